@@ -1,0 +1,19 @@
+namespace Wobbo.Engine;
+
+/// <summary>A device with no browser, share sheet or analytics service: it records what it was asked.</summary>
+public sealed class HeadlessDevice : IDeviceServices
+{
+    public string LanguageTag { get; set; } = "en";
+    public DevicePlatform Platform { get; set; } = DevicePlatform.Desktop;
+    public string StreamingAssetsPath { get; set; } = "";
+    public string TemporaryCachePath { get; set; } = System.IO.Path.GetTempPath();
+    public List<string> OpenedUrls { get; } = [];
+    public List<(string Text, string? Url, string? ImagePath)> Shares { get; } = [];
+    public List<(string Name, IReadOnlyDictionary<string, string>? Parameters)> Events { get; } = [];
+    public bool QuitRequested { get; private set; }
+
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void Share(string text, string? url, string? imagePath) => Shares.Add((text, url, imagePath));
+    public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Events.Add((name, parameters));
+    public void Quit() => QuitRequested = true;
+}

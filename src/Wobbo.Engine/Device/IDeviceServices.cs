@@ -1,0 +1,34 @@
+namespace Wobbo.Engine;
+
+public enum DevicePlatform
+{
+    Desktop,
+    Android,
+    IPhone,
+}
+
+/// <summary>What the device offers the game besides the screen, sound and the store.</summary>
+public interface IDeviceServices
+{
+    /// <summary>The system language as a BCP 47 tag ("ja", "zh-TW", "en-US").</summary>
+    string LanguageTag { get; }
+
+    DevicePlatform Platform { get; }
+
+    /// <summary>Read-only folder of files delivered with the game.</summary>
+    string StreamingAssetsPath { get; }
+
+    /// <summary>A writable folder for temporary files.</summary>
+    string TemporaryCachePath { get; }
+
+    /// <summary>Opens one of the game's own links in the browser or store.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>Hands a text, an optional link and an optional picture file to the share sheet.</summary>
+    void Share(string text, string? url, string? imagePath);
+
+    /// <summary>Sends an analytics event; nothing leaves the machine in this build.</summary>
+    void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);
+
+    void Quit();
+}

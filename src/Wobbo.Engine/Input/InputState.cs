@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Wobbo.Engine;
+
+/// <summary>
+/// The one finger and the back key, polled once per frame by the host (or fed by a test) and read by
+/// everything else as values. Screen positions are in pixels, origin top-left, y down.
+/// </summary>
+public sealed class InputState
+{
+    private bool nextDown;
+    private Vector2 nextPosition;
+    private bool nextBack;
+
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool PressedThisFrame { get; private set; }
+    public bool ReleasedThisFrame { get; private set; }
+    public bool BackPressedThisFrame { get; private set; }
+
+    /// <summary>Screen-pixel movement of the finger since the last frame.</summary>
+    public Vector2 Delta { get; private set; }
+
+    /// <summary>The host's (or test's) reading of the finger for the coming frame.</summary>
+    public void SetPointer(Vector2 screenPosition, bool down)
+    {
+        nextPosition = screenPosition;
+        nextDown = down;
+    }
+
+    /// <summary>The back key was pressed since the last frame.</summary>
+    public void PressBack() => nextBack = true;
+
+    internal void BeginFrame()
+    {
+        PressedThisFrame = nextDown && !IsDown;
+        ReleasedThisFrame = !nextDown && IsDown;
+        Delta = IsDown || PressedThisFrame ? nextPosition - Position : Vector2.Zero;
+        if (PressedThisFrame)
+        {
+            Delta = Vector2.Zero;
+        }
+        Position = nextPosition;
+        IsDown = nextDown;
+        BackPressedThisFrame = nextBack;
+        nextBack = false;
+    }
+}
