@@ -71,6 +71,9 @@ public sealed class Runtime
     public IAudioBackend Audio { get; }
     public ISpriteSizes SpriteSizes { get; }
 
+    /// <summary>The full-screen distortion drawn over the world.</summary>
+    public ScreenPass ScreenPass { get; } = new();
+
     /// <summary>Game time in seconds.</summary>
     public float Time => Clock.Time;
 
