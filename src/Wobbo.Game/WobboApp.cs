@@ -1,0 +1,39 @@
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game;
+
+/// <summary>Builds a running game on a <see cref="Runtime"/>: the one way the desktop host and the tests start Wobbo.</summary>
+public static class WobboApp
+{
+    public const string MainSceneName = "Main";
+
+    /// <summary>The folder with the authored data beside the program (copied there at build time).</summary>
+    public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "scenes");
+
+    public static Runtime Create(RuntimeOptions options)
+    {
+        var rt = new Runtime(options);
+        // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
+        if (!rt.Scenes.Exists(MainSceneName))
+        {
+            rt.Scenes.Register(MainSceneName, BuildPlaceholderMain);
+        }
+        rt.Scenes.LoadMain(MainSceneName);
+        return rt;
+    }
+
+    private static void BuildPlaceholderMain(Scene s)
+    {
+        var cam = s.CreateObject("Main Camera");
+        cam.LocalPosition = new Vector3(0, 0, -10);
+        var c = cam.AddComponent<Camera>();
+        c.ClearsScreen = true;
+        c.BackgroundColor = Color.FromBytes(151, 230, 255);
+        var canvasObj = s.CreateObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var label = s.CreateObject("title", canvasObj);
+        label.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 200);
+        label.AddComponent<Text>().Value = "Wobbo";
+    }
+}
