@@ -11,6 +11,12 @@ public sealed class ScreenPass
     /// <summary>0..1: how far rows are pushed sideways by the travelling wave.</summary>
     public float Wave { get; set; }
 
+    /// <summary>Length of the wave along the screen height, in screen heights (smaller is a tighter ripple).</summary>
+    public float WaveWidth { get; set; } = 0.5f;
+
+    /// <summary>How fast the wave travels, in screen heights per second.</summary>
+    public float WaveSpeed { get; set; } = 1f;
+
     /// <summary>0..1: strength of the bright scan lines that roll up the screen.</summary>
     public float Lines { get; set; }
 

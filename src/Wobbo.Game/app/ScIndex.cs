@@ -1,0 +1,370 @@
+using Wobbo.Engine;
+using Wobbo.Game.Frontend;
+using Wobbo.Game.Items;
+using Wobbo.Game.Stage;
+
+namespace Wobbo.Game;
+
+/// <summary>
+/// The app controller: lives in the main scene for the whole run, owns the playing stage's number, id and
+/// world and the page record, loads and unloads stage scenes, and receives every app-level button and the
+/// back key. Every other part reaches the shared pages and services through <see cref="instance"/>.
+/// </summary>
+public sealed class ScIndex : Component, IUpdatable
+{
+    /// <summary>The one controller of the running game; set when the main scene's controller wakes.</summary>
+    public static ScIndex? instance { get; private set; }
+
+    // ---- state of play ------------------------------------------------------------------------
+
+    public int playingStage;
+    public string? playingBaseStageId;
+    public BackGroundType backGroundType = BackGroundType.Street;
+    public PageType currentPage = PageType.Top;
+    public PageType prevPage = PageType.Top;
+    public bool isRetrying;
+    public bool isSceneMoving;
+
+    /// <summary>Demonstration-video mode: touch marker shown, no music, dragged items under the finger.</summary>
+    public bool debug_isRecordingVideo;
+
+    // ---- parts of the main scene (authored) ---------------------------------------------------
+
+    public SoundSe? se;
+    public SoundBgm? bgm;
+    public SNSManager? snsManager;
+    public BackGroundController? backGroundController;
+    public PageTop? pageTop;
+    public GameObject? whiteBase;
+    public GameObject? whiteBaseFront;
+    public RetryBase? retryBase;
+    public ItemPanel? itemPanel;
+    public MessagePanel? messagePanel;
+    public TopMenuPanel? topMenuPanel;
+    public GameMenuPanel? gameMenuPanel;
+    public PageStageClear? pageStageClear;
+    public PageMistake? pageMistake;
+    public List<ItemBoxBtn> itemBoxBtns = [];
+    public MenuBtn? menuBtn;
+    public GameObject? markCross;
+    public ScopeBase? scopeBase;
+    public TouchPointView? touchPointView;
+    public List<string> stageNumSps = [];
+
+    // ---- registered at run time ---------------------------------------------------------------
+
+    public ScStage? scStage;
+    public ScEnding? scEnding;
+
+    public Action? whiteBaseAction;
+    public Action? whiteBaseFrontAction;
+    public Action? soundBtnAction;
+
+    private Action<Scene>? unloadRetryHandler;
+
+    // ---- derived facts of the playing stage ---------------------------------------------------
+
+    public bool isLastStage => playingStage == Define.mainStageMaxN;
+    public bool isExtraStage => playingStage >= 100;
+    public bool isExtraLastStage => isExtraStage && playingStage == Define.baseStageIds.Length + 69;
+    public string playingStageName => Define.StageName(playingStage);
+
+    public SoundSe Se => se ?? throw new InvalidOperationException("The main scene has no effect player (ScIndex.se).");
+    public SoundBgm Bgm => bgm ?? throw new InvalidOperationException("The main scene has no music player (ScIndex.bgm).");
+
+    protected override void Awake()
+    {
+        instance = this;
+        Common.SetInit();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        // One finger only: the input layer tracks a single pointer by design.
+        touchPointView?.GameObject.SetActive(debug_isRecordingVideo);
+        backGroundController?.Init();
+        whiteBase?.SetActive(false);
+        whiteBaseFront?.SetActive(false);
+        retryBase?.GameObject.SetActive(false);
+        pageStageClear?.GameObject.SetActive(false);
+        pageMistake?.GameObject.SetActive(false);
+        markCross?.SetActive(false);
+        itemPanel?.Init();
+        messagePanel?.Init();
+        topMenuPanel?.Init();
+        gameMenuPanel?.Init();
+        scopeBase?.Init();
+        pageTop?.ShowTop(true);
+    }
+
+    public void Update()
+    {
+        if (Runtime.Input.BackPressedThisFrame)
+        {
+            call_back();
+        }
+    }
+
+    // ---- stage scenes -------------------------------------------------------------------------
+
+    public static string SceneNameOf(string stageId) => "Stage" + stageId;
+
+    public void ChangeStage(int stageN)
+    {
+        playingStage = stageN;
+        playingBaseStageId = Define.StageIdOf(stageN);
+        isRetrying = false;
+        if (Define.WorldOf(playingBaseStageId) is { } world)
+        {
+            backGroundType = world;
+        }
+        Runtime.Log.Info($"ステージ： {playingBaseStageId} ({stageN})");
+        Runtime.Scenes.LoadAdditive(SceneNameOf(playingBaseStageId));
+    }
+
+    public void UnloadStage()
+    {
+        foreach (var btn in itemBoxBtns)
+        {
+            btn.RemoveItem();
+        }
+        itemPanel?.RemoveItem();
+        if (playingBaseStageId is not null)
+        {
+            Runtime.Scenes.UnloadAsync(SceneNameOf(playingBaseStageId));
+        }
+    }
+
+    public void LoadRetry()
+    {
+        if (playingBaseStageId is not null)
+        {
+            Runtime.Scenes.LoadAdditive(SceneNameOf(playingBaseStageId));
+        }
+    }
+
+    public void OnUnloadRetry(Scene scene)
+    {
+        if (!scene.Name.StartsWith("Stage", StringComparison.Ordinal))
+        {
+            return;
+        }
+        StopWaitingForUnload();
+        LoadRetry();
+    }
+
+    private void StopWaitingForUnload()
+    {
+        if (unloadRetryHandler is not null)
+        {
+            Runtime.Scenes.SceneUnloaded -= unloadRetryHandler;
+            unloadRetryHandler = null;
+        }
+    }
+
+    public void LoadEndingScene()
+    {
+        backGroundType = BackGroundType.Street;
+        Runtime.Scenes.LoadAdditive(ScEnding.SceneName);
+    }
+
+    public void UnloadEndingScene() => Runtime.Scenes.UnloadAsync(ScEnding.SceneName);
+
+    // ---- pages --------------------------------------------------------------------------------
+
+    public void SetPage(PageType page)
+    {
+        prevPage = currentPage;
+        currentPage = page;
+        Runtime.Log.Info("ページ： " + page);
+    }
+
+    // ---- buttons ------------------------------------------------------------------------------
+
+    public void touch_stage(int stageN)
+    {
+        LogButton(nameof(touch_stage));
+        Se.PlaySe("touch", 1);
+        pageTop?.GotoStage(stageN);
+    }
+
+    public void touch_whiteBase()
+    {
+        LogButton(nameof(touch_whiteBase));
+        whiteBaseAction?.Invoke();
+    }
+
+    public void touch_whiteBaseFront()
+    {
+        LogButton(nameof(touch_whiteBaseFront));
+        whiteBaseFrontAction?.Invoke();
+    }
+
+    public void touch_btn_menu()
+    {
+        LogButton(nameof(touch_btn_menu));
+        switch (currentPage)
+        {
+            case PageType.Game:
+                gameMenuPanel?.ShowPanel();
+                break;
+            case PageType.Top:
+                topMenuPanel?.ShowPanel();
+                break;
+        }
+    }
+
+    public void touch_btn_retry()
+    {
+        LogButton(nameof(touch_btn_retry));
+        Se.PlaySe("retry", 1);
+        isRetrying = true;
+        retryBase?.Animate();
+        switch (currentPage)
+        {
+            case PageType.Mistake:
+                pageMistake?.HidePage(false);
+                break;
+            case PageType.GameMenu:
+                gameMenuPanel?.EndPanel();
+                break;
+            case PageType.StageClear:
+                pageStageClear?.HidePage(false);
+                LoadRetry();
+                return;
+            default:
+                return;
+        }
+        // The old copy of the stage must be gone before the new one loads.
+        StopWaitingForUnload();
+        unloadRetryHandler = OnUnloadRetry;
+        Runtime.Scenes.SceneUnloaded += unloadRetryHandler;
+        UnloadStage();
+    }
+
+    public void touch_btn_next()
+    {
+        LogButton(nameof(touch_btn_next));
+        Se.PlaySe("touch", 1);
+        pageStageClear?.HidePage(true);
+        backGroundController?.NextStage();
+    }
+
+    public void touch_btn_select()
+    {
+        LogButton(nameof(touch_btn_select));
+        Se.PlaySe("retry", 1);
+        retryBase?.Animate();
+        switch (currentPage)
+        {
+            case PageType.Game:
+                UnloadStage();
+                break;
+            case PageType.GameMenu:
+                gameMenuPanel?.EndPanel();
+                UnloadStage();
+                break;
+            case PageType.StageClear:
+                pageStageClear?.HidePage(false);
+                break;
+            case PageType.Mistake:
+                pageMistake?.HidePage(false);
+                UnloadStage();
+                break;
+            case PageType.Ending:
+                UnloadEndingScene();
+                break;
+        }
+        backGroundController?.SetHide();
+        pageTop?.ShowTop(false);
+    }
+
+    public void touch_btn_share()
+    {
+        LogButton(nameof(touch_btn_share));
+        switch (currentPage)
+        {
+            case PageType.TopMenu:
+                snsManager?.Share("", null);
+                break;
+            case PageType.GameMenu or PageType.Mistake:
+                snsManager?.Share(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.snsStagePlaying.data, playingStageName), null);
+                break;
+            case PageType.StageClear:
+                snsManager?.Share(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.snsStageClear.data, playingStageName), null);
+                break;
+            case PageType.Ending:
+                snsManager?.Share(DataWord.snsGameClear.data, Runtime.Device.StreamingAssetsPath + "/" + Define.snsGameClearFile);
+                break;
+        }
+    }
+
+    public void touch_btn_sound()
+    {
+        LogButton(nameof(touch_btn_sound));
+        Common.SetSound(!Common.isSound);
+        soundBtnAction?.Invoke();
+        Bgm.FadeVolum(Common.isSound ? 1f : 0f, 1f);
+    }
+
+    public void touch_btn_review()
+    {
+        LogButton(nameof(touch_btn_review));
+        Common.PushedReview();
+        Runtime.Device.OpenUrl(Links.Current.ReviewUrl(Runtime.Device.Platform));
+    }
+
+    public void touch_btn_gameApp()
+    {
+        LogButton(nameof(touch_btn_gameApp));
+        Runtime.Device.OpenUrl(Links.Current.DeveloperUrl(Runtime.Device.Platform));
+    }
+
+    public void touch_btn_privacyPolicy()
+    {
+        LogButton(nameof(touch_btn_privacyPolicy));
+        Runtime.Device.OpenUrl(Links.Current.PrivacyPolicyUrl(DataWord.GetLangIndex() == 1));
+    }
+
+    /// <summary>The back key: closes what is open on top, else acts as the page's way back.</summary>
+    public void call_back()
+    {
+        LogButton(nameof(call_back));
+        if (messagePanel is { isOpen: true })
+        {
+            whiteBaseFrontAction?.Invoke();
+            return;
+        }
+        if (itemPanel is { isOpen: true })
+        {
+            whiteBaseAction?.Invoke();
+            return;
+        }
+        if (isSceneMoving)
+        {
+            return;
+        }
+        switch (currentPage)
+        {
+            case PageType.Top:
+                Runtime.Device.Quit();
+                break;
+            case PageType.TopMenu or PageType.GameMenu:
+                whiteBaseAction?.Invoke();
+                break;
+            case PageType.Game or PageType.StageClear or PageType.Mistake or PageType.Ending:
+                touch_btn_select();
+                break;
+        }
+    }
+
+    private void LogButton(string name) => Runtime.Log.Info("ボタン： " + name);
+}

@@ -1,0 +1,18 @@
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Items;
+
+/// <summary>Makes a scene object collectable: what it is and the pictures it shows in the item box and under the finger.</summary>
+public sealed class ItemObject : Component
+{
+    public ItemType itemType;
+    public string? itemSp;
+    public string? itemDragSp;
+    public float dragImgScale = 1f;
+
+    protected override void Start()
+    {
+        itemSp ??= GetComponent<SpriteRenderer>()?.Sprite ?? GetComponent<Image>()?.Sprite;
+        itemDragSp ??= itemSp;
+    }
+}

@@ -1,0 +1,63 @@
+namespace Wobbo.Game.Items;
+
+/// <summary>Item codes: kinds in steps of ten, variants in the units; letters are 1000 + their place in the alphabet.</summary>
+public enum ItemType
+{
+    None = 0,
+    Banana = 10,
+    Apple = 20,
+    AppleRed = 21,
+    AppleGreen = 22,
+    AppleDarkGreen = 23,
+    Tire1 = 30,
+    Tire2 = 31,
+    Shoes = 40,
+    Cone = 50,
+    Chair = 60,
+    ChairL = 61,
+    ChairR = 62,
+    BicyclePump = 70,
+    Parasol = 80,
+    Glass = 90,
+    Loupe = 91,
+    FlashLight = 100,
+    Drum = 110,
+    DrumStick = 111,
+    Flour = 120,
+    Hammer = 130,
+    Map = 140,
+    Cap = 150,
+    Hat = 151,
+    Met = 152,
+    Stick = 160,
+    FanPropeller = 170,
+    FanCover = 171,
+    Board = 180,
+    Brush = 190,
+    Card = 200,
+    Fungus = 210,
+    Arrow = 220,
+    WaterMelon = 230,
+    Pipe1 = 240,
+    Pipe2 = 241,
+    Ball = 250,
+    Key = 260,
+    Tobibako1 = 270,
+    Tobibako2 = 271,
+    Tobibako3 = 272,
+    Tobibako4 = 273,
+    Tobibako5 = 274,
+    Tobibako6 = 275,
+    Mark = 280,
+    AlphabetC = 1003,
+    AlphabetL = 1012,
+    AlphabetP = 1016,
+}
+
+/// <summary>The result of a drop test.</summary>
+public enum DropType
+{
+    None = 0,
+    Right = 1,
+    Ng = 2,
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>The hero's look: ground and hit reactions, hit sounds, the contact burst and the contact relay.</summary>
+public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
+{
+    // Hit reactions
+    private const float GroundCheckRadius = 0.4f;
+    private const float HitAnimationSpeed = 3f;
+    private const float HitSoundSpeed = 2f;
+    private const float HitSoundFullSpeed = 8f;
+    private const float HitAnimationPause = 0.5f;
+    private const float BurstDepth = -4f;
+    private const float BurstLife = 1f;
+
+    public Animator? animator;
+    public int groundLayer;
+    public GameObject? particle;
+    public float lapTime;
+    public bool isGround = true;
+    public Action<GameObject>? collisionEnterAction;
+
+    public void SetAnimate(string str) => animator?.SetTrigger(str);
+
+    public void Update()
+    {
+        var p = GameObject.Position;
+        var grounded = Runtime.Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundCheckRadius, groundLayer) is not null;
+        if (!grounded && isGround && animator?.CurrentStateName() == "wobbo_wait")
+        {
+            animator.SetTrigger("evtJump");
+        }
+        isGround = grounded;
+    }
+
+    public void OnCollisionEnter2D(Collision2D c)
+    {
+        var s = c.RelativeVelocity.Length();
+        var now = Runtime.Time;
+        var state = animator?.CurrentStateName();
+        if (s > HitAnimationSpeed && now - lapTime > HitAnimationPause && state is "wobbo_wait" or "wobbo_hit")
+        {
+            animator!.SetTrigger("evtHit");
+            lapTime = now;
+        }
+        if (s > HitSoundSpeed)
+        {
+            var v = MathF.Min((s - HitSoundSpeed) / (HitSoundFullSpeed - HitSoundSpeed), 1f);
+            if (c.GameObject.Tag == "norio")
+            {
+                ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", v);
+            }
+            else if (c.GameObject.Name != "boyonbo")
+            {
+                ScIndex.instance?.se?.PlaySe("wobbo_hit_hard", v);
+            }
+        }
+        collisionEnterAction?.Invoke(c.GameObject);
+        if (particle is not null && c.Points.Count > 0)
+        {
+            var burst = particle.Clone(GameObject.Parent);
+            var at = c.Points[0];
+            burst.Position = new Vector3(at.X, at.Y, BurstDepth);
+            burst.Rotation = particle.Rotation;
+            burst.SetActive(true);
+            burst.Destroy(BurstLife);
+        }
+    }
+}

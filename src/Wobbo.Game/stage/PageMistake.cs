@@ -1,0 +1,91 @@
+using System.Collections;
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>The mistake page: tints the stage in the world's mistake colour, reveals its label, offers retry.</summary>
+public sealed class PageMistake : Component
+{
+    private const float TintAlpha = 0.7f;
+    private const int QuickSteps = 7;
+    private const float QuickStep = 0.033f;
+    private const float SlowStep = 0.2f;
+
+    public Image? colorBase;
+    public RectTransform? labelMask;
+    public List<int> labelMaskWs = [];
+    public GameObject? select_btn;
+    public GameObject? retry_btn;
+    public GameObject? share_btn;
+
+    private RoutineHandle? showing;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The mistake page needs the app controller.");
+
+    public void ShowPage()
+    {
+        GameObject.SetActive(true);
+        StopRoutine(showing);
+        showing = StartRoutine(DoShow());
+    }
+
+    private IEnumerator DoShow()
+    {
+        var index = Index;
+        index.SetPage(PageType.Mistake);
+        if (colorBase is not null)
+        {
+            colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
+        }
+        SetMaskWidth(0);
+        foreach (var b in new[] { select_btn, retry_btn, share_btn })
+        {
+            if (b is not null)
+            {
+                b.LocalScale = Vector3.Zero;
+            }
+        }
+        if (colorBase is not null)
+        {
+            Runtime.Tweens.FadeAlpha(colorBase, TintAlpha, 0.3f).SetEase(Ease.Linear);
+        }
+        yield return Wait.Seconds(0.3f);
+        for (var i = 0; i < labelMaskWs.Count; i++)
+        {
+            yield return Wait.Seconds(i < QuickSteps ? QuickStep : SlowStep);
+            SetMaskWidth(labelMaskWs[i]);
+        }
+        Pop(select_btn);
+        Pop(retry_btn);
+        yield return Wait.Seconds(0.1f);
+        Pop(share_btn);
+    }
+
+    private void Pop(GameObject? o)
+    {
+        if (o is not null)
+        {
+            Runtime.Tweens.ScaleLocal(o, Vector3.One, 0.3f).SetEase(Ease.OutQuad);
+        }
+    }
+
+    private void SetMaskWidth(float w)
+    {
+        if (labelMask is not null)
+        {
+            labelMask.SizeDelta = labelMask.SizeDelta with { X = w };
+        }
+    }
+
+    public void HidePage(bool isAnim)
+    {
+        _ = isAnim;
+        StopRoutine(showing);
+        if (Common.isSound)
+        {
+            Index.bgm?.FadeVolum(1f, 1.5f);
+        }
+        GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>The stage-clear page: its buttons pop up over the running world, with at times one banner.</summary>
+public sealed class PageStageClear : Component
+{
+    public GameObject? select_btn;
+    public GameObject? retry_btn;
+    public GameObject? next_btn;
+    public Text? next_info;
+    public GameObject? share_btn;
+    public GameObject? banner;
+    public GameObject? review_btn;
+    public Text? review_tx;
+    public GameObject? game_btn;
+    public Text? game_tx;
+    public GameObject? line_btn;
+    public Text? line_tx;
+
+    public bool isShowBanner;
+
+    /// <summary>The draw for the game-app banner; tests replace it to pin the odds.</summary>
+    public Func<float> random = Random.Shared.NextSingle;
+
+    private RoutineHandle? showing;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The clear page needs the app controller.");
+
+    private IEnumerable<GameObject> Pops()
+    {
+        foreach (var o in new[] { select_btn, retry_btn, next_btn, next_info?.GameObject, share_btn, banner })
+        {
+            if (o is not null)
+            {
+                yield return o;
+            }
+        }
+    }
+
+    public void ShowPage()
+    {
+        GameObject.SetActive(true);
+        StopRoutine(showing);
+        showing = StartRoutine(DoShow());
+    }
+
+    private IEnumerator DoShow()
+    {
+        var index = Index;
+        isShowBanner = GetIsShowBanner();
+        index.SetPage(PageType.StageClear);
+        foreach (var o in Pops())
+        {
+            o.LocalScale = Vector3.Zero;
+        }
+        Pop(select_btn, 0.3f);
+        Pop(retry_btn, 0.3f);
+        if (index.isExtraLastStage)
+        {
+            next_btn?.SetActive(false);
+            if (next_info is not null)
+            {
+                next_info.Value = DataWord.clearNoNext.data;
+                next_info.GameObject.SetActive(true);
+                Pop(next_info.GameObject, 0.3f);
+            }
+        }
+        else
+        {
+            next_btn?.SetActive(true);
+            next_info?.GameObject.SetActive(false);
+            Pop(next_btn, 0.3f);
+        }
+        yield return Wait.Seconds(0.15f);
+        Pop(share_btn, 0.3f);
+        yield return Wait.Seconds(0.15f);
+        if (isShowBanner)
+        {
+            Pop(banner, 0.21f);
+        }
+    }
+
+    private void Pop(GameObject? o, float duration)
+    {
+        if (o is not null)
+        {
+            Runtime.Tweens.ScaleLocal(o, Vector3.One, duration).SetEase(Ease.OutQuad);
+        }
+    }
+
+    public bool GetIsShowBanner()
+    {
+        review_btn?.SetActive(false);
+        game_btn?.SetActive(false);
+        line_btn?.SetActive(false);
+        var index = Index;
+        if (!Common.hasPushed_review && (index.playingBaseStageId == "B9" || index.playingStage == 21))
+        {
+            if (review_tx is not null)
+            {
+                review_tx.Value = DataWord.endingBnrReview.data;
+            }
+            review_btn?.SetActive(true);
+            return true;
+        }
+        var r = random();
+        var p = Common.clearedStageNum >= 20 ? 0.16f : Common.clearedStageNum >= 10 ? 0.1f : 0f;
+        if (p > r)
+        {
+            if (game_tx is not null)
+            {
+                game_tx.Value = DataWord.endingBnrGame2.data;
+            }
+            game_btn?.SetActive(true);
+            return true;
+        }
+        return false;
+    }
+
+    public void HidePage(bool isAnim)
+    {
+        StopRoutine(showing);
+        if (!isAnim)
+        {
+            End();
+            return;
+        }
+        foreach (var o in Pops())
+        {
+            if (o != banner || isShowBanner)
+            {
+                Runtime.Tweens.ScaleLocal(o, Vector3.Zero, 0.2f).SetEase(Ease.InQuad);
+            }
+        }
+        showing = StartRoutine(DoHide());
+    }
+
+    private IEnumerator DoHide()
+    {
+        yield return Wait.Seconds(0.2f);
+        End();
+    }
+
+    private void End()
+    {
+        if (Common.isSound)
+        {
+            Index.bgm?.FadeVolum(1f, 1.5f);
+        }
+        GameObject.SetActive(false);
+    }
+}

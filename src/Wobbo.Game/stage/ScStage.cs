@@ -1,0 +1,161 @@
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>
+/// The frame every stage scene shares, on its root object: knows its stage from the scene name, registers
+/// with the app controller, parks the stage box for the slide-in, starts the hero, switches the controls,
+/// and records the goal.
+/// </summary>
+public sealed class ScStage : Component
+{
+    public GameObject? stageCanvas;
+    public GameObject? stageBox;
+    public GameObject? stageEnd;
+    public GameObject? wobbo;
+    public StageRender? stageRender;
+
+    public bool stageInteractable;
+    public int stageNum;
+    public string baseStageID = "";
+
+    /// <summary>Raised once when the hero reaches the goal.</summary>
+    public event EventHandler? goalEvent;
+
+    private ScStageBase? logic;
+
+    public float stageStartY => stageBox?.LocalPosition.Y ?? 0f;
+    public float stageEndY => stageEnd?.LocalPosition.Y ?? 0f;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("A stage scene woke with no app controller in the main scene.");
+
+    protected override void Awake()
+    {
+        var sceneName = GameObject.Scene?.Name ?? "";
+        baseStageID = sceneName.Length > 5 ? sceneName[5..] : "";
+        stageNum = Define.GetStageNum(baseStageID);
+        Index.scStage = this;
+        logic = GameObject.GetComponent<ScStageBase>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ScIndex.instance?.scStage == this)
+        {
+            ScIndex.instance.scStage = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        var index = Index;
+        index.SetPage(PageType.Game);
+        stageCanvas?.SetActive(true);
+        stageRender?.Init();
+        index.gameMenuPanel?.InitStage();
+        if (index.isRetrying)
+        {
+            index.backGroundController?.SetRetry();
+            wobbo?.SetActive(true);
+            StartScene();
+            return;
+        }
+        if (stageBox is not null)
+        {
+            stageBox.LocalPosition = new Vector3(Define.stageFirstX / Units.CanvasPerWorld, stageBox.LocalPosition.Y, 0f);
+        }
+        wobbo?.SetActive(false);
+    }
+
+    public void StartScene()
+    {
+        var index = Index;
+        index.isSceneMoving = false;
+        wobbo?.SetActive(true);
+        var hero = wobbo?.GetComponent<CharaWobboController>();
+        if (stageNum == 1)
+        {
+            hero?.SetRewind(() =>
+            {
+                index.menuBtn?.ShowMenuBtn();
+                on_btn();
+            });
+        }
+        else
+        {
+            hero?.SetOneRotation(() =>
+            {
+                on_btn();
+                logic?.WobboShowed();
+            });
+            index.menuBtn?.ShowMenuBtn();
+        }
+        logic?.StageStarted();
+    }
+
+    public void SetStageClear(IReadOnlyList<string>? reverseNames, float ajustForce)
+    {
+        off_btn();
+        wobbo?.GetComponent<CharaWobboController>()?.SetStageClear(reverseNames, ajustForce);
+    }
+
+    public void StageClearGoal()
+    {
+        if (Common.clearedStageNum < stageNum)
+        {
+            Common.SetClearedStageNum(stageNum);
+            if (stageNum < 100)
+            {
+                Analytics.ReportPhase(Runtime.Device, "B", stageNum);
+            }
+            else
+            {
+                Analytics.ReportPhase(Runtime.Device, "D", stageNum % 100);
+            }
+        }
+        Common.SetHasClearedStageID(baseStageID);
+        logic?.StageClearGoal();
+        goalEvent?.Invoke(this, EventArgs.Empty);
+    }
+
+    /// <summary>Slides the stage box to <paramref name="x"/> (canvas units) over the given time.</summary>
+    public Tween? AnimateStageBox(float x, float duration, Ease ease)
+    {
+        if (stageBox is null)
+        {
+            return null;
+        }
+        var target = stageBox.LocalPosition with { X = x / Units.CanvasPerWorld };
+        return Runtime.Tweens.MoveLocal(stageBox, target, duration).SetEase(ease);
+    }
+
+    public void on_btn() => SetControls(true);
+
+    public void off_btn() => SetControls(false);
+
+    private void SetControls(bool on)
+    {
+        var index = Index;
+        foreach (var btn in index.itemBoxBtns)
+        {
+            if (on)
+            {
+                btn.on_btn();
+            }
+            else
+            {
+                btn.off_btn();
+            }
+        }
+        if (on)
+        {
+            index.menuBtn?.on_btn();
+        }
+        else
+        {
+            index.menuBtn?.off_btn();
+        }
+        stageInteractable = on;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using System.Numerics;
+using Velmor.TweenAssistance;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>
+/// The opening scope of stage 1: two bars close in like a cinema frame and two notes are typed into
+/// them, each ending with a blinking OK button the player must tap.
+/// </summary>
+public sealed class ScopeBase : Component
+{
+    private const float TypingInterval = 0.03f;
+
+    public TweenAssistance? baseTop;
+    public TweenAssistance? baseBtm;
+    public Text? txt1;
+    public Text? txt2;
+    public GameObject? okBtn;
+
+    public int currentNoteN;
+    public bool isAnimatingText;
+    public bool hasAgreed;
+    public RoutineHandle? crWaitOkBtn;
+    public Action? startedNote1Action;
+    public Action? endedNote1Action;
+    public Action? endedScope;
+
+    public void Init() => GameObject.SetActive(false);
+
+    private IEnumerator TypeLine(string text, Text label)
+    {
+        isAnimatingText = true;
+        foreach (var ch in text)
+        {
+            ScIndex.instance?.se?.PlaySe("typing", 1);
+            label.Value += ch;
+            yield return Wait.Seconds(TypingInterval);
+        }
+        isAnimatingText = false;
+    }
+
+    private IEnumerator WaitTyping()
+    {
+        while (isAnimatingText)
+        {
+            yield return null;
+        }
+    }
+
+    private void ShowOkButton()
+    {
+        if (okBtn is null)
+        {
+            return;
+        }
+        okBtn.SetActive(true);
+        okBtn.LocalScale = Vector3.Zero;
+        Runtime.Tweens.ScaleLocal(okBtn, new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.OutBack);
+        StopRoutine(crWaitOkBtn);
+        crWaitOkBtn = StartRoutine(Blink(okBtn.GetComponent<Image>()));
+    }
+
+    private IEnumerator Blink(Image? img)
+    {
+        yield return Wait.Seconds(0.7f);
+        while (!hasAgreed)
+        {
+            if (img is not null)
+            {
+                Runtime.Tweens.FadeAlpha(img, 0.7f, 0.3f).SetEase(Ease.InQuad);
+            }
+            yield return Wait.Seconds(0.3f);
+            if (img is not null)
+            {
+                Runtime.Tweens.FadeAlpha(img, 1f, 0.3f).SetEase(Ease.OutQuad);
+            }
+            yield return Wait.Seconds(0.7f);
+        }
+    }
+
+    public void ShowNote1()
+    {
+        GameObject.SetActive(true);
+        baseTop?.Animate(0, 0, Ease.Linear, 0, TweenFlag.Position);
+        baseBtm?.Animate(0, 0, Ease.Linear, 0, TweenFlag.Position);
+        ClearLabels(show: true);
+        okBtn?.SetActive(false);
+        currentNoteN = 1;
+        hasAgreed = false;
+        StartRoutine(DoNote1());
+    }
+
+    private IEnumerator DoNote1()
+    {
+        baseTop?.Animate(1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        baseBtm?.Animate(1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        yield return Wait.Seconds(0.6f);
+        StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, txt1!));
+        startedNote1Action?.Invoke();
+        yield return WaitTyping();
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(TypeLine(DataWord.stageScopeNote1_2.data, txt2!));
+        yield return WaitTyping();
+        ShowOkButton();
+    }
+
+    public void ShowNote2()
+    {
+        currentNoteN = 2;
+        hasAgreed = false;
+        StartRoutine(DoNote2());
+    }
+
+    private IEnumerator DoNote2()
+    {
+        yield return Wait.Seconds(0.3f);
+        StartRoutine(TypeLine(DataWord.stageScopeNote2_1.data, txt1!));
+        yield return WaitTyping();
+        yield return Wait.Seconds(0.1f);
+        StartRoutine(TypeLine(DataWord.stageScopeNote2_2.data, txt2!));
+        yield return WaitTyping();
+        ShowOkButton();
+    }
+
+    public void touch_ok()
+    {
+        hasAgreed = true;
+        ScIndex.instance?.se?.PlaySe("touch", 1);
+        ClearLabels(show: true);
+        okBtn?.SetActive(false);
+        if (currentNoteN == 1)
+        {
+            endedNote1Action?.Invoke();
+        }
+    }
+
+    public void Hide() => StartRoutine(DoHide());
+
+    private IEnumerator DoHide()
+    {
+        // Bars open with their own tween; the bars keep their position channel only, so no auto-hide here.
+        baseTop?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
+        baseBtm?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
+        yield return Wait.Seconds(0.2f);
+        GameObject.SetActive(false);
+        endedScope?.Invoke();
+    }
+
+    private void ClearLabels(bool show)
+    {
+        foreach (var t in new[] { txt1, txt2 })
+        {
+            if (t is not null)
+            {
+                t.Value = "";
+                t.GameObject.SetActive(show);
+            }
+        }
+    }
+}

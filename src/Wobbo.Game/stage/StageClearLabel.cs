@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Stage;
+
+/// <summary>The big animated stage-clear label with the stage's number on a rocking ball.</summary>
+public sealed class StageClearLabel : Component
+{
+    // The label's scale relative to its authored size when shown, and at the end of the hide pop.
+    private const float ShownScale = 1f;
+    private const float HiddenPopScale = 0.3f;
+
+    public SkeletonAnimation? stageClearAnim;
+    public GameObject? ball;
+    public Image? ballNumImg0;
+    public Image? ballNumImg1;
+    public Image? ballNumImg2;
+    public GameObject? ballExtra;
+    public Image? balllExtraNumImg0;
+    public Image? balllExtraNumImg1;
+    public Image? balllExtraNumImg2;
+
+    public Vector3 ballR = new(0, 0, 7);
+    public RoutineHandle? crShowStageClearLabel;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The clear label needs the app controller.");
+
+    public void SetStageNum()
+    {
+        var index = Index;
+        var n = (index.scStage?.stageNum ?? index.playingStage) % 100;
+        var extra = index.isExtraStage;
+        var (one, tens, ones) = extra
+            ? (balllExtraNumImg0, balllExtraNumImg1, balllExtraNumImg2)
+            : (ballNumImg0, ballNumImg1, ballNumImg2);
+        if (n < 10)
+        {
+            SetDigit(one, n);
+            tens?.GameObject.SetActive(false);
+            ones?.GameObject.SetActive(false);
+        }
+        else
+        {
+            one?.GameObject.SetActive(false);
+            SetDigit(tens, n / 10);
+            SetDigit(ones, n % 10);
+        }
+    }
+
+    private static void SetDigit(Image? img, int digit)
+    {
+        if (img is null)
+        {
+            return;
+        }
+        img.GameObject.SetActive(true);
+        var sprites = Index.stageNumSps;
+        if (digit < sprites.Count)
+        {
+            img.Sprite = sprites[digit];
+        }
+    }
+
+    public void ShowStageClearLabel()
+    {
+        ball?.SetActive(false);
+        ballExtra?.SetActive(false);
+        GameObject.SetActive(true);
+        GameObject.LocalScale = new Vector3(ShownScale, ShownScale, 1);
+        StopRoutine(crShowStageClearLabel);
+        crShowStageClearLabel = StartRoutine(DoShow());
+    }
+
+    private IEnumerator DoShow()
+    {
+        Index.se?.PlaySe("clear", 1);
+        if (stageClearAnim is not null)
+        {
+            stageClearAnim.SetAnimation(0, "start", false);
+            stageClearAnim.AddAnimation(0, "loop", true, 0f);
+        }
+        yield return Wait.Seconds(0.2f);
+        SetStageNum();
+        var b = Index.isExtraStage ? ballExtra : ball;
+        if (b is null)
+        {
+            yield break;
+        }
+        b.LocalEulerAngles = ballR;
+        b.LocalScale = new Vector3(0.1f, 0.1f, 1f);
+        Runtime.Tweens.ScaleLocal(b, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        b.SetActive(true);
+        yield return Wait.Seconds(0.66f);
+        while (true)
+        {
+            // The tilt snaps between the two sides; it is not tweened.
+            var z = (int)MathF.Round(b.LocalEulerAngles.Z);
+            b.LocalEulerAngles = b.LocalEulerAngles with { Z = z == 7 ? -7f : 7f };
+            yield return Wait.Seconds(0.66f);
+        }
+    }
+
+    public void HideStageClearLabel(bool isAnim)
+    {
+        if (isAnim && GameObject.ActiveInHierarchy)
+        {
+            Runtime.Tweens.ScaleLocal(GameObject, new Vector3(HiddenPopScale, HiddenPopScale, 1f), 0.1f).SetEase(Ease.InQuad);
+            Runtime.Routines.Start(null, DoHideLater());
+            return;
+        }
+        FinishHide();
+    }
+
+    private IEnumerator DoHideLater()
+    {
+        yield return Wait.Seconds(0.1f);
+        FinishHide();
+    }
+
+    private void FinishHide()
+    {
+        stageClearAnim?.ClearTrack(0);
+        StopRoutine(crShowStageClearLabel);
+        crShowStageClearLabel = null;
+        GameObject.SetActive(false);
+    }
+}

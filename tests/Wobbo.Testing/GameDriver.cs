@@ -1,0 +1,162 @@
+using System.Numerics;
+using Wobbo.Engine;
+using Wobbo.Game;
+
+namespace Wobbo.Testing;
+
+/// <summary>How a test starts the game: a fresh in-memory store (optionally with values), a language and a screen.</summary>
+public sealed class DriverOptions
+{
+    public IReadOnlyDictionary<string, object>? StoreValues { get; init; }
+    public string Language { get; init; } = "en";
+    public int ScreenWidth { get; init; } = 1080;
+    public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Frame length of the virtual clock.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
+}
+
+/// <summary>
+/// Plays the headless game the way a player would: touches go in at screen points through the same input
+/// path the mouse takes, time passes on a virtual clock, and what the player would see can be read back.
+/// </summary>
+public sealed class GameDriver
+{
+    private GameDriver(Runtime runtime, HeadlessDevice device, MemoryKeyValueStore store, float frame)
+    {
+        Runtime = runtime;
+        Device = device;
+        Store = store;
+        FrameSeconds = frame;
+    }
+
+    public Runtime Runtime { get; }
+    public HeadlessDevice Device { get; }
+    public MemoryKeyValueStore Store { get; }
+    public float FrameSeconds { get; }
+    public RecordingAudio Audio => (RecordingAudio)Runtime.Audio;
+
+    /// <summary>Where the finger is now, screen pixels.</summary>
+    public Vector2 Finger { get; private set; }
+
+    public static GameDriver Start(DriverOptions? options = null)
+    {
+        options ??= new DriverOptions();
+        var store = new MemoryKeyValueStore(options.StoreValues);
+        var device = new HeadlessDevice { LanguageTag = options.Language };
+        var rt = WobboApp.Create(new RuntimeOptions
+        {
+            ContentRoot = WobboApp.DefaultContentRoot,
+            Store = store,
+            Device = device,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        return new GameDriver(rt, device, store, options.FrameSeconds);
+    }
+
+    // ---- time ---------------------------------------------------------------------------------
+
+    public GameDriver Frames(int n = 1)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Runtime.Step(FrameSeconds);
+        }
+        return this;
+    }
+
+    public GameDriver Seconds(float seconds)
+    {
+        Runtime.Advance(seconds, FrameSeconds);
+        return this;
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> after <paramref name="timeout"/> seconds of game time.</summary>
+    public GameDriver Until(Func<bool> condition, float timeout = 30f, string what = "the condition")
+    {
+        var end = Runtime.Clock.Now + timeout;
+        while (!condition())
+        {
+            if (Runtime.Clock.Now > end)
+            {
+                throw new TimeoutException($"Gave up waiting for {what} after {timeout} s of game time.");
+            }
+            Runtime.Step(FrameSeconds);
+        }
+        return this;
+    }
+
+    // ---- touches and keys ---------------------------------------------------------------------
+
+    public GameDriver Press(Vector2 screen)
+    {
+        Finger = screen;
+        Runtime.Input.SetPointer(screen, true);
+        return Frames();
+    }
+
+    /// <summary>Moves the held finger to <paramref name="screen"/> in <paramref name="steps"/> frames.</summary>
+    public GameDriver Move(Vector2 screen, int steps = 6)
+    {
+        var from = Finger;
+        for (var i = 1; i <= steps; i++)
+        {
+            Finger = Vector2.Lerp(from, screen, (float)i / steps);
+            Runtime.Input.SetPointer(Finger, true);
+            Frames();
+        }
+        return this;
+    }
+
+    public GameDriver Release()
+    {
+        Runtime.Input.SetPointer(Finger, false);
+        return Frames();
+    }
+
+    public GameDriver Tap(Vector2 screen) => Press(screen).Release();
+
+    /// <summary>Taps the middle of a named object: its widget rectangle, or its collider in the world.</summary>
+    public GameDriver Tap(string objectName) => Tap(ScreenPointOf(objectName));
+
+    public GameDriver Drag(Vector2 from, Vector2 to, int steps = 10) => Press(from).Move(to, steps).Release();
+
+    public GameDriver Back()
+    {
+        Runtime.Input.PressBack();
+        return Frames();
+    }
+
+    // ---- reading the game ---------------------------------------------------------------------
+
+    public GameObject? Find(string name) => Runtime.Find(name);
+
+    public GameObject Require(string name) =>
+        Find(name) ?? throw new InvalidOperationException($"No object named '{name}' in the loaded scenes ({string.Join(", ", Runtime.Scenes.Loaded.Select(s => s.Name))}).");
+
+    public IReadOnlyDictionary<string, object> Stored => Store.Snapshot();
+
+    /// <summary>Effects and music asked of the sound device, by clip key.</summary>
+    public IEnumerable<string> SoundsPlayed => Audio.Requests.Where(r => r.Kind != AudioRequestKind.Stop).Select(r => r.Clip!);
+
+    /// <summary>Every text label shown on screen now, in tree order.</summary>
+    public IReadOnlyList<string> VisibleTexts()
+    {
+        var list = new List<string>();
+        foreach (var scene in Runtime.Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.ActiveInHierarchy && o.GetComponent<Text>() is { Enabled: true } t && t.Value.Length > 0)
+                {
+                    list.Add(t.Value);
+                }
+            }
+        }
+        return list;
+    }
+
+    /// <summary>The screen point at the middle of an object: its widget rectangle, else its collider, else its position.</summary>
+    public Vector2 ScreenPointOf(string objectName) => ScreenPoints.Of(Runtime, Require(objectName));
+}
