@@ -1,0 +1,153 @@
+using Wobbo.Engine;
+
+namespace Wobbo.Game;
+
+/// <summary>
+/// The progress the game remembers between runs. Reads come from memory; every change is written straight
+/// through to the key/value store, which keeps it on its own (there is no save step).
+/// </summary>
+public static class Common
+{
+    private static IKeyValueStore? store;
+    private static IDeviceServices? device;
+
+    public static bool isSound { get; private set; } = true;
+    public static float seVolume { get; private set; } = 1f;
+    public static float bgmVolume { get; private set; } = 1f;
+    public static int clearedStageNum { get; private set; }
+    public static int experiencedNum { get; private set; }
+    public static int anPhaseNum { get; private set; }
+    public static bool hasShown_gameMenu { get; private set; }
+    public static bool hasShown_item_fromItemBox { get; private set; }
+    public static bool hasPushed_review { get; private set; }
+
+    /// <summary>The id of the stage being played, or null outside a stage; the app controller sets it.</summary>
+    public static Func<string?>? playingStageIdSource { get; set; }
+
+    internal static IKeyValueStore Store =>
+        store ?? throw new InvalidOperationException("Common is not bound to a key/value store: call Common.Bind at start-up.");
+
+    internal static IDeviceServices Device =>
+        device ?? throw new InvalidOperationException("Common is not bound to a device: call Common.Bind at start-up.");
+
+    /// <summary>
+    /// Binds the progress store, the device (its language and platform for words and links, its analytics) and the
+    /// deployment links. Called once at start-up, before <see cref="SetInit"/>; the in-memory progress is reset.
+    /// </summary>
+    public static void Bind(IKeyValueStore keyValueStore, IDeviceServices deviceServices, Links deploymentLinks)
+    {
+        ArgumentNullException.ThrowIfNull(keyValueStore);
+        ArgumentNullException.ThrowIfNull(deviceServices);
+        ArgumentNullException.ThrowIfNull(deploymentLinks);
+        store = keyValueStore;
+        device = deviceServices;
+        DataWord.languageSource = () => deviceServices.LanguageTag;
+        Define.platformSource = () => deviceServices.Platform;
+        Define.links = deploymentLinks;
+        playingStageIdSource = null;
+        isSound = true;
+        seVolume = 1f;
+        bgmVolume = 1f;
+        clearedStageNum = 0;
+        experiencedNum = 0;
+        anPhaseNum = 0;
+        hasShown_gameMenu = false;
+        hasShown_item_fromItemBox = false;
+        hasPushed_review = false;
+    }
+
+    public static void SetInit()
+    {
+        var s = Store;
+        isSound = s.GetInt(nameof(SaveKey.IsSound), 1) == 1;
+        clearedStageNum = s.GetInt(nameof(SaveKey.ClearedStageNum), 0);
+        experiencedNum = s.GetInt(nameof(SaveKey.experiencedNum), 0);
+        anPhaseNum = s.GetInt(nameof(SaveKey.anPhaseNum), 0);
+        hasShown_gameMenu = s.GetInt(nameof(SaveKey.HasShownGameMenu), 0) == 1;
+        hasShown_item_fromItemBox = s.GetInt(nameof(SaveKey.HasShownItemFromItemBox), 0) == 1;
+        hasPushed_review = s.GetInt(nameof(SaveKey.HasPushed_review), 0) == 1;
+    }
+
+    /// <summary>Stores the record unchanged; the caller keeps it raise-only.</summary>
+    public static void SetClearedStageNum(int clearedNum)
+    {
+        clearedStageNum = clearedNum;
+        Store.SetInt(nameof(SaveKey.ClearedStageNum), clearedNum);
+    }
+
+    /// <summary>Raises the tutorial step; a lower or equal step changes nothing and reports nothing.</summary>
+    public static void SetExperiencedNum(int num)
+    {
+        if (experiencedNum >= num)
+        {
+            return;
+        }
+        experiencedNum = num;
+        Store.SetInt(nameof(SaveKey.experiencedNum), num);
+        AnalyticsPhase.SetEventPhase("A", num);
+    }
+
+    public static void SetHasClearedStageID(string id) => Store.SetInt(nameof(SaveKey.HasClearedStageID) + id, 1);
+
+    public static void ShowGameMenu()
+    {
+        hasShown_gameMenu = true;
+        Store.SetInt(nameof(SaveKey.HasShownGameMenu), 1);
+        AnalyticsPhase.SetEvent("show_gameMenu");
+    }
+
+    public static void ShowItemFromItemBox()
+    {
+        hasShown_item_fromItemBox = true;
+        Store.SetInt(nameof(SaveKey.HasShownItemFromItemBox), 1);
+    }
+
+    public static void PushedReview()
+    {
+        hasPushed_review = true;
+        Store.SetInt(nameof(SaveKey.HasPushed_review), 1);
+    }
+
+    /// <summary>The sound switch, flipped by the sound button.</summary>
+    public static void SetIsSound(bool on)
+    {
+        isSound = on;
+        Store.SetInt(nameof(SaveKey.IsSound), on ? 1 : 0);
+    }
+
+    internal static void SetAnPhaseNum(int phase)
+    {
+        anPhaseNum = phase;
+        Store.SetInt(nameof(SaveKey.anPhaseNum), phase);
+    }
+
+    /// <summary>The revealed-hints string of the stage being played ("0" when none was ever revealed).</summary>
+    public static string hintPermission
+    {
+        get => Store.GetString(HintPermissionKey(), "0");
+        set => Store.SetString(HintPermissionKey(), value);
+    }
+
+    /// <summary>Whether hint <paramref name="hintNum"/> is marked revealed in a revealed-hints string.</summary>
+    public static bool IsHintRevealed(string permission, int hintNum) =>
+        hintNum >= 0 && hintNum < permission.Length && permission[hintNum] == '1';
+
+    /// <summary>The string with hint <paramref name="hintNum"/> marked, padded with "0" up to that hint.</summary>
+    public static string WithHintRevealed(string permission, int hintNum, bool isPermission)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(hintNum);
+        var chars = permission.PadRight(hintNum + 1, '0').ToCharArray();
+        chars[hintNum] = isPermission ? '1' : '0';
+        return new string(chars);
+    }
+
+    private static string HintPermissionKey()
+    {
+        var id = playingStageIdSource?.Invoke();
+        if (string.IsNullOrEmpty(id))
+        {
+            throw new InvalidOperationException("Common.hintPermission is only used while a stage is played, and no stage is being played.");
+        }
+        return nameof(SaveKey.HintPermission) + id;
+    }
+}
