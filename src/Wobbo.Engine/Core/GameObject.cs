@@ -303,6 +303,11 @@ public sealed class GameObject
         for (var i = 0; i < components.Count; i++)
         {
             Runtime.Lifecycle.OnActiveChanged(components[i], active);
+            // An Awake that hid this object has already passed that on; the rest must not wake.
+            if (ActiveInHierarchy != active)
+            {
+                return;
+            }
         }
         for (var i = 0; i < children.Count; i++)
         {
@@ -310,6 +315,10 @@ public sealed class GameObject
             if (c.activeSelf)
             {
                 c.PropagateActive(active);
+            }
+            if (ActiveInHierarchy != active)
+            {
+                return;
             }
         }
     }
