@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Wobbo.Desktop;
+
+/// <summary>The desktop program's command line.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage =
+        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT]";
+
+    /// <summary>Save the frame here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAfter { get; init; } = 1f;
+
+    /// <summary>Where progress and window settings live; null means the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Language tag handed to the device services in place of the system's.</summary>
+    public string? Language { get; init; }
+
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Reads the arguments; <paramref name="error"/> says what is wrong when it returns null.</summary>
+    public static DesktopOptions? TryParse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is "-h" or "--help")
+            {
+                error = Usage;
+                return null;
+            }
+            if (name is not ("--screenshot" or "--after" or "--data-dir" or "--lang" or "--size"))
+            {
+                error = $"unknown option '{name}'";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--screenshot":
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--after":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !(s >= 0f) || float.IsInfinity(s))
+                    {
+                        error = $"--after wants a number of seconds, not '{value}'";
+                        return null;
+                    }
+                    o = o with { ScreenshotAfter = s };
+                    afterGiven = true;
+                    break;
+                case "--data-dir":
+                    o = o with { DataDir = value };
+                    break;
+                case "--lang":
+                    o = o with { Language = value };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out var size))
+                    {
+                        error = $"--size wants WIDTHxHEIGHT in pixels (e.g. 540x960), not '{value}'";
+                        return null;
+                    }
+                    o = o with { Size = size };
+                    break;
+            }
+        }
+        if (afterGiven && o.ScreenshotPath is null)
+        {
+            error = "--after only makes sense with --screenshot";
+            return null;
+        }
+        error = null;
+        return o;
+    }
+
+    private static bool TryParseSize(string text, out (int, int) size)
+    {
+        size = default;
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+        {
+            return false;
+        }
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,442 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework.Graphics;
+using Wobbo.Engine;
+using Num = System.Numerics;
+using XColor = Microsoft.Xna.Framework.Color;
+using XRect = Microsoft.Xna.Framework.Rectangle;
+
+namespace Wobbo.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame of a <see cref="Runtime"/>: the cameras' world, the screen pass when it is on, the
+/// canvases, then the fade overlays. Lists are kept between frames so a steady scene allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Num.Vector2 UvTopLeft = new(0, 0);
+    private static readonly Num.Vector2 UvBottomRight = new(1, 1);
+
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly SvgSprites sprites;
+    private readonly TextDrawing texts;
+    private readonly ScreenPassDrawing screenPass;
+    private readonly Texture2D disc;
+    private readonly List<WorldItem> items = [];
+    private readonly List<Camera> cameras = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<FadeOverlay> fades = [];
+    private readonly Comparison<WorldItem> itemOrder = CompareItems;
+    private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
+    private readonly Comparison<Canvas> canvasOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
+    private int width;
+    private int height;
+
+    private struct WorldItem
+    {
+        public SpriteRenderer? Sprite;
+        public ParticleBurst? Burst;
+        public int Order;
+        public float Z;
+        public int TreeIndex;
+        public int Layer;
+    }
+
+    public SceneRenderer(GraphicsDevice device, SvgSprites sprites, FontLibrary fonts)
+    {
+        this.device = device;
+        this.sprites = sprites;
+        batch = new QuadBatch(device);
+        texts = new TextDrawing(fonts);
+        screenPass = new ScreenPassDrawing(device);
+        disc = MakeDisc(device, 64);
+    }
+
+    public void Draw(Runtime rt)
+    {
+        var s = rt.Screen;
+        width = s.Width;
+        height = s.Height;
+        Collect(rt);
+
+        var pass = rt.ScreenPass;
+        var target = pass.IsActive ? screenPass.Target(width, height) : null;
+        device.SetRenderTarget(target);
+        device.Clear(XColor.Black);
+        batch.Begin(width, height);
+        foreach (var cam in cameras)
+        {
+            DrawCamera(cam, s);
+        }
+        batch.Flush();
+        if (target is not null)
+        {
+            device.SetRenderTarget(null);
+            device.Clear(XColor.Black);
+            batch.Begin(width, height);
+            screenPass.Draw(batch, target, pass, (float)rt.Clock.Now);
+        }
+
+        batch.Sampler = SamplerState.LinearClamp;
+        foreach (var canvas in canvases)
+        {
+            var m = CanvasLayout.CanvasToScreen(canvas.GameObject, s);
+            DrawWidgetTree(canvas.GameObject, m, canvas.Size, isRoot: true);
+            batch.Scissor = null;
+        }
+
+        foreach (var fade in fades)
+        {
+            if (fade.Alpha > 0f)
+            {
+                batch.DrawRect(batch.White, 0, 0, width, height, UvTopLeft, UvBottomRight, QuadBatch.Premultiplied(fade.Color, fade.Alpha));
+            }
+        }
+        batch.Flush();
+    }
+
+    // ---- gathering ----------------------------------------------------------------------------
+
+    private void Collect(Runtime rt)
+    {
+        items.Clear();
+        cameras.Clear();
+        canvases.Clear();
+        fades.Clear();
+        var tree = 0;
+        foreach (var scene in rt.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                CollectFrom(root, ref tree);
+            }
+        }
+        items.Sort(itemOrder);
+        cameras.Sort(cameraOrder);
+        canvases.Sort(canvasOrder);
+    }
+
+    private void CollectFrom(GameObject o, ref int tree)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case SpriteRenderer { Enabled: true } sr when sr.Sprite is not null:
+                    items.Add(new WorldItem { Sprite = sr, Order = sr.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
+                case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
+                    items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
+                case Camera { Enabled: true } cam:
+                    cameras.Add(cam);
+                    break;
+                case FadeOverlay { Enabled: true } fade:
+                    fades.Add(fade);
+                    break;
+                case Canvas { Enabled: true } canvas:
+                    // Widgets under a canvas draw with it, not with the cameras.
+                    canvases.Add(canvas);
+                    return;
+            }
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            CollectFrom(children[i], ref tree);
+        }
+    }
+
+    private static int CompareItems(WorldItem a, WorldItem b)
+    {
+        var c = a.Order.CompareTo(b.Order);
+        if (c != 0)
+        {
+            return c;
+        }
+        // Lower z is nearer the viewer, so it draws later.
+        c = b.Z.CompareTo(a.Z);
+        return c != 0 ? c : a.TreeIndex.CompareTo(b.TreeIndex);
+    }
+
+    // ---- world --------------------------------------------------------------------------------
+
+    private void DrawCamera(Camera cam, ScreenInfo s)
+    {
+        if (cam.ClearsScreen)
+        {
+            batch.Flush();
+            device.Clear(XColor.FromNonPremultiplied(
+                new Microsoft.Xna.Framework.Vector4(cam.BackgroundColor.R, cam.BackgroundColor.G, cam.BackgroundColor.B, 1f)));
+        }
+        var view = CanvasLayout.WorldToScreen(cam, s);
+        var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+        foreach (var item in items)
+        {
+            if (!cam.Draws(item.Layer))
+            {
+                continue;
+            }
+            if (item.Sprite is { } sr)
+            {
+                DrawSprite(sr, view, pixelsPerWorld);
+            }
+            else if (item.Burst is { } pb)
+            {
+                DrawParticles(pb, view, pixelsPerWorld);
+            }
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 view, float pixelsPerWorld)
+    {
+        var name = sr.Sprite!;
+        var size = sr.ResolvedSize(sprites);
+        var m = sr.GameObject.LocalToWorld * view;
+        var scale = CanvasLayout.Scale(m);
+        var min = -sr.Pivot * size;
+        var max = min + size;
+        // Pictures are stored top row first while the world's y points up.
+        var uvMin = new Num.Vector2(sr.FlipX ? 1 : 0, sr.FlipY ? 0 : 1);
+        var uvMax = new Num.Vector2(sr.FlipX ? 0 : 1, sr.FlipY ? 1 : 0);
+        var color = QuadBatch.Premultiplied(sr.Color);
+        if (sr.DrawMode == SpriteDrawMode.Tiled)
+        {
+            var tile = sprites.NativeSize(name) / Units.CanvasPerWorld;
+            var tex = sprites.Texture(name, MathF.Max(tile.X, tile.Y) * scale);
+            var repeats = new Num.Vector2(size.X / tile.X, size.Y / tile.Y);
+            var off = sr.UvOffset;
+            uvMin = new Num.Vector2(off.X, 1 - off.Y);
+            uvMax = new Num.Vector2(off.X + repeats.X, 1 - off.Y - repeats.Y);
+            if (sr.FlipX)
+            {
+                (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
+            }
+            batch.Sampler = SamplerState.LinearWrap;
+            batch.Draw(tex, m, min, max, uvMin, uvMax, color);
+            return;
+        }
+        batch.Sampler = SamplerState.LinearClamp;
+        var pixels = MathF.Max(size.X, size.Y) * scale;
+        batch.Draw(sprites.Texture(name, pixels), m, min, max, uvMin, uvMax, color);
+    }
+
+    private void DrawParticles(ParticleBurst pb, in Num.Matrix3x2 view, float pixelsPerWorld)
+    {
+        batch.Sampler = SamplerState.LinearClamp;
+        var particles = pb.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var m = Num.Matrix3x2.CreateRotation(p.Rotation * MathUtil.Deg2Rad) * Num.Matrix3x2.CreateTranslation(p.Position) * view;
+            var half = new Num.Vector2(p.Size * 0.5f);
+            var tex = pb.Sprite is null ? disc : sprites.Texture(pb.Sprite, p.Size * pixelsPerWorld);
+            batch.Draw(tex, m, -half, half, new Num.Vector2(0, 1), new Num.Vector2(1, 0), QuadBatch.Premultiplied(pb.ColorOf(p)));
+        }
+    }
+
+    // ---- canvases -----------------------------------------------------------------------------
+
+    private void DrawWidgetTree(GameObject o, in Num.Matrix3x2 parentToScreen, Num.Vector2 parentSize, bool isRoot)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+        var m = isRoot ? parentToScreen : CanvasLayout.Local(o) * parentToScreen;
+        var size = parentSize;
+        var rt = isRoot ? null : o.GetComponent<RectTransform>();
+        var (min, max) = (-size * 0.5f, size * 0.5f);
+        if (rt is not null)
+        {
+            size = CanvasLayout.Size(rt, parentSize);
+            (min, max) = CanvasLayout.LocalRect(rt, size);
+        }
+
+        var components = o.Components;
+        RectMask? mask = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { Enabled: true } image:
+                    DrawImage(image, m, min, max);
+                    break;
+                case Text { Enabled: true } text:
+                    DrawText(text, m, min, max);
+                    break;
+                case RectMask { Enabled: true } rm:
+                    mask = rm;
+                    break;
+            }
+        }
+
+        var children = o.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+        var outerClip = batch.Scissor;
+        if (mask is not null)
+        {
+            var clip = CanvasLayout.ScreenBounds(m, min, max, width, height);
+            batch.Scissor = outerClip is { } outer ? XRect.Intersect(outer, clip) : clip;
+        }
+        for (var i = 0; i < children.Count; i++)
+        {
+            DrawWidgetTree(children[i], m, size, isRoot: false);
+        }
+        batch.Scissor = outerClip;
+    }
+
+    private void DrawImage(Image image, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
+    {
+        var color = QuadBatch.Premultiplied(image.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var fill = Math.Clamp(image.FillAmount, 0f, 1f);
+        if (image.Sprite is null)
+        {
+            ApplyFill(image.Fill, fill, ref min, ref max, out _, out _);
+            DrawPlain(m, min, max, image.CornerRadius, color);
+            return;
+        }
+        if (image.PreserveAspect)
+        {
+            var native = sprites.NativeSize(image.Sprite);
+            var size = max - min;
+            var fit = MathF.Min(size.X / native.X, size.Y / native.Y);
+            var drawn = native * fit;
+            var centre = (min + max) * 0.5f;
+            min = centre - drawn * 0.5f;
+            max = centre + drawn * 0.5f;
+        }
+        ApplyFill(image.Fill, fill, ref min, ref max, out var uvMin, out var uvMax);
+        var pixels = MathF.Max(max.X - min.X, max.Y - min.Y) * CanvasLayout.Scale(m);
+        var fullPixels = image.Fill == ImageFill.Full || fill <= 0f ? pixels : pixels / fill;
+        batch.Draw(sprites.Texture(image.Sprite, fullPixels), m, min, max, uvMin, uvMax, color);
+    }
+
+    /// <summary>Cuts the rectangle to the revealed part and gives the texture coordinates of its corners (y up).</summary>
+    private static void ApplyFill(ImageFill mode, float fill, ref Num.Vector2 min, ref Num.Vector2 max, out Num.Vector2 uvMin, out Num.Vector2 uvMax)
+    {
+        uvMin = new Num.Vector2(0, 1);
+        uvMax = new Num.Vector2(1, 0);
+        switch (mode)
+        {
+            case ImageFill.Horizontal:
+                max.X = min.X + (max.X - min.X) * fill;
+                uvMax.X = fill;
+                break;
+            case ImageFill.Vertical:
+                max.Y = min.Y + (max.Y - min.Y) * fill;
+                uvMax.Y = 1 - fill;
+                break;
+        }
+    }
+
+    /// <summary>A plain rectangle; rounded corners come from quarters of a disc texture (nine pieces).</summary>
+    private void DrawPlain(in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max, float radius, XColor color)
+    {
+        var r = MathF.Min(radius, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f);
+        if (!(r > 0f))
+        {
+            batch.Draw(batch.White, m, min, max, UvTopLeft, UvBottomRight, color);
+            return;
+        }
+        ReadOnlySpan<float> xs = [min.X, min.X + r, max.X - r, max.X];
+        ReadOnlySpan<float> ys = [min.Y, min.Y + r, max.Y - r, max.Y];
+        ReadOnlySpan<float> us = [0f, 0.5f, 0.5f, 1f];
+        ReadOnlySpan<float> vs = [1f, 0.5f, 0.5f, 0f];
+        for (var j = 0; j < 3; j++)
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                if (xs[i + 1] <= xs[i] || ys[j + 1] <= ys[j])
+                {
+                    continue;
+                }
+                batch.Draw(disc, m, new Num.Vector2(xs[i], ys[j]), new Num.Vector2(xs[i + 1], ys[j + 1]),
+                    new Num.Vector2(us[i], vs[j]), new Num.Vector2(us[i + 1], vs[j + 1]), color);
+            }
+        }
+    }
+
+    private void DrawText(Text text, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
+    {
+        if (text.Value.Length == 0 || text.VisibleCharacters == 0)
+        {
+            return;
+        }
+        var color = QuadBatch.Premultiplied(text.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var size = max - min;
+        var layout = texts.Layout(text, size.X, size.Y, CanvasLayout.Scale(m));
+        var f = layout.FontSize / layout.Font.FontSize;
+        var block = layout.BlockHeight * f;
+        var top = text.Alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => max.Y,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => min.Y + block,
+            _ => (min.Y + max.Y + block) * 0.5f,
+        };
+        var visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
+        var value = text.Value;
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var (start, length) = layout.Lines[i];
+            var shown = Math.Min(length, visible - start);
+            if (shown <= 0)
+            {
+                break;
+            }
+            var w = layout.Widths[i] * f;
+            var x = text.Alignment switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => min.X,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => max.X - w,
+                _ => (min.X + max.X - w) * 0.5f,
+            };
+            batch.TextTransform = Num.Matrix3x2.CreateScale(f, -f) * Num.Matrix3x2.CreateTranslation(x, top - i * layout.Advance * f) * m;
+            batch.Sampler = SamplerState.LinearClamp;
+            layout.Font.DrawText(batch, new StringSegment(value, start, shown), Microsoft.Xna.Framework.Vector2.Zero, color);
+        }
+        batch.TextTransform = Num.Matrix3x2.Identity;
+    }
+
+    private static Texture2D MakeDisc(GraphicsDevice device, int radius)
+    {
+        var n = radius * 2;
+        var data = new XColor[n * n];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var dx = x + 0.5f - radius;
+                var dy = y + 0.5f - radius;
+                var a = Math.Clamp(radius - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+                data[y * n + x] = new XColor(a, a, a, a);
+            }
+        }
+        var t = new Texture2D(device, n, n);
+        t.SetData(data);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        screenPass.Dispose();
+        disc.Dispose();
+    }
+}

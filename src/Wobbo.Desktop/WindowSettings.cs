@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Wobbo.Desktop;
+
+/// <summary>The window's size and mode, remembered between runs in window.json.</summary>
+public sealed record WindowSettings
+{
+    public const string FileName = "window.json";
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
+    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool FullScreen { get; init; }
+
+    /// <summary>Reads the settings; a missing file gives the defaults, a broken one a warning and the defaults.</summary>
+    public static WindowSettings Load(string path, Action<string> warn)
+    {
+        if (!File.Exists(path))
+        {
+            return new WindowSettings();
+        }
+        try
+        {
+            return JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json)
+                ?? throw new JsonException("the file holds null");
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            warn($"{path}: unreadable window settings ({e.Message}); using the defaults");
+            return new WindowSettings();
+        }
+    }
+
+    public void Save(string path)
+    {
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+    }
+
+    /// <summary>Fits the window on a display of the given size, keeping its aspect when it must shrink.</summary>
+    public WindowSettings ClampTo(int displayWidth, int displayHeight)
+    {
+        double w = Math.Max(Width, MinWidth);
+        double h = Math.Max(Height, MinHeight);
+        // Leave room for the title bar and task bars.
+        var maxW = Math.Max(MinWidth, displayWidth * 0.95);
+        var maxH = Math.Max(MinHeight, displayHeight * 0.9);
+        var shrink = Math.Min(1.0, Math.Min(maxW / w, maxH / h));
+        return this with
+        {
+            Width = Math.Max(MinWidth, (int)Math.Round(w * shrink)),
+            Height = Math.Max(MinHeight, (int)Math.Round(h * shrink)),
+        };
+    }
+}

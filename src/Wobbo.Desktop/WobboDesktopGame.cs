@@ -1,0 +1,280 @@
+using System.Globalization;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using SkiaSharp;
+using Wobbo.Desktop.Audio;
+using Wobbo.Desktop.Rendering;
+using Wobbo.Engine;
+using Wobbo.Game;
+
+namespace Wobbo.Desktop;
+
+/// <summary>The desktop host: a resizable portrait window running one <see cref="Runtime"/>.</summary>
+public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
+{
+    private const float MaxFrameTime = 0.1f;
+    private const float ScreenshotFrameTime = 1f / 60f;
+
+    private readonly DesktopOptions options;
+    private readonly Func<RuntimeOptions, Runtime> createRuntime;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly string dataDir;
+    private readonly string contentRoot = WobboApp.DefaultContentRoot;
+    private WindowSettings window = new();
+    private Runtime? runtime;
+    private SvgSprites? sprites;
+    private FontLibrary? fonts;
+    private SceneRenderer? renderer;
+    private MonoGameAudio? audio;
+    private HeadlessDevice? deviceServices;
+    private KeyboardState previousKeys;
+    private bool resizing;
+    private bool wasActive = true;
+    private int windowedWidth;
+    private int windowedHeight;
+
+    /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
+    public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
+    {
+        this.options = options;
+        this.createRuntime = createRuntime ?? WobboApp.Create;
+        dataDir = options.DataDir
+            ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Wobbo");
+        graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Wobbo";
+    }
+
+    private string WindowFile => System.IO.Path.Combine(dataDir, WindowSettings.FileName);
+
+    private void Warn(string line)
+    {
+        if (runtime is null)
+        {
+            Console.Error.WriteLine("warning: " + line);
+        }
+        else
+        {
+            runtime.Log.Warn(line);
+        }
+    }
+
+    protected override void Initialize()
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        window = WindowSettings.Load(WindowFile, Warn);
+        if (options.Size is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
+        }
+        window = window.ClampTo(display.Width, display.Height);
+        windowedWidth = window.Width;
+        windowedHeight = window.Height;
+        graphics.PreferredBackBufferWidth = window.Width;
+        graphics.PreferredBackBufferHeight = window.Height;
+        graphics.IsFullScreen = window.FullScreen && options.ScreenshotPath is null;
+        graphics.ApplyChanges();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
+        fonts = new FontLibrary(contentRoot);
+        renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
+        audio = new MonoGameAudio(contentRoot, Warn);
+        deviceServices = new HeadlessDevice
+        {
+            LanguageTag = options.Language ?? CultureInfo.CurrentUICulture.Name,
+            StreamingAssetsPath = contentRoot,
+        };
+        var (w, h) = BackBufferSize();
+        runtime = createRuntime(new RuntimeOptions
+        {
+            ContentRoot = contentRoot,
+            Audio = audio,
+            SpriteSizes = sprites,
+            Device = deviceServices,
+            LogSink = Console.WriteLine,
+            ScreenWidth = w,
+            ScreenHeight = h,
+        });
+    }
+
+    private (int W, int H) BackBufferSize() => (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+        {
+            return;
+        }
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        if (!graphics.IsFullScreen)
+        {
+            windowedWidth = bounds.Width;
+            windowedHeight = bounds.Height;
+        }
+        var (w, h) = BackBufferSize();
+        runtime?.Screen.Resize(w, h);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var rt = runtime!;
+        if (IsActive != wasActive)
+        {
+            wasActive = IsActive;
+            audio?.SetMasterVolume(IsActive ? 1f : 0f);
+        }
+
+        var keys = Keyboard.GetState();
+        if (Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back))
+        {
+            rt.Input.PressBack();
+        }
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
+        {
+            ToggleFullScreen();
+        }
+        previousKeys = keys;
+
+        var mouse = Mouse.GetState();
+        rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), IsActive && mouse.LeftButton == ButtonState.Pressed);
+
+        var (w, h) = BackBufferSize();
+        if (w != rt.Screen.Width || h != rt.Screen.Height)
+        {
+            rt.Screen.Resize(w, h);
+        }
+
+        var dt = options.ScreenshotPath is null
+            ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
+            : ScreenshotFrameTime;
+        rt.Step(dt);
+        if (deviceServices!.QuitRequested)
+        {
+            Exit();
+        }
+        base.Update(gameTime);
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    private void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedWidth = graphics.PreferredBackBufferWidth;
+            windowedHeight = graphics.PreferredBackBufferHeight;
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedWidth;
+            graphics.PreferredBackBufferHeight = windowedHeight;
+        }
+        resizing = true;
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.ApplyChanges();
+        resizing = false;
+        var (w, h) = BackBufferSize();
+        runtime?.Screen.Resize(w, h);
+        SaveWindow();
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var rt = runtime!;
+        renderer!.Draw(rt);
+        if (options.ScreenshotPath is { } path && rt.Clock.Now >= options.ScreenshotAfter - 1e-6)
+        {
+            SaveScreenshot(path);
+            // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
+            Environment.Exit(0);
+        }
+        base.Draw(gameTime);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var (w, h) = BackBufferSize();
+        var pixels = new Microsoft.Xna.Framework.Color[w * h];
+        GraphicsDevice.GetBackBufferData(pixels);
+        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bytes = new byte[w * h * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            bytes[i * 4] = c.R;
+            bytes[i * 4 + 1] = c.G;
+            bytes[i * 4 + 2] = c.B;
+            bytes[i * 4 + 3] = 255;
+        }
+        System.Runtime.InteropServices.Marshal.Copy(bytes, 0, bitmap.GetPixels(), bytes.Length);
+        using var image = SKImage.FromBitmap(bitmap);
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        var full = System.IO.Path.GetFullPath(path);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        using (var file = new FileStream(full, FileMode.Create, FileAccess.Write))
+        {
+            png.SaveTo(file);
+            file.Flush(flushToDisk: true);
+        }
+        Console.WriteLine($"screenshot saved: {full}");
+    }
+
+    private void SaveWindow()
+    {
+        if (options.ScreenshotPath is not null)
+        {
+            return;
+        }
+        window = window with { Width = windowedWidth, Height = windowedHeight, FullScreen = graphics.IsFullScreen };
+        try
+        {
+            window.Save(WindowFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"{WindowFile}: cannot save window settings ({e.Message})");
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        SaveWindow();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        sprites?.Dispose();
+        fonts?.Dispose();
+        audio?.Dispose();
+        base.UnloadContent();
+    }
+}

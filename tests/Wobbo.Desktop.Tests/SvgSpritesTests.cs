@@ -1,0 +1,63 @@
+using System.Numerics;
+using Wobbo.Desktop.Rendering;
+
+namespace Wobbo.Desktop.Tests;
+
+public sealed class SvgSpritesTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("wobbo-art-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private void Write(string sprite, string content)
+    {
+        var path = Path.Combine(root, sprite + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, content);
+    }
+
+    [Fact]
+    public void The_native_size_comes_from_the_picture()
+    {
+        Write("art/box", "<svg xmlns='http://www.w3.org/2000/svg' width='240' height='90'><rect width='240' height='90' fill='red'/></svg>");
+        Write("art/view", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 64 128'><circle cx='32' cy='64' r='30'/></svg>");
+        var warnings = new List<string>();
+        using var sprites = new SvgSprites(root, warnings.Add);
+
+        Assert.Equal(new Vector2(240, 90), sprites.NativeSize("art/box"));
+        Assert.Equal(new Vector2(64, 128), sprites.NativeSize("art/view"));
+        Assert.True(sprites.IsValid("art/box"));
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData(null, "no file")]
+    [InlineData("this is not xml <", "not a readable SVG")]
+    public void A_bad_sprite_warns_once_naming_its_file_and_stands_in_as_a_square(string? content, string reason)
+    {
+        if (content is not null)
+        {
+            Write("art/bad", content);
+        }
+        var warnings = new List<string>();
+        using var sprites = new SvgSprites(root, warnings.Add);
+
+        Assert.Equal(new Vector2(100, 100), sprites.NativeSize("art/bad"));
+        Assert.False(sprites.IsValid("art/bad"));
+        sprites.NativeSize("art/bad");
+
+        var w = Assert.Single(warnings);
+        Assert.Contains(Path.Combine(root, "art/bad.svg"), w);
+        Assert.Contains(reason, w);
+    }
+
+    [Theory]
+    [InlineData(0f, 8)]
+    [InlineData(8f, 8)]
+    [InlineData(100f, 128)]
+    [InlineData(128f, 128)]
+    [InlineData(129f, 182)]
+    [InlineData(181f, 182)]
+    [InlineData(1e6f, 4096)]
+    public void Textures_come_in_steps_of_root_two(float pixels, int bucket) => Assert.Equal(bucket, SvgSprites.Bucket(pixels));
+}
