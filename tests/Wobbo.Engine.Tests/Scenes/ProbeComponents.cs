@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Wobbo.Engine.Tests.Scenes;
+
+public enum Mood
+{
+    Calm,
+    Happy,
+    Cross,
+}
+
+[Flags]
+public enum Sides
+{
+    None = 0,
+    Left = 1,
+    Right = 2,
+    Top = 4,
+}
+
+public sealed class KeyedClip
+{
+    public string key = "";
+    public string? clip;
+    public float volume = 1f;
+    public GameObject? source;
+}
+
+public sealed record HintLine(string text, int order = 5);
+
+/// <summary>A component with one field of every kind a scene file can set.</summary>
+public sealed class Probe : Component
+{
+    public int count;
+    public long big;
+    public float speed;
+    public double ratio;
+    public bool flag;
+    public string? label = "unset";
+    public Mood mood;
+    public Mood moodByNumber;
+    public Sides sides;
+    public Color tint;
+    public Color tintWithAlpha;
+    public Color tintFromArray;
+    public Vector2 offset;
+    public Vector3 flat;
+    public Vector3 deep;
+    public float? maybe = 3f;
+    public int[] numbers = [];
+    public List<KeyedClip> clips = [];
+    public HintLine? hint;
+    public List<HintLine> hints = [];
+    public SpriteRenderer[] type = [];
+
+    public int Level { get; set; }
+
+    public GameObject? target;
+    public GameObject? sibling;
+    public GameObject? grandchild;
+    public GameObject? self;
+    public SpriteRenderer? body;
+    public Component? anyComponent;
+    public IColorable? colorable;
+    public GameObject[] places = [];
+    public List<SpriteRenderer> renderers = [];
+
+    // What Awake saw, to show the authored values arrive first.
+    public int countInAwake = -1;
+    public string? targetSpriteInAwake;
+    public int awakeCalls;
+
+    protected internal override void Awake()
+    {
+        awakeCalls++;
+        countInAwake = count;
+        targetSpriteInAwake = target?.GetComponent<SpriteRenderer>()?.Sprite;
+    }
+}
+
+/// <summary>Takes its defaults from its object when told to, before its authored fields are set.</summary>
+public sealed class Remembers : Component
+{
+    public Vector3 startPosition;
+    public float startAlpha = -1f;
+
+    public void ApplyDefaults()
+    {
+        startPosition = GameObject.LocalPosition;
+        startAlpha = GameObject.GetComponent<SpriteRenderer>()?.Color.A ?? 1f;
+    }
+}
