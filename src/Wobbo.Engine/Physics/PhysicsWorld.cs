@@ -565,7 +565,8 @@ public sealed class PhysicsWorld
             {
                 queryFixture = f;
                 f.Body.GetTransform(out queryTransform);
-                f.GetAABB(out var box, 0);
+                // The fixture's own stored box lags behind teleports; the shape's is exact.
+                f.Shape.ComputeAABB(out var box, ref queryTransform, 0);
                 world.QueryAABB(triggerQuery, ref box);
             }
         }
