@@ -611,11 +611,35 @@ public sealed class PhysicsWorld
             return true;
         }
         g.Body.GetTransform(out var xf);
-        if (Narrowphase.TestOverlap(f.Shape, 0, g.Shape, 0, ref queryTransform, ref xf))
+        if (Overlaps(f.Shape, ref queryTransform, g.Shape, ref xf))
         {
             triggerPairs.Add(key, (t, other));
         }
         return true;
+    }
+
+    /// <summary>Whether two of our shapes (circles and convex polygons) overlap, by the contact generators, which allocate nothing.</summary>
+    private static bool Overlaps(Shape a, ref ATransform xfA, Shape b, ref ATransform xfB)
+    {
+        var m = default(Manifold);
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb):
+                Narrowphase.CollideCircles(ref m, ca, ref xfA, cb, ref xfB);
+                break;
+            case (PolygonShape pa, CircleShape cb):
+                Narrowphase.CollidePolygonAndCircle(ref m, pa, ref xfA, cb, ref xfB);
+                break;
+            case (CircleShape ca, PolygonShape pb):
+                Narrowphase.CollidePolygonAndCircle(ref m, pb, ref xfB, ca, ref xfA);
+                break;
+            case (PolygonShape pa, PolygonShape pb):
+                Narrowphase.CollidePolygons(ref m, pa, ref xfA, pb, ref xfB);
+                break;
+            default:
+                return false;
+        }
+        return m.PointCount > 0;
     }
 
     private void Dispatch()
@@ -770,7 +794,7 @@ public sealed class PhysicsWorld
             return true;
         }
         g.Body.GetTransform(out var xf);
-        if (!Narrowphase.TestOverlap(probeCircle, 0, g.Shape, 0, ref queryTransform, ref xf))
+        if (!Overlaps(probeCircle, ref queryTransform, g.Shape, ref xf))
         {
             return true;
         }

@@ -46,7 +46,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Leaving_a_surface_and_switching_a_collider_off_report_exits()
+    public void Switching_a_body_or_collider_off_reports_the_exit_and_a_later_touch_is_new()
     {
         var f = new PhysicsFixture();
         var ground = f.Box("ground", Vector2.Zero, new Vector2(10, 1));
@@ -56,10 +56,21 @@ public class ContactTests
         Assert.Single(log.Enters);
         Assert.Empty(log.Exits);
 
-        ground.RequireComponent<Collider2D>().Enabled = false;
+        var rb = ball.RequireComponent<Rigidbody2D>();
+        rb.Simulated = false;
         f.Steps();
         Assert.Equal("ground", Assert.Single(log.Exits).GameObject.Name);
-        Assert.Equal(0, Assert.Single(log.Exits).ContactCount);
+        Assert.Equal(0, log.Exits[0].ContactCount);
+
+        // Touching again is a new contact.
+        rb.Simulated = true;
+        f.Steps(5);
+        Assert.Equal(2, log.Enters.Count);
+
+        ground.RequireComponent<Collider2D>().Enabled = false;
+        f.Steps();
+        Assert.Equal(2, log.Exits.Count);
+        Assert.True(ball.Position.Y < 1f);
     }
 
     [Fact]
