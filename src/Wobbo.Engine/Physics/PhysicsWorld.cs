@@ -1,16 +1,1007 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AetherWorld = nkast.Aether.Physics2D.Dynamics.World;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Narrowphase = nkast.Aether.Physics2D.Collision.Collision;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Wobbo.Engine;
 
-// Placeholder: the physics layer over Aether is filled in by its own change.
+/// <summary>
+/// The 2D physics of one runtime: world units are physics units, angles are degrees. Bodies follow their
+/// objects when code moves them and write their motion back after each step; contacts and trigger entries
+/// are handed to <see cref="ICollisionEnterHandler"/> and friends after the step, in the order they arose,
+/// so handlers may hide or destroy objects freely. Changes to bodies, colliders and transforms are gathered
+/// and applied before the next step or query.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Runtime runtime) => Runtime = runtime;
+    /// <summary>The layer that ray and touch queries skip by default.</summary>
+    public const int IgnoreRaycastLayer = 2;
+
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+    public const int AllLayers = -1;
+
+    private const float MaxRayLength = 1e4f;
+
+    private readonly AetherWorld world;
+    private readonly List<Rigidbody2D> bodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Rigidbody2D> dirtyBodies = [];
+    private readonly List<Collider2D> dirtyColliders = [];
+    private readonly List<Shape> shapeScratch = [];
+    private readonly uint[] layerMatrix = new uint[32];
+    private readonly Dictionary<long, int> touchingPairs = [];
+    private List<ContactEvent> events = [];
+    private List<ContactEvent> dispatching = [];
+    private Dictionary<long, (Collider2D trigger, Collider2D other)> triggerPairs = [];
+    private Dictionary<long, (Collider2D trigger, Collider2D other)> previousTriggerPairs = [];
+    private bool attachmentsDirty;
+    private bool filtersDirty;
+    private int nextColliderId;
+
+    // Query state, kept in fields so the callbacks are made once and queries allocate nothing.
+    private readonly QueryReportFixtureDelegate triggerQuery;
+    private readonly QueryReportFixtureDelegate circleQuery;
+    private readonly QueryReportFixtureDelegate pointQuery;
+    private readonly RayCastReportFixtureDelegate rayQuery;
+    private readonly CircleShape probeCircle = new(0.1f, 0f);
+    private Collider2D? queryTrigger;
+    private Fixture? queryFixture;
+    private ATransform queryTransform;
+    private int queryMask;
+    private bool queryTriggers;
+    private bool queryFirstOnly;
+    private AVector2 queryPoint;
+    private List<Collider2D>? queryResults;
+    private List<RaycastHit2D>? rayResults;
+    private RaycastHit2D rayBest;
+    private float rayLength;
+    private Vector2 rayDirection;
+    private Collider2D? pickBest;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        Runtime = runtime;
+        world = new AetherWorld(new AVector2(0f, -9.81f));
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        Array.Fill(layerMatrix, uint.MaxValue);
+        triggerQuery = OnTriggerCandidate;
+        circleQuery = OnCircleCandidate;
+        pointQuery = OnPointCandidate;
+        rayQuery = OnRayHit;
+    }
 
     internal Runtime Runtime { get; }
 
-    internal void Step(float dt)
+    public Vector2 Gravity
     {
+        get => ToNumerics(world.Gravity);
+        set => world.Gravity = ToAether(value);
     }
 
-    /// <summary>The object of the topmost collider (triggers included) under a world point, among the given layers; null when none.</summary>
-    public GameObject? PickObject(System.Numerics.Vector2 worldPoint, int layerMask = -1) => null;
+    /// <summary>Whether overlap, point and ray queries see trigger areas (touch picking always does).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    // ---- layers -------------------------------------------------------------------------------
+
+    /// <summary>Stops (or restarts) contacts and trigger reports between two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        if (ignore)
+        {
+            layerMatrix[layerA] &= ~(1u << layerB);
+            layerMatrix[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            layerMatrix[layerA] |= 1u << layerB;
+            layerMatrix[layerB] |= 1u << layerA;
+        }
+        filtersDirty = true;
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA);
+        CheckLayer(layerB);
+        return (layerMatrix[layerA] & (1u << layerB)) == 0;
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if ((uint)layer > 31)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), $"A layer is 0..31, got {layer}.");
+        }
+    }
+
+    private bool LayersCollide(int a, int b) => (layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+
+    private void ApplyFilter(Collider2D c, Fixture f)
+    {
+        if (c.IsTrigger)
+        {
+            // Trigger areas are found by our own overlap pass, never by the solver.
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+            return;
+        }
+        var layer = c.builtLayer & 31;
+        f.CollisionCategories = (Category)(int)(1u << layer);
+        f.CollidesWith = (Category)(int)layerMatrix[layer];
+    }
+
+    // ---- registration -------------------------------------------------------------------------
+
+    internal void Register(Rigidbody2D rb)
+    {
+        if (!bodies.Contains(rb))
+        {
+            bodies.Add(rb);
+        }
+        attachmentsDirty = true;
+    }
+
+    internal void Unregister(Rigidbody2D rb) => MarkDirty(rb);
+
+    internal void Register(Collider2D c)
+    {
+        c.id = ++nextColliderId;
+        if (!colliders.Contains(c))
+        {
+            colliders.Add(c);
+        }
+    }
+
+    internal void Unregister(Collider2D c) => MarkDirty(c);
+
+    internal void MarkDirty(Rigidbody2D rb)
+    {
+        if (!rb.queued)
+        {
+            rb.queued = true;
+            dirtyBodies.Add(rb);
+        }
+    }
+
+    internal void MarkDirty(Collider2D c)
+    {
+        if (!c.queued)
+        {
+            c.queued = true;
+            dirtyColliders.Add(c);
+        }
+    }
+
+    /// <summary>Applies the structural changes asked for since the last call (never inside a world step).</summary>
+    internal void EnsureStructure()
+    {
+        if (world.IsLocked)
+        {
+            return;
+        }
+        if (attachmentsDirty)
+        {
+            attachmentsDirty = false;
+            foreach (var c in colliders)
+            {
+                if (c.isBuilt && c.ResolveRigidbody() != c.attached)
+                {
+                    MarkDirty(c);
+                }
+            }
+        }
+        while (dirtyBodies.Count > 0 || dirtyColliders.Count > 0)
+        {
+            // Fixtures come off before bodies go, and bodies exist before fixtures go on.
+            foreach (var c in dirtyColliders)
+            {
+                RemoveFixtures(c);
+                if (c.IsDestroyed)
+                {
+                    if (c.ownBody is not null)
+                    {
+                        world.Remove(c.ownBody);
+                        c.ownBody = null;
+                    }
+                    colliders.Remove(c);
+                }
+            }
+            for (var i = 0; i < dirtyBodies.Count; i++)
+            {
+                var rb = dirtyBodies[i];
+                rb.queued = false;
+                if (rb.IsDestroyed)
+                {
+                    if (rb.body is not null)
+                    {
+                        WakeTouching(rb.body);
+                        world.Remove(rb.body);
+                        rb.body = null;
+                    }
+                    bodies.Remove(rb);
+                    attachmentsDirty = true;
+                }
+                else
+                {
+                    rb.Apply(world);
+                }
+            }
+            dirtyBodies.Clear();
+            for (var i = 0; i < dirtyColliders.Count; i++)
+            {
+                var c = dirtyColliders[i];
+                c.queued = false;
+                if (!c.IsDestroyed && c.IsActiveAndEnabled)
+                {
+                    Build(c);
+                }
+            }
+            dirtyColliders.Clear();
+        }
+        if (filtersDirty)
+        {
+            filtersDirty = false;
+            foreach (var c in colliders)
+            {
+                foreach (var f in c.fixtures)
+                {
+                    ApplyFilter(c, f);
+                }
+            }
+        }
+    }
+
+    private void RemoveFixtures(Collider2D c)
+    {
+        c.isBuilt = false;
+        if (c.fixtures.Count == 0)
+        {
+            return;
+        }
+        var body = c.fixtures[0].Body;
+        WakeTouching(body);
+        foreach (var f in c.fixtures)
+        {
+            body.Remove(f);
+        }
+        c.fixtures.Clear();
+        c.attached?.RefreshMass();
+    }
+
+    private void Build(Collider2D c)
+    {
+        var rb = c.ResolveRigidbody();
+        if (rb is not null && rb.body is null)
+        {
+            rb.Apply(world);
+        }
+        c.attached = rb;
+        Body target;
+        if (rb is not null)
+        {
+            if (c.ownBody is not null)
+            {
+                world.Remove(c.ownBody);
+                c.ownBody = null;
+            }
+            target = rb.body!;
+        }
+        else
+        {
+            target = c.ownBody ??= world.CreateBody(default, 0f, BodyType.Static);
+        }
+        var m = ShapeFrame(c, out var pos, out var angle);
+        if (rb is null)
+        {
+            target.SetTransform(pos, angle);
+        }
+        c.builtLayer = c.GameObject.Layer;
+        shapeScratch.Clear();
+        c.BuildShapes(m, shapeScratch);
+        foreach (var shape in shapeScratch)
+        {
+            var f = target.CreateFixture(shape);
+            f.Tag = c;
+            f.Friction = c.Friction;
+            f.Restitution = c.Restitution;
+            f.IsSensor = c.IsTrigger;
+            ApplyFilter(c, f);
+            c.fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        c.builtShapeMatrix = m;
+        c.syncedVersion = c.GameObject.HierarchyVersion;
+        c.isBuilt = true;
+        rb?.RefreshMass();
+    }
+
+    /// <summary>
+    /// The matrix from the collider's local space into its body's frame, and that frame in the world:
+    /// the rigidbody's object, or for scenery the collider's own object without its scale.
+    /// </summary>
+    private static Matrix3x2 ShapeFrame(Collider2D c, out AVector2 position, out float angle)
+    {
+        var frameObject = c.attached?.GameObject ?? c.GameObject;
+        var p = frameObject.Position;
+        angle = frameObject.Rotation * MathUtil.Deg2Rad;
+        position = new AVector2(p.X, p.Y);
+        var frame = Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(p.X, p.Y);
+        Matrix3x2.Invert(frame, out var inverse);
+        return c.GameObject.LocalToWorld * inverse;
+    }
+
+    private static bool NearlyEqual(Matrix3x2 a, Matrix3x2 b)
+    {
+        const float eps = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < eps && MathF.Abs(a.M12 - b.M12) < eps
+            && MathF.Abs(a.M21 - b.M21) < eps && MathF.Abs(a.M22 - b.M22) < eps
+            && MathF.Abs(a.M31 - b.M31) < eps && MathF.Abs(a.M32 - b.M32) < eps;
+    }
+
+    /// <summary>Wakes the bodies resting on one that is about to move or vanish, so they notice.</summary>
+    internal static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e is not null; e = e.Next)
+        {
+            if (e.Other.BodyType != BodyType.Static)
+            {
+                e.Other.Awake = true;
+            }
+        }
+    }
+
+    // ---- stepping -----------------------------------------------------------------------------
+
+    internal void Step(float dt)
+    {
+        SyncTransforms();
+        ApplyMovesAndGravity(dt);
+        world.Step(dt);
+        SyncFromBodies();
+        Dispatch();
+        EnsureStructure();
+        FindTriggerPairs();
+        Dispatch();
+    }
+
+    /// <summary>Brings bodies and scenery to where code or tweens put their objects since the last look.</summary>
+    private void SyncTransforms()
+    {
+        EnsureStructure();
+        foreach (var rb in bodies)
+        {
+            var b = rb.body;
+            if (b is null || !b.Enabled)
+            {
+                continue;
+            }
+            var o = rb.GameObject;
+            var version = o.HierarchyVersion;
+            if (version == rb.syncedVersion)
+            {
+                continue;
+            }
+            // Moved by code (or with its parent): the body jumps there, keeping its velocity.
+            var p = o.Position;
+            var angle = o.Rotation * MathUtil.Deg2Rad;
+            if (b.BodyType != BodyType.Dynamic)
+            {
+                WakeTouching(b);
+            }
+            b.SetTransform(new AVector2(p.X, p.Y), angle);
+            rb.writtenPosition = new Vector2(p.X, p.Y);
+            rb.writtenAngle = angle;
+            rb.syncedVersion = version;
+        }
+        foreach (var c in colliders)
+        {
+            if (!c.isBuilt)
+            {
+                continue;
+            }
+            var o = c.GameObject;
+            if (o.Layer != c.builtLayer)
+            {
+                c.builtLayer = o.Layer;
+                foreach (var f in c.fixtures)
+                {
+                    ApplyFilter(c, f);
+                }
+            }
+            var version = o.HierarchyVersion;
+            if (version == c.syncedVersion)
+            {
+                continue;
+            }
+            c.syncedVersion = version;
+            var m = ShapeFrame(c, out var pos, out var angle);
+            if (!NearlyEqual(m, c.builtShapeMatrix))
+            {
+                // Scaled, or moved against its body: the shapes are made anew.
+                RemoveFixtures(c);
+                Build(c);
+            }
+            else if (c.ownBody is not null)
+            {
+                WakeTouching(c.ownBody);
+                c.ownBody.SetTransform(pos, angle);
+            }
+        }
+    }
+
+    private void ApplyMovesAndGravity(float dt)
+    {
+        var g = world.Gravity;
+        foreach (var rb in bodies)
+        {
+            var b = rb.body;
+            if (b is null || !b.Enabled || b.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+            if (rb.hasMoveTarget)
+            {
+                rb.velocityBeforeMove = ToNumerics(b.LinearVelocity);
+                b.LinearVelocity = ToAether((rb.moveTarget - ToNumerics(b.Position)) / dt);
+            }
+            var scale = rb.GravityScale;
+            if (b.BodyType == BodyType.Dynamic && scale != 1f && scale != 0f && b.Awake)
+            {
+                b.ApplyForce(new AVector2(g.X * scale * b.Mass, g.Y * scale * b.Mass));
+            }
+        }
+    }
+
+    private void SyncFromBodies()
+    {
+        foreach (var rb in bodies)
+        {
+            var b = rb.body;
+            if (b is null || !b.Enabled || b.BodyType == BodyType.Static)
+            {
+                continue;
+            }
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                b.LinearVelocity = ToAether(rb.velocityBeforeMove);
+            }
+            var p = ToNumerics(b.Position);
+            var angle = b.Rotation;
+            if (p == rb.writtenPosition && angle == rb.writtenAngle)
+            {
+                continue;
+            }
+            var o = rb.GameObject;
+            o.Position = new Vector3(p.X, p.Y, o.WorldZ);
+            o.Rotation = MathUtil.Wrap360(angle * MathUtil.Rad2Deg);
+            rb.writtenPosition = p;
+            rb.writtenAngle = angle;
+            rb.syncedVersion = o.HierarchyVersion;
+        }
+    }
+
+    // ---- contacts -----------------------------------------------------------------------------
+
+    private enum EventKind
+    {
+        CollisionEnter,
+        CollisionExit,
+        TriggerEnter,
+        TriggerExit,
+    }
+
+    /// <summary>A contact between A and B; the normal points from A to B, the velocity is B's minus A's.</summary>
+    private readonly record struct ContactEvent(EventKind Kind, Collider2D A, Collider2D B, Vector2 RelativeVelocity,
+        Vector2 Normal, int Count, Vector2 Point0, Vector2 Point1);
+
+    private static long PairKey(Collider2D a, Collider2D b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    private bool OnBeginContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b)
+        {
+            return true;
+        }
+        var key = PairKey(a, b);
+        touchingPairs.TryGetValue(key, out var n);
+        touchingPairs[key] = n + 1;
+        if (n > 0)
+        {
+            // Another piece of the same two colliders: they already touch.
+            return true;
+        }
+        // Taken before the solver runs, so the speed of the hit is still there.
+        var relative = ToNumerics(contact.FixtureB.Body.LinearVelocity - contact.FixtureA.Body.LinearVelocity);
+        contact.GetWorldManifold(out var normal, out var points);
+        var count = Math.Min(contact.Manifold.PointCount, 2);
+        events.Add(new ContactEvent(EventKind.CollisionEnter, a, b, relative, ToNumerics(normal), count,
+            ToNumerics(points[0]), count > 1 ? ToNumerics(points[1]) : default));
+        return true;
+    }
+
+    private void OnEndContact(Contact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b)
+        {
+            return;
+        }
+        var key = PairKey(a, b);
+        if (!touchingPairs.TryGetValue(key, out var n))
+        {
+            return;
+        }
+        if (n > 1)
+        {
+            touchingPairs[key] = n - 1;
+            return;
+        }
+        touchingPairs.Remove(key);
+        events.Add(new ContactEvent(EventKind.CollisionExit, a, b, default, default, 0, default, default));
+    }
+
+    private void FindTriggerPairs()
+    {
+        (previousTriggerPairs, triggerPairs) = (triggerPairs, previousTriggerPairs);
+        triggerPairs.Clear();
+        foreach (var t in colliders)
+        {
+            if (!t.isBuilt || !t.IsTrigger || t.fixtures.Count == 0 || !t.fixtures[0].Body.Enabled)
+            {
+                continue;
+            }
+            queryTrigger = t;
+            foreach (var f in t.fixtures)
+            {
+                queryFixture = f;
+                f.Body.GetTransform(out queryTransform);
+                // The fixture's own stored box lags behind teleports; the shape's is exact.
+                f.Shape.ComputeAABB(out var box, ref queryTransform, 0);
+                world.QueryAABB(triggerQuery, ref box);
+            }
+        }
+        queryTrigger = null;
+        queryFixture = null;
+        foreach (var (key, pair) in triggerPairs)
+        {
+            if (!previousTriggerPairs.ContainsKey(key))
+            {
+                events.Add(new ContactEvent(EventKind.TriggerEnter, pair.trigger, pair.other, default, default, 0, default, default));
+            }
+        }
+        foreach (var (key, pair) in previousTriggerPairs)
+        {
+            if (!triggerPairs.ContainsKey(key))
+            {
+                events.Add(new ContactEvent(EventKind.TriggerExit, pair.trigger, pair.other, default, default, 0, default, default));
+            }
+        }
+    }
+
+    private bool OnTriggerCandidate(Fixture g)
+    {
+        var t = queryTrigger!;
+        var f = queryFixture!;
+        if (g.Tag is not Collider2D other || other == t || g.Body == f.Body)
+        {
+            return true;
+        }
+        // Two pieces of scenery never report each other; one side must be a body.
+        if (t.attached is null && other.attached is null)
+        {
+            return true;
+        }
+        if (!LayersCollide(t.GameObject.Layer, other.GameObject.Layer))
+        {
+            return true;
+        }
+        var key = PairKey(t, other);
+        if (triggerPairs.ContainsKey(key))
+        {
+            return true;
+        }
+        g.Body.GetTransform(out var xf);
+        if (Overlaps(f.Shape, ref queryTransform, g.Shape, ref xf))
+        {
+            triggerPairs.Add(key, (t, other));
+        }
+        return true;
+    }
+
+    /// <summary>Whether two of our shapes (circles and convex polygons) overlap, by the contact generators, which allocate nothing.</summary>
+    private static bool Overlaps(Shape a, ref ATransform xfA, Shape b, ref ATransform xfB)
+    {
+        var m = default(Manifold);
+        switch (a, b)
+        {
+            case (CircleShape ca, CircleShape cb):
+                Narrowphase.CollideCircles(ref m, ca, ref xfA, cb, ref xfB);
+                break;
+            case (PolygonShape pa, CircleShape cb):
+                Narrowphase.CollidePolygonAndCircle(ref m, pa, ref xfA, cb, ref xfB);
+                break;
+            case (CircleShape ca, PolygonShape pb):
+                Narrowphase.CollidePolygonAndCircle(ref m, pb, ref xfB, ca, ref xfA);
+                break;
+            case (PolygonShape pa, PolygonShape pb):
+                Narrowphase.CollidePolygons(ref m, pa, ref xfA, pb, ref xfB);
+                break;
+            default:
+                return false;
+        }
+        return m.PointCount > 0;
+    }
+
+    private void Dispatch()
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+        (dispatching, events) = (events, dispatching);
+        try
+        {
+            foreach (var e in dispatching)
+            {
+                switch (e.Kind)
+                {
+                    case EventKind.CollisionEnter:
+                    case EventKind.CollisionExit:
+                        var enter = e.Kind == EventKind.CollisionEnter;
+                        Deliver(new Collision2D(e.A, e.B, e.RelativeVelocity, -e.Normal, e.Count, e.Point0, e.Point1), enter);
+                        Deliver(new Collision2D(e.B, e.A, -e.RelativeVelocity, e.Normal, e.Count, e.Point0, e.Point1), enter);
+                        break;
+                    default:
+                        var entered = e.Kind == EventKind.TriggerEnter;
+                        Deliver(e.A, e.B, entered);
+                        Deliver(e.B, e.A, entered);
+                        break;
+                }
+            }
+        }
+        finally
+        {
+            dispatching.Clear();
+        }
+    }
+
+    private static void Deliver(in Collision2D c, bool enter)
+    {
+        var own = c.OwnCollider;
+        if (own.IsDestroyed)
+        {
+            return;
+        }
+        var o = own.GameObject;
+        SendCollision(o, c, enter);
+        var rbObject = own.attached?.GameObject;
+        if (rbObject is not null && rbObject != o && !rbObject.IsDestroyed)
+        {
+            SendCollision(rbObject, c, enter);
+        }
+    }
+
+    private static void SendCollision(GameObject o, in Collision2D c, bool enter)
+    {
+        var list = o.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (!comp.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (enter)
+            {
+                (comp as ICollisionEnterHandler)?.OnCollisionEnter2D(c);
+            }
+            else
+            {
+                (comp as ICollisionExitHandler)?.OnCollisionExit2D(c);
+            }
+        }
+    }
+
+    private static void Deliver(Collider2D own, Collider2D other, bool enter)
+    {
+        if (own.IsDestroyed)
+        {
+            return;
+        }
+        var o = own.GameObject;
+        SendTrigger(o, other, enter);
+        var rbObject = own.attached?.GameObject;
+        if (rbObject is not null && rbObject != o && !rbObject.IsDestroyed)
+        {
+            SendTrigger(rbObject, other, enter);
+        }
+    }
+
+    private static void SendTrigger(GameObject o, Collider2D other, bool enter)
+    {
+        var list = o.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (!comp.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            if (enter)
+            {
+                (comp as ITriggerEnterHandler)?.OnTriggerEnter2D(other);
+            }
+            else
+            {
+                (comp as ITriggerExitHandler)?.OnTriggerExit2D(other);
+            }
+        }
+    }
+
+    // ---- queries ------------------------------------------------------------------------------
+
+    private bool Accepts(Collider2D c, int mask, bool triggers) =>
+        (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
+
+    /// <summary>The first collider on the given layers that overlaps the circle, or null.</summary>
+    public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = DefaultRaycastLayers)
+    {
+        queryFirstOnly = true;
+        var hit = RunCircle(center, radius, layerMask, null);
+        queryFirstOnly = false;
+        return hit;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider overlapping the circle; returns the count.</summary>
+    public int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
+    {
+        results.Clear();
+        RunCircle(center, radius, layerMask, results);
+        return results.Count;
+    }
+
+    private Collider2D? RunCircle(Vector2 center, float radius, int layerMask, List<Collider2D>? results)
+    {
+        SyncTransforms();
+        probeCircle.Radius = MathF.Max(radius, 1e-4f);
+        queryTransform = new ATransform(ToAether(center), 0f);
+        queryMask = layerMask;
+        queryTriggers = QueriesHitTriggers;
+        queryResults = results;
+        pickBest = null;
+        var box = new AABB(ToAether(center - new Vector2(radius)), ToAether(center + new Vector2(radius)));
+        world.QueryAABB(circleQuery, ref box);
+        queryResults = null;
+        var hit = pickBest;
+        pickBest = null;
+        return hit;
+    }
+
+    private bool OnCircleCandidate(Fixture g)
+    {
+        if (g.Tag is not Collider2D c || !Accepts(c, queryMask, queryTriggers) || (queryResults?.Contains(c) ?? false))
+        {
+            return true;
+        }
+        g.Body.GetTransform(out var xf);
+        if (!Overlaps(probeCircle, ref queryTransform, g.Shape, ref xf))
+        {
+            return true;
+        }
+        pickBest ??= c;
+        queryResults?.Add(c);
+        return !queryFirstOnly;
+    }
+
+    /// <summary>The topmost collider on the given layers that contains the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) =>
+        TopmostAt(point, layerMask, QueriesHitTriggers);
+
+    /// <summary>
+    /// The object of the collider under a world point that is nearest the viewer (lowest world z, then
+    /// last in tree order), trigger areas included; null when none. Touches are sent to it.
+    /// </summary>
+    public GameObject? PickObject(Vector2 worldPoint, int layerMask = -1) => TopmostAt(worldPoint, layerMask, true)?.GameObject;
+
+    private Collider2D? TopmostAt(Vector2 point, int layerMask, bool triggers)
+    {
+        SyncTransforms();
+        queryPoint = ToAether(point);
+        queryMask = layerMask;
+        queryTriggers = triggers;
+        pickBest = null;
+        var box = new AABB(queryPoint - new AVector2(1e-3f), queryPoint + new AVector2(1e-3f));
+        world.QueryAABB(pointQuery, ref box);
+        var hit = pickBest;
+        pickBest = null;
+        return hit;
+    }
+
+    private bool OnPointCandidate(Fixture g)
+    {
+        if (g.Tag is not Collider2D c || !Accepts(c, queryMask, queryTriggers) || !g.TestPoint(ref queryPoint))
+        {
+            return true;
+        }
+        if (rayResults is not null)
+        {
+            AddNearest(rayResults, new RaycastHit2D(c, ToNumerics(queryPoint), -rayDirection, 0f));
+            return true;
+        }
+        if (pickBest is null || IsInFront(c.GameObject, pickBest.GameObject))
+        {
+            pickBest = c;
+        }
+        return true;
+    }
+
+    /// <summary>True when <paramref name="a"/> is seen in front of <paramref name="b"/>: nearer the viewer, or later in the tree at equal depth.</summary>
+    internal bool IsInFront(GameObject a, GameObject b)
+    {
+        if (a == b)
+        {
+            return false;
+        }
+        var za = a.WorldZ;
+        var zb = b.WorldZ;
+        if (za != zb)
+        {
+            return za < zb;
+        }
+        return CompareTreeOrder(a, b) > 0;
+    }
+
+    private int CompareTreeOrder(GameObject a, GameObject b)
+    {
+        var da = Depth(a);
+        var db = Depth(b);
+        var x = a;
+        var y = b;
+        for (var d = da; d > db; d--)
+        {
+            x = x.Parent!;
+        }
+        for (var d = db; d > da; d--)
+        {
+            y = y.Parent!;
+        }
+        if (x == y)
+        {
+            // One holds the other: the holder comes first.
+            return da.CompareTo(db);
+        }
+        while (x.Parent != y.Parent)
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        if (x.Parent is null && x.Scene != y.Scene)
+        {
+            return SceneIndex(x.Scene).CompareTo(SceneIndex(y.Scene));
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+    }
+
+    private static int Depth(GameObject o)
+    {
+        var d = 0;
+        for (var p = o.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+        }
+        return d;
+    }
+
+    private int SceneIndex(Scene? scene)
+    {
+        var loaded = Runtime.Scenes.Loaded;
+        for (var i = 0; i < loaded.Count; i++)
+        {
+            if (loaded[i] == scene)
+            {
+                return i;
+            }
+        }
+        return int.MaxValue;
+    }
+
+    /// <summary>
+    /// The first collider along a ray on the given layers. A collider holding the origin is hit at distance 0
+    /// (the topmost one, as with touches), so a ray with no length tests the point itself.
+    /// </summary>
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+    {
+        var inside = TopmostAt(origin, layerMask, QueriesHitTriggers);
+        var dir = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.Zero;
+        if (inside is not null)
+        {
+            return new RaycastHit2D(inside, origin, -dir, 0f);
+        }
+        rayBest = default;
+        CastRay(origin, dir, distance, layerMask);
+        var hit = rayBest;
+        rayBest = default;
+        return hit;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every collider along the ray, nearest first; returns the count.</summary>
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> results)
+    {
+        results.Clear();
+        SyncTransforms();
+        var dir = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.Zero;
+        queryResults = null;
+        queryPoint = ToAether(origin);
+        queryMask = layerMask;
+        queryTriggers = QueriesHitTriggers;
+        rayResults = results;
+        rayDirection = dir;
+        var box = new AABB(queryPoint - new AVector2(1e-3f), queryPoint + new AVector2(1e-3f));
+        world.QueryAABB(pointQuery, ref box);
+        pickBest = null;
+        CastRay(origin, dir, distance, layerMask);
+        rayResults = null;
+        results.Sort(static (p, q) => p.Distance.CompareTo(q.Distance));
+        return results.Count;
+    }
+
+    private void CastRay(Vector2 origin, Vector2 dir, float distance, int layerMask)
+    {
+        rayLength = MathF.Min(distance, MaxRayLength);
+        if (dir == Vector2.Zero || !(rayLength > 0f))
+        {
+            return;
+        }
+        queryMask = layerMask;
+        queryTriggers = QueriesHitTriggers;
+        world.RayCast(rayQuery, ToAether(origin), ToAether(origin + dir * rayLength));
+    }
+
+    private float OnRayHit(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (f.Tag is not Collider2D c || !Accepts(c, queryMask, queryTriggers))
+        {
+            return -1f;
+        }
+        var hit = new RaycastHit2D(c, ToNumerics(point), ToNumerics(normal), fraction * rayLength);
+        if (rayResults is null)
+        {
+            rayBest = hit;
+            return fraction;
+        }
+        AddNearest(rayResults, hit);
+        return 1f;
+    }
+
+    private static void AddNearest(List<RaycastHit2D> results, RaycastHit2D hit)
+    {
+        for (var i = 0; i < results.Count; i++)
+        {
+            if (results[i].Collider == hit.Collider)
+            {
+                if (hit.Distance < results[i].Distance)
+                {
+                    results[i] = hit;
+                }
+                return;
+            }
+        }
+        results.Add(hit);
+    }
+
+    // ---- conversions --------------------------------------------------------------------------
+
+    internal static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
+
+    internal static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
 }
