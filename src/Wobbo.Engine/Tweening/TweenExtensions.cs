@@ -36,6 +36,14 @@ public static class TweenShortcuts
     public static Tween<Vector3> TweenLocalScale(this GameObject o, Vector3 end, float duration, Ease ease = Ease.Unset) =>
         o.Runtime.Tweens.Add(new Vector3Tween(o.Runtime.Tweens, () => o.LocalScale, v => o.LocalScale = v, end, duration, ease, o, TweenMember.LocalScale));
 
+    /// <summary>Moves only the local x; a tween on y (or a whole-position tween started later) runs beside it.</summary>
+    public static Tween<float> TweenLocalX(this GameObject o, float x, float duration, Ease ease = Ease.Unset) =>
+        o.Runtime.Tweens.To(() => o.LocalPosition.X, v => o.LocalPosition = o.LocalPosition with { X = v }, x, duration, ease, o);
+
+    /// <summary>Moves only the local y.</summary>
+    public static Tween<float> TweenLocalY(this GameObject o, float y, float duration, Ease ease = Ease.Unset) =>
+        o.Runtime.Tweens.To(() => o.LocalPosition.Y, v => o.LocalPosition = o.LocalPosition with { Y = v }, y, duration, ease, o);
+
     /// <summary>Turns the object about z to <paramref name="degrees"/> the short way; x and y stay.</summary>
     public static Tween<Vector3> TweenLocalRotation(this GameObject o, float degrees, float duration, Ease ease = Ease.Unset) =>
         o.Runtime.Tweens.Add(new EulerTween(o.Runtime.Tweens, () => o.LocalEulerAngles, v => o.LocalEulerAngles = v,

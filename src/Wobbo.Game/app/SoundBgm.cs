@@ -56,6 +56,6 @@ public sealed class SoundBgm : Component
     private Tween FadeTo(float volume, float duration)
     {
         var src = Source;
-        return Runtime.Tweens.To(() => src.Volume, v => src.Volume = v, volume, duration).SetEase(Ease.Linear);
+        return Runtime.Tweens.To(() => src.Volume, v => src.Volume = v, volume, duration, Ease.Linear);
     }
 }

@@ -155,14 +155,14 @@ public sealed class BackGroundController : Component, IUpdatable
         var h = StartHeight();
         if (backBox is not null)
         {
-            Runtime.Tweens.MoveLocalY(backBox, h, d).SetEase(ease);
+            backBox.TweenLocalY(h, d, ease);
         }
         RaiseLayer(back1Tw, d, ease, 0f);
         RaiseLayer(back2Tw, d, ease, 0.05f);
         RaiseLayer(groundTw, d, ease, 0.1f);
         if (Index.currentPage != PageType.Ending && itemBox is not null)
         {
-            Runtime.Tweens.MoveLocalY(itemBox, itemBoxGameY, d).SetEase(ease).SetDelay(0.2f);
+            itemBox.TweenLocalY(itemBoxGameY, d, ease).SetDelay(0.2f);
         }
     }
 
@@ -173,7 +173,7 @@ public sealed class BackGroundController : Component, IUpdatable
             return;
         }
         layer.GameObject.LocalPosition = layer.startPosition;
-        Runtime.Tweens.MoveLocalY(layer.GameObject, layer.endPosition.Y, d).SetEase(ease).SetDelay(delay);
+        layer.GameObject.TweenLocalY(layer.endPosition.Y, d, ease).SetDelay(delay);
     }
 
     public void AnimateShowStage(float duration)
@@ -181,7 +181,7 @@ public sealed class BackGroundController : Component, IUpdatable
         TweenSpeed(0f, duration, Ease.OutQuad);
         if (ground is not null)
         {
-            Runtime.Tweens.MoveLocalX(ground.GameObject, groundGamePosX, duration).SetEase(Ease.OutQuad);
+            ground.GameObject.TweenLocalX(groundGamePosX, duration, Ease.OutQuad);
         }
         if (Index.currentPage == PageType.Ending)
         {
@@ -196,7 +196,7 @@ public sealed class BackGroundController : Component, IUpdatable
     private void TweenSpeed(float to, float duration, Ease ease)
     {
         speedTween?.Kill();
-        speedTween = Runtime.Tweens.To(() => masterSpeedScale, v => masterSpeedScale = v, to, duration).SetEase(ease);
+        speedTween = Runtime.Tweens.To(() => masterSpeedScale, v => masterSpeedScale = v, to, duration, ease);
     }
 
     private void SetItemBoxY(float y)
@@ -256,7 +256,7 @@ public sealed class BackGroundController : Component, IUpdatable
         {
             var start = groundTw.startPosition;
             ground.GameObject.LocalPosition = new Vector3(start.X + World(1080f), (stage?.stageEndY ?? 0f) + groundTw.endPosition.Y, ground.GameObject.LocalPosition.Z);
-            Runtime.Tweens.MoveLocalX(ground.GameObject, start.X - World(Define.stageFirstX) + World(1080f), 1.2f).SetEase(Ease.InQuad);
+            ground.GameObject.TweenLocalX(start.X - World(Define.stageFirstX) + World(1080f), 1.2f, Ease.InQuad);
         }
         stage?.AnimateStageBox(-Define.stageFirstX, 1.2f, Ease.InQuad);
         if (stageClearLabel is not null)
@@ -272,20 +272,20 @@ public sealed class BackGroundController : Component, IUpdatable
         }
         if (backBox is not null)
         {
-            Runtime.Tweens.MoveLocalY(backBox, World(-1030f), 0.6f).SetEase(Ease.InOutQuart);
+            backBox.TweenLocalY(World(-1030f), 0.6f, Ease.InOutQuart);
         }
         if (ground is not null && groundTw is not null)
         {
             var sink = last ? -150f : index.backGroundType == BackGroundType.Cave ? -40f : 0f;
-            Runtime.Tweens.MoveLocalY(ground.GameObject, groundTw.endPosition.Y + World(sink), 0.6f).SetEase(Ease.InOutQuart);
+            ground.GameObject.TweenLocalY(groundTw.endPosition.Y + World(sink), 0.6f, Ease.InOutQuart);
         }
         if (itemBox is not null)
         {
-            Runtime.Tweens.MoveLocalY(itemBox, itemBoxClearY, 0.6f).SetEase(Ease.InOutQuart);
+            itemBox.TweenLocalY(itemBoxClearY, 0.6f, Ease.InOutQuart);
         }
         if (stageClearLabel is not null)
         {
-            Runtime.Tweens.MoveLocalY(stageClearLabel.GameObject, last ? 1140f : 580f, 0.6f).SetEase(Ease.InOutQuart);
+            stageClearLabel.GameObject.TweenLocalY(last ? 1140f : 580f, 0.6f, Ease.InOutQuart);
         }
         yield return Wait.Seconds(0.6f);
         if (last)
@@ -308,13 +308,13 @@ public sealed class BackGroundController : Component, IUpdatable
         stageClearLabel?.HideStageClearLabel(true);
         if (backBox is not null)
         {
-            Runtime.Tweens.MoveLocalY(backBox, 0f, 0.2f).SetEase(Ease.InOutQuad);
+            backBox.TweenLocalY(0f, 0.2f, Ease.InOutQuad);
         }
         foreach (var layer in new[] { back1Tw, back2Tw, groundTw })
         {
             if (layer is not null)
             {
-                Runtime.Tweens.MoveLocalY(layer.GameObject, layer.startPosition.Y, 0.2f).SetEase(Ease.InOutQuad);
+                layer.GameObject.TweenLocalY(layer.startPosition.Y, 0.2f, Ease.InOutQuad);
             }
         }
         yield return Wait.Seconds(0.2f);

@@ -48,7 +48,7 @@ public sealed class PageMistake : Component
         }
         if (colorBase is not null)
         {
-            Runtime.Tweens.FadeAlpha(colorBase, TintAlpha, 0.3f).SetEase(Ease.Linear);
+            colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
         }
         yield return Wait.Seconds(0.3f);
         for (var i = 0; i < labelMaskWs.Count; i++)
@@ -66,7 +66,7 @@ public sealed class PageMistake : Component
     {
         if (o is not null)
         {
-            Runtime.Tweens.ScaleLocal(o, Vector3.One, 0.3f).SetEase(Ease.OutQuad);
+            o.TweenLocalScale(Vector3.One, 0.3f, Ease.OutQuad);
         }
     }
 

@@ -87,7 +87,7 @@ public sealed class PageStageClear : Component
     {
         if (o is not null)
         {
-            Runtime.Tweens.ScaleLocal(o, Vector3.One, duration).SetEase(Ease.OutQuad);
+            o.TweenLocalScale(Vector3.One, duration, Ease.OutQuad);
         }
     }
 
@@ -132,7 +132,7 @@ public sealed class PageStageClear : Component
         {
             if (o != banner || isShowBanner)
             {
-                Runtime.Tweens.ScaleLocal(o, Vector3.Zero, 0.2f).SetEase(Ease.InQuad);
+                o.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
             }
         }
         showing = StartRoutine(DoHide());

@@ -12,6 +12,6 @@ public sealed class RetryBase : Component
         var img = GameObject.RequireComponent<Image>();
         img.Color = CurtainColor;
         GameObject.SetActive(true);
-        Runtime.Tweens.FadeAlpha(img, 0f, 0.5f).SetEase(Ease.InSine).OnComplete(() => GameObject.SetActive(false));
+        img.TweenAlpha(0f, 0.5f, Ease.InSine).OnComplete(() => GameObject.SetActive(false));
     }
 }

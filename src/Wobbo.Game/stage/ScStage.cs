@@ -127,7 +127,7 @@ public sealed class ScStage : Component
             return null;
         }
         var target = stageBox.LocalPosition with { X = x / Units.CanvasPerWorld };
-        return Runtime.Tweens.MoveLocal(stageBox, target, duration).SetEase(ease);
+        return stageBox.TweenLocalPosition(target, duration, ease);
     }
 
     public void on_btn() => SetControls(true);

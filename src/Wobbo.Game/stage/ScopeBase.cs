@@ -57,7 +57,7 @@ public sealed class ScopeBase : Component
         }
         okBtn.SetActive(true);
         okBtn.LocalScale = Vector3.Zero;
-        Runtime.Tweens.ScaleLocal(okBtn, new Vector3(0.7f, 0.7f, 1f), 0.3f).SetEase(Ease.OutBack);
+        okBtn.TweenLocalScale(new Vector3(0.7f, 0.7f, 1f), 0.3f, Ease.OutBack);
         StopRoutine(crWaitOkBtn);
         crWaitOkBtn = StartRoutine(Blink(okBtn.GetComponent<Image>()));
     }
@@ -69,12 +69,12 @@ public sealed class ScopeBase : Component
         {
             if (img is not null)
             {
-                Runtime.Tweens.FadeAlpha(img, 0.7f, 0.3f).SetEase(Ease.InQuad);
+                img.TweenAlpha(0.7f, 0.3f, Ease.InQuad);
             }
             yield return Wait.Seconds(0.3f);
             if (img is not null)
             {
-                Runtime.Tweens.FadeAlpha(img, 1f, 0.3f).SetEase(Ease.OutQuad);
+                img.TweenAlpha(1f, 0.3f, Ease.OutQuad);
             }
             yield return Wait.Seconds(0.7f);
         }

@@ -89,7 +89,7 @@ public sealed class StageClearLabel : Component
         }
         b.LocalEulerAngles = ballR;
         b.LocalScale = new Vector3(0.1f, 0.1f, 1f);
-        Runtime.Tweens.ScaleLocal(b, Vector3.One, 0.5f).SetEase(Ease.OutBack);
+        b.TweenLocalScale(Vector3.One, 0.5f, Ease.OutBack);
         b.SetActive(true);
         yield return Wait.Seconds(0.66f);
         while (true)
@@ -105,7 +105,7 @@ public sealed class StageClearLabel : Component
     {
         if (isAnim && GameObject.ActiveInHierarchy)
         {
-            Runtime.Tweens.ScaleLocal(GameObject, new Vector3(HiddenPopScale, HiddenPopScale, 1f), 0.1f).SetEase(Ease.InQuad);
+            GameObject.TweenLocalScale(new Vector3(HiddenPopScale, HiddenPopScale, 1f), 0.1f, Ease.InQuad);
             Runtime.Routines.Start(null, DoHideLater());
             return;
         }

@@ -49,7 +49,7 @@ public sealed class StageRender : Component
         {
             effectStrength = v;
             SetStrength();
-        }, to, duration).SetEase(Ease.Linear);
+        }, to, duration, Ease.Linear);
         if (done is not null)
         {
             ramp.OnComplete(done);
