@@ -53,6 +53,7 @@ public sealed class Runtime
         Device = options.Device ?? new HeadlessDevice();
         Audio = options.Audio ?? new RecordingAudio(Clock);
         SpriteSizes = options.SpriteSizes ?? new NoSpriteSizes();
+        Animations = new AnimationLibrary(ContentRoot);
     }
 
     public string ContentRoot { get; }
@@ -70,6 +71,9 @@ public sealed class Runtime
     public IDeviceServices Device { get; }
     public IAudioBackend Audio { get; }
     public ISpriteSizes SpriteSizes { get; }
+
+    /// <summary>Animator controllers, clips and skeletons read from the content folder, kept once read.</summary>
+    public AnimationLibrary Animations { get; }
 
     /// <summary>The full-screen distortion drawn over the world.</summary>
     public ScreenPass ScreenPass { get; } = new();
