@@ -12,6 +12,8 @@ namespace Wobbo.Engine;
 /// A shape that collides, or with <see cref="IsTrigger"/> an area that only reports what enters it.
 /// It belongs to the nearest <see cref="Rigidbody2D"/> on its object or an ancestor; without one it is
 /// static scenery that follows its object. Sizes are in the object's local units and scale with it.
+/// Solid contacts need a dynamic body on one side; a trigger reports any collider it overlaps as long as
+/// one of the two belongs to a rigidbody (give a probe moved by code a kinematic body to feel scenery).
 /// </summary>
 public abstract class Collider2D : Component
 {
@@ -107,7 +109,7 @@ public abstract class Collider2D : Component
         for (var o = gameObjectField; o is not null; o = o.Parent)
         {
             var rb = o.GetComponent<Rigidbody2D>();
-            if (rb is { IsDestroyed: false })
+            if (rb is { IsDestroyed: false, awoken: true })
             {
                 return rb;
             }
