@@ -27,7 +27,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private FontLibrary? fonts;
     private SceneRenderer? renderer;
     private MonoGameAudio? audio;
-    private HeadlessDevice? deviceServices;
+    private DesktopDevice? deviceServices;
+    private bool quitRequested;
     private KeyboardState previousKeys;
     private bool resizing;
     private bool wasActive = true;
@@ -39,8 +40,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
-        dataDir = options.DataDir
-            ?? System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Wobbo");
+        dataDir = options.DataDir ?? UserFolders.Data();
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -93,11 +93,15 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         fonts = new FontLibrary(contentRoot);
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
         audio = new MonoGameAudio(contentRoot, Warn);
-        deviceServices = new HeadlessDevice
+        deviceServices = new DesktopDevice(new DesktopDeviceOptions
         {
-            LanguageTag = options.Language ?? CultureInfo.CurrentUICulture.Name,
-            StreamingAssetsPath = contentRoot,
-        };
+            ContentRoot = contentRoot,
+            DataFolder = dataDir,
+            Language = options.Language,
+            Quit = () => quitRequested = true,
+            Log = Console.WriteLine,
+        });
+        var store = new FileKeyValueStore(dataDir, Warn);
         var (w, h) = BackBufferSize();
         runtime = createRuntime(new RuntimeOptions
         {
@@ -105,6 +109,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Audio = audio,
             SpriteSizes = sprites,
             Device = deviceServices,
+            Store = store,
             LogSink = Console.WriteLine,
             ScreenWidth = w,
             ScreenHeight = h,
@@ -172,7 +177,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
             : ScreenshotFrameTime;
         rt.Step(dt);
-        if (deviceServices!.QuitRequested)
+        if (quitRequested)
         {
             Exit();
         }

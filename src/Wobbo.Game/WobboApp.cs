@@ -13,7 +13,22 @@ public static class WobboApp
 
     public static Runtime Create(RuntimeOptions options)
     {
-        var rt = new Runtime(options);
+        var root = options.ContentRoot ?? DefaultContentRoot;
+        var rt = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = root,
+            Store = options.Store,
+            Device = options.Device,
+            Audio = options.Audio,
+            SpriteSizes = options.SpriteSizes ?? new SvgSpriteSizes(root),
+            LogSink = options.LogSink,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        var registry = new ComponentRegistry();
+        registry.Register(typeof(WobboApp).Assembly);
+        rt.Scenes.AddSource(new FileSceneSource(root, registry));
+        Common.Bind(rt.Store, rt.Device, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))
         {

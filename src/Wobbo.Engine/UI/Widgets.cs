@@ -280,6 +280,12 @@ public sealed class Image : Graphic
     public ImageFill Fill { get; set; }
     public float FillAmount { get; set; } = 1f;
 
+    /// <summary>Repeat the picture across the rectangle, shifted by <see cref="UvOffset"/> (a scrolling strip).</summary>
+    public bool Tiled { get; set; }
+
+    /// <summary>Texture offset in tiles for <see cref="Tiled"/> images.</summary>
+    public Vector2 UvOffset { get; set; }
+
     /// <summary>Corner radius of a plain rectangle, canvas units.</summary>
     public float CornerRadius { get; set; }
 }

@@ -67,7 +67,7 @@ public sealed class ScIndex : Component, IUpdatable
     public bool isLastStage => playingStage == Define.mainStageMaxN;
     public bool isExtraStage => playingStage >= 100;
     public bool isExtraLastStage => isExtraStage && playingStage == Define.baseStageIds.Length + 69;
-    public string playingStageName => Define.StageName(playingStage);
+    public string playingStageName => Define.GetStageName(playingStage);
 
     public SoundSe Se => se ?? throw new InvalidOperationException("The main scene has no effect player (ScIndex.se).");
     public SoundBgm Bgm => bgm ?? throw new InvalidOperationException("The main scene has no music player (ScIndex.bgm).");
@@ -75,6 +75,7 @@ public sealed class ScIndex : Component, IUpdatable
     protected override void Awake()
     {
         instance = this;
+        Common.playingStageIdSource = () => playingBaseStageId;
         Common.SetInit();
     }
 
@@ -120,11 +121,11 @@ public sealed class ScIndex : Component, IUpdatable
     public void ChangeStage(int stageN)
     {
         playingStage = stageN;
-        playingBaseStageId = Define.StageIdOf(stageN);
+        playingBaseStageId = Define.GetStageId(stageN);
         isRetrying = false;
-        if (Define.WorldOf(playingBaseStageId) is { } world)
+        if (playingBaseStageId.Length > 0 && playingBaseStageId[0] is 'A' or 'B' or 'C')
         {
-            backGroundType = world;
+            backGroundType = Define.GetWorld(playingBaseStageId);
         }
         Runtime.Log.Info($"ステージ： {playingBaseStageId} ({stageN})");
         Runtime.Scenes.LoadAdditive(SceneNameOf(playingBaseStageId));
@@ -310,7 +311,7 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_sound()
     {
         LogButton(nameof(touch_btn_sound));
-        Common.SetSound(!Common.isSound);
+        Common.SetIsSound(!Common.isSound);
         soundBtnAction?.Invoke();
         Bgm.FadeVolum(Common.isSound ? 1f : 0f, 1f);
     }
@@ -319,19 +320,19 @@ public sealed class ScIndex : Component, IUpdatable
     {
         LogButton(nameof(touch_btn_review));
         Common.PushedReview();
-        Runtime.Device.OpenUrl(Links.Current.ReviewUrl(Runtime.Device.Platform));
+        Runtime.Device.OpenUrl(Define.appUrl);
     }
 
     public void touch_btn_gameApp()
     {
         LogButton(nameof(touch_btn_gameApp));
-        Runtime.Device.OpenUrl(Links.Current.DeveloperUrl(Runtime.Device.Platform));
+        Runtime.Device.OpenUrl(Define.developerPageUrl);
     }
 
     public void touch_btn_privacyPolicy()
     {
         LogButton(nameof(touch_btn_privacyPolicy));
-        Runtime.Device.OpenUrl(Links.Current.PrivacyPolicyUrl(DataWord.GetLangIndex() == 1));
+        Runtime.Device.OpenUrl(Define.privacyPolicyUrl);
     }
 
     /// <summary>The back key: closes what is open on top, else acts as the page's way back.</summary>

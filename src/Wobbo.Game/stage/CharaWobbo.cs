@@ -58,10 +58,10 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
             }
         }
         collisionEnterAction?.Invoke(c.GameObject);
-        if (particle is not null && c.Points.Count > 0)
+        if (particle is not null && c.ContactCount > 0)
         {
             var burst = particle.Clone(GameObject.Parent);
-            var at = c.Points[0];
+            var at = c.GetContact(0).Point;
             burst.Position = new Vector3(at.X, at.Y, BurstDepth);
             burst.Rotation = particle.Rotation;
             burst.SetActive(true);

@@ -107,11 +107,11 @@ public sealed class ScStage : Component
             Common.SetClearedStageNum(stageNum);
             if (stageNum < 100)
             {
-                Analytics.ReportPhase(Runtime.Device, "B", stageNum);
+                AnalyticsPhase.SetEventPhase("B", stageNum);
             }
             else
             {
-                Analytics.ReportPhase(Runtime.Device, "D", stageNum % 100);
+                AnalyticsPhase.SetEventPhase("D", stageNum % 100);
             }
         }
         Common.SetHasClearedStageID(baseStageID);
