@@ -55,7 +55,11 @@ public class FrameBenchmarks
         {
             rt.Routines.Start(root.Children[i], Blink(root.Children[i]));
         }
-        BenchmarkHooks.AddTweens(rt, root);
+        for (var i = 0; i < root.Children.Count; i += 4)
+        {
+            // Long tweens, so they are all running while measured.
+            root.Children[i].TweenLocalScale(new Vector3(1.5f, 1.5f, 1f), 10_000f, Ease.InOutQuad);
+        }
         for (var i = 0; i < 120; i++)
         {
             rt.Step(1f / 60f);

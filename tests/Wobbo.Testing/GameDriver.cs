@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game;
+using Wobbo.Game.Items;
 
 namespace Wobbo.Testing;
 
@@ -122,6 +123,31 @@ public sealed class GameDriver
 
     public GameDriver Drag(Vector2 from, Vector2 to, int steps = 10) => Press(from).Move(to, steps).Release();
 
+    /// <summary>
+    /// Drags the item in a slot of the item box onto a named scene object: the finger is let go so that
+    /// the dragged picture, which rides above the finger, lies over the target.
+    /// </summary>
+    public GameDriver DragFromSlot(int slot, string targetName, int steps = 12)
+    {
+        var from = ScreenPointOf(ItemBoxButton(slot));
+        var target = ScreenPointOf(targetName);
+        var release = target + new Vector2(0, DragLift * Runtime.Ui.PixelsPerUnit);
+        return Press(from).Move(release, steps).Release();
+    }
+
+    /// <summary>How far above the finger the dragged picture rides, in reference pixels.</summary>
+    public const float DragLift = 160f;
+
+    private string ItemBoxButton(int slot)
+    {
+        var buttons = ScIndex.instance?.itemBoxBtns ?? throw new InvalidOperationException("No app controller is running.");
+        if (slot < 0 || slot >= buttons.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(slot), slot, $"The item box has {buttons.Count} slots.");
+        }
+        return buttons[slot].GameObject.Name;
+    }
+
     public GameDriver Back()
     {
         Runtime.Input.PressBack();
@@ -136,6 +162,17 @@ public sealed class GameDriver
         Find(name) ?? throw new InvalidOperationException($"No object named '{name}' in the loaded scenes ({string.Join(", ", Runtime.Scenes.Loaded.Select(s => s.Name))}).");
 
     public IReadOnlyDictionary<string, object> Stored => Store.Snapshot();
+
+    /// <summary>The page the app controller shows now.</summary>
+    public PageType Page => (ScIndex.instance ?? throw new InvalidOperationException("No app controller is running.")).currentPage;
+
+    /// <summary>The id of the stage being played ("A1"), or null.</summary>
+    public string? PlayingStage => ScIndex.instance?.playingBaseStageId;
+
+    /// <summary>The item types in the five slots of the item box, None for an empty slot.</summary>
+    public IReadOnlyList<ItemType> ItemBox =>
+        ScIndex.instance?.scStage?.GetComponent<ItemController>()?.itemBoxObjs.Select(o => o?.itemType ?? ItemType.None).ToArray()
+        ?? [];
 
     /// <summary>Effects and music asked of the sound device, by clip key.</summary>
     public IEnumerable<string> SoundsPlayed => Audio.Requests.Where(r => r.Kind != AudioRequestKind.Stop).Select(r => r.Clip!);
