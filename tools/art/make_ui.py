@@ -289,10 +289,10 @@ def logo():
     s2 = 2.3
     kw = word_width("Uob", s2, KANA)
     out = [ellipse(W / 2, 292, 330, 16, INK, stroke=False, opacity=0.15)]
-    x = (W - kw - 200) / 2
+    x = (W - kw - 230) / 2
     out.append(group(make_wobbo.body() + make_wobbo.cheeks() + make_wobbo.eyes_happy() + make_wobbo.mouth_grin(),
-                     transform="translate(%s,120) scale(1.4)" % fmt(x - 10)))
-    x += 190
+                     transform="translate(%s,50) scale(1.85)" % fmt(x - 20)))
+    x += 230
     for key, col, sc, dy in (("U", P["yellow"], s2, 0), ("o", P["blue"], s2 * 0.72, 52), ("b", P["coral"], s2, 0)):
         _, layers = word(key, sc, col, x, 40 + dy, 32, table={key: KANA[key]})
         out += layers
