@@ -1,0 +1,16 @@
+"""Writes every picture under scenes/art from the generators, then checks them.
+
+    python3 tools/art/make_all.py
+"""
+import sys
+
+import check
+import make_props
+import make_ui
+import make_wobbo
+import make_world
+
+if __name__ == "__main__":
+    for m in (make_wobbo, make_ui, make_world, make_props):
+        m.build()
+    sys.exit(check.main())
