@@ -64,9 +64,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- derived facts of the playing stage ---------------------------------------------------
 
-    public bool isLastStage => playingStage == Define.mainStageMaxN;
-    public bool isExtraStage => playingStage >= 100;
-    public bool isExtraLastStage => isExtraStage && playingStage == Define.baseStageIds.Length + 69;
+    public bool isLastStage => Define.IsLastStage(playingStage);
+    public bool isExtraStage => Define.IsExtraStage(playingStage);
+    public bool isExtraLastStage => Define.IsExtraLastStage(playingStage);
     public string playingStageName => Define.GetStageName(playingStage);
 
     public SoundSe Se => se ?? throw new InvalidOperationException("The main scene has no effect player (ScIndex.se).");
@@ -77,6 +77,17 @@ public sealed class ScIndex : Component, IUpdatable
         instance = this;
         Common.playingStageIdSource = () => playingBaseStageId;
         Common.SetInit();
+        OnTap(whiteBase, touch_whiteBase);
+        OnTap(whiteBaseFront, touch_whiteBaseFront);
+    }
+
+    /// <summary>Binds a tap on an authored button object to its handler; an object without a button is left alone.</summary>
+    public static void OnTap(GameObject? button, Action handler)
+    {
+        if (button?.GetComponent<Button>() is { } b)
+        {
+            b.OnClick += handler;
+        }
     }
 
     protected override void OnDestroy()
@@ -116,19 +127,17 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- stage scenes -------------------------------------------------------------------------
 
-    public static string SceneNameOf(string stageId) => "Stage" + stageId;
-
     public void ChangeStage(int stageN)
     {
         playingStage = stageN;
         playingBaseStageId = Define.GetStageId(stageN);
         isRetrying = false;
-        if (playingBaseStageId.Length > 0 && playingBaseStageId[0] is 'A' or 'B' or 'C')
+        if (playingBaseStageId is ['A' or 'B' or 'C', ..])
         {
             backGroundType = Define.GetWorld(playingBaseStageId);
         }
         Runtime.Log.Info($"ステージ： {playingBaseStageId} ({stageN})");
-        Runtime.Scenes.LoadAdditive(SceneNameOf(playingBaseStageId));
+        Runtime.Scenes.LoadAdditive(Define.GetSceneName(playingBaseStageId));
     }
 
     public void UnloadStage()
@@ -140,7 +149,7 @@ public sealed class ScIndex : Component, IUpdatable
         itemPanel?.RemoveItem();
         if (playingBaseStageId is not null)
         {
-            Runtime.Scenes.UnloadAsync(SceneNameOf(playingBaseStageId));
+            Runtime.Scenes.UnloadAsync(Define.GetSceneName(playingBaseStageId));
         }
     }
 
@@ -148,7 +157,7 @@ public sealed class ScIndex : Component, IUpdatable
     {
         if (playingBaseStageId is not null)
         {
-            Runtime.Scenes.LoadAdditive(SceneNameOf(playingBaseStageId));
+            Runtime.Scenes.LoadAdditive(Define.GetSceneName(playingBaseStageId));
         }
     }
 

@@ -20,8 +20,6 @@ public sealed class SoundSe : Component
     public float prevTime;
     public string prevKey = "";
 
-    private bool hasPlayed;
-
     public void PlaySe(string key, float volume)
     {
         if (!Common.isSound)
@@ -34,11 +32,10 @@ public sealed class SoundSe : Component
             return;
         }
         var now = Runtime.Time;
-        if (hasPlayed && key == prevKey && now - prevTime < RepeatGuard)
+        if (key == prevKey && now - prevTime < RepeatGuard)
         {
             return;
         }
-        hasPlayed = true;
         prevTime = now;
         prevKey = entry.key;
         var src = source ?? throw new InvalidOperationException($"The effect player '{GameObject.Path}' has no audio source.");

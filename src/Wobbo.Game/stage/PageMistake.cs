@@ -23,6 +23,14 @@ public sealed class PageMistake : Component
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The mistake page needs the app controller.");
 
+    protected override void Awake()
+    {
+        // Looked up at tap time: the controller may wake after the page.
+        ScIndex.OnTap(select_btn, () => Index.touch_btn_select());
+        ScIndex.OnTap(retry_btn, () => Index.touch_btn_retry());
+        ScIndex.OnTap(share_btn, () => Index.touch_btn_share());
+    }
+
     public void ShowPage()
     {
         GameObject.SetActive(true);
@@ -78,6 +86,7 @@ public sealed class PageMistake : Component
         }
     }
 
+    /// <summary>Ends the page at once; the app controller always asks without animation.</summary>
     public void HidePage(bool isAnim)
     {
         _ = isAnim;

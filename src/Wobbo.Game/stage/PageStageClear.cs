@@ -29,6 +29,17 @@ public sealed class PageStageClear : Component
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The clear page needs the app controller.");
 
+    protected override void Awake()
+    {
+        // Looked up at tap time: the controller may wake after the page.
+        ScIndex.OnTap(select_btn, () => Index.touch_btn_select());
+        ScIndex.OnTap(retry_btn, () => Index.touch_btn_retry());
+        ScIndex.OnTap(next_btn, () => Index.touch_btn_next());
+        ScIndex.OnTap(share_btn, () => Index.touch_btn_share());
+        ScIndex.OnTap(review_btn, () => Index.touch_btn_review());
+        ScIndex.OnTap(game_btn, () => Index.touch_btn_gameApp());
+    }
+
     private IEnumerable<GameObject> Pops()
     {
         foreach (var o in new[] { select_btn, retry_btn, next_btn, next_info?.GameObject, share_btn, banner })

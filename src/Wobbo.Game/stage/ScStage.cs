@@ -23,7 +23,7 @@ public sealed class ScStage : Component
     /// <summary>Raised once when the hero reaches the goal.</summary>
     public event EventHandler? goalEvent;
 
-    private ScStageBase? logic;
+    private ScStageBase? Logic => GameObject.GetComponent<ScStageBase>();
 
     public float stageStartY => stageBox?.LocalPosition.Y ?? 0f;
     public float stageEndY => stageEnd?.LocalPosition.Y ?? 0f;
@@ -32,11 +32,9 @@ public sealed class ScStage : Component
 
     protected override void Awake()
     {
-        var sceneName = GameObject.Scene?.Name ?? "";
-        baseStageID = sceneName.Length > 5 ? sceneName[5..] : "";
+        baseStageID = Define.GetStageIdFromSceneName(GameObject.Scene?.Name ?? "");
         stageNum = Define.GetStageNum(baseStageID);
         Index.scStage = this;
-        logic = GameObject.GetComponent<ScStageBase>();
     }
 
     protected override void OnDestroy()
@@ -63,6 +61,7 @@ public sealed class ScStage : Component
         }
         if (stageBox is not null)
         {
+            // The slide distance is given in canvas units; the box is a world object.
             stageBox.LocalPosition = new Vector3(Define.stageFirstX / Units.CanvasPerWorld, stageBox.LocalPosition.Y, 0f);
         }
         wobbo?.SetActive(false);
@@ -87,11 +86,11 @@ public sealed class ScStage : Component
             hero?.SetOneRotation(() =>
             {
                 on_btn();
-                logic?.WobboShowed();
+                Logic?.WobboShowed();
             });
             index.menuBtn?.ShowMenuBtn();
         }
-        logic?.StageStarted();
+        Logic?.StageStarted();
     }
 
     public void SetStageClear(IReadOnlyList<string>? reverseNames, float ajustForce)
@@ -115,20 +114,13 @@ public sealed class ScStage : Component
             }
         }
         Common.SetHasClearedStageID(baseStageID);
-        logic?.StageClearGoal();
+        Logic?.StageClearGoal();
         goalEvent?.Invoke(this, EventArgs.Empty);
     }
 
-    /// <summary>Slides the stage box to <paramref name="x"/> (canvas units) over the given time.</summary>
-    public Tween? AnimateStageBox(float x, float duration, Ease ease)
-    {
-        if (stageBox is null)
-        {
-            return null;
-        }
-        var target = stageBox.LocalPosition with { X = x / Units.CanvasPerWorld };
-        return stageBox.TweenLocalPosition(target, duration, ease);
-    }
+    /// <summary>Slides the stage box to <paramref name="x"/>, given in canvas units like the other slide distances.</summary>
+    public Tween? AnimateStageBox(float x, float duration, Ease ease) =>
+        stageBox?.TweenLocalX(x / Units.CanvasPerWorld, duration, ease);
 
     public void on_btn() => SetControls(true);
 

@@ -27,7 +27,12 @@ public sealed class ScopeBase : Component
     public Action? endedNote1Action;
     public Action? endedScope;
 
+    protected override void Awake() => ScIndex.OnTap(okBtn, touch_ok);
+
     public void Init() => GameObject.SetActive(false);
+
+    private Text Line1 => txt1 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt1 label.");
+    private Text Line2 => txt2 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt2 label.");
 
     private IEnumerator TypeLine(string text, Text label)
     {
@@ -83,8 +88,6 @@ public sealed class ScopeBase : Component
     public void ShowNote1()
     {
         GameObject.SetActive(true);
-        baseTop?.Animate(0, 0, Ease.Linear, 0, TweenFlag.Position);
-        baseBtm?.Animate(0, 0, Ease.Linear, 0, TweenFlag.Position);
         ClearLabels(show: true);
         okBtn?.SetActive(false);
         currentNoteN = 1;
@@ -94,14 +97,15 @@ public sealed class ScopeBase : Component
 
     private IEnumerator DoNote1()
     {
-        baseTop?.Animate(1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
-        baseBtm?.Animate(1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        // From the open pose at once to the closed one.
+        baseTop?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        baseBtm?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
         yield return Wait.Seconds(0.6f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, txt1!));
+        StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, Line1));
         startedNote1Action?.Invoke();
         yield return WaitTyping();
         yield return Wait.Seconds(0.1f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote1_2.data, txt2!));
+        StartRoutine(TypeLine(DataWord.stageScopeNote1_2.data, Line2));
         yield return WaitTyping();
         ShowOkButton();
     }
@@ -116,10 +120,10 @@ public sealed class ScopeBase : Component
     private IEnumerator DoNote2()
     {
         yield return Wait.Seconds(0.3f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote2_1.data, txt1!));
+        StartRoutine(TypeLine(DataWord.stageScopeNote2_1.data, Line1));
         yield return WaitTyping();
         yield return Wait.Seconds(0.1f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote2_2.data, txt2!));
+        StartRoutine(TypeLine(DataWord.stageScopeNote2_2.data, Line2));
         yield return WaitTyping();
         ShowOkButton();
     }
@@ -140,7 +144,6 @@ public sealed class ScopeBase : Component
 
     private IEnumerator DoHide()
     {
-        // Bars open with their own tween; the bars keep their position channel only, so no auto-hide here.
         baseTop?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
         baseBtm?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
         yield return Wait.Seconds(0.2f);

@@ -7,7 +7,7 @@ namespace Wobbo.Game.Stage;
 /// <summary>The big animated stage-clear label with the stage's number on a rocking ball.</summary>
 public sealed class StageClearLabel : Component
 {
-    // The label's scale relative to its authored size when shown, and at the end of the hide pop.
+    // The label is authored at its shown size in the canvas (scale 1); the hide pop shrinks it to 30 %.
     private const float ShownScale = 1f;
     private const float HiddenPopScale = 0.3f;
 
@@ -54,12 +54,13 @@ public sealed class StageClearLabel : Component
         {
             return;
         }
-        img.GameObject.SetActive(true);
         var sprites = Index.stageNumSps;
-        if (digit < sprites.Count)
+        if (digit >= sprites.Count)
         {
-            img.Sprite = sprites[digit];
+            throw new InvalidOperationException($"ScIndex.stageNumSps has {sprites.Count} digit sprites; digit {digit} needs all ten (0 to 9).");
         }
+        img.Sprite = sprites[digit];
+        img.GameObject.SetActive(true);
     }
 
     public void ShowStageClearLabel()
@@ -106,7 +107,8 @@ public sealed class StageClearLabel : Component
         if (isAnim && GameObject.ActiveInHierarchy)
         {
             GameObject.TweenLocalScale(new Vector3(HiddenPopScale, HiddenPopScale, 1f), 0.1f, Ease.InQuad);
-            Runtime.Routines.Start(null, DoHideLater());
+            StopRoutine(crShowStageClearLabel);
+            crShowStageClearLabel = StartRoutine(DoHideLater());
             return;
         }
         FinishHide();

@@ -49,10 +49,20 @@ public sealed class StageRender : Component
         {
             effectStrength = v;
             SetStrength();
-        }, to, duration, Ease.Linear);
+        }, to, duration, Ease.Linear, GameObject);
         if (done is not null)
         {
             ramp.OnComplete(done);
+        }
+    }
+
+    // The pass belongs to the whole screen; a stage that goes away mid-ramp must not leave it on.
+    protected override void OnDestroy()
+    {
+        if (isOn)
+        {
+            isOn = false;
+            SetStrength();
         }
     }
 
