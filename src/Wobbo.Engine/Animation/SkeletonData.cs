@@ -207,8 +207,15 @@ internal sealed class Timeline
         }
         return new Timeline
         {
-            Target = target, Kind = kind, Channel = channel, Times = times, Values = values, Stride = stride,
-            Curves = curves, Beziers = beziers, Names = names,
+            Target = target,
+            Kind = kind,
+            Channel = channel,
+            Times = times,
+            Values = values,
+            Stride = stride,
+            Curves = curves,
+            Beziers = beziers,
+            Names = names,
         };
     }
 }
