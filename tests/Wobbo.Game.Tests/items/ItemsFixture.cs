@@ -24,7 +24,7 @@ internal sealed class ItemsFixture
 {
     public const string Apple = "art/apple";
     public const string AppleDrag = "art/apple_drag";
-    public static readonly string[] StageIds = ["A4", "A3", "C10"];
+    public static readonly string[] StageIds = ["A5", "A4", "A3", "C10"];
 
     /// <summary>World places of the two drop targets.</summary>
     public static readonly Vector2 DishAt = new(2f, 3f);
