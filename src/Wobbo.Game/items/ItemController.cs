@@ -77,7 +77,7 @@ public sealed class ItemController : Component
     public void touch_item(ItemObject itemObj, bool btnShow)
     {
         ArgumentNullException.ThrowIfNull(itemObj);
-        if (GetComponent<ScStage>() is not { stageInteractable: true })
+        if ((GetComponent<ScStage>() ?? ScIndex.instance?.scStage) is not { stageInteractable: true })
         {
             return;
         }
