@@ -105,6 +105,8 @@ public sealed class ScIndex : Component, IUpdatable
         backGroundController?.Init();
         whiteBase?.SetActive(false);
         whiteBaseFront?.SetActive(false);
+        WireTap(whiteBase, touch_whiteBase);
+        WireTap(whiteBaseFront, touch_whiteBaseFront);
         retryBase?.GameObject.SetActive(false);
         pageStageClear?.GameObject.SetActive(false);
         pageMistake?.GameObject.SetActive(false);
@@ -373,6 +375,16 @@ public sealed class ScIndex : Component, IUpdatable
             case PageType.Game or PageType.StageClear or PageType.Mistake or PageType.Ending:
                 touch_btn_select();
                 break;
+        }
+    }
+
+    /// <summary>A tap on a dimming layer goes to its handler through the layer's own button.</summary>
+    private static void WireTap(GameObject? layer, Action handler)
+    {
+        if (layer?.GetComponent<Button>() is { } button)
+        {
+            button.OnClick -= handler;
+            button.OnClick += handler;
         }
     }
 

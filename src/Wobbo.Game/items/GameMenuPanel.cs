@@ -1,23 +1,238 @@
+using System.Collections;
+using System.Numerics;
 using Wobbo.Engine;
 
 namespace Wobbo.Game.Items;
 
-/// <summary>The in-game menu with the stage's current hint.</summary>
+/// <summary>
+/// The in-game menu: stage label, sound, share, retry and stage-select buttons, and the stage's current hint,
+/// which is revealed only when the player asks for it and then stays revealed for that stage.
+/// </summary>
 public sealed class GameMenuPanel : Component
 {
+    public const float OpenSeconds = 0.25f;
+    public const float CloseSeconds = 0.12f;
+    public const float ClosedScale = 0.4f;
+
+    public GameObject? hintBox;
+    public Text? hintTxt;
+    public GameObject? hintBtn;
+    public List<string> soundMarkSps = [];
+    public Image? soundMarkImg;
+    public Text? stageTxt;
     public bool isOpen;
+    public bool isJustLookHint;
+    public RectTransform? itemPanelTf;
+    public Image? whiteBase;
+    public HintController? hint;
+    public int hintState = -1;
+    public string hintPermission = "0";
 
-    public void Init() => GameObject.SetActive(false);
+    // The menu's own buttons; the app-level ones go straight to the app controller.
+    public Button? closeBtn;
+    public Button? soundBtn;
+    public Button? shareBtn;
+    public Button? retryBtn;
+    public Button? selectBtn;
 
-    public void InitStage()
+    private RoutineHandle? sequence;
+    private Action? closeAction;
+    private Action? soundMarkAction;
+
+    private Action CloseAction => closeAction ??= ClosePanel;
+    private Action SoundMarkAction => soundMarkAction ??= SetSoundMark;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The game menu needs the app controller in the main scene.");
+
+    public void Init()
     {
+        var index = Index;
+        itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Game menu '{GameObject.Path}' has no RectTransform.");
+        whiteBase ??= index.whiteBase?.GetComponent<Image>();
+        Wire(closeBtn, touch_close);
+        Wire(hintBtn?.GetComponent<Button>(), touch_hint);
+        Wire(soundBtn, index.touch_btn_sound);
+        Wire(shareBtn, index.touch_btn_share);
+        Wire(retryBtn, index.touch_btn_retry);
+        Wire(selectBtn, index.touch_btn_select);
+        GameObject.SetActive(false);
     }
 
-    public void ShowPanel()
+    private static void Wire(Button? button, Action handler)
     {
+        if (button is not null)
+        {
+            button.OnClick -= handler;
+            button.OnClick += handler;
+        }
     }
 
+    public void InitStage() => isJustLookHint = false;
+
+    public void OpenPanel()
+    {
+        GameObject.SetActive(true);
+        sequence?.Stop();
+        sequence = StartRoutine(DoOpen());
+    }
+
+    /// <summary>What the app controller's menu handler calls on page Game.</summary>
+    public void ShowPanel() => OpenPanel();
+
+    public void ClosePanel()
+    {
+        sequence?.Stop();
+        sequence = StartRoutine(DoClose());
+    }
+
+    public void touch_close() => ClosePanel();
+
+    /// <summary>End of closing; also called at once when the player leaves the stage from the menu.</summary>
     public void EndPanel()
     {
+        var index = Index;
+        sequence?.Stop();
+        sequence = null;
+        if (index.whiteBaseAction == CloseAction)
+        {
+            index.whiteBaseAction = null;
+        }
+        if (index.soundBtnAction == SoundMarkAction)
+        {
+            index.soundBtnAction = null;
+        }
+        index.SetPage(PageType.Game);
+        isOpen = false;
+        whiteBase?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    public void JudgeHint()
+    {
+        if (hintState == -1)
+        {
+            ShowHint(hint is { hints.Count: > 0 } ? DataWord.menuHintEnd.data : DataWord.menuHintNone.data);
+        }
+        else if (GetHintPermission(hintState))
+        {
+            ShowHint(HintText(hintState));
+        }
+        else
+        {
+            ShowHintBtn();
+        }
+    }
+
+    public void ShowHint(string hintStr)
+    {
+        isJustLookHint = true;
+        hintBox?.SetActive(true);
+        if (hintTxt is not null)
+        {
+            hintTxt.Value = hintStr;
+        }
+        hintBtn?.SetActive(false);
+    }
+
+    public void ShowHintBtn()
+    {
+        hintBox?.SetActive(false);
+        hintBtn?.SetActive(true);
+    }
+
+    public void touch_hint()
+    {
+        if (hintState < 0)
+        {
+            return;
+        }
+        SetHintPermission(hintState, true);
+        ShowHint(HintText(hintState));
+    }
+
+    public bool GetHintPermission(int hintNum)
+    {
+        hintPermission = Common.hintPermission;
+        return Common.IsHintRevealed(hintPermission, hintNum);
+    }
+
+    public void SetHintPermission(int hintNum, bool isPermission)
+    {
+        hintPermission = Common.WithHintRevealed(hintPermission, hintNum, isPermission);
+        Common.hintPermission = hintPermission;
+    }
+
+    public void SetSoundMark()
+    {
+        if (soundMarkImg is null)
+        {
+            return;
+        }
+        var mark = Common.isSound ? 0 : 1;
+        if (mark >= soundMarkSps.Count)
+        {
+            throw new InvalidOperationException($"Game menu '{GameObject.Path}' needs two sound marks (soundMarkSps: on, off) but has {soundMarkSps.Count}.");
+        }
+        soundMarkImg.Sprite = soundMarkSps[mark];
+    }
+
+    private string HintText(int hintNum) =>
+        hint is not null && hintNum < hint.hints.Count ? hint.hints[hintNum].word.data : "";
+
+    private IEnumerator DoOpen()
+    {
+        var index = Index;
+        index.SetPage(PageType.GameMenu);
+        isOpen = true;
+        index.Se.PlaySe("open", 1);
+        if (stageTxt is not null)
+        {
+            stageTxt.Value = DataWord.nameStage.data + " : " + index.playingStageName;
+        }
+        hint = index.scStage?.GetComponent<HintController>();
+        hintState = hint?.GetHintState() ?? -1;
+        JudgeHint();
+        var backdrop = whiteBase;
+        backdrop?.GameObject.SetActive(true);
+        SetSoundMark();
+        var panel = GameObject;
+        if (backdrop is not null)
+        {
+            backdrop.Color = Color.White.WithAlpha(0f);
+            backdrop.TweenAlpha(0.7f, OpenSeconds, Ease.OutQuad);
+        }
+        panel.LocalScale = new Vector3(0f, 0f, 1f);
+        panel.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        yield return Wait.Seconds(OpenSeconds);
+        index.whiteBaseAction = CloseAction;
+        index.soundBtnAction = SoundMarkAction;
+        // Stage tutorials stop pointing at the menu once the player has found it past the first stages.
+        if (!Common.hasShown_gameMenu && index.playingStage > 2)
+        {
+            Common.ShowGameMenu();
+        }
+    }
+
+    private IEnumerator DoClose()
+    {
+        var index = Index;
+        if (index.whiteBaseAction == CloseAction)
+        {
+            index.whiteBaseAction = null;
+        }
+        if (index.soundBtnAction == SoundMarkAction)
+        {
+            index.soundBtnAction = null;
+        }
+        index.Se.PlaySe("close", 1);
+        if (Common.isSound)
+        {
+            index.Bgm.FadeVolum(1f, 1.5f);
+        }
+        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
+        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        yield return Wait.Seconds(CloseSeconds);
+        sequence = null;
+        EndPanel();
     }
 }

@@ -10,7 +10,13 @@ public sealed class ItemObject : Component
     public string? itemDragSp;
     public float dragImgScale = 1f;
 
-    protected override void Start()
+    protected override void Start() => EnsureSprites();
+
+    /// <summary>
+    /// Falls back to the picture the object itself shows. Also run when the item enters the box, since an item
+    /// authored hidden and handed over directly never reaches its first frame.
+    /// </summary>
+    internal void EnsureSprites()
     {
         itemSp ??= GetComponent<SpriteRenderer>()?.Sprite ?? GetComponent<Image>()?.Sprite;
         itemDragSp ??= itemSp;

@@ -1,13 +1,103 @@
+using System.Collections;
+using System.Numerics;
 using Wobbo.Engine;
 
 namespace Wobbo.Game.Items;
 
-/// <summary>A small modal text window with an OK button, above every other panel.</summary>
+/// <summary>A small modal text window with an OK button, above every other panel, over its own front backdrop.</summary>
 public sealed class MessagePanel : Component
 {
+    public const float OpenSeconds = 0.2f;
+    public const float CloseSeconds = 0.12f;
+
+    /// <summary>The panel shrinks only this far before it disappears.</summary>
+    public const float ClosedScale = 0.4f;
+
+    public Text? bodyTx;
+    public RectTransform? itemPanelTf;
+    public Image? whiteBase;
+    public Button? okBtn;
     public bool isOpen;
 
-    public void Init() => GameObject.SetActive(false);
+    private RoutineHandle? sequence;
+    private bool isClosing;
+    private Action? closeAction;
 
-    public void OpenPanel(string textStr) => _ = textStr;
+    private Action CloseAction => closeAction ??= ClosePanel;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The message panel needs the app controller in the main scene.");
+
+    public void Init()
+    {
+        itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Message panel '{GameObject.Path}' has no RectTransform.");
+        whiteBase ??= Index.whiteBaseFront?.GetComponent<Image>();
+        if (okBtn is not null)
+        {
+            okBtn.OnClick -= touch_ok;
+            okBtn.OnClick += touch_ok;
+        }
+        GameObject.SetActive(false);
+    }
+
+    public void OpenPanel(string textStr)
+    {
+        if (bodyTx is not null)
+        {
+            bodyTx.Value = textStr;
+        }
+        GameObject.SetActive(true);
+        sequence?.Stop();
+        isClosing = false;
+        sequence = StartRoutine(DoOpen());
+    }
+
+    public void ClosePanel()
+    {
+        // Once closing, a second request (OK again) has nothing left to close.
+        if (!isOpen || isClosing)
+        {
+            return;
+        }
+        sequence?.Stop();
+        isClosing = true;
+        sequence = StartRoutine(DoClose());
+    }
+
+    /// <summary>The OK button closes the panel at any time, also while it is still opening.</summary>
+    public void touch_ok() => ClosePanel();
+
+    private IEnumerator DoOpen()
+    {
+        isOpen = true;
+        Index.Se.PlaySe("open", 1);
+        var backdrop = whiteBase;
+        var panel = GameObject;
+        if (backdrop is not null)
+        {
+            backdrop.GameObject.SetActive(true);
+            backdrop.Color = Color.White.WithAlpha(0f);
+            backdrop.TweenAlpha(0.7f, OpenSeconds, Ease.OutQuad);
+        }
+        panel.LocalScale = new Vector3(0f, 0f, 1f);
+        panel.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        yield return Wait.Seconds(OpenSeconds);
+        Index.whiteBaseFrontAction = CloseAction;
+    }
+
+    private IEnumerator DoClose()
+    {
+        var index = Index;
+        if (index.whiteBaseFrontAction == CloseAction)
+        {
+            index.whiteBaseFrontAction = null;
+        }
+        index.Se.PlaySe("close", 1);
+        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
+        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        yield return Wait.Seconds(CloseSeconds);
+        isOpen = false;
+        isClosing = false;
+        whiteBase?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+    }
 }
