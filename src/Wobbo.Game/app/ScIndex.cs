@@ -105,8 +105,6 @@ public sealed class ScIndex : Component, IUpdatable
         backGroundController?.Init();
         whiteBase?.SetActive(false);
         whiteBaseFront?.SetActive(false);
-        WireTap(whiteBase, touch_whiteBase);
-        WireTap(whiteBaseFront, touch_whiteBaseFront);
         retryBase?.GameObject.SetActive(false);
         pageStageClear?.GameObject.SetActive(false);
         pageMistake?.GameObject.SetActive(false);
@@ -379,14 +377,5 @@ public sealed class ScIndex : Component, IUpdatable
     }
 
     /// <summary>A tap on a dimming layer goes to its handler through the layer's own button.</summary>
-    private static void WireTap(GameObject? layer, Action handler)
-    {
-        if (layer?.GetComponent<Button>() is { } button)
-        {
-            button.OnClick -= handler;
-            button.OnClick += handler;
-        }
-    }
-
     private void LogButton(string name) => Runtime.Log.Info("ボタン： " + name);
 }

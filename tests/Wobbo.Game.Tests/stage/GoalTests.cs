@@ -49,9 +49,10 @@ public class GoalTests
         var label = g.Main("stageClearLabel");
         Assert.True(label.ActiveSelf);
         Assert.Single(g.Effects("clear"));
-        Assert.False(g.Main("menuBtn").ActiveSelf);
 
         g.Until(() => g.Index.currentPage == PageType.StageClear, "the clear page", 3f);
+        // The menu button shrinks away over 0.2 s as the stage slides out.
+        Assert.False(g.Main("menuBtn").ActiveSelf);
         Assert.Equal(580f, label.LocalPosition.Y, 1f);
         Assert.Equal(-600f, g.Main("itemBox").LocalPosition.Y, 1f);
         Assert.Equal(-10.3f, g.Main("s10_backBox").LocalPosition.Y, 1e-3f);

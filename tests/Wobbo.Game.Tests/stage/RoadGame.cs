@@ -203,7 +203,13 @@ public sealed class RoadGame
         var boxButtons = new List<ItemBoxBtn>();
         for (var i = 0; i < Define.maxitemBox; i++)
         {
-            boxButtons.Add(s.CreateObject("itemBoxBtn" + i, bg.itemBox).AddComponent<ItemBoxBtn>());
+            var slot = Widget(s, "itemBtn" + i, bg.itemBox, new Vector2(-400 + 200 * i, 0), new Vector2(150, 150));
+            var btn = new ItemBoxBtn
+            {
+                img = Widget(s, "img", slot, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>(),
+                dragImg = Widget(s, "dragImg", canvasObj, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>(),
+            };
+            boxButtons.Add((ItemBoxBtn)slot.AddComponent(btn));
         }
 
         s.CreateObject("index").AddComponent(new ScIndex
@@ -214,10 +220,10 @@ public sealed class RoadGame
             backGroundController = bg,
             pageTop = s.CreateObject("pageTop", canvasObj).AddComponent<PageTop>(),
             retryBase = retryBase,
-            itemPanel = s.CreateObject("itemPanel", canvasObj).AddComponent<ItemPanel>(),
-            messagePanel = s.CreateObject("messagePanel", canvasObj).AddComponent<MessagePanel>(),
+            itemPanel = Widget(s, "itemPanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<ItemPanel>(),
+            messagePanel = Widget(s, "messagePanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<MessagePanel>(),
             topMenuPanel = s.CreateObject("topMenuPanel", canvasObj).AddComponent<TopMenuPanel>(),
-            gameMenuPanel = s.CreateObject("gameMenuPanel", canvasObj).AddComponent<GameMenuPanel>(),
+            gameMenuPanel = Widget(s, "gameMenuPanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<GameMenuPanel>(),
             pageStageClear = clear,
             pageMistake = mistake,
             itemBoxBtns = boxButtons,
