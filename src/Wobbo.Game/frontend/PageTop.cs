@@ -34,21 +34,21 @@ public sealed class PageTop : Component
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The title page needs the app controller (ScIndex) in the main scene.");
 
-    private GameObject Logo => logo?.GameObject ?? throw new InvalidOperationException($"The title page '{GameObject.Path}' has no logo image.");
-
     public void ShowTop(bool isFirst)
     {
         Index.SetPage(PageType.Top);
         if (isFirst)
         {
-            var sprite = DataWord.GetLangIndex() == DataWord.JapaneseIndex ? LogoSprite(1) : LogoSprite(0);
-            var img = logo ?? throw new InvalidOperationException($"The title page '{GameObject.Path}' has no logo image.");
-            img.Sprite = sprite;
-            if (img.GameObject.GetComponent<RectTransform>() is { } rt)
+            if (logo is not null)
             {
-                rt.SizeDelta = Runtime.SpriteSizes.NativeSize(sprite);
+                var sprite = DataWord.GetLangIndex() == DataWord.JapaneseIndex ? LogoSprite(1) : LogoSprite(0);
+                logo.Sprite = sprite;
+                if (logo.GameObject.GetComponent<RectTransform>() is { } rt)
+                {
+                    rt.SizeDelta = Runtime.SpriteSizes.NativeSize(sprite);
+                }
+                logo.GameObject.SetActive(true);
             }
-            img.GameObject.SetActive(true);
             topBallController?.Init();
         }
         StopRoutine(crPage);
@@ -64,18 +64,16 @@ public sealed class PageTop : Component
     private IEnumerator DoIntro()
     {
         top?.SetActive(true);
-        var logoObj = Logo;
-        logoObj.LocalScale = Vector3.One;
-        SetLogoY(LogoPose(3));
+        PlaceLogo(3);
         scrollObj?.SetActive(false);
         topBallController?.GameObject.SetActive(false);
         Index.menuBtn?.HideMenuBtn(0f);
         otherBtn?.SetActive(false);
         reviewBtn?.SetActive(false);
         yield return Wait.Until(isSplashFinished);
-        logoObj.TweenLocalY(LogoPose(1), 2.1f, Ease.OutCirc);
+        MoveLogo(1, 2.1f, Ease.OutCirc);
         yield return Wait.Seconds(2f);
-        logoObj.TweenLocalY(LogoPose(0), 1.5f, Ease.InCirc);
+        MoveLogo(0, 1.5f, Ease.InCirc);
         yield return Wait.Seconds(1.5f);
         GotoStage(1);
     }
@@ -83,8 +81,7 @@ public sealed class PageTop : Component
     private IEnumerator DoNormalTop()
     {
         top?.SetActive(true);
-        Logo.LocalScale = Vector3.One;
-        SetLogoY(LogoPose(2));
+        PlaceLogo(2);
         scrollObj?.SetActive(true);
         topBallController?.SetPosition();
         topBallController?.GameObject.SetActive(true);
@@ -114,7 +111,7 @@ public sealed class PageTop : Component
         index.menuBtn?.HideMenuBtn(0.2f);
         otherBtn?.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
         reviewBtn?.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
-        Logo.TweenLocalScale(Vector3.Zero, 0.3f, Ease.InBack);
+        logo?.GameObject.TweenLocalScale(Vector3.Zero, 0.3f, Ease.InBack);
         topBallController?.HideBtn(0.3f, 0f);
         yield return Wait.Seconds(0.3f);
         topBallController?.GameObject.SetActive(false);
@@ -126,11 +123,19 @@ public sealed class PageTop : Component
         yield return Wait.Seconds(0.01f);
     }
 
-    private void SetLogoY(float y)
+    /// <summary>Full size at one of the authored heights.</summary>
+    private void PlaceLogo(int pose)
     {
-        var o = Logo;
-        o.LocalPosition = o.LocalPosition with { Y = y };
+        if (logo is null)
+        {
+            return;
+        }
+        var o = logo.GameObject;
+        o.LocalScale = Vector3.One;
+        o.LocalPosition = o.LocalPosition with { Y = LogoPose(pose) };
     }
+
+    private void MoveLogo(int pose, float duration, Ease ease) => logo?.GameObject.TweenLocalY(LogoPose(pose), duration, ease);
 
     private float LogoPose(int i) => i < logoPoses.Count
         ? logoPoses[i]
