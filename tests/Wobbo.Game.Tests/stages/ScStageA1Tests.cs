@@ -12,6 +12,7 @@ public class ScStageA1Tests
 {
     private static readonly Vector2 SlotAnchored = new(-400, -800);
     private static readonly Vector3 DishAt = new(1.5f, -2f, 0f);
+    private static readonly Vector3 EaterAt = new(1.5f, 0f, 0f);
 
     private sealed class Fixture(GameFixture game)
     {
@@ -37,13 +38,29 @@ public class ScStageA1Tests
             }
         }
 
-        /// <summary>The note's OK, once its button has popped up.</summary>
+        /// <summary>The note's OK button, once it has popped up, tapped through the input.</summary>
         public void AgreeToNote()
         {
             var ok = Scope.okBtn!;
             Until(() => ok.ActiveSelf, "the OK button");
             Game.Seconds(0.35f);
-            Scope.touch_ok();
+            Game.Tap(ok);
+        }
+
+        /// <summary>Waits for the open item panel to take its OK, taps it and lets the panel fly into its slot.</summary>
+        public void ClosePanel()
+        {
+            Until(() => Panel.isBtnAvailable, "the item panel to open");
+            Game.Tap(Panel.okBtn!.GameObject);
+            Until(() => !Panel.isOpen, "the item panel to close");
+        }
+
+        /// <summary>Drags the first slot's item so that its drop point (above the finger) lands on a world point.</summary>
+        public void DragFromSlotTo(Vector3 world)
+        {
+            var ui = Game.Rt.Ui;
+            var target = Game.Rt.MainCamera!.WorldToScreen(world.XY()) + new Vector2(0f, ItemBoxBtn.DragLift * ui.PixelsPerUnit);
+            Game.Drag(ui.ScreenCenter(Game.Index.itemBoxBtns[0].GameObject), target, 12);
         }
 
         /// <summary>The opening scope as the hero's rewind entry drives it, up to its close.</summary>
@@ -79,12 +96,22 @@ public class ScStageA1Tests
         scope.txt2 = GameFixture.Widget(s, "txt2", scopeObj, new Vector2(900, 100), new Vector2(0, 700)).AddComponent<Text>();
         var ok = GameFixture.Widget(s, "okBtn", scopeObj, new Vector2(200, 200), new Vector2(0, -700));
         ok.AddComponent<Image>();
+        ok.AddComponent<Button>();
         scope.okBtn = ok;
         index.scopeBase = scope;
 
-        index.itemPanel = GameFixture.Widget(s, "itemPanel", canvas, new Vector2(700, 700)).AddComponent<ItemPanel>();
+        var panelObj = GameFixture.Widget(s, "itemPanel", canvas, new Vector2(700, 700));
+        var panel = panelObj.AddComponent<ItemPanel>();
+        panel.itemImg = GameFixture.Widget(s, "itemImg", panelObj, new Vector2(100, 100)).AddComponent<Image>();
+        var panelOk = GameFixture.Widget(s, "itemOk", panelObj, new Vector2(300, 120), new Vector2(0, -250));
+        panelOk.AddComponent<Image>();
+        panel.okBtn = panelOk.AddComponent<Button>();
+        index.itemPanel = panel;
         var slot = GameFixture.Widget(s, "itemBtn0", canvas, new Vector2(150, 150), SlotAnchored);
-        index.itemBoxBtns = [slot.AddComponent<ItemBoxBtn>()];
+        var slotBtn = slot.AddComponent<ItemBoxBtn>();
+        slotBtn.img = GameFixture.Widget(s, "img", slot, new Vector2(120, 120)).AddComponent<Image>();
+        slotBtn.dragImg = GameFixture.Widget(s, "dragImg", canvas, new Vector2(120, 120)).AddComponent<Image>();
+        index.itemBoxBtns = [slotBtn];
     }
 
     private static void BuildStage(Scene s)
@@ -93,6 +120,7 @@ public class ScStageA1Tests
         var frame = root.AddComponent<ScStage>();
         var a1 = root.AddComponent<ScStageA1>();
         root.AddComponent<ItemController>();
+        root.AddComponent<HintController>();
 
         var box = s.CreateObject("stageBox", root);
         frame.stageBox = box;
@@ -101,6 +129,8 @@ public class ScStageA1Tests
         frame.wobbo = hero;
 
         a1.dropDish = s.CreateObject("dropDish", box);
+        a1.dropDish.LocalPosition = DishAt;
+        a1.dropDish.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 0.6f);
         var apple = s.CreateObject("appleOnDish", box);
         apple.LocalPosition = DishAt;
         var appleTa = apple.AddComponent<TweenAssistance>();
@@ -115,6 +145,8 @@ public class ScStageA1Tests
         eater.AddComponent(new SkeletonAnimation { Skeleton = "eater" });
         a1.eater = eater.AddComponent<CharaEater>();
         a1.eaterCollider1 = s.CreateObject("eaterCollider1", box);
+        a1.eaterCollider1.LocalPosition = EaterAt;
+        a1.eaterCollider1.AddComponent<BoxCollider2D>().Size = new Vector2(1.5f, 1.5f);
         a1.eaterCollider2 = s.CreateObject("eaterCollider2", box);
 
         var note1 = s.CreateObject("note1", box);
@@ -189,28 +221,36 @@ public class ScStageA1Tests
         Assert.Equal(3, f.Step);
         Assert.False(a1.tutorialNote2.ActiveSelf);
         Assert.True(a1.crAnimTutorialNote2!.IsDone);
-        f.Panel.closedAction!(f.Item("apple"));
+        f.ClosePanel();
         var note3 = a1.crAnimTutorialNote3;
-        game.Seconds(0.38f);
+        Assert.NotNull(note3);
+        game.Seconds(0.36f);
         Assert.False(a1.tutorialNote3.ActiveSelf);
         game.Seconds(0.04f);
         var ui = game.Rt.Ui;
         Assert.True(a1.tutorialNote3.ActiveSelf && a1.tutorialNote3_drag1!.ActiveSelf && !a1.tutorialNote3_drag2!.ActiveSelf);
         Near(ui.GetScreenPosition(game.Index.itemBoxBtns[0].GameObject), ui.GetScreenPosition(a1.tutorialNote3), 20f);
-        f.Panel.closedAction!(f.Item("apple"));
-        Assert.Same(note3, a1.crAnimTutorialNote3);
         game.Seconds(1.2f);
         Near(game.Rt.MainCamera!.WorldToScreen(DishAt.XY()), ui.GetScreenPosition(a1.tutorialNote3), 0.5f);
         Assert.Equal(0.8f, a1.tutorialNote3.LocalScale.X, 3);
         Assert.True(a1.tutorialNote3_drag2!.ActiveSelf && !a1.tutorialNote3_drag1.ActiveSelf);
 
+        // Looking at the apple again from the box keeps the running note.
+        game.Tap(game.Index.itemBoxBtns[0].GameObject);
+        f.ClosePanel();
+        Assert.Same(note3, a1.crAnimTutorialNote3);
+        Assert.False(note3!.IsDone);
+
         // Only the apple on the dish counts.
-        Assert.Equal(DropType.None, f.Items.HitDrop(f.Stage("eater"), ItemType.Apple, 0));
+        f.DragFromSlotTo(EaterAt);
+        Assert.Same(f.Item("apple"), f.Items.itemBoxObjs[0]);
         Assert.Equal(3, f.Step);
-        Assert.Equal(DropType.Right, f.Items.HitDrop(a1.dropDish, ItemType.Apple, 0));
+        f.DragFromSlotTo(DishAt);
+        Assert.Null(f.Items.itemBoxObjs[0]);
+        Assert.Contains("drop", game.Effects());
         Assert.Equal((4, (object?)4), (f.Step, f.StoredStep));
         Assert.False(a1.tutorialNote3.ActiveSelf);
-        Assert.True(note3!.IsDone);
+        Assert.True(note3.IsDone);
         Assert.False(f.Frame.stageInteractable);
         Assert.True(a1.appleOnDish.GameObject.ActiveSelf);
         Assert.Equal("eat1", f.Stage("eater").RequireComponent<SkeletonAnimation>().GetCurrent(0)!.Name);
@@ -264,13 +304,14 @@ public class ScStageA1Tests
         Assert.True(f.A1.tutorialNote2!.ActiveSelf);
         Assert.False(f.A1.crAnimTutorialNote2!.IsDone);
 
-        f.Panel.closedAction!(banana);
+        f.ClosePanel();
         f.Game.Seconds(1f);
         Assert.False(f.A1.hasClosedItemPanel);
         Assert.False(f.A1.tutorialNote3!.ActiveSelf);
 
-        Assert.Equal(DropType.None, f.Items.HitDrop(f.A1.dropDish!, ItemType.Banana, 0));
+        f.DragFromSlotTo(DishAt);
         Assert.Same(banana, f.Items.itemBoxObjs[0]);
+        Assert.DoesNotContain("drop", f.Game.Effects());
         Assert.True(f.Frame.stageInteractable);
         Assert.False(f.A1.appleOnDish!.GameObject.ActiveSelf);
     }

@@ -28,6 +28,7 @@ public class StageTemplateTests
             root.Find("wobbo")!.AddComponent<CharaWobboController>();
             root.AddComponent(logic);
             root.AddComponent<ItemController>();
+            root.AddComponent<HintController>();
         });
         game.Frames();
         game.Index.ChangeStage(stageNum);

@@ -33,6 +33,7 @@ public sealed class ScStageA1 : ScStageBase
     public RoutineHandle? crAnimTutorialNote2;
     public RoutineHandle? crAnimTutorialNote3;
     public ItemController? item;
+    public HintController? hint;
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("Stage A1 needs the app controller (ScIndex) in the main scene.");
 
@@ -48,6 +49,8 @@ public sealed class ScStageA1 : ScStageBase
         var index = Index;
         item = GetComponent<ItemController>()
             ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no ItemController.");
+        hint = GetComponent<HintController>()
+            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no HintController.");
 
         DropDish.SetActive(true);
         AppleOnDish.GameObject.SetActive(false);

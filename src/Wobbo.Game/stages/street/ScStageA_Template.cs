@@ -11,6 +11,7 @@ public sealed class ScStageA_Template : ScStageBase
     private static readonly string[] ReverseNames = ["s10_corner_out_2", "s10_corner_out"];
 
     public ItemController? item;
+    public HintController? hint;
 
     private static ScStage Frame => ScIndex.instance?.scStage
         ?? throw new InvalidOperationException("Stage logic runs only inside a loaded stage scene (ScIndex.scStage is not set).");
@@ -19,6 +20,8 @@ public sealed class ScStageA_Template : ScStageBase
     {
         item = GetComponent<ItemController>()
             ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no ItemController.");
+        hint = GetComponent<HintController>()
+            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no HintController.");
         item.touchAction = touch_item;
     }
 
