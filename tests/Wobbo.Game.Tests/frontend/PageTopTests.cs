@@ -284,10 +284,10 @@ public class PageTopTests
     private static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
 
-    private static HashSet<int> Ranges(string spec)
+    private static HashSet<int> Ranges(string list)
     {
         var set = new HashSet<int>();
-        foreach (var part in spec.Split(','))
+        foreach (var part in list.Split(','))
         {
             var ends = part.Split('-').Select(int.Parse).ToArray();
             for (var i = ends[0]; i <= ends[^1]; i++)
