@@ -1,0 +1,173 @@
+using System.Numerics;
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Frontend;
+
+/// <summary>
+/// The row of stage balls on the title page. The balls are not carried by the scroll view's content: the
+/// content only gives the scroll its length, and its position is turned into a layout in which the row
+/// slides between the side margins along a wave that ripples as it moves.
+/// </summary>
+public sealed class TopBallController : Component
+{
+    /// <summary>Ball count with the extra stages hidden (the main stages only).</summary>
+    private const int MainBallNum = Define.mainStageMaxN;
+
+    /// <summary>Scroll reports closer than this to the last target do not move the balls.</summary>
+    private const float MoveEpsilon = 0.0005f;
+
+    private const float MaxTilt = 20f;
+
+    public GameObject? ballBtnObj;
+    public RectTransform? contentTr;
+    public ScrollRect? scrollRect;
+    public List<RectTransform> ballBtns = [];
+    public float sideMargin = 0.14f;
+    public float inScreenBallNum = 10.5f;
+    public int totalBallNum;
+    public float inScreenW;
+    public float ballOneSpace;
+    public float semidiameter = 260f;
+    public bool isFirstMove;
+    public float currentTargetX;
+    public float nextTargetX;
+    public float tweenDuration = 0.08f;
+    public bool isTweening;
+    public int soundCnt;
+
+    /// <summary>Uniform draws in 0..1 for the ball tilts and the hide delays.</summary>
+    public Func<float> random = Random.Shared.NextSingle;
+
+    private readonly List<TopBallBtn> balls = [];
+    private Action? onMoveComplete;
+    private Action<float>? onScroll;
+
+    public IReadOnlyList<TopBallBtn> Balls => balls;
+
+    public void Init()
+    {
+        var template = ballBtnObj ?? throw new InvalidOperationException($"TopBallController '{GameObject.Path}' has no ballBtnObj to clone the stage balls from.");
+        totalBallNum = Define.baseStageIds.Length;
+        for (var i = 0; i < totalBallNum; i++)
+        {
+            var copy = template.Clone(GameObject, "ball" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            copy.SetActive(false);
+            var btn = copy.GetComponent<TopBallBtn>()
+                ?? throw new InvalidOperationException($"The ball template '{template.Path}' has no TopBallBtn.");
+            balls.Add(btn);
+            ballBtns.Add(btn.Rect);
+        }
+        inScreenW = (1f - 2f * sideMargin) * Define.screenWidth;
+        ballOneSpace = inScreenW / (inScreenBallNum - 1f);
+        template.SetActive(false);
+        onMoveComplete = MoveCompleted;
+        onScroll = ChangedTopScroll;
+        if (scrollRect is not null)
+        {
+            scrollRect.OnValueChanged += onScroll;
+        }
+    }
+
+    public void SetPosition()
+    {
+        var cleared = Common.clearedStageNum;
+        var allShown = cleared >= Define.mainStageMaxN;
+        var n = allShown ? Define.baseStageIds.Length : MainBallNum;
+        totalBallNum = n;
+        for (var i = 0; i < n; i++)
+        {
+            balls[i].GameObject.SetActive(true);
+            balls[i].Init(i);
+        }
+        if (contentTr is not null)
+        {
+            contentTr.SizeDelta = contentTr.SizeDelta with { X = Define.screenWidth / inScreenBallNum * n };
+        }
+
+        var playing = ScIndex.instance?.playingStage ?? 0;
+        float f = playing != 0 ? playing : cleared;
+        float g = n;
+        if (allShown && cleared != Define.mainStageMaxN && f > Define.mainStageMaxN)
+        {
+            // Extra stage 101 is the ball after the label ball.
+            f -= 70f;
+        }
+        isFirstMove = true;
+        soundCnt = 0;
+        var p = Math.Clamp(f / g + (f / g - 0.5f) * 0.4f, 0f, 1f);
+        if (scrollRect is not null)
+        {
+            scrollRect.NormalizedPosition = p;
+        }
+        else
+        {
+            ChangedTopScroll(p);
+        }
+    }
+
+    public void ChangedTopScroll(float normalizedPosition)
+    {
+        nextTargetX = normalizedPosition;
+        if (isFirstMove)
+        {
+            isFirstMove = false;
+            MoveBall(0f);
+        }
+        else
+        {
+            MoveBall(tweenDuration);
+        }
+    }
+
+    public void MoveBall(float duration)
+    {
+        if (isTweening || (duration > 0f && MathF.Abs(currentTargetX - nextTargetX) < MoveEpsilon))
+        {
+            return;
+        }
+        isTweening = true;
+        currentTargetX = nextTargetX;
+        var se = ScIndex.instance?.se;
+        if (soundCnt == 3)
+        {
+            se?.PlaySe("top_ball2", 1f);
+        }
+        else if (soundCnt == 1)
+        {
+            se?.PlaySe("top_ball1", 1f);
+        }
+        soundCnt = (soundCnt + 1) % 4;
+
+        for (var k = 0; k < totalBallNum; k++)
+        {
+            var ball = balls[k];
+            ball.MoveTo(BallTarget(k, currentTargetX), duration, onMoveComplete!);
+            ball.RotateTo(-MaxTilt + 2f * MaxTilt * random(), duration);
+        }
+    }
+
+    /// <summary>Ball <paramref name="k"/>'s anchored position when the scroll stands at <paramref name="x"/>.</summary>
+    public Vector2 BallTarget(int k, float x)
+    {
+        var b = x * (inScreenW + ballOneSpace * (1 - totalBallNum)) + sideMargin * Define.screenWidth + ballOneSpace * k;
+        var s = MathF.Sin(0.01f * b);
+        var w = s >= 0f ? s * s : -s * s;
+        var yFactor = s + (w - s) * 0.23f;
+        return new Vector2(b - semidiameter * MathF.Sin(0.02f * b) * 0.27f, yFactor * semidiameter);
+    }
+
+    public void HideBtn(float duration, float delay)
+    {
+        for (var k = 0; k < totalBallNum; k++)
+        {
+            balls[k].ShrinkAway(duration, random() * delay);
+        }
+    }
+
+    private void MoveCompleted()
+    {
+        isTweening = false;
+        // Catches up with a scroll that came in while the balls moved.
+        MoveBall(tweenDuration);
+    }
+}
