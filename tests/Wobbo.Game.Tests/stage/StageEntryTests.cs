@@ -12,7 +12,9 @@ public class StageEntryTests
         var g = RoadGame.Start();
         g.Index.touch_stage(2);
         Assert.True(g.Index.isSceneMoving);
-        g.Frames(2);
+        // The title page shrinks away first; the stage loads as the scenery starts its entry.
+        g.Until(() => g.Stage is not null, "the stage scene to load", 2f);
+        g.Frames(1);
 
         var stage = g.Stage!;
         Assert.Equal(("A5", 2), (stage.baseStageID, stage.stageNum));
