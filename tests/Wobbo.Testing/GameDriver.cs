@@ -121,6 +121,9 @@ public sealed class GameDriver
     /// <summary>Taps the middle of a named object: its widget rectangle, or its collider in the world.</summary>
     public GameDriver Tap(string objectName) => Tap(ScreenPointOf(objectName));
 
+    /// <summary>Taps the middle of an object (a widget or a scene object).</summary>
+    public GameDriver Tap(GameObject target) => Tap(ScreenPoints.Of(Runtime, target));
+
     public GameDriver Drag(Vector2 from, Vector2 to, int steps = 10) => Press(from).Move(to, steps).Release();
 
     /// <summary>

@@ -112,7 +112,9 @@ public sealed class UiSystem
         }
         var cam = Runtime.MainCamera
             ?? throw new InvalidOperationException($"'{obj.Path}' is neither a widget under a canvas nor seen by a camera.");
-        return cam.WorldToScreen(obj.Position.XY());
+        // A scene object is touched where its collider is, which need not be its origin.
+        var collider = obj.GetComponent<Collider2D>();
+        return cam.WorldToScreen(collider is null ? obj.Position.XY() : obj.TransformPoint(collider.Offset));
     }
 
     /// <summary>The topmost shown widget that catches touches at a screen point; null when the touch would pass to the world.</summary>
