@@ -33,7 +33,9 @@ public class FirstLaunchTests
 
         var stage = index.scStage!;
         d.Until(() => stage.stageInteractable, 10f, "the controls to come on after the scope");
-        Assert.True(Common.experiencedNum >= 2);
+        // The scope closes over 0.2 s; then the tutorial goes on to its second step and the music starts.
+        d.Seconds(0.3f);
+        Assert.Equal(2, Common.experiencedNum);
         Assert.Contains("sounds/bgm0", d.SoundsPlayed);
 
         d.Tap("apple");
