@@ -29,6 +29,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private MonoGameAudio? audio;
     private DesktopDevice? deviceServices;
     private bool quitRequested;
+    private bool screenshotRequested;
     private KeyboardState previousKeys;
     private bool resizing;
     private bool wasActive = true;
@@ -214,7 +215,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var rt = runtime!;
         renderer!.Draw(rt);
-        if (options.ScreenshotPath is { } path && rt.Clock.Now >= options.ScreenshotAfter - 1e-6)
+        if (options.ScreenshotPath is { } path && (screenshotRequested || rt.Clock.Now >= options.ScreenshotAfter - 1e-6))
         {
             SaveScreenshot(path);
             // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
@@ -222,6 +223,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Draw(gameTime);
     }
+
+    /// <summary>In screenshot mode, takes the picture at the next frame instead of at the given time (scripted previews).</summary>
+    public void RequestScreenshot() => screenshotRequested = true;
 
     private void SaveScreenshot(string path)
     {
