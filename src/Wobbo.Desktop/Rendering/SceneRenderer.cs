@@ -308,6 +308,19 @@ internal sealed class SceneRenderer : IDisposable
             DrawPlain(m, min, max, image.CornerRadius, color);
             return;
         }
+        if (image.Tiled)
+        {
+            // Repeats at the picture's native size across the rectangle, shifted by the scrolling offset.
+            var tile = sprites.NativeSize(image.Sprite);
+            var repeats = (max - min) / tile;
+            var off = image.UvOffset;
+            var scale = CanvasLayout.Scale(m);
+            batch.Sampler = SamplerState.LinearWrap;
+            batch.Draw(sprites.Texture(image.Sprite, MathF.Max(tile.X, tile.Y) * scale), m, min, max,
+                new Num.Vector2(off.X, 1 - off.Y), new Num.Vector2(off.X + repeats.X, 1 - off.Y - repeats.Y), color);
+            batch.Sampler = SamplerState.LinearClamp;
+            return;
+        }
         if (image.PreserveAspect)
         {
             var native = sprites.NativeSize(image.Sprite);
