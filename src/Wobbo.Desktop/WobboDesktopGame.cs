@@ -30,6 +30,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private DesktopDevice? deviceServices;
     private bool quitRequested;
     private bool screenshotRequested;
+    private bool pointerWasDown;
     private KeyboardState previousKeys;
     private bool resizing;
     private bool wasActive = true;
@@ -90,6 +91,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        if (!QuickClickLatch.Install())
+        {
+            Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
+        }
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
         fonts = new FontLibrary(contentRoot);
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
@@ -166,7 +171,11 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         previousKeys = keys;
 
         var mouse = Mouse.GetState();
-        rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), IsActive && mouse.LeftButton == ButtonState.Pressed);
+        var down = IsActive && mouse.LeftButton == ButtonState.Pressed;
+        // A press that was already released again by this poll still counts, for one frame.
+        var quickClick = QuickClickLatch.TakePress() && !down && !pointerWasDown && IsActive;
+        rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), down || quickClick);
+        pointerWasDown = down || quickClick;
 
         var (w, h) = BackBufferSize();
         if (w != rt.Screen.Width || h != rt.Screen.Height)
