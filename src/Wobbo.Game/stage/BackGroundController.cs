@@ -234,10 +234,7 @@ public sealed class BackGroundController : Component, IUpdatable
         }
         AnimateStageStartPos(0.88f, Ease.InOutQuad);
         yield return Wait.Seconds(1.1f);
-        isStageTween = true;
-        AnimateShowStage(0.8f);
-        yield return Wait.Seconds(0.8f);
-        isBgMoving = false;
+        yield return SlideIn();
         Index.scStage?.StartScene();
     }
 
@@ -328,20 +325,32 @@ public sealed class BackGroundController : Component, IUpdatable
         }
         else
         {
-            fade?.Cover(Define.backColors[(int)index.backGroundType], 0.5f);
-            yield return Wait.Seconds(0.5f);
-            fade?.Uncover(0.01f);
-            ShowWorld(false);
-            SetPartProperty();
-            ShowWorld(true);
-            AnimateStageStartPos(0.56f, Ease.InOutQuad);
-            yield return Wait.Seconds(0.8f);
+            yield return CoverAndSwapWorld(index.backGroundType);
         }
+        yield return SlideIn();
+        index.scStage?.StartScene();
+    }
+
+    /// <summary>Covers the screen in the new world's colour while the world's parts are swapped, then raises them.</summary>
+    private IEnumerator CoverAndSwapWorld(BackGroundType world)
+    {
+        fade?.Cover(Define.backColors[(int)world], 0.5f);
+        yield return Wait.Seconds(0.5f);
+        fade?.Uncover(0.01f);
+        ShowWorld(false);
+        SetPartProperty();
+        ShowWorld(true);
+        AnimateStageStartPos(0.56f, Ease.InOutQuad);
+        yield return Wait.Seconds(0.8f);
+    }
+
+    /// <summary>The scroll slows to a stop while the box slides into place.</summary>
+    private IEnumerator SlideIn()
+    {
         isStageTween = true;
         AnimateShowStage(0.8f);
         yield return Wait.Seconds(0.8f);
         isBgMoving = false;
-        index.scStage?.StartScene();
     }
 
     private IEnumerator DoEnding()
@@ -350,18 +359,8 @@ public sealed class BackGroundController : Component, IUpdatable
         yield return null;
         yield return null;
         index.LoadEndingScene();
-        fade?.Cover(Define.backColors[(int)BackGroundType.Street], 0.5f);
-        yield return Wait.Seconds(0.5f);
-        fade?.Uncover(0.01f);
-        ShowWorld(false);
-        SetPartProperty();
-        ShowWorld(true);
-        AnimateStageStartPos(0.56f, Ease.InOutQuad);
-        yield return Wait.Seconds(0.8f);
-        isStageTween = true;
-        AnimateShowStage(0.8f);
-        yield return Wait.Seconds(0.8f);
-        isBgMoving = false;
+        yield return CoverAndSwapWorld(BackGroundType.Street);
+        yield return SlideIn();
         index.scEnding?.StartScene();
     }
 
