@@ -64,6 +64,11 @@ public class FrameBenchmarks
         {
             rt.Step(1f / 60f);
         }
+        // The figure means nothing unless the scene is really busy.
+        if (rt.Tweens.Count < Objects / 4 || rt.Routines.Count < Objects / 5)
+        {
+            throw new InvalidOperationException($"Only {rt.Tweens.Count} tweens and {rt.Routines.Count} sequences are running.");
+        }
     }
 
     [Benchmark]
