@@ -26,10 +26,10 @@ internal sealed class ScreenPassDrawing(GraphicsDevice device) : IDisposable
     }
 
     /// <summary>How far the strip at height <paramref name="y"/> (0..1 from the top) is pushed, in fractions of the width.</summary>
-    public static float Offset(float y, float time, float wave)
+    public static float Offset(float y, float time, float wave, float width = 0.5f, float speed = 1f)
     {
-        // A gentle ripple over the whole picture plus a strong band that runs down the screen.
-        var ripple = MathF.Sin(y * 38f + time * 9f) * 0.012f;
+        // A gentle ripple over the whole picture (its length and pace follow the pass) plus a strong band that runs down the screen.
+        var ripple = MathF.Sin(y * (19f / MathF.Max(0.05f, width)) + time * 9f * speed) * 0.012f;
         var bandCentre = (time * 0.9f) % 1.3f - 0.15f;
         var band = MathF.Exp(-MathF.Pow((y - bandCentre) / 0.06f, 2f)) * MathF.Sin(y * 140f + time * 30f) * 0.05f;
         return wave * (ripple + band);
@@ -50,10 +50,13 @@ internal sealed class ScreenPassDrawing(GraphicsDevice device) : IDisposable
             var sh = Math.Min(StripHeight, h - y);
             var v0 = (float)y / h;
             var v1 = (float)(y + sh) / h;
-            var dx = Offset((v0 + v1) * 0.5f, time, wave) * w;
-            var uv0 = new Num.Vector2(0, v0);
-            var uv1 = new Num.Vector2(1, v1);
-            batch.DrawRect(source, dx, y, w, sh, uv0, uv1, tint);
+            var dx = Offset((v0 + v1) * 0.5f, time, wave, pass.WaveWidth, pass.WaveSpeed) * w;
+            // The strip is widened over the side it leaves open; the clamped edge pixels fill it, so no black shows.
+            var x0 = MathF.Min(0f, dx);
+            var x1 = MathF.Max(w, w + dx);
+            var uv0 = new Num.Vector2((x0 - dx) / w, v0);
+            var uv1 = new Num.Vector2((x1 - dx) / w, v1);
+            batch.DrawRect(source, x0, y, x1 - x0, sh, uv0, uv1, tint);
             if (split > 0.5f)
             {
                 // Alpha 0 with premultiplied blending adds the colour: red and blue ghosts either side.
