@@ -376,6 +376,5 @@ public sealed class ScIndex : Component, IUpdatable
         }
     }
 
-    /// <summary>A tap on a dimming layer goes to its handler through the layer's own button.</summary>
     private void LogButton(string name) => Runtime.Log.Info("ボタン： " + name);
 }

@@ -244,6 +244,9 @@ public sealed class BackGroundController : Component, IUpdatable
     {
         var index = Index;
         var last = index.isLastStage;
+        // The page is still Game here: a back key now would go to the title and leave this sequence to
+        // put the clear page over it. The clear page lifts the guard; the ending lifts it itself.
+        index.isSceneMoving = true;
         index.menuBtn?.HideMenuBtn(0.2f);
         isBgMoving = true;
         isStageTween = true;
@@ -292,6 +295,7 @@ public sealed class BackGroundController : Component, IUpdatable
         }
         else
         {
+            index.isSceneMoving = false;
             index.pageStageClear?.ShowPage();
         }
         index.UnloadStage();
@@ -302,6 +306,8 @@ public sealed class BackGroundController : Component, IUpdatable
     private IEnumerator DoNextStage()
     {
         var index = Index;
+        // Until the new stage's hero rolls in, the back key would strand this sequence behind the title.
+        index.isSceneMoving = true;
         stageClearLabel?.HideStageClearLabel(true);
         if (backBox is not null)
         {

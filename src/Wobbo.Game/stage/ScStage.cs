@@ -39,9 +39,18 @@ public sealed class ScStage : Component
 
     protected override void OnDestroy()
     {
-        if (ScIndex.instance?.scStage == this)
+        if (ScIndex.instance is not { } index)
         {
-            ScIndex.instance.scStage = null;
+            return;
+        }
+        if (index.scStage == this)
+        {
+            index.scStage = null;
+        }
+        // The opening scope lives in the main scene; leaving stage 1 mid-note must not leave it over the title.
+        if (stageNum == 1 && index.scopeBase is { GameObject: { IsDestroyed: false, ActiveSelf: true } } scope)
+        {
+            scope.Init();
         }
     }
 

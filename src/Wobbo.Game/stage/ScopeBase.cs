@@ -27,9 +27,21 @@ public sealed class ScopeBase : Component
     public Action? endedNote1Action;
     public Action? endedScope;
 
+    private RoutineHandle? sequence;
+    private RoutineHandle? typing;
+
     protected override void Awake() => ScIndex.OnTap(okBtn, touch_ok);
 
-    public void Init() => GameObject.SetActive(false);
+    /// <summary>Hides the scope and ends whatever it was doing, so a stage left mid-note leaves nothing behind.</summary>
+    public void Init()
+    {
+        StopRoutine(sequence);
+        StopRoutine(typing);
+        StopRoutine(crWaitOkBtn);
+        sequence = typing = crWaitOkBtn = null;
+        isAnimatingText = false;
+        GameObject.SetActive(false);
+    }
 
     private Text Line1 => txt1 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt1 label.");
     private Text Line2 => txt2 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt2 label.");
@@ -92,7 +104,8 @@ public sealed class ScopeBase : Component
         okBtn?.SetActive(false);
         currentNoteN = 1;
         hasAgreed = false;
-        StartRoutine(DoNote1());
+        StopRoutine(sequence);
+        sequence = StartRoutine(DoNote1());
     }
 
     private IEnumerator DoNote1()
@@ -101,11 +114,11 @@ public sealed class ScopeBase : Component
         baseTop?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
         baseBtm?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
         yield return Wait.Seconds(0.6f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, Line1));
+        typing = StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, Line1));
         startedNote1Action?.Invoke();
         yield return WaitTyping();
         yield return Wait.Seconds(0.1f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote1_2.data, Line2));
+        typing = StartRoutine(TypeLine(DataWord.stageScopeNote1_2.data, Line2));
         yield return WaitTyping();
         ShowOkButton();
     }
@@ -114,16 +127,17 @@ public sealed class ScopeBase : Component
     {
         currentNoteN = 2;
         hasAgreed = false;
-        StartRoutine(DoNote2());
+        StopRoutine(sequence);
+        sequence = StartRoutine(DoNote2());
     }
 
     private IEnumerator DoNote2()
     {
         yield return Wait.Seconds(0.3f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote2_1.data, Line1));
+        typing = StartRoutine(TypeLine(DataWord.stageScopeNote2_1.data, Line1));
         yield return WaitTyping();
         yield return Wait.Seconds(0.1f);
-        StartRoutine(TypeLine(DataWord.stageScopeNote2_2.data, Line2));
+        typing = StartRoutine(TypeLine(DataWord.stageScopeNote2_2.data, Line2));
         yield return WaitTyping();
         ShowOkButton();
     }
@@ -140,7 +154,11 @@ public sealed class ScopeBase : Component
         }
     }
 
-    public void Hide() => StartRoutine(DoHide());
+    public void Hide()
+    {
+        StopRoutine(sequence);
+        sequence = StartRoutine(DoHide());
+    }
 
     private IEnumerator DoHide()
     {

@@ -52,4 +52,23 @@ public class OpeningTests
         Assert.True(g.Main("menuBtn").ActiveSelf);
         Assert.Equal(["StageStarted"], RoadGame.Hooks);
     }
+
+    [Fact]
+    public void Leaving_stage_1_mid_note_puts_the_scope_away_and_a_new_play_starts_it_afresh()
+    {
+        var g = RoadGame.Start();
+        var scope = g.Index.scopeBase!;
+        g.Index.touch_stage(1);
+        g.Until(() => scope.txt1!.Value.Length > 0, "note 1 to start typing", 10f);
+        g.Back().Until(() => !g.StageScenes.Any(), "stage 1 to unload", 2f);
+        Assert.Equal(PageType.Top, g.Index.currentPage);
+        g.Seconds(3f);
+        Assert.False(scope.GameObject.ActiveSelf);
+        Assert.False(g.Main("okBtn").ActiveSelf);
+        Assert.False(g.Rt.ScreenPass.IsActive);
+
+        g.Index.touch_stage(1);
+        g.Until(() => g.Main("okBtn").ActiveSelf, "note 1's OK", 15f);
+        Assert.Equal(("Wobbo cannot ", "jump!"), (scope.txt1!.Value, scope.txt2!.Value));
+    }
 }

@@ -102,6 +102,23 @@ public class PageFlowTests
     }
 
     [Fact]
+    public void The_back_key_waits_while_the_world_moves_out_of_one_stage_and_into_the_next()
+    {
+        var g = RoadGame.Start().Play(2);
+        g.Rt.Find("s10_corner_out_2")!.SetActive(false);
+        g.Stage!.SetStageClear(null, 0);
+        g.Until(() => !g.Hero.ActiveSelf, "the goal").Seconds(0.5f).Back();
+        g.Until(() => g.Index.currentPage == PageType.StageClear, "the clear page", 3f);
+        Assert.False(g.Index.isSceneMoving);
+
+        g.Seconds(0.5f).Tap("clear_next").Seconds(0.5f).Back();
+        g.Until(() => g.Stage is { stageInteractable: true }, "stage 3");
+        Assert.Empty(g.Effects("retry"));
+        Assert.Equal((PageType.Game, "A4"), (g.Index.currentPage, g.Stage!.baseStageID));
+        Assert.True(g.Main("s10_backBox").ActiveSelf);
+    }
+
+    [Fact]
     public void The_mistake_page_tints_in_the_world_colour_and_reveals_its_label_quickly_then_slowly()
     {
         var g = RoadGame.Start().Play(11);
