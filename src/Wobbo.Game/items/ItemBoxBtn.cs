@@ -184,7 +184,14 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         ScIndex.instance?.itemPanel?.OpenItemPanel(btnNum);
     }
 
-    public void OnPointerClick(PointerEventData e) => touch_btn();
+    /// <summary>A switched-off slot takes no taps either, so no panel opens over a running sequence.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (interactable)
+        {
+            touch_btn();
+        }
+    }
 
     public void OnBeginDrag(PointerEventData e)
     {

@@ -131,7 +131,7 @@ public sealed class ItemBoxBtnTests
     }
 
     [Fact]
-    public void A_drag_on_a_switched_off_button_is_ignored()
+    public void A_drag_or_a_tap_on_a_switched_off_button_is_ignored()
     {
         f.Take("apple");
         f.Stage.off_btn();
@@ -142,6 +142,11 @@ public sealed class ItemBoxBtnTests
         Assert.False(DragImg(0).ActiveSelf);
         Assert.True(Img(0).ActiveSelf);
         Assert.False(f.Items.isDraging);
+
+        f.Release();
+        f.Tap(f.SlotPoint(0));
+        f.Frames();
+        Assert.False(f.ItemPanel.isOpen);
     }
 
     [Theory]

@@ -316,6 +316,37 @@ public class ScStageA1Tests
         Assert.False(f.A1.appleOnDish!.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void In_recording_mode_the_drag_note_never_shows()
+    {
+        var f = Load();
+        f.Game.Index.debug_isRecordingVideo = true;
+        f.PlayScope();
+        f.Game.Seconds(0.3f);
+        f.Items.touch_item(f.Item("apple"));
+        f.ClosePanel();
+        f.Game.Seconds(1f);
+
+        Assert.True(f.A1.hasClosedItemPanel);
+        Assert.Null(f.A1.crAnimTutorialNote3);
+        Assert.False(f.A1.tutorialNote3!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_the_stage_takes_its_hooks_off_the_scope()
+    {
+        var f = Load();
+        var scope = f.Scope;
+        Assert.NotNull(scope.endedScope);
+
+        Assert.True(f.Game.Rt.Scenes.UnloadAsync("StageA1"));
+        f.Game.Frames(3);
+
+        Assert.Null(scope.startedNote1Action);
+        Assert.Null(scope.endedNote1Action);
+        Assert.Null(scope.endedScope);
+    }
+
     private static void Near(Vector2 expected, Vector2 actual, float tolerance) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

@@ -73,6 +73,27 @@ public sealed class ScStageA1 : ScStageBase
         item.AddAction(DropDish, ItemType.Apple, DroppedApple, null, true);
     }
 
+    /// <summary>The scope lives in the main scene: it must not call back into a stage that is gone.</summary>
+    protected override void OnDestroy()
+    {
+        if (ScIndex.instance?.scopeBase is not { } scope)
+        {
+            return;
+        }
+        if (scope.startedNote1Action == (Action)ShowTutorialNote1)
+        {
+            scope.startedNote1Action = null;
+        }
+        if (scope.endedNote1Action == (Action)HideTutorialNote1)
+        {
+            scope.endedNote1Action = null;
+        }
+        if (scope.endedScope == (Action)StartTutorialNote2)
+        {
+            scope.endedScope = null;
+        }
+    }
+
     private void ShowTutorialNote1()
     {
         tutorialNote1?.SetActive(true);
@@ -136,7 +157,11 @@ public sealed class ScStageA1 : ScStageBase
             return;
         }
         hasClosedItemPanel = true;
-        crAnimTutorialNote3 = StartRoutine(AnimTutorialNote3());
+        // Demonstration videos show the drag without the pointing hand.
+        if (!Index.debug_isRecordingVideo)
+        {
+            crAnimTutorialNote3 = StartRoutine(AnimTutorialNote3());
+        }
     }
 
     private IEnumerator AnimTutorialNote3()
