@@ -34,6 +34,14 @@ public sealed class PageTop : Component
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The title page needs the app controller (ScIndex) in the main scene.");
 
+    protected override void Awake()
+    {
+        // The small buttons lead to the store: a review, and the maker's other games (the banner too).
+        ScIndex.OnTap(reviewBtn, () => Index.touch_btn_review());
+        ScIndex.OnTap(otherBtn, () => Index.touch_btn_gameApp());
+        ScIndex.OnTap(gameBanner, () => Index.touch_btn_gameApp());
+    }
+
     public void ShowTop(bool isFirst)
     {
         Index.SetPage(PageType.Top);

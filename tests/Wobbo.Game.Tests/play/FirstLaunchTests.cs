@@ -90,4 +90,17 @@ public class FirstLaunchTests
         Assert.Equal(["アイテム"], seen.ItemTitle);
         Assert.Equal(1, d.Stored["ClearedStageNum"]);
     }
+
+    [Fact]
+    public void The_title_page_buttons_open_the_store_links_and_record_the_review()
+    {
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 12 } });
+        d.Seconds(1f);
+        Assert.Equal(PageType.Top, d.Page);
+
+        d.Tap("reviewBtn").Tap("otherBtn").Tap("gameBanner");
+
+        Assert.Equal([Define.appUrl, Define.developerPageUrl, Define.developerPageUrl], d.Device.OpenedUrls);
+        Assert.Equal(1, d.Stored["HasPushed_review"]);
+    }
 }
