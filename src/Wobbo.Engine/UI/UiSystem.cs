@@ -18,9 +18,9 @@ public sealed class UiSystem
     private GameObject? pressTarget;
     private bool pressing;
     private bool dragging;
-    private IBeginDragHandler? beginDragHandler;
-    private IDragHandler? dragHandler;
-    private IEndDragHandler? endDragHandler;
+    private GameObject? beginDragTarget;
+    private GameObject? dragTarget;
+    private GameObject? endDragTarget;
 
     internal UiSystem(Runtime runtime)
     {
@@ -187,7 +187,7 @@ public sealed class UiSystem
         eventData.PressTarget = pressTarget;
         eventData.Hovered = pressTarget;
         eventData.Dragging = false;
-        FindHandler<IPointerDownHandler>(Live(pressTarget))?.OnPointerDown(eventData);
+        Send<IPointerDownHandler>(HandlerObject<IPointerDownHandler>(Live(pressTarget)), eventData, static (h, e) => h.OnPointerDown(e));
     }
 
     private void Move(Vector2 position, Vector2 delta)
@@ -202,9 +202,9 @@ public sealed class UiSystem
         {
             TryBeginDrag();
         }
-        if (dragging && delta != Vector2.Zero && IsLive(dragHandler))
+        if (dragging && delta != Vector2.Zero)
         {
-            dragHandler!.OnDrag(eventData);
+            Send<IDragHandler>(Live(dragTarget), eventData, static (h, e) => h.OnDrag(e));
         }
     }
 
@@ -212,48 +212,48 @@ public sealed class UiSystem
     private void TryBeginDrag()
     {
         var target = Live(pressTarget);
-        beginDragHandler = FindHandler<IBeginDragHandler>(target);
-        dragHandler = FindHandler<IDragHandler>(target);
-        endDragHandler = FindHandler<IEndDragHandler>(target);
-        if (beginDragHandler is null && dragHandler is null && endDragHandler is null)
+        beginDragTarget = HandlerObject<IBeginDragHandler>(target);
+        dragTarget = HandlerObject<IDragHandler>(target);
+        endDragTarget = HandlerObject<IEndDragHandler>(target);
+        if (beginDragTarget is null && dragTarget is null && endDragTarget is null)
         {
             return;
         }
         dragging = true;
         eventData.Dragging = true;
-        beginDragHandler?.OnBeginDrag(eventData);
+        Send<IBeginDragHandler>(beginDragTarget, eventData, static (h, e) => h.OnBeginDrag(e));
     }
 
     private void Release(Vector2 position, Vector2 delta)
     {
         eventData.ScreenPosition = position;
         eventData.Delta = delta;
-        if (dragging && delta != Vector2.Zero && IsLive(dragHandler))
+        if (dragging && delta != Vector2.Zero)
         {
-            dragHandler!.OnDrag(eventData);
+            Send<IDragHandler>(Live(dragTarget), eventData, static (h, e) => h.OnDrag(e));
         }
         var hovered = Pick(position);
         eventData.Hovered = hovered;
         var target = Live(pressTarget);
-        FindHandler<IPointerUpHandler>(target)?.OnPointerUp(eventData);
+        Send<IPointerUpHandler>(HandlerObject<IPointerUpHandler>(target), eventData, static (h, e) => h.OnPointerUp(e));
         if (!dragging)
         {
-            var click = FindHandler<IPointerClickHandler>(target);
-            if (click is not null && FindHandler<IPointerClickHandler>(Live(hovered)) == click)
+            var click = HandlerObject<IPointerClickHandler>(target);
+            if (click is not null && HandlerObject<IPointerClickHandler>(Live(hovered)) == click)
             {
-                click.OnPointerClick(eventData);
+                Send<IPointerClickHandler>(click, eventData, static (h, e) => h.OnPointerClick(e));
             }
         }
-        else if (IsLive(endDragHandler))
+        else
         {
-            endDragHandler!.OnEndDrag(eventData);
+            Send<IEndDragHandler>(Live(endDragTarget), eventData, static (h, e) => h.OnEndDrag(e));
         }
         pressing = false;
         dragging = false;
         pressTarget = null;
-        beginDragHandler = null;
-        dragHandler = null;
-        endDragHandler = null;
+        beginDragTarget = null;
+        dragTarget = null;
+        endDragTarget = null;
         eventData.PressTarget = null;
         eventData.Hovered = null;
         eventData.Dragging = false;
@@ -261,22 +261,38 @@ public sealed class UiSystem
 
     private static GameObject? Live(GameObject? o) => o is { IsDestroyed: false } ? o : null;
 
-    private static bool IsLive(object? handler) => handler is Component { IsActiveAndEnabled: true };
-
-    private static T? FindHandler<T>(GameObject? start) where T : class
+    /// <summary>The first object, from <paramref name="start"/> up its ancestors, with a live handler of this kind.</summary>
+    private static GameObject? HandlerObject<T>(GameObject? start) where T : class
     {
         for (var o = start; o is not null; o = o.Parent)
         {
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is T handler && components[i].IsActiveAndEnabled)
+                if (components[i] is T && components[i].IsActiveAndEnabled)
                 {
-                    return handler;
+                    return o;
                 }
             }
         }
         return null;
+    }
+
+    /// <summary>Hands the event to every live handler of this kind on the object (a button and a component's own handler both hear a tap).</summary>
+    private static void Send<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null)
+        {
+            return;
+        }
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T handler && components[i].IsActiveAndEnabled)
+            {
+                call(handler, e);
+            }
+        }
     }
 
     /// <summary>Depth first, last child first: what draws last is tested first.</summary>

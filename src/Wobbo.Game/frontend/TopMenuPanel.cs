@@ -1,13 +1,134 @@
+using System.Collections;
+using System.Numerics;
 using Wobbo.Engine;
 
 namespace Wobbo.Game.Frontend;
 
-/// <summary>The menu opened from the title page.</summary>
+/// <summary>The small menu of the title page: sound switch with its mark, share, privacy policy and close.</summary>
 public sealed class TopMenuPanel : Component
 {
-    public void Init() => GameObject.SetActive(false);
+    public const float OpenSeconds = 0.25f;
+    public const float CloseSeconds = 0.12f;
+    public const float ClosedScale = 0.4f;
 
-    public void ShowPanel()
+    public List<string> soundMarkSps = [];
+    public Image? soundMarkImg;
+    public Text? privacyPolicyTx;
+    public RectTransform? itemPanelTf;
+    public Image? whiteBase;
+
+    public Button? closeBtn;
+    public Button? soundBtn;
+    public Button? shareBtn;
+    public Button? privacyPolicyBtn;
+
+    public bool isOpen;
+
+    private RoutineHandle? sequence;
+    private Action? closeAction;
+    private Action? soundMarkAction;
+
+    private Action CloseAction => closeAction ??= ClosePanel;
+    private Action SoundMarkAction => soundMarkAction ??= SetSoundMark;
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The title menu needs the app controller in the main scene.");
+
+    public void Init()
     {
+        var index = Index;
+        itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Title menu '{GameObject.Path}' has no RectTransform.");
+        whiteBase ??= index.whiteBase?.GetComponent<Image>();
+        Wire(closeBtn, touch_close);
+        Wire(soundBtn, index.touch_btn_sound);
+        Wire(shareBtn, index.touch_btn_share);
+        Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
+        GameObject.SetActive(false);
+    }
+
+    private static void Wire(Button? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.OnClick -= handler;
+            button.OnClick += handler;
+        }
+    }
+
+    /// <summary>What the app controller's menu handler calls on the title page.</summary>
+    public void ShowPanel() => OpenPanel();
+
+    public void OpenPanel()
+    {
+        GameObject.SetActive(true);
+        sequence?.Stop();
+        sequence = StartRoutine(DoOpen());
+    }
+
+    public void ClosePanel()
+    {
+        sequence?.Stop();
+        sequence = StartRoutine(DoClose());
+    }
+
+    public void touch_close() => ClosePanel();
+
+    public void SetSoundMark()
+    {
+        if (soundMarkImg is null)
+        {
+            return;
+        }
+        var mark = Common.isSound ? 0 : 1;
+        if (mark >= soundMarkSps.Count)
+        {
+            throw new InvalidOperationException($"Title menu '{GameObject.Path}' needs two sound marks (soundMarkSps: on, off) but has {soundMarkSps.Count}.");
+        }
+        soundMarkImg.Sprite = soundMarkSps[mark];
+    }
+
+    private IEnumerator DoOpen()
+    {
+        var index = Index;
+        index.SetPage(PageType.TopMenu);
+        isOpen = true;
+        index.Se.PlaySe("open", 1);
+        if (privacyPolicyTx is not null)
+        {
+            privacyPolicyTx.Value = DataWord.namePrivacyPolicy.data;
+        }
+        whiteBase?.GameObject.SetActive(true);
+        SetSoundMark();
+        if (whiteBase is not null)
+        {
+            whiteBase.Color = Color.White.WithAlpha(0f);
+            whiteBase.TweenAlpha(Define.whiteBaseAlpha, OpenSeconds, Ease.OutQuad);
+        }
+        GameObject.LocalScale = new Vector3(0f, 0f, 1f);
+        GameObject.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        yield return Wait.Seconds(OpenSeconds);
+        index.whiteBaseAction = CloseAction;
+        index.soundBtnAction = SoundMarkAction;
+    }
+
+    private IEnumerator DoClose()
+    {
+        var index = Index;
+        if (index.whiteBaseAction == CloseAction)
+        {
+            index.whiteBaseAction = null;
+        }
+        if (index.soundBtnAction == SoundMarkAction)
+        {
+            index.soundBtnAction = null;
+        }
+        index.Se.PlaySe("close", 1);
+        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
+        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        yield return Wait.Seconds(CloseSeconds);
+        sequence = null;
+        index.SetPage(PageType.Top);
+        isOpen = false;
+        whiteBase?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
     }
 }

@@ -99,6 +99,24 @@ public class PointerRoutingTests
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void Every_handler_on_the_object_that_takes_the_event_hears_it_but_no_ancestor_does()
+    {
+        var f = new UiFixture();
+        var panel = f.Widget("panel", null, Vector2.Zero, new Vector2(600, 600));
+        var panelProbe = panel.AddComponent<PointerProbe>();
+        var slot = f.Widget("slot", panel, Vector2.Zero, new Vector2(200, 200));
+        var clicks = 0;
+        slot.AddComponent<Button>().OnClick += () => clicks++;
+        var slotProbe = slot.AddComponent<PointerProbe>();
+
+        f.Tap(slot);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(["down", "up", "click"], slotProbe.Log);
+        Assert.Empty(panelProbe.Log);
+    }
+
     [Theory]
     [InlineData(2f, true, "down,up,click")]
     [InlineData(10f, true, "down,up,click")]

@@ -222,7 +222,7 @@ public sealed class RoadGame
             retryBase = retryBase,
             itemPanel = Widget(s, "itemPanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<ItemPanel>(),
             messagePanel = Widget(s, "messagePanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<MessagePanel>(),
-            topMenuPanel = s.CreateObject("topMenuPanel", canvasObj).AddComponent<TopMenuPanel>(),
+            topMenuPanel = Widget(s, "topMenuPanel", canvasObj, Vector2.Zero, new Vector2(760, 840)).AddComponent<TopMenuPanel>(),
             gameMenuPanel = Widget(s, "gameMenuPanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<GameMenuPanel>(),
             pageStageClear = clear,
             pageMistake = mistake,
