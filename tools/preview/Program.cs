@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "forest", "cave"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -76,6 +76,12 @@ internal static class Preview
         if (state is "intro" or "title")
         {
             yield break;
+        }
+        if (state == "top_menu")
+        {
+            yield return Wait.Seconds(0.8f);
+            Index.touch_btn_menu();
+            yield return Finish(rt, 0.5f);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
