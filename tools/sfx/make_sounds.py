@@ -214,10 +214,10 @@ def write_wav(path, samples, rate):
         w.writeframes(pcm.tobytes())
 
 
-def make_effect(key, spec, defaults):
-    rate = int(spec.get("rate", defaults["rate"]))
-    layers = list(flatten(spec["layers"]))
-    length = max(layer_end(layer) for layer in layers) + float(spec.get("tail", 0.01))
+def make_effect(key, params, defaults):
+    rate = int(params.get("rate", defaults["rate"]))
+    layers = list(flatten(params["layers"]))
+    length = max(layer_end(layer) for layer in layers) + float(params.get("tail", 0.01))
     buf = [0.0] * int(length * rate)
     for i, layer in enumerate(layers):
         render_layer(buf, layer, rate, random.Random(f"{key}:{i}"))
@@ -225,7 +225,7 @@ def make_effect(key, spec, defaults):
     for i in range(min(fade, len(buf))):
         buf[i] *= i / fade
         buf[-1 - i] *= i / fade
-    return normalise(buf, float(spec.get("peak_db", defaults["peak_db"]))), rate
+    return normalise(buf, float(params.get("peak_db", defaults["peak_db"]))), rate
 
 
 def parse_bar(text):
@@ -240,17 +240,17 @@ def parse_bar(text):
     return out
 
 
-def make_music(key, spec):
+def make_music(key, params):
     """A loop of bars: melody, broken chords, pad, bass and soft percussion, written on a circular buffer so
     that what rings past the end sounds at the start and the loop has no seam."""
-    rate = int(spec["rate"])
-    beat = 60.0 / float(spec["bpm"])
-    bar_beats = int(spec.get("beats_per_bar", 4))
-    bars = spec["bars"]
+    rate = int(params["rate"])
+    beat = 60.0 / float(params["bpm"])
+    bar_beats = int(params.get("beats_per_bar", 4))
+    bars = params["bars"]
     size = int(round(len(bars) * bar_beats * beat * rate))
     mix = [0.0] * size
     lead = [0.0] * size
-    inst = spec["instruments"]
+    inst = params["instruments"]
     rng = random.Random(key)
 
     def play(name, note, at_beats, beats, gain=1.0, buf=mix):
@@ -261,7 +261,7 @@ def make_music(key, spec):
             voice["f"] = note_freq(note) * 2.0 ** (float(voice.get("transpose", 0)) / 12.0)
         render_layer(buf, voice, rate, rng, wrap=True, offset=at_beats * beat)
 
-    pattern = spec.get("arpeggio", [0, 1, 2, 1])
+    pattern = params.get("arpeggio", [0, 1, 2, 1])
     for b, bar in enumerate(bars):
         at = b * bar_beats
         for name, start, beats in parse_bar(bar["melody"]):
@@ -283,15 +283,15 @@ def make_music(key, spec):
             play("shaker", None, at + k + 0.5, 0.25, 1.0 if k % 2 else 0.7)
 
     # A soft echo on the melody, passed round the loop a few times so that its tail wraps too.
-    delay = int(round(float(spec.get("echo_beats", 0.75)) * beat * rate))
-    fb = float(spec.get("echo_feedback", 0.0))
+    delay = int(round(float(params.get("echo_beats", 0.75)) * beat * rate))
+    fb = float(params.get("echo_feedback", 0.0))
     wet = [0.0] * size
     if fb > 0:
         for _ in range(4):
             for i in range(size):
                 wet[i] = fb * (lead[i - delay] + wet[i - delay])
     buf = [m + d + w for m, d, w in zip(mix, lead, wet)]
-    return normalise(buf, float(spec["peak_db"])), rate
+    return normalise(buf, float(params["peak_db"])), rate
 
 
 def main(argv):
@@ -303,10 +303,10 @@ def main(argv):
     unknown = wanted - {k for k, _, _ in jobs}
     if unknown:
         sys.exit("make_sounds: no sound named " + ", ".join(sorted(unknown)) + " in sounds.json")
-    for key, spec, is_music in jobs:
+    for key, params, is_music in jobs:
         if wanted and key not in wanted:
             continue
-        samples, rate = make_music(key, spec) if is_music else make_effect(key, spec, table["defaults"])
+        samples, rate = make_music(key, params) if is_music else make_effect(key, params, table["defaults"])
         path = os.path.join(OUT, key + ".wav")
         write_wav(path, samples, rate)
         print(f"{key}: {len(samples) / rate:.2f} s at {rate} Hz")

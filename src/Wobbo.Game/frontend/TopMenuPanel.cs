@@ -38,20 +38,11 @@ public sealed class TopMenuPanel : Component
         var index = Index;
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Title menu '{GameObject.Path}' has no RectTransform.");
         whiteBase ??= index.whiteBase?.GetComponent<Image>();
-        Wire(closeBtn, touch_close);
-        Wire(soundBtn, index.touch_btn_sound);
-        Wire(shareBtn, index.touch_btn_share);
-        Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
+        PanelMotion.Wire(closeBtn, touch_close);
+        PanelMotion.Wire(soundBtn, index.touch_btn_sound);
+        PanelMotion.Wire(shareBtn, index.touch_btn_share);
+        PanelMotion.Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
         GameObject.SetActive(false);
-    }
-
-    private static void Wire(Button? button, Action handler)
-    {
-        if (button is not null)
-        {
-            button.OnClick -= handler;
-            button.OnClick += handler;
-        }
     }
 
     /// <summary>What the app controller's menu handler calls on the title page.</summary>
@@ -72,19 +63,7 @@ public sealed class TopMenuPanel : Component
 
     public void touch_close() => ClosePanel();
 
-    public void SetSoundMark()
-    {
-        if (soundMarkImg is null)
-        {
-            return;
-        }
-        var mark = Common.isSound ? 0 : 1;
-        if (mark >= soundMarkSps.Count)
-        {
-            throw new InvalidOperationException($"Title menu '{GameObject.Path}' needs two sound marks (soundMarkSps: on, off) but has {soundMarkSps.Count}.");
-        }
-        soundMarkImg.Sprite = soundMarkSps[mark];
-    }
+    public void SetSoundMark() => PanelMotion.SetSoundMark(soundMarkImg, soundMarkSps, GameObject);
 
     private IEnumerator DoOpen()
     {
@@ -96,15 +75,8 @@ public sealed class TopMenuPanel : Component
         {
             privacyPolicyTx.Value = DataWord.namePrivacyPolicy.data;
         }
-        whiteBase?.GameObject.SetActive(true);
         SetSoundMark();
-        if (whiteBase is not null)
-        {
-            whiteBase.Color = Color.White.WithAlpha(0f);
-            whiteBase.TweenAlpha(Define.whiteBaseAlpha, OpenSeconds, Ease.OutQuad);
-        }
-        GameObject.LocalScale = new Vector3(0f, 0f, 1f);
-        GameObject.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         index.whiteBaseAction = CloseAction;
         index.soundBtnAction = SoundMarkAction;
@@ -122,8 +94,7 @@ public sealed class TopMenuPanel : Component
             index.soundBtnAction = null;
         }
         index.Se.PlaySe("close", 1);
-        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
-        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;
         index.SetPage(PageType.Top);

@@ -49,22 +49,13 @@ public sealed class GameMenuPanel : Component
         var index = Index;
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Game menu '{GameObject.Path}' has no RectTransform.");
         whiteBase ??= index.whiteBase?.GetComponent<Image>();
-        Wire(closeBtn, touch_close);
-        Wire(hintBtn?.GetComponent<Button>(), touch_hint);
-        Wire(soundBtn, index.touch_btn_sound);
-        Wire(shareBtn, index.touch_btn_share);
-        Wire(retryBtn, index.touch_btn_retry);
-        Wire(selectBtn, index.touch_btn_select);
+        PanelMotion.Wire(closeBtn, touch_close);
+        PanelMotion.Wire(hintBtn?.GetComponent<Button>(), touch_hint);
+        PanelMotion.Wire(soundBtn, index.touch_btn_sound);
+        PanelMotion.Wire(shareBtn, index.touch_btn_share);
+        PanelMotion.Wire(retryBtn, index.touch_btn_retry);
+        PanelMotion.Wire(selectBtn, index.touch_btn_select);
         GameObject.SetActive(false);
-    }
-
-    private static void Wire(Button? button, Action handler)
-    {
-        if (button is not null)
-        {
-            button.OnClick -= handler;
-            button.OnClick += handler;
-        }
     }
 
     public void InitStage() => isJustLookHint = false;
@@ -162,19 +153,7 @@ public sealed class GameMenuPanel : Component
         Common.hintPermission = hintPermission;
     }
 
-    public void SetSoundMark()
-    {
-        if (soundMarkImg is null)
-        {
-            return;
-        }
-        var mark = Common.isSound ? 0 : 1;
-        if (mark >= soundMarkSps.Count)
-        {
-            throw new InvalidOperationException($"Game menu '{GameObject.Path}' needs two sound marks (soundMarkSps: on, off) but has {soundMarkSps.Count}.");
-        }
-        soundMarkImg.Sprite = soundMarkSps[mark];
-    }
+    public void SetSoundMark() => PanelMotion.SetSoundMark(soundMarkImg, soundMarkSps, GameObject);
 
     private string HintText(int hintNum) =>
         hint is not null && hintNum < hint.hints.Count ? hint.hints[hintNum].word.data : "";
@@ -192,17 +171,8 @@ public sealed class GameMenuPanel : Component
         hint = index.scStage?.GetComponent<HintController>();
         hintState = hint?.GetHintState() ?? -1;
         JudgeHint();
-        var backdrop = whiteBase;
-        backdrop?.GameObject.SetActive(true);
         SetSoundMark();
-        var panel = GameObject;
-        if (backdrop is not null)
-        {
-            backdrop.Color = Color.White.WithAlpha(0f);
-            backdrop.TweenAlpha(0.7f, OpenSeconds, Ease.OutQuad);
-        }
-        panel.LocalScale = new Vector3(0f, 0f, 1f);
-        panel.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         index.whiteBaseAction = CloseAction;
         index.soundBtnAction = SoundMarkAction;
@@ -229,8 +199,7 @@ public sealed class GameMenuPanel : Component
         {
             index.Bgm.FadeVolum(1f, 1.5f);
         }
-        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
-        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;
         EndPanel();

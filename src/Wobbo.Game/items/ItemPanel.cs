@@ -160,13 +160,7 @@ public sealed class ItemPanel : Component
         {
             Runtime.Ui.SetScreenPosition(panel, SlotScreenPoint());
         }
-        if (backdrop is not null)
-        {
-            backdrop.Color = Color.White.WithAlpha(0f);
-            backdrop.TweenAlpha(0.7f, duration, Ease.OutQuad);
-        }
-        panel.LocalScale = new Vector3(0f, 0f, 1f);
-        panel.TweenLocalScale(Vector3.One, duration, Ease.OutQuart);
+        PanelMotion.Open(panel, backdrop, duration);
         panel.TweenLocalPosition(OpenPosition with { Z = panel.LocalPosition.Z }, duration, Ease.OutQuart);
         yield return Wait.Seconds(duration);
         Index.whiteBaseAction = CloseAction;
@@ -179,9 +173,8 @@ public sealed class ItemPanel : Component
         index.whiteBaseAction = null;
         isBtnAvailable = false;
         index.Se.PlaySe("close", 1);
-        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
         var panel = GameObject;
-        panel.TweenLocalScale(new Vector3(0f, 0f, 1f), CloseSeconds, Ease.InQuad);
+        PanelMotion.Close(panel, whiteBase, CloseSeconds, 0f, Ease.InQuad);
         var target = Runtime.Ui.ScreenToLocal(panel.Parent ?? panel, SlotScreenPoint());
         panel.TweenLocalPosition(new Vector3(target.X, target.Y, panel.LocalPosition.Z), CloseSeconds, Ease.InQuart);
         yield return Wait.Seconds(CloseSeconds);

@@ -70,16 +70,7 @@ public sealed class MessagePanel : Component
     {
         isOpen = true;
         Index.Se.PlaySe("open", 1);
-        var backdrop = whiteBase;
-        var panel = GameObject;
-        if (backdrop is not null)
-        {
-            backdrop.GameObject.SetActive(true);
-            backdrop.Color = Color.White.WithAlpha(0f);
-            backdrop.TweenAlpha(0.7f, OpenSeconds, Ease.OutQuad);
-        }
-        panel.LocalScale = new Vector3(0f, 0f, 1f);
-        panel.TweenLocalScale(Vector3.One, OpenSeconds, Ease.OutQuart);
+        PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         Index.whiteBaseFrontAction = CloseAction;
     }
@@ -92,8 +83,7 @@ public sealed class MessagePanel : Component
             index.whiteBaseFrontAction = null;
         }
         index.Se.PlaySe("close", 1);
-        whiteBase?.TweenAlpha(0f, CloseSeconds, Ease.InQuad);
-        GameObject.TweenLocalScale(new Vector3(ClosedScale, ClosedScale, 1f), CloseSeconds, Ease.InQuart);
+        PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         isOpen = false;
         isClosing = false;
