@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -57,6 +57,7 @@ internal static class Preview
         "intro" => [],
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -82,6 +83,11 @@ internal static class Preview
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
+        }
+        if (state == "clear_banner")
+        {
+            // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
+            Index.pageStageClear!.random = static () => 0f;
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
