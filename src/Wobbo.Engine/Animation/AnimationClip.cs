@@ -90,28 +90,7 @@ public sealed class ClipCurve
     /// <summary>The picture at <paramref name="t"/> seconds (sprite curves only; null shows none).</summary>
     public string? EvaluateSprite(float t) => sprites[Math.Max(KeyAt(t), 0)];
 
-    /// <summary>Index of the last key at or before <paramref name="t"/>, −1 before the first.</summary>
-    private int KeyAt(float t)
-    {
-        int lo = 0, hi = times.Length - 1;
-        if (t < times[0])
-        {
-            return -1;
-        }
-        while (lo < hi)
-        {
-            var mid = (lo + hi + 1) >> 1;
-            if (times[mid] <= t)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-        return lo;
-    }
+    private int KeyAt(float t) => Playhead.LastKeyAtOrBefore(times, t);
 }
 
 /// <summary>A named moment of a clip, reported to listeners of the animator.</summary>

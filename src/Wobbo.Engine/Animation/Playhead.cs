@@ -11,6 +11,29 @@ internal interface IPlayheadVisitor
 
 internal static class Playhead
 {
+    /// <summary>Index of the last key time at or before <paramref name="t"/> (times ascending), −1 before the first.</summary>
+    public static int LastKeyAtOrBefore(float[] times, float t)
+    {
+        if (times.Length == 0 || t < times[0])
+        {
+            return -1;
+        }
+        int lo = 0, hi = times.Length - 1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi + 1) >> 1;
+            if (times[mid] <= t)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return lo;
+    }
+
     /// <summary>A "previous time" that lies before the start, so that what sits at time 0 is passed by the first step.</summary>
     public const float BeforeStart = -1f;
 

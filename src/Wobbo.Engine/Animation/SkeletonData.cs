@@ -28,28 +28,7 @@ internal sealed class Timeline
     public required float[] Beziers { get; init; }
     public string?[] Names { get; init; } = [];
 
-    public int KeyAt(float t)
-    {
-        var times = Times;
-        if (t < times[0])
-        {
-            return -1;
-        }
-        int lo = 0, hi = times.Length - 1;
-        while (lo < hi)
-        {
-            var mid = (lo + hi + 1) >> 1;
-            if (times[mid] <= t)
-            {
-                lo = mid;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
-        }
-        return lo;
-    }
+    public int KeyAt(float t) => Playhead.LastKeyAtOrBefore(Times, t);
 
     /// <summary>Component <paramref name="c"/> of the keyed value at time <paramref name="t"/>.</summary>
     public float Sample(float t, int c)
