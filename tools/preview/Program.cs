@@ -49,12 +49,13 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. WrestlerPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         "intro" => [],
+        _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -77,6 +78,10 @@ internal static class Preview
         if (state is "intro" or "title")
         {
             yield break;
+        }
+        if (WrestlerPreview.States.Contains(state))
+        {
+            yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {

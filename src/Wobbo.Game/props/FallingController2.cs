@@ -46,7 +46,7 @@ public sealed class FallingController2 : Component
     public Vector3 startRot { get; private set; }
 
     /// <summary>The piece's local position now, in canvas units.</summary>
-    public Vector3 nowPos => ToCanvas(GameObject.LocalPosition);
+    public Vector3 nowPos => Units.ToCanvas(GameObject.LocalPosition);
 
     public Vector3 nowRot => renderObj?.LocalEulerAngles ?? Vector3.Zero;
 
@@ -72,10 +72,10 @@ public sealed class FallingController2 : Component
             }
             while (y < maxTop);
         }
-        GameObject.LocalPosition = ToWorld(new Vector3(startPos.X + (oneSidelDistance * startSideOffset), y, startPos.Z));
+        GameObject.LocalPosition = Units.ToWorld(new Vector3(startPos.X + (oneSidelDistance * startSideOffset), y, startPos.Z));
         GameObject.LocalEulerAngles = Vector3.Zero;
 
-        colliderObjDistance = -ToCanvas(Probe.LocalPosition).Y;
+        colliderObjDistance = -Units.ToCanvas(Probe.LocalPosition).Y;
         foreach (var shape in fallingObjects)
         {
             var sender = shape.colliderObj.GetComponent<TriggerSender>()
@@ -175,7 +175,7 @@ public sealed class FallingController2 : Component
             // A panel over the stage (the game menu, the item panel) holds the piece where it is.
             if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
             {
-                GameObject.LocalPosition -= ToWorld(new Vector3(0f, oneFallDistance, 0f));
+                GameObject.LocalPosition -= Units.ToWorld(new Vector3(0f, oneFallDistance, 0f));
             }
             yield return Wait.Seconds(oneFallDuration);
         }
@@ -191,18 +191,18 @@ public sealed class FallingController2 : Component
         isCheckingSide = true;
         isHitSide = false;
         var probe = Probe;
-        probe.LocalPosition = ToWorld(new Vector3(colliderObjDistance * amount, 0f, 0f));
+        probe.LocalPosition = Units.ToWorld(new Vector3(colliderObjDistance * amount, 0f, 0f));
         // Two frames hold at least one physics step, which reports what the probe now touches.
         yield return null;
         yield return null;
         isCheckingSide = false;
-        probe.LocalPosition = ToWorld(new Vector3(0f, -colliderObjDistance, 0f));
+        probe.LocalPosition = Units.ToWorld(new Vector3(0f, -colliderObjDistance, 0f));
         if (isHitSide)
         {
             yield break;
         }
         // Only the column changes: a drop step taken during the check stands.
-        GameObject.LocalPosition = ToWorld(nowPos with { X = target.X });
+        GameObject.LocalPosition = Units.ToWorld(nowPos with { X = target.X });
     }
 
     private GameObject Render => renderObj ?? throw Missing(nameof(renderObj));
@@ -211,8 +211,4 @@ public sealed class FallingController2 : Component
 
     private InvalidOperationException Missing(string field) =>
         new($"The falling piece '{GameObject.Path}' has no current shape ('{field}' is not set): call SetContainer first.");
-
-    private static Vector3 ToWorld(Vector3 canvas) => canvas / Units.CanvasPerWorld;
-
-    private static Vector3 ToCanvas(Vector3 world) => world * Units.CanvasPerWorld;
 }

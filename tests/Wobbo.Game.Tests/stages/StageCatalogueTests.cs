@@ -25,7 +25,6 @@ public sealed class StageCatalogueTests
         "B1",
         "B2",
         "B3",
-        "B4",
         "B5",
         "B6",
         "B7",
