@@ -5,11 +5,11 @@ using Wobbo.Game.Stages.Forest;
 
 /// <summary>
 /// The wrestler-dropping stages: "b4" a moment after the first wrestler starts to fall, "b4_solved" as
-/// Wobbo rolls over the filled hole. The wrestlers are steered through the stage's own button handlers.
+/// Wobbo rolls over the filled hole, "b4_hint" the game menu with the hint shown. The wrestlers are steered through the stage's own button handlers.
 /// </summary>
 internal static class WrestlerPreview
 {
-    public static readonly string[] States = ["b4", "b4_solved"];
+    public static readonly string[] States = ["b4", "b4_solved", "b4_hint"];
 
     public static string StageId(string state) => state.Split('_')[0].ToUpperInvariant();
 
@@ -29,6 +29,13 @@ internal static class WrestlerPreview
         index.touch_stage(Define.GetStageNum(id));
         yield return Wait.Until(() => index.scStage is { stageInteractable: true } s && s.baseStageID == id);
         var stage = index.scStage!.GetComponent<WrestlerDropStage>()!;
+        if (state.EndsWith("_hint", StringComparison.Ordinal))
+        {
+            index.touch_btn_menu();
+            yield return Wait.Seconds(0.6f);
+            index.gameMenuPanel!.touch_hint();
+            yield return finish(0.6f);
+        }
         if (!state.EndsWith("_solved", StringComparison.Ordinal))
         {
             yield return finish(1.2f);
