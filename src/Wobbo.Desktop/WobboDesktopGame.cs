@@ -50,7 +50,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = false;
+        // Paced by the host, not by vsync alone: where vsync does not block, an unpaced loop spins a core.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DisplayRate.Fallback);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Wobbo";
@@ -79,6 +81,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DisplayRate.Current());
         windowedWidth = window.Width;
         windowedHeight = window.Height;
         graphics.PreferredBackBufferWidth = window.Width;
