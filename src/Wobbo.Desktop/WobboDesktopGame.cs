@@ -235,6 +235,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var rt = runtime!;
         renderer!.Draw(rt);
+        sprites!.EndFrame();
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
