@@ -6,6 +6,7 @@ import sys
 
 import check
 import make_props
+import make_street1
 import make_ui
 import make_wobbo
 import make_world
@@ -13,4 +14,5 @@ import make_world
 if __name__ == "__main__":
     for m in (make_wobbo, make_ui, make_world, make_props):
         m.build()
+    make_street1.build()
     sys.exit(check.main())
