@@ -192,9 +192,12 @@ public sealed class FallingController2 : Component
         isHitSide = false;
         var probe = Probe;
         probe.LocalPosition = Units.ToWorld(new Vector3(colliderObjDistance * amount, 0f, 0f));
-        // Two frames hold at least one physics step, which reports what the probe now touches.
+        // Two frames, and at least one physics step: the step reports what the probe now touches, and on a
+        // host drawing faster than the physics runs two frames can pass without one.
+        var step = Runtime.Physics.NextStep();
         yield return null;
         yield return null;
+        yield return step;
         isCheckingSide = false;
         probe.LocalPosition = Units.ToWorld(new Vector3(0f, -colliderObjDistance, 0f));
         if (isHitSide)

@@ -174,6 +174,27 @@ public class FallingController2Tests
     }
 
     [Fact]
+    public void On_a_host_drawing_faster_than_the_physics_steps_the_wall_still_stops_a_side_step()
+    {
+        var f = Build(Vector2.Zero, 600, 1, wallRight: true);
+        f.Start();
+        f.Game.Seconds(0.1f);
+        // Right after a physics step, so the next two frames hold none.
+        var steps = f.Game.Rt.Physics.StepCount;
+        while (f.Game.Rt.Physics.StepCount == steps)
+        {
+            f.Game.Rt.Step(1f / 240f);
+        }
+        f.Piece.MoveSide(1);
+        for (var i = 0; i < 30; i++)
+        {
+            f.Game.Rt.Step(1f / 240f);
+        }
+        Assert.Equal(105f, f.Piece.nowPos.X, 2);
+        Assert.False(f.Piece.isCheckingSide);
+    }
+
+    [Fact]
     public void An_open_panel_holds_the_piece_and_it_goes_on_from_the_same_place()
     {
         var f = Build(Vector2.Zero, 600, 0);
