@@ -121,6 +121,8 @@ def build():
     wrestler_icon()
     # B4: the deep left side takes a standing wrestler, the step on the right a lying one.
     hole("forest/hole_b4", [2, 2, 1, 1, 1])
+    # B101: a ledge on the left, a deep middle and a tall step on the right.
+    hole("forest/hole_b101", [2, 2, 3, 3, 1])
     buttons()
 
 

@@ -9,7 +9,7 @@ using Wobbo.Game.Stages.Forest;
 /// </summary>
 internal static class WrestlerPreview
 {
-    public static readonly string[] States = ["b4", "b4_solved", "b4_hint"];
+    public static readonly string[] States = ["b4", "b4_solved", "b4_hint", "b101", "b101_solved", "b101_hint"];
 
     public static string StageId(string state) => state.Split('_')[0].ToUpperInvariant();
 
@@ -20,6 +20,7 @@ internal static class WrestlerPreview
     private static readonly Dictionary<string, (int changes, int side)[]> Solutions = new()
     {
         ["B4"] = [(1, -2), (0, 1)],
+        ["B101"] = [(1, 2), (1, -2), (0, 2)],
     };
 
     public static IEnumerator Drive(Runtime rt, string state, Func<float, IEnumerator> finish)

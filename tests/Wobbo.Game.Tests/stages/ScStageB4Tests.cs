@@ -3,6 +3,7 @@ using Wobbo.Engine;
 using Wobbo.Game.Props;
 using Wobbo.Game.Stages.Forest;
 using Wobbo.Testing;
+using static Wobbo.Game.Tests.Stages.WrestlerSteering;
 
 namespace Wobbo.Game.Tests.Stages;
 
@@ -14,26 +15,6 @@ public class ScStageB4Tests
 {
     private const string HintEn = "It's all about order,\nso let's fill in the left side\nof the hole first!";
 
-    private static FallingController2 Wrestler(GameDriver d, int n) => d.Require("wrestler" + n).RequireComponent<FallingController2>();
-
-    private static string Counter(GameDriver d) => d.Require("wrestlerTx").RequireComponent<Text>().Value;
-
-    /// <summary>Steers the falling wrestler as a player would: shape changes, column steps, then the fast drop, and waits for it to land.</summary>
-    internal static void Steer(GameDriver d, FallingController2 w, int changes, int side)
-    {
-        d.Until(() => w.GameObject.ActiveSelf, 5f, $"{w.GameObject.Name} to start falling");
-        for (var i = 0; i < changes; i++)
-        {
-            d.Tap("changeBtn").Seconds(0.1f);
-        }
-        for (var i = 0; i < Math.Abs(side); i++)
-        {
-            d.Tap(side < 0 ? "leftBtn" : "rightBtn").Seconds(0.1f);
-        }
-        d.Tap("forceBtn");
-        d.Until(() => w.isLanded, 10f, $"{w.GameObject.Name} to land");
-    }
-
     [Fact]
     public void Standing_the_first_wrestler_on_the_left_and_laying_the_second_on_the_step_fills_the_hole_and_clears()
     {
@@ -42,10 +23,10 @@ public class ScStageB4Tests
         Assert.Equal(1f, d.Require("wrestlerIcon").RequireComponent<Image>().Color.A, 3);
         Assert.False(Wrestler(d, 2).GameObject.ActiveSelf);
 
-        Steer(d, Wrestler(d, 1), changes: 1, side: -2);
+        Steer(d, Wrestler(d, 1), new Move(1, -2));
         Assert.Equal(1, Wrestler(d, 1).currentContainerNum);
         Assert.Equal("2/2", Counter(d));
-        Steer(d, Wrestler(d, 2), changes: 0, side: 1);
+        Steer(d, Wrestler(d, 2), new Move(0, 1));
 
         d.Seconds(0.6f);
         Assert.True(d.Require("clearCollider").ActiveSelf);
@@ -72,10 +53,10 @@ public class ScStageB4Tests
     public void A_wrestler_out_of_place_ends_on_the_mistake_page_and_retry_starts_afresh(int changes1, int side1, int changes2, int side2, bool secondFalls)
     {
         var d = GameDriver.StartStage("B4");
-        Steer(d, Wrestler(d, 1), changes1, side1);
+        Steer(d, Wrestler(d, 1), new Move(changes1, side1));
         if (secondFalls)
         {
-            Steer(d, Wrestler(d, 2), changes2, side2);
+            Steer(d, Wrestler(d, 2), new Move(changes2, side2));
         }
         else
         {
@@ -96,8 +77,8 @@ public class ScStageB4Tests
         Assert.True(w1.nowPos.Y > 500f, $"the first wrestler starts again from the top, not at {w1.nowPos}");
         // Nothing of the failed try is left: one stage scene, and this one's wrestlers only.
         Assert.Single(d.Runtime.Scenes.Loaded, s => s.Name == "StageB4");
-        Steer(d, w1, 1, -2);
-        Steer(d, Wrestler(d, 2), 0, 1);
+        Steer(d, w1, new Move(1, -2));
+        Steer(d, Wrestler(d, 2), new Move(0, 1));
         d.WaitForClearPage();
     }
 
@@ -108,10 +89,10 @@ public class ScStageB4Tests
     {
         var d = GameDriver.StartStage("B4");
         var w1 = Wrestler(d, 1);
-        Steer(d, w1, 1, -2);
+        Steer(d, w1, new Move(1, -2));
         // Knocked sideways after landing (heights have been judged already).
         w1.GameObject.LocalPosition += new Vector3(Units.ToWorld(offset), 0f, 0f);
-        Steer(d, Wrestler(d, 2), 0, 1);
+        Steer(d, Wrestler(d, 2), new Move(0, 1));
         if (clears)
         {
             d.WaitForClearPage();
@@ -137,7 +118,7 @@ public class ScStageB4Tests
 
         d.WaitForControls();
         var w1 = Wrestler(d, 1);
-        Steer(d, w1, 0, 0); // lying on the step: the mistake is decided
+        Steer(d, w1, new Move(0, 0)); // lying on the step: the mistake is decided
         var landedAt = w1.nowPos;
         before = d.SoundsPlayed.Count();
         PressEveryButton(d);

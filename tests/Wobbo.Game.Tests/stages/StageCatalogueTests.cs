@@ -31,7 +31,6 @@ public sealed class StageCatalogueTests
         "B8",
         "B9",
         "B10",
-        "B101",
         "B102",
         "C1",
         "C2",
