@@ -32,11 +32,11 @@ public abstract class WrestlerDropStage : ScStageBase
     public Image wrestlerIcon = null!;
     public int currentFallNum;
 
-    // The on-screen controls; the side buttons pass one column each way.
-    public Button leftBtn = null!;
-    public Button rightBtn = null!;
-    public Button changeBtn = null!;
-    public Button forceBtn = null!;
+    // The on-screen controls; each side button's sender carries the columns it steps.
+    public TouchSender leftBtn = null!;
+    public TouchSender rightBtn = null!;
+    public TouchSender changeBtn = null!;
+    public TouchSender forceBtn = null!;
 
     protected abstract int MaxFallNum { get; }
 
@@ -59,19 +59,19 @@ public abstract class WrestlerDropStage : ScStageBase
         wrestlerIcon.Color = new Color(1f, 1f, 1f, 0f);
         item.touchAction = _ => { };
 
-        Bind(leftBtn, () => touch_bnt_side(-1));
-        Bind(rightBtn, () => touch_bnt_side(1));
+        Bind(leftBtn, () => touch_bnt_side(leftBtn.amount));
+        Bind(rightBtn, () => touch_bnt_side(rightBtn.amount));
         Bind(changeBtn, touch_btn_change);
         Bind(forceBtn, touch_btn_force);
     }
 
-    private void Bind(Button button, Action click)
+    private void Bind(TouchSender button, Action click)
     {
         var picture = button.GameObject.GetComponent<Image>()
             ?? throw new InvalidOperationException($"The button '{button.GameObject.Path}' of {GetType().Name} has no Image to tint.");
-        button.OnClick += click;
-        button.OnPress += () => down_btn(picture);
-        button.OnRelease += () => up_btn(picture);
+        button.touchAction = click;
+        button.downAction = () => down_btn(picture);
+        button.upAction = () => up_btn(picture);
     }
 
     public override void StageStarted()
