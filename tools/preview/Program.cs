@@ -49,13 +49,14 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. WrestlerPreview.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. WrestlerPreview.States, .. DogFanPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
+        _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -82,6 +83,10 @@ internal static class Preview
         if (WrestlerPreview.States.Contains(state))
         {
             yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (DogFanPreview.States.Contains(state))
+        {
+            yield return DogFanPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {

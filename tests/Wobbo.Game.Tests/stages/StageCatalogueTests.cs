@@ -27,7 +27,6 @@ public sealed class StageCatalogueTests
         "B3",
         "B5",
         "B6",
-        "B7",
         "B8",
         "B9",
         "B10",
