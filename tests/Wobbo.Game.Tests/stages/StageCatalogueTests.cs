@@ -54,7 +54,10 @@ public sealed class StageCatalogueTests
     private static bool SceneFileExists(string id) =>
         File.Exists(Path.Combine(WobboApp.DefaultContentRoot, Define.GetSceneName(id) + ".scene.json"));
 
-    public static TheoryData<string> BuiltStages() => [.. StageIds.Except(NotBuiltYet)];
+    /// <summary>The stages whose scenes are built.</summary>
+    internal static IEnumerable<string> BuiltStageIds => StageIds.Except(NotBuiltYet);
+
+    public static TheoryData<string> BuiltStages() => [.. BuiltStageIds];
 
     [Fact]
     public void Every_stage_is_built_or_listed_as_not_built_yet()
