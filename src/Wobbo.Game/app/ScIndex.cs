@@ -56,7 +56,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- registered at run time ---------------------------------------------------------------
 
+    [OptionalReference]
     public ScStage? scStage;
+    [OptionalReference]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;

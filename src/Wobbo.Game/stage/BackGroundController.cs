@@ -41,13 +41,21 @@ public sealed partial class BackGroundController : Component, IUpdatable
     public StageClearLabel? stageClearLabel;
 
     // The current world's parts (SetPartProperty)
+    [OptionalReference]
     public GameObject? backBox;
+    [OptionalReference]
     public SpriteRenderer? back1;
+    [OptionalReference]
     public SpriteRenderer? back2;
+    [OptionalReference]
     public SpriteRenderer? ground;
+    [OptionalReference]
     public Image? itemBase;
+    [OptionalReference]
     public TweenAssistance? back1Tw;
+    [OptionalReference]
     public TweenAssistance? back2Tw;
+    [OptionalReference]
     public TweenAssistance? groundTw;
 
     public float back1_xOffset;
