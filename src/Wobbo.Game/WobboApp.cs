@@ -39,7 +39,7 @@ public static class WobboApp
         var registry = new ComponentRegistry();
         registry.Register(typeof(WobboApp).Assembly);
         rt.Scenes.AddSource(new FileSceneSource(root, registry));
-        Common.Bind(rt.Store, rt.Device, Links.LoadFrom(root));
+        Common.Bind(rt, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))
         {
