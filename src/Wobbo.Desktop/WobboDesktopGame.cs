@@ -107,7 +107,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
         });
-        var store = new FileKeyValueStore(dataDir, Warn);
+        var store = new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf);
         var (w, h) = BackBufferSize();
         runtime = createRuntime(new RuntimeOptions
         {
