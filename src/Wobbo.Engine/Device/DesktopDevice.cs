@@ -73,22 +73,24 @@ public sealed class DesktopDevice : IDeviceServices
     public string DataFolder { get; }
 
     /// <summary>Opens an http or https link with the system's opener; any other link is refused with a warning.</summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!TryValidateUrl(url, out var uri, out var reason))
         {
             Warn($"refused to open '{url}': {reason}");
-            return;
+            return false;
         }
         var (program, args) = OpenerFor(os, uri);
         try
         {
             startProcess(program, args);
             log?.Invoke("open url: " + uri.AbsoluteUri);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Warn($"could not open '{uri.AbsoluteUri}' with {program}: {e.Message}");
+            return false;
         }
     }
 

@@ -328,8 +328,11 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_review()
     {
         LogButton(nameof(touch_btn_review));
-        Common.PushedReview();
-        Runtime.Device.OpenUrl(Define.appUrl);
+        // Only a review page that really opened counts: otherwise the offer stays for next time.
+        if (Runtime.Device.OpenUrl(Define.appUrl))
+        {
+            Common.PushedReview();
+        }
     }
 
     public void touch_btn_gameApp()

@@ -93,7 +93,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var device = Make();
 
-        device.OpenUrl(url);
+        Assert.False(device.OpenUrl(url));
 
         Assert.Empty(started);
         Assert.Contains(log, l => l.StartsWith("warning: refused to open", StringComparison.Ordinal));
@@ -105,7 +105,7 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData(HostOs.Windows, "explorer")]
     public void A_web_link_goes_to_the_system_opener_as_a_single_argument(HostOs os, string program)
     {
-        Make(os).OpenUrl("https://wobbo.example/privacy/ja?x=1&y=2; rm -rf ~");
+        Assert.True(Make(os).OpenUrl("https://wobbo.example/privacy/ja?x=1&y=2; rm -rf ~"));
 
         var (p, args) = Assert.Single(started);
         Assert.Equal(program, p);
@@ -117,7 +117,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var device = Make(start: (_, _) => throw new Win32Exception("No such file or directory"));
 
-        device.OpenUrl("http://wobbo.example/");
+        Assert.False(device.OpenUrl("http://wobbo.example/"));
 
         Assert.Contains(log, l => l.Contains("xdg-open", StringComparison.Ordinal) && l.StartsWith("warning:", StringComparison.Ordinal));
     }

@@ -103,4 +103,18 @@ public class FirstLaunchTests
         Assert.Equal([Define.appUrl, Define.developerPageUrl, Define.developerPageUrl], d.Device.OpenedUrls);
         Assert.Equal(1, d.Stored["HasPushed_review"]);
     }
+
+    [Fact]
+    public void A_review_link_the_system_could_not_open_is_not_recorded_and_the_offer_stays()
+    {
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 12 } });
+        d.Device.CanOpenUrls = false;
+        d.Seconds(1f);
+
+        d.Tap("reviewBtn");
+
+        Assert.Equal([Define.appUrl], d.Device.OpenedUrls);
+        Assert.False(Common.hasPushed_review);
+        Assert.False(d.Stored.ContainsKey("HasPushed_review"));
+    }
 }
