@@ -215,7 +215,20 @@ public sealed class BackGroundController : Component, IUpdatable
 
     // ---- sequences ----------------------------------------------------------------------------
 
-    public void StartStage() => StartRoutine(DoStartStage());
+    /// <summary>The running move into a stage or the ending, so that a load that fails can stop it.</summary>
+    private RoutineHandle? crStageMove;
+
+    public void StartStage() => crStageMove = StartRoutine(DoStartStage());
+
+    /// <summary>Stops a move into a stage or the ending whose scene failed to load, and lifts the cover.</summary>
+    public void StopStageMove()
+    {
+        StopRoutine(crStageMove);
+        crStageMove = null;
+        isBgMoving = false;
+        isStageTween = false;
+        fade?.Uncover(0.01f);
+    }
 
     private IEnumerator DoStartStage()
     {
@@ -291,7 +304,7 @@ public sealed class BackGroundController : Component, IUpdatable
         if (last)
         {
             stageClearLabel?.HideStageClearLabel(false);
-            StartRoutine(DoEnding());
+            crStageMove = StartRoutine(DoEnding());
         }
         else
         {
@@ -301,7 +314,7 @@ public sealed class BackGroundController : Component, IUpdatable
         index.UnloadStage();
     }
 
-    public void NextStage() => StartRoutine(DoNextStage());
+    public void NextStage() => crStageMove = StartRoutine(DoNextStage());
 
     private IEnumerator DoNextStage()
     {

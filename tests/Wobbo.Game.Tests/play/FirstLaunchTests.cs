@@ -75,7 +75,10 @@ public class FirstLaunchTests
         Assert.True(balls[0].GameObject.ActiveInHierarchy);
         Assert.False(balls[0].question!.ActiveSelf);
         Assert.False(balls[0].newMark!.ActiveSelf);
-        Assert.True(balls[1].newMark!.ActiveSelf);
+        // Stage 2 is next: offered with the "new" mark once its scene is in the build, locked until then.
+        var secondBuilt = ScIndex.instance.IsStageBuilt(2);
+        Assert.Equal(secondBuilt, balls[1].newMark!.ActiveSelf);
+        Assert.Equal(!secondBuilt, balls[1].question!.ActiveSelf);
         Assert.True(balls[2].question!.ActiveSelf);
     }
 

@@ -61,7 +61,8 @@ public sealed class RoadGame
     public AnimationType? HeroMode => Rt.Find("wobbo")?.GetComponent<CharaWobboController>()?.animationType;
     public static List<string> Hooks => HookLog.Calls;
 
-    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en")
+    /// <param name="built">The stage ids whose scenes are in the build; null for every stage.</param>
+    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en", IReadOnlyCollection<string>? built = null)
     {
         HookLog.Calls.Clear();
         var store = new MemoryKeyValueStore(stored);
@@ -69,7 +70,7 @@ public sealed class RoadGame
         var rt = new Runtime(new RuntimeOptions { Store = store, Device = device });
         Common.Bind(store, device, Links.LoadFrom(WobboApp.DefaultContentRoot));
         rt.Scenes.Register("Main", BuildMain);
-        foreach (var id in Define.baseStageIds.Skip(1))
+        foreach (var id in Define.baseStageIds.Skip(1).Where(id => built?.Contains(id) ?? true))
         {
             rt.Scenes.Register(Define.GetSceneName(id), s => BuildStage(s, id));
         }
