@@ -57,11 +57,18 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("ja-JP!")]
     [InlineData("../etc")]
     [InlineData("ja-toolongsubtag")]
-    public void Junk_language_tags_are_refused_with_a_message_naming_them(string given)
+    public void Junk_language_tags_are_refused_by_name_and_the_game_plays_in_english(string given)
     {
-        var e = Assert.Throws<ArgumentException>(() => Make(language: given));
+        var e = Assert.Throws<ArgumentException>(() => DesktopDevice.ParseLanguageTag(given));
         Assert.Contains($"'{given}'", e.Message);
         Assert.Contains("zh-TW", e.Message);
+
+        var device = Make(language: given);
+
+        Assert.Equal("en", device.LanguageTag);
+        var warning = Assert.Single(log);
+        Assert.StartsWith("warning: ", warning, StringComparison.Ordinal);
+        Assert.Contains($"'{given}'", warning);
     }
 
     [Theory]
