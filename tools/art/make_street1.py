@@ -72,10 +72,145 @@ def hammer():
     save("props/wooden_box/hammer", 120, 220, items)
 
 
+
+
+# ---- the brothers A, B and C --------------------------------------------------------------------
+# Every part is drawn on one 200 x 460 frame whose bottom middle (100, 460) is the ground under the
+# brother, so all parts share one pivot (the top 120 px leave room for the cone). Body, hair, letter, face, cone and legs ride on the body
+# ("box"), which the stage moves; shoes and chair stay on the ground.
+BRO_W, BRO_H = 200, 460
+BRO_TOP = 120
+BRO_BODY = "#FFE08A"
+BRO_BODY_SHADE = "#F0BE4E"
+BRO_HAIR = ["#FF8A7A", "#5B4A8C", "#4FB33A"]
+BRO_MARK = [P["coral"], P["purple"], P["green"]]
+CONE = "#FF8A3D"
+CONE_SHADE = "#E8602A"
+
+
+def bro(name, items):
+    save("props/abc_bros/" + name, BRO_W, BRO_H, [group(items, transform="translate(0,%d)" % BRO_TOP)])
+
+
+# The letters A, B and C as thick strokes on a 60 x 60 cell centred on the mark.
+LETTERS = [
+    ["M-16 20 L0 -20 L16 20", "M-9 6 H9"],
+    ["M-12 -20 V20 H4 C20 20 20 0 4 0 H-12 M-12 -20 H2 C16 -20 16 0 2 0"],
+    ["M14 -14 C6 -24 -16 -22 -16 0 C-16 22 6 24 14 14"],
+]
+
+
+def brothers():
+    bro("body", [path("M44 120 C44 70 70 56 100 56 C130 56 156 70 156 120 V186 C156 204 142 212 124 212 H76 C58 212 44 204 44 186 Z", BRO_BODY),
+                 path("M150 130 V186 C150 198 140 204 126 206", "none", stroke=(BRO_BODY_SHADE, LINE)),
+                 ellipse(76, 92, 14, 8, WHITE, stroke=False, opacity=0.6, transform="rotate(-25 76 92)"),
+                 ellipse(60, 150, 10, 6, P["coral"], stroke=False, opacity=0.45),
+                 path("M48 150 C28 156 24 176 30 188", "none", stroke=True),
+                 path("M152 150 C172 156 176 176 170 188", "none", stroke=True)])
+    for i, c in enumerate(BRO_HAIR):
+        tufts = [
+            "M56 84 L64 44 L82 70 L100 34 L118 70 L136 44 L144 84 C124 70 76 70 56 84 Z",
+            "M48 104 C44 58 76 44 100 44 C124 44 156 58 152 104 C140 82 120 76 100 76 C80 76 60 82 48 104 Z",
+            "M58 84 C52 50 80 40 92 52 C98 32 130 34 128 58 C150 56 152 82 142 90 C120 72 80 72 58 84 Z",
+        ][i]
+        bro("hair_%s" % "abc"[i], [path(tufts, c)])
+    for i, c in enumerate(BRO_MARK):
+        bro("mark_%s" % "abc"[i], [circle(100, 172, 30, WHITE, stroke=(c, 6))] +
+            lettering(LETTERS[i], c, 10, 100, 172, outline=0, shadow=False))
+    bro("face_calm", [circle(82, 118, 9, INK, stroke=False), circle(120, 118, 9, INK, stroke=False),
+                      circle(79, 115, 3, WHITE, stroke=False), circle(117, 115, 3, WHITE, stroke=False),
+                      line_path("M92 136 Q101 144 110 136", 5)])
+    bro("face_hit", [line_path("M72 110 L88 118 L72 126", 5), line_path("M128 110 L112 118 L128 126", 5),
+                     path("M90 138 Q101 130 112 138 Q101 150 90 138 Z", P["mouth"])])
+    # standing legs, and the seated legs drawn on the body's frame (seated, the body is 78 px lower)
+    bro("legs_stand", [line_path("M82 206 V318", 14 + 2 * LINE), line_path("M118 206 V318", 14 + 2 * LINE),
+                       line_path("M82 206 V318", 14, BRO_BODY_SHADE), line_path("M118 206 V318", 14, BRO_BODY_SHADE)])
+    bro("legs_sit", [line_path("M84 200 H40 V248", 14 + 2 * LINE), line_path("M112 204 H62 V248", 14 + 2 * LINE),
+                     line_path("M84 200 H40 V248", 14, BRO_BODY_SHADE), line_path("M112 204 H62 V248", 14, BRO_BODY_SHADE),
+                     rect(22, 240, 34, 22, 10, P["st_road2"]), rect(46, 240, 34, 22, 10, P["st_road2"])])
+    bro("shoes_own", [rect(62, 314, 40, 24, 12, P["st_road2"]), rect(100, 314, 40, 24, 12, P["st_road2"])])
+    # tall platform boots: the legs end 108 px higher, at y 210
+    bro("shoes_tall", [rect(58, 200, 48, 138, 16, P["red"]), rect(96, 200, 48, 138, 16, P["red"]),
+                       rect(58, 300, 48, 38, 12, P["red_shade"]), rect(96, 300, 48, 38, 12, P["red_shade"]),
+                       line_path("M66 220 H98 M104 220 H136", 5, WHITE, opacity=0.55)])
+    bro("chair", [rect(70, 282, 110, 22, 10, P["st_near2"]), rect(156, 190, 22, 110, 10, P["st_near2"]),
+                  line_path("M84 304 V336 M168 304 V336", 10 + 2 * LINE), line_path("M84 304 V336 M168 304 V336", 10, P["st_deep"])])
+    bro("cone", [path("M100 -64 L142 56 H58 Z", CONE, stroke=False),
+                 path("M86 -24 H114 L121 -4 H79 Z M72 16 H128 L135 36 H65 Z", WHITE, stroke=False),
+                 path("M100 -64 L142 56 H58 Z", "none"), rect(46, 50, 108, 16, 8, CONE_SHADE)],
+        )
+
+
+
+# ---- stage A3: the house with the hidden spot, its map, the cracks and the hole -----------------
+HOUSE_WALL = "#FFD27A"
+HOUSE_WALL_SHADE = "#F0AE2E"
+HOUSE_ROOF = "#FF9E8A"
+GLASS = "#BDEBFF"
+# the spot on the house wall that the map marks, in the house picture
+A3_SPOT = (320, 500)
+
+
+def house_window(x, y, w, h):
+    return [rect(x, y, w, h, 12, GLASS), line_path("M%d %d V%d M%d %d H%d" % (x + w / 2, y + 6, y + h - 6, x + 6, y + h / 2, x + w - 6), 5),
+            line_path("M%d %d L%d %d" % (x + 14, y + 24, x + 30, y + 12), 5, WHITE, opacity=0.8),
+            rect(x - 8, y + h - 4, w + 16, 14, 6, WHITE)]
+
+
+def house(scale=1.0, spot_mark=False):
+    """The A3 house front, 640 x 620 at scale 1; the map draws it small with a check on the spot."""
+    items = [rect(20, 150, 600, 480, 10, HOUSE_WALL),
+             rect(566, 156, 48, 470, 8, HOUSE_WALL_SHADE, stroke=False),
+             path("M0 170 L320 24 L640 170 Z", HOUSE_ROOF),
+             rect(290, 60, 60, 50, 10, GLASS),
+             rect(20, 150, 600, 480, 10, "none")]
+    for x in (80, 270, 460):
+        items += house_window(x, 210, 100, 110)
+    items += house_window(60, 410, 130, 110)
+    items += [rect(440, 420, 110, 210, 20, P["coral"]), circle(530, 530, 8, P["yellow"]),
+              rect(430, 408, 130, 18, 8, WHITE)]
+    # a few bricks so the bare wall reads as wall, not as a blank
+    for bx, by in ((250, 450), (340, 560), (230, 590), (380, 470)):
+        items.append(rect(bx, by, 56, 22, 6, HOUSE_WALL_SHADE, stroke=False))
+    if spot_mark:
+        x, y = A3_SPOT
+        items += lettering(["M%d %d L%d %d L%d %d" % (x - 50, y, x - 10, y + 44, x + 64, y - 60)], P["red"], 34, outline=LINE, shadow=False)
+    if scale == 1.0:
+        return items
+    return [group(items, transform="scale(%s)" % fmt(scale))]
+
+
+def a3_art():
+    save("street/a3_house", 640, 640, house())
+    # the map: a sheet of paper with the house and a red check on the spot
+    paper = [rect(6, 14, 348, 250, 22, INK, stroke=False, opacity=0.18),
+             rect(6, 6, 348, 250, 22, P["cream"]),
+             line_path("M122 14 V248 M238 14 V248", 4, P["cream_deep"]),
+             group(house(0.3, spot_mark=True), transform="translate(84,40)"),
+             line_path("M30 236 H330", 8, P["st_road"])]
+    save("items/map", 360, 264, paper)
+    crack = ["M0 0 L-22 -16 L-40 -10", "M0 0 L18 -26 L24 -46", "M0 0 L30 8 L48 -2", "M0 0 L-14 24 L-34 30",
+             "M0 0 L8 30 L26 42", "M-40 -10 L-50 -24", "M48 -2 L58 10"]
+    for n in (1, 2, 3):
+        lines = crack[:2 + 2 * n - 1] if n < 3 else crack
+        save("street/crack_%d" % n, 140, 120, [line_path(d, 6 + n, INK, transform="translate(70,62)") for d in lines])
+    rim = "M-70 -6 L-52 -44 L-20 -52 L0 -62 L30 -50 L58 -40 L70 -6 L62 30 L36 52 L0 48 L-34 56 L-62 36 Z"
+    save("street/wall_hole", 160, 140, [group([path(rim, HOUSE_WALL_SHADE), path(scale_path(rim, 0.8), "#3A3450", stroke=False),
+                                               ellipse(0, 14, 40, 18, "#231F33", stroke=False)], transform="translate(80,72)")])
+    save("props/broom", 90, 240, [rect(38, 8, 14, 150, 7, "#C98A34"),
+                                  path("M30 150 H60 L80 226 C60 236 30 236 10 226 Z", P["yellow"]),
+                                  line_path("M30 180 L24 222 M45 182 V228 M60 180 L66 222", 4, P["yellow_shade"]),
+                                  rect(26, 146, 38, 16, 8, P["red"])])
+    save("tutorial/bubble_down", 440, 240, [path("M40 20 H400 Q424 20 424 44 V164 Q424 188 400 188 H252 L220 228 L196 188 H40 Q16 188 16 164 V44 Q16 20 40 20 Z", WHITE)])
+    save("tutorial/bubble_up_right", 440, 240, [path("M40 52 H330 L360 12 L370 52 H400 Q424 52 424 76 V196 Q424 220 400 220 H40 Q16 220 16 196 V76 Q16 52 40 52 Z", WHITE)])
+
+
 def build():
     wooden_box()
     fragments()
     hammer()
+    brothers()
+    a3_art()
 
 
 if __name__ == "__main__":
