@@ -56,6 +56,8 @@ public class TextFitTests
         ("txt2", () => DataWord.stageScopeNote1_2.data),
         ("txt1", () => DataWord.stageScopeNote2_1.data),
         ("txt2", () => DataWord.stageScopeNote2_2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintHammer.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintMap.data),
     ];
 
     [Theory]

@@ -117,11 +117,12 @@ def brothers():
     for i, c in enumerate(BRO_MARK):
         bro("mark_%s" % "abc"[i], [circle(100, 172, 30, WHITE, stroke=(c, 6))] +
             lettering(LETTERS[i], c, 10, 100, 172, outline=0, shadow=False))
-    bro("face_calm", [circle(82, 118, 9, INK, stroke=False), circle(120, 118, 9, INK, stroke=False),
-                      circle(79, 115, 3, WHITE, stroke=False), circle(117, 115, 3, WHITE, stroke=False),
-                      line_path("M92 136 Q101 144 110 136", 5)])
+    # the face looks to the left, so mirroring it makes him look around
+    bro("face_calm", [circle(78, 118, 9, INK, stroke=False), circle(116, 118, 9, INK, stroke=False),
+                      circle(75, 115, 3, WHITE, stroke=False), circle(113, 115, 3, WHITE, stroke=False),
+                      line_path("M86 136 Q95 144 104 136", 5)])
     bro("face_hit", [line_path("M72 110 L88 118 L72 126", 5), line_path("M128 110 L112 118 L128 126", 5),
-                     path("M90 138 Q101 130 112 138 Q101 150 90 138 Z", P["mouth"])])
+                     path("M84 138 Q95 130 106 138 Q95 150 84 138 Z", P["mouth"])])
     # standing legs, and the seated legs drawn on the body's frame (seated, the body is 78 px lower)
     bro("legs_stand", [line_path("M82 206 V318", 14 + 2 * LINE), line_path("M118 206 V318", 14 + 2 * LINE),
                        line_path("M82 206 V318", 14, BRO_BODY_SHADE), line_path("M118 206 V318", 14, BRO_BODY_SHADE)])
@@ -182,13 +183,13 @@ def house(scale=1.0, spot_mark=False):
 
 def a3_art():
     save("street/a3_house", 640, 640, house())
-    # the map: a sheet of paper with the house and a red check on the spot
-    paper = [rect(6, 14, 348, 250, 22, INK, stroke=False, opacity=0.18),
-             rect(6, 6, 348, 250, 22, P["cream"]),
-             line_path("M122 14 V248 M238 14 V248", 4, P["cream_deep"]),
-             group(house(0.3, spot_mark=True), transform="translate(84,40)"),
-             line_path("M30 236 H330", 8, P["st_road"])]
-    save("items/map", 360, 264, paper)
+    # the map: a sheet of paper with the house and a red check on the spot, big enough to read zoomed
+    paper = [rect(8, 22, 604, 420, 28, INK, stroke=False, opacity=0.18),
+             rect(8, 8, 604, 420, 28, P["cream"]),
+             line_path("M210 16 V420 M410 16 V420", 4, P["cream_deep"]),
+             group(house(0.52, spot_mark=True), transform="translate(144,52)"),
+             line_path("M40 392 H580", 10, P["st_road"])]
+    save("items/map", 620, 450, paper)
     crack = ["M0 0 L-22 -16 L-40 -10", "M0 0 L18 -26 L24 -46", "M0 0 L30 8 L48 -2", "M0 0 L-14 24 L-34 30",
              "M0 0 L8 30 L26 42", "M-40 -10 L-50 -24", "M48 -2 L58 10"]
     for n in (1, 2, 3):
@@ -201,8 +202,12 @@ def a3_art():
                                   path("M30 150 H60 L80 226 C60 236 30 236 10 226 Z", P["yellow"]),
                                   line_path("M30 180 L24 222 M45 182 V228 M60 180 L66 222", 4, P["yellow_shade"]),
                                   rect(26, 146, 38, 16, 8, P["red"])])
-    save("tutorial/bubble_down", 440, 240, [path("M40 20 H400 Q424 20 424 44 V164 Q424 188 400 188 H252 L220 228 L196 188 H40 Q16 188 16 164 V44 Q16 20 40 20 Z", WHITE)])
-    save("tutorial/bubble_up_right", 440, 240, [path("M40 52 H330 L360 12 L370 52 H400 Q424 52 424 76 V196 Q424 220 400 220 H40 Q16 220 16 196 V76 Q16 52 40 52 Z", WHITE)])
+    # a note bubble whose tail (120, 228) points down at an item-box slot
+    save("tutorial/bubble_down", 440, 240, [rect(16, 28, 408, 168, 24, INK, stroke=False, opacity=0.18),
+                                            path("M40 20 H400 Q424 20 424 44 V164 Q424 188 400 188 H152 L120 228 L104 188 H40 Q16 188 16 164 V44 Q16 20 40 20 Z", WHITE)])
+    # a note bubble whose tail (360, 12) points up at the menu button
+    save("tutorial/bubble_up_right", 440, 240, [rect(16, 60, 408, 168, 24, INK, stroke=False, opacity=0.18),
+                                                path("M40 52 H330 L360 12 L370 52 H400 Q424 52 424 76 V196 Q424 220 400 220 H40 Q16 220 16 196 V76 Q16 52 40 52 Z", WHITE)])
 
 
 def build():

@@ -13,7 +13,6 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "A2",
-        "A3",
         "A4",
         "A5",
         "A6",
