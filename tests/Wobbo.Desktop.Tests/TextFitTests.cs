@@ -58,6 +58,7 @@ public class TextFitTests
         ("txt2", () => DataWord.stageScopeNote2_2.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintHammer.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintMap.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.HintHeights.data),
     ];
 
     [Theory]

@@ -210,12 +210,36 @@ def a3_art():
                                                 path("M40 52 H330 L360 12 L370 52 H400 Q424 52 424 76 V196 Q424 220 400 220 H40 Q16 220 16 196 V76 Q16 52 40 52 Z", WHITE)])
 
 
+
+# ---- stage A5: Wobbo's terrace and the three loose items ------------------------------------------
+def a5_art():
+    # the terrace: a low building whose flat roof (walking line at y 16) is Wobbo's start
+    W, H = 640, 360
+    items = [rect(20, 16, 600, 360, 10, P["st_near"]),
+             rect(566, 22, 48, 350, 8, P["st_near2"], stroke=False),
+             rect(20, 16, 600, 360, 10, "none")]
+    for x in (70, 230, 390):
+        items += [rect(x, 90, 110, 100, 12, GLASS), line_path("M%d 96 V184" % (x + 55), 5), rect(x - 8, 186, 126, 14, 6, WHITE)]
+    items += [rect(10, 6, 620, 26, 12, P["st_walk"]), line_path("M30 19 H610", 4, P["st_walk2"])]
+    save("street/a5_terrace", W, H, items)
+    # the loose items as they show in the item box
+    save("items/cone", 140, 180, [path("M70 12 L112 150 H28 Z", CONE, stroke=False),
+                                 path("M56 56 H84 L91 80 H49 Z M42 104 H98 L105 128 H35 Z", WHITE, stroke=False),
+                                 path("M70 12 L112 150 H28 Z", "none"), rect(12, 146, 116, 22, 10, CONE_SHADE)])
+    save("items/shoes_tall", 180, 170, [rect(12, 16, 70, 146, 18, P["red"]), rect(98, 16, 70, 146, 18, P["red"]),
+                                        rect(12, 118, 70, 44, 14, P["red_shade"]), rect(98, 118, 70, 44, 14, P["red_shade"]),
+                                        line_path("M26 40 H66 M112 40 H152", 6, WHITE, opacity=0.55)])
+    save("items/chair", 150, 170, [rect(36, 12, 24, 118, 10, P["st_near2"]), rect(20, 96, 116, 24, 10, P["st_near2"]),
+                                   line_path("M38 120 V158 M118 120 V158", 10 + 2 * LINE), line_path("M38 120 V158 M118 120 V158", 10, P["st_deep"])])
+
+
 def build():
     wooden_box()
     fragments()
     hammer()
     brothers()
     a3_art()
+    a5_art()
 
 
 if __name__ == "__main__":

@@ -17,6 +17,8 @@ internal static class StreetOneShots
         ["a3_map"] = ("A3", A3Map, 0.5f),
         ["a3_note"] = ("A3", A3Note, 0.8f),
         ["a3_solved"] = ("A3", A3Solved, 1.6f),
+        ["a5"] = ("A5", null, 0.5f),
+        ["a5_solved"] = ("A5", A5Solved, 1.2f),
     };
 
     public static IEnumerable<string> Names => States.Keys;
@@ -85,5 +87,19 @@ internal static class StreetOneShots
             crack.touchAction!();
             yield return Wait.Seconds(0.3f);
         }
+    }
+
+    private static IEnumerator A5Solved(Runtime rt)
+    {
+        var stage = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA5>()!;
+        stage.touch_abcBros(0);
+        yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+        Index.itemPanel!.touch_ok();
+        yield return Wait.Seconds(0.5f);
+        yield return Take(rt, "itemShoes");
+        yield return Take(rt, "itemCone");
+        Items.HitDrop(stage.brosA.drop, ItemType.Cone, SlotOf(ItemType.Cone));
+        Items.HitDrop(stage.brosB.drop, ItemType.Shoes, SlotOf(ItemType.Shoes));
+        Items.HitDrop(stage.brosC.drop, ItemType.Chair, SlotOf(ItemType.Chair));
     }
 }

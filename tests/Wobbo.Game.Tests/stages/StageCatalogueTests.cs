@@ -14,7 +14,6 @@ public sealed class StageCatalogueTests
     [
         "A2",
         "A4",
-        "A5",
         "A6",
         "A7",
         "A8",

@@ -26,6 +26,22 @@ internal static class StreetSteps
         return d.Until(() => !panel.isOpen, 2f, "the item panel to close");
     }
 
+    /// <summary>Drags the item of a slot so that the dragged picture, riding above the finger, lies over <paramref name="target"/>.</summary>
+    public static GameDriver DragFromSlot(this GameDriver d, int slot, GameObject target)
+    {
+        var from = ScreenPoints.Of(d.Runtime, d.Index.itemBoxBtns[slot].GameObject);
+        var to = ScreenPoints.Of(d.Runtime, target) + new System.Numerics.Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+        return d.Press(from).Move(to, 12).Release();
+    }
+
+    /// <summary>The slot that holds an item of <paramref name="type"/>.</summary>
+    public static int SlotOf(this GameDriver d, Wobbo.Game.Items.ItemType type)
+    {
+        var slot = d.ItemBox.ToList().IndexOf(type);
+        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
+        return slot;
+    }
+
     public static bool Shown(this GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
     public static int Played(this GameDriver d, string key) => d.SoundsPlayed.Count(k => k == "sounds/" + key);
