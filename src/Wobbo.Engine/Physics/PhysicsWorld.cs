@@ -361,6 +361,21 @@ public sealed class PhysicsWorld
 
     // ---- stepping -----------------------------------------------------------------------------
 
+    /// <summary>Physics steps run so far; each counts once its contact and trigger reports are handed out.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Done once the next physics step has run and handed out its reports. Frames and steps do not line up
+    /// (a fast host draws several frames per step), so code that moves a probe and wants to hear what it
+    /// touches waits for this rather than for frames.
+    /// </summary>
+    public IWaitable NextStep() => new StepWait(this, StepCount + 1);
+
+    private sealed class StepWait(PhysicsWorld world, long step) : IWaitable
+    {
+        public bool IsDone => world.StepCount >= step;
+    }
+
     internal void Step(float dt)
     {
         SyncTransforms();
@@ -371,6 +386,7 @@ public sealed class PhysicsWorld
         EnsureStructure();
         FindTriggerPairs();
         Dispatch();
+        StepCount++;
     }
 
     /// <summary>Brings bodies and scenery to where code or tweens put their objects since the last look.</summary>
