@@ -59,6 +59,8 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintHammer.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintMap.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.HintHeights.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSignal.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSpare.data),
     ];
 
     [Theory]

@@ -233,6 +233,60 @@ def a5_art():
                                    line_path("M38 120 V158 M118 120 V158", 10 + 2 * LINE), line_path("M38 120 V158 M118 120 V158", 10, P["st_deep"])])
 
 
+
+# ---- stage A4: the car with a face, its tires and the signal without a go light ---------------------
+CAR = P["coral"]
+CAR_SHADE = P["coral_shade"]
+TIRE = "#3A3450"
+HUB = "#C9D6DE"
+
+
+def tire(hub=HUB, ring=None):
+    """110 x 110, centred: a fat tire with a hub (the spare has a white ring)."""
+    items = [circle(55, 55, 50, TIRE), circle(55, 55, 26, hub)]
+    if ring:
+        items.append(circle(55, 55, 38, "none", stroke=(ring, 5)))
+    items += [circle(55, 55, 8, P["st_road2"], stroke=False),
+              line_path("M55 32 V40 M55 70 V78 M32 55 H40 M70 55 H78", 5, P["st_road2"]),
+              path("M22 40 A36 36 0 0 1 40 22", "none", stroke=(WHITE, 5), opacity=0.35)]
+    return items
+
+
+def a4_art():
+    save("props/car/tire", 110, 110, tire())
+    save("props/car/tire_spare", 110, 110, tire(P["yellow"], WHITE))
+    # the body faces right; wheel arches at x 80 and 280, their centres 30 px above the bottom
+    body = [path("M20 176 C12 176 10 150 14 128 C18 104 34 96 60 92 L96 36 C102 26 112 22 126 22 H238 C254 22 264 28 272 38 "
+                 "L314 92 C338 96 352 110 354 134 C356 156 352 176 340 176 Z", CAR),
+            path("M26 150 H346", "none", stroke=(CAR_SHADE, LINE)),
+            path("M110 44 H176 V92 H82 Z", GLASS), path("M192 44 H250 L286 92 H192 Z", GLASS),
+            line_path("M120 56 L136 48", 5, WHITE, opacity=0.8),
+            rect(332, 112, 22, 18, 8, P["yellow"]), rect(12, 116, 16, 16, 6, P["red"]),
+            line_path("M196 110 H214", 6)]
+    # the empty wheel wells, drawn over the body; a tire covers its well
+    arches = [path("M28 178 A52 52 0 0 1 132 178 Z", "#2A2640", stroke=False), path("M228 178 A52 52 0 0 1 332 178 Z", "#2A2640", stroke=False)]
+    save("props/car/body", 360, 210, body + arches + [path("M28 178 A52 52 0 0 1 132 178 M228 178 A52 52 0 0 1 332 178", "none")])
+    # eyes on the front window: waiting (half-lidded) and ready to go
+    save("props/car/eyes_wait", 100, 60, [ellipse(32, 32, 14, 16, WHITE), ellipse(70, 32, 14, 16, WHITE),
+                                          circle(34, 36, 7, INK, stroke=False), circle(72, 36, 7, INK, stroke=False),
+                                          line_path("M16 24 H48 M54 24 H86", 6)])
+    save("props/car/eyes_go", 100, 60, [ellipse(32, 32, 14, 16, WHITE), ellipse(70, 32, 14, 16, WHITE),
+                                        circle(38, 30, 8, INK, stroke=False), circle(76, 30, 8, INK, stroke=False),
+                                        circle(41, 27, 3, WHITE, stroke=False), circle(79, 27, 3, WHITE, stroke=False),
+                                        line_path("M18 12 L46 18 M56 18 L84 12", 6)])
+    # the signal: a pole and a housing with the stop light lit, the wait light dark and an empty socket for go
+    sig = [rect(112, 350, 26, 430, 12, P["st_road2"]), rect(88, 766, 74, 24, 10, P["st_road2"]),
+           rect(20, 20, 210, 350, 36, P["st_road"]),
+           circle(125, 84, 40, P["red"]), circle(125, 84, 24, "#FFB3B5", stroke=False),
+           circle(125, 184, 40, "#9C8A55"),
+           circle(125, 284, 44, "#2A2640"), circle(125, 284, 30, "none", stroke=(P["st_road2"], 5)),
+           rect(36, 28, 14, 330, 7, P["st_road2"], stroke=False), rect(20, 20, 210, 350, 36, "none")]
+    save("street/signal", 250, 800, sig)
+    # the tire as the go light: the hub glows blue
+    save("street/signal_tire", 130, 130, [group(tire(P["blue"], WHITE), transform="translate(10,10)"),
+                                          circle(65, 65, 18, "#BDEBFF", stroke=False)])
+
+
 def build():
     wooden_box()
     fragments()
@@ -240,6 +294,7 @@ def build():
     brothers()
     a3_art()
     a5_art()
+    a4_art()
 
 
 if __name__ == "__main__":

@@ -17,6 +17,8 @@ internal static class StreetOneShots
         ["a3_map"] = ("A3", A3Map, 0.5f),
         ["a3_note"] = ("A3", A3Note, 0.8f),
         ["a3_solved"] = ("A3", A3Solved, 1.6f),
+        ["a4"] = ("A4", null, 1.2f),
+        ["a4_solved"] = ("A4", A4Solved, 1.0f),
         ["a5"] = ("A5", null, 0.5f),
         ["a5_solved"] = ("A5", A5Solved, 1.2f),
     };
@@ -101,5 +103,13 @@ internal static class StreetOneShots
         Items.HitDrop(stage.brosA.drop, ItemType.Cone, SlotOf(ItemType.Cone));
         Items.HitDrop(stage.brosB.drop, ItemType.Shoes, SlotOf(ItemType.Shoes));
         Items.HitDrop(stage.brosC.drop, ItemType.Chair, SlotOf(ItemType.Chair));
+    }
+
+    private static IEnumerator A4Solved(Runtime rt)
+    {
+        yield return Take(rt, "item_tire1_1_0");
+        Drop(rt, "dropSignal", ItemType.Tire1);
+        yield return Take(rt, "item_spare");
+        Drop(rt, "dropTire1_1", ItemType.Tire2);
     }
 }

@@ -13,7 +13,6 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "A2",
-        "A4",
         "A6",
         "A7",
         "A8",
