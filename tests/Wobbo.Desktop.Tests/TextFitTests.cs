@@ -66,6 +66,9 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.HintHeights.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSignal.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSpare.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
     ];
 
     [Theory]

@@ -287,6 +287,55 @@ def a4_art():
                                           circle(65, 65, 18, "#BDEBFF", stroke=False)])
 
 
+
+# ---- stage A9: the house of three rooms, the flashlight and its light, the gate with its lock --------
+ROOM_WALL = "#FFF1D6"
+DARK_ROOM = "#2A2640"
+
+
+def hanger(x, y):
+    """A coat hanger hooked on the rail at (x, y)."""
+    return [line_path("M%d %d C%d %d %d %d %d %d" % (x, y - 4, x + 14, y - 6, x + 12, y + 14, x, y + 18), 6),
+            path("M%d %d L%d %d H%d Z" % (x, y + 18, x + 16, y + 70, x - 16), "none", stroke=True)]
+
+
+def room_inside(count, w=180, h=200):
+    items = [rect(0, 0, w, h, 14, ROOM_WALL, stroke=False), line_path("M16 50 H%d" % (w - 16), 6, P["st_deep"])]
+    step = (w - 40) / max(count, 1)
+    for i in range(count):
+        items += hanger(20 + step * (i + 0.5), 50)
+    return items
+
+
+def a9_art():
+    W, H = 700, 540
+    items = [rect(20, 20, 660, 540, 14, HOUSE_WALL), rect(626, 26, 48, 530, 8, HOUSE_WALL_SHADE, stroke=False)]
+    for i, (x, count) in enumerate(((50, 1), (260, 4), (470, 2))):
+        room = room_inside(count) if i != 1 else [rect(0, 0, 180, 200, 14, DARK_ROOM, stroke=False)]
+        items.append(group(room, transform="translate(%d,60)" % x))
+        items += [rect(x, 60, 180, 200, 14, "none"), rect(x - 10, 254, 200, 16, 8, WHITE)]
+    # the shop window whose pane hides the flashlight, and the door
+    items += [rect(40, 330, 200, 150, 14, DARK_ROOM), rect(30, 474, 220, 16, 8, WHITE),
+              rect(470, 340, 130, 200, 20, P["coral"]), circle(580, 450, 8, P["yellow"]),
+              rect(20, 20, 660, 540, 14, "none")]
+    save("street/a9_house", W, H, items)
+    # the lit patch of the dark room: the room seen in the torch light, and the beam that brings it
+    save("street/a9_lit_room", 180, 200, room_inside(4) + [rect(0, 0, 180, 200, 14, "#FFF3A8", stroke=False, opacity=0.35)])
+    save("street/a9_beam", 160, 110, [path("M10 0 H150 L96 110 H64 Z", "#FFF3A8", stroke=False, opacity=0.6)])
+    # the window pane, drawn to be scaled from its top when it rolls up
+    save("street/a9_pane", 200, 150, [rect(3, 3, 194, 144, 12, "#9ED8EE"),
+                                      line_path("M20 40 L60 16 M30 90 L110 30", 6, WHITE, opacity=0.7)])
+    save("items/flashlight", 80, 170, [rect(20, 60, 40, 100, 14, P["blue"]), path("M8 14 H72 L62 64 H18 Z", P["yellow"]),
+                                       ellipse(40, 16, 30, 10, "#FFF3A8"), rect(32, 90, 16, 26, 6, P["blue_shade"])])
+    # the gate with its lock plate; three dials sit on the plate
+    g = [rect(6, 6, 228, 268, 18, P["st_road"])]
+    for x in (40, 100, 160):
+        g.append(rect(x, 6, 26, 268, 4, P["st_road2"], stroke=False))
+    g += [rect(30, 40, 180, 120, 16, P["grey_light"]), rect(6, 6, 228, 268, 18, "none"), rect(30, 40, 180, 120, 16, "none")]
+    save("street/a9_gate", 240, 280, g)
+    save("street/a9_dial", 56, 80, [rect(4, 4, 48, 72, 12, P["st_road2"])])
+
+
 def build():
     wooden_box()
     fragments()
@@ -295,6 +344,7 @@ def build():
     a3_art()
     a5_art()
     a4_art()
+    a9_art()
 
 
 if __name__ == "__main__":

@@ -20,6 +20,8 @@ internal static class StreetOneShots
         ["a4"] = ("A4", null, 1.2f),
         ["a4_solved"] = ("A4", A4Solved, 1.0f),
         ["a5"] = ("A5", null, 0.5f),
+        ["a9"] = ("A9", null, 0.5f),
+        ["a9_solved"] = ("A9", A9Solved, 1.0f),
         ["a5_solved"] = ("A5", A5Solved, 1.2f),
     };
 
@@ -111,5 +113,21 @@ internal static class StreetOneShots
         Drop(rt, "dropSignal", ItemType.Tire1);
         yield return Take(rt, "item_spare");
         Drop(rt, "dropTire1_1", ItemType.Tire2);
+    }
+
+    private static IEnumerator A9Solved(Runtime rt)
+    {
+        var stage = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA9>()!;
+        stage.touch_win1();
+        yield return Wait.Seconds(0.3f);
+        yield return Take(rt, "item_flashlight");
+        foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
+        {
+            for (var i = 0; i < taps; i++)
+            {
+                stage.touch_numberChange(dial);
+                yield return Wait.Seconds(0.1f);
+            }
+        }
     }
 }

@@ -15,7 +15,6 @@ public sealed class StageCatalogueTests
         "A6",
         "A7",
         "A8",
-        "A9",
         "A10",
         "A101",
         "B1",
