@@ -61,6 +61,14 @@ public class TextFitTests
         ("noticeTx", () => DataWord.noticeUnreadable.data),
         ("noticeTx", () => DataWord.noticeNotSaved.data),
         ("noticeTx", () => DataWord.noticeStageFailed.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintHammer.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintMap.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.HintHeights.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSignal.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSpare.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
     ];
 
     [Theory]

@@ -50,13 +50,14 @@ using (var game = new WobboDesktopGame(options, ro =>
 Directory.Delete(dataDir, recursive: true);
 return 0;
 
-internal static class Preview
+internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. StreetOneShots.Names];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
+        _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
@@ -77,6 +78,10 @@ internal static class Preview
     public static IEnumerator Drive(Runtime rt, string state)
     {
         yield return null;
+        if (StreetOneShots.Has(state))
+        {
+            yield return StreetOneShots.Drive(rt, state);
+        }
         if (state is "intro" or "title")
         {
             yield break;
@@ -151,7 +156,7 @@ internal static class Preview
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>
-    private static IEnumerator Finish(Runtime rt, float settle)
+    internal static IEnumerator Finish(Runtime rt, float settle)
     {
         yield return Wait.Seconds(settle);
         Console.WriteLine($"preview ready at {rt.Time:0.00}");

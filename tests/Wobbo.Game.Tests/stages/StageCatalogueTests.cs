@@ -12,13 +12,9 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "A2",
-        "A3",
-        "A4",
-        "A5",
         "A6",
         "A7",
         "A8",
-        "A9",
         "A10",
         "A101",
         "B1",
