@@ -6,11 +6,12 @@ import sys
 
 import check
 import make_props
+import make_street2
 import make_ui
 import make_wobbo
 import make_world
 
 if __name__ == "__main__":
-    for m in (make_wobbo, make_ui, make_world, make_props):
+    for m in (make_wobbo, make_ui, make_world, make_props, make_street2):
         m.build()
     sys.exit(check.main())

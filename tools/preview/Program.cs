@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -88,6 +88,10 @@ internal static class Preview
         {
             // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
             Index.pageStageClear!.random = static () => 0f;
+        }
+        if (state.StartsWith("a2", StringComparison.Ordinal))
+        {
+            yield return StageA2(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -145,6 +149,27 @@ internal static class Preview
         }
         yield return Wait.Until(() => Index.currentPage == PageType.StageClear);
         yield return Finish(rt, 1.2f);
+    }
+
+    /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
+    private static IEnumerator StageA2(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A2"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
+        if (state == "a2")
+        {
+            yield return Finish(rt, 1.2f);
+        }
+        a2.touch_crack();
+        for (var i = 0; i < 2; i++)
+        {
+            a2.touch_bnt_side(-1);
+            yield return Wait.Seconds(0.1f);
+        }
+        a2.touch_bnt_rotateR();
+        yield return Wait.Until(() => a2.fallingDuck.isLanded);
+        yield return Finish(rt, 1.4f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>
