@@ -136,7 +136,115 @@ def a2_sign():
     save("street/a2_sign_rotate", w, h, items)
 
 
+# ---------- Stage A6: popcorn by sunlight ----------
+
+MOLE = {"fur": "#9C7B6A", "fur_shade": "#7E5F50", "nose": "#FF8FA8", "paw": "#F2C6B4"}
+CORN = {"kernel": "#FFD54A", "kernel_shade": "#F0AE2E", "husk": "#93D844", "husk_shade": "#6DB72F"}
+DIRT = {"fill": "#B98A62", "shade": "#9A6E4A", "crumb": "#C9A07A"}
+GLASS = {"frame": "#FF8A7A", "frame_shade": "#E8605A", "lens": "#E6F7FF", "beam": "#FFF2A8", "spot": "#FFE066"}
+
+
+def a6_mound():
+    """The bump: a hump of dug-up earth on the pavement, with a patch below the walking line (y 80) that
+    hides the mole's head while it is down. Pivot on the walking line: (120, 80)."""
+    w, h = 240, 170
+    items = [path("M10 84 C20 30 70 -2 120 4 C170 -2 220 30 230 84 C236 124 200 160 120 164 C40 160 4 124 10 84 Z", DIRT["fill"]),
+             path("M40 66 C60 40 92 26 120 24", "none", stroke=(DIRT["crumb"], LINE), opacity=0.9),
+             ellipse(120, 96, 64, 14, DIRT["shade"], stroke=False, opacity=0.9)]
+    for x, y, r in ((48, 130, 8), (178, 126, 7), (92, 148, 6), (160, 150, 6), (206, 104, 5)):
+        items.append(circle(x, y, r, DIRT["crumb"], stroke=False))
+    save("street/a6_mound", w, h, items)
+
+
+def a6_mole():
+    """The mole's head (centre (70, 66)) and one paw."""
+    head = [ellipse(70, 70, 60, 58, MOLE["fur"]),
+            ellipse(70, 92, 36, 26, MOLE["paw"], stroke=False),
+            ellipse(70, 80, 14, 10, MOLE["nose"]),
+            line_path("M60 100 Q70 108 80 100", 5),
+            line_path("M30 84 L6 80 M30 92 L8 96 M110 84 L134 80 M110 92 L132 96", 4),
+            ellipse(46, 30, 16, 7, WHITE, stroke=False, opacity=0.35, transform="rotate(-25 46 30)")]
+    save("street/a6_mole_head", 140, 130, head)
+    paw = [ellipse(30, 26, 24, 18, MOLE["paw"]),
+           line_path("M18 14 V24 M30 10 V22 M42 14 V24", 4)]
+    save("street/a6_mole_paw", 60, 50, paw)
+
+
+def _spectacles(cx, cy, r):
+    """Two round lenses on a coral frame, slanted a little."""
+    lx, rx = cx - r - 8, cx + r + 8
+    return [line_path("M%s %s Q%s %s %s %s" % (fmt(lx + r * 0.8), fmt(cy - 6), fmt(cx), fmt(cy - 22), fmt(rx - r * 0.8), fmt(cy - 6)), 10 + 2 * LINE),
+            line_path("M%s %s Q%s %s %s %s" % (fmt(lx + r * 0.8), fmt(cy - 6), fmt(cx), fmt(cy - 22), fmt(rx - r * 0.8), fmt(cy - 6)), 10, GLASS["frame"]),
+            circle(lx, cy, r + 8, GLASS["frame"]), circle(rx, cy, r + 8, GLASS["frame"]),
+            circle(lx, cy, r - 6, GLASS["lens"]), circle(rx, cy, r - 6, GLASS["lens"]),
+            path("M%s %s A%s %s 0 0 1 %s %s" % (fmt(lx - r * 0.5), fmt(cy - 4), fmt(r * 0.5), fmt(r * 0.5), fmt(lx), fmt(cy - r * 0.5)), "none", stroke=(WHITE, LINE)),
+            path("M%s %s A%s %s 0 0 1 %s %s" % (fmt(rx - r * 0.5), fmt(cy - 4), fmt(r * 0.5), fmt(r * 0.5), fmt(rx), fmt(cy - r * 0.5)), "none", stroke=(WHITE, LINE))]
+
+
+def a6_glasses():
+    """The magnifying glasses: the item (plain) and its picture while the sun shines, whose left lens
+    throws the gathered light to a bright spot at (20, 163), the focus the stage burns with."""
+    plain = group(_spectacles(104, 86, 34), transform="rotate(-12 100 100)")
+    save("items/glass", 200, 200, [plain])
+    spot = (20, 163)
+    beam = "M%s %s L%s %s L%s %s Z" % (fmt(38), fmt(84), fmt(86), fmt(112), fmt(spot[0] + 2), fmt(spot[1] - 2))
+    sunny = [plain, path(beam, GLASS["beam"], stroke=(GLASS["spot"], 4), opacity=0.9),
+             circle(spot[0], spot[1], 15, GLASS["spot"], stroke=(GLASS["frame_shade"], 4)),
+             circle(spot[0], spot[1], 6, WHITE, stroke=False)]
+    save("items/glass_sun", 200, 200, sunny)
+
+
+def a6_sky():
+    """The sun (centre (110, 110)) and the heavy cloud that hides it."""
+    rays = []
+    for k in range(12):
+        a = math.radians(k * 30)
+        x0, y0 = 110 + 70 * math.cos(a), 110 + 70 * math.sin(a)
+        x1, y1 = 110 + 98 * math.cos(a), 110 + 98 * math.sin(a)
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 14 + 2 * LINE))
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 14, P["yellow"]))
+    sun = rays + [circle(110, 116, 58, P["yellow_shade"]), circle(110, 110, 58, P["yellow"]),
+                  circle(92, 104, 6, INK, stroke=False), circle(128, 104, 6, INK, stroke=False),
+                  line_path("M96 126 Q110 136 124 126", 5),
+                  ellipse(84, 86, 14, 7, WHITE, stroke=False, opacity=0.5, transform="rotate(-30 84 86)")]
+    save("street/a6_sun", 220, 220, sun)
+    d = ("M60 190 C20 190 8 150 34 128 C20 96 56 66 92 80 C104 40 160 26 192 58 C214 30 270 38 280 84 "
+         "C318 84 336 120 322 148 C344 170 326 196 294 194 Z")
+    cloud = [path(d, "#8FA6B8", stroke=False, transform="translate(0,10)", opacity=0.5),
+             path(d, "#DDE7EE"),
+             path("M80 176 C140 186 220 186 290 176", "none", stroke=("#B9C9D6", 10)),
+             path("M70 110 C86 96 104 94 118 100", "none", stroke=(WHITE, LINE), opacity=0.8)]
+    save("street/a6_cloud", 350, 210, cloud)
+
+
+def a6_corn():
+    """A corn cob lying on its side (100 x 46, husk to the right), the popcorn it becomes, and the flash."""
+    kernels = [rect(8, 6, 72, 34, 17, CORN["kernel"])]
+    for x in range(20, 76, 12):
+        kernels.append(line_path("M%d 12 V34" % x, 4, CORN["kernel_shade"]))
+    kernels.append(line_path("M16 23 H72", 4, CORN["kernel_shade"]))
+    husk = [path("M66 8 C80 2 94 8 96 22 C90 18 80 18 74 22 Z", CORN["husk"]),
+            path("M66 38 C80 44 94 38 96 24 C90 28 80 28 74 24 Z", CORN["husk_shade"])]
+    save("street/a6_corn", 100, 46, kernels + husk)
+    puff = [circle(20, 32, 16, WHITE), circle(36, 20, 17, WHITE), circle(46, 36, 15, WHITE),
+            circle(30, 40, 14, WHITE, stroke=False), circle(34, 30, 14, WHITE, stroke=False),
+            circle(28, 44, 6, CORN["kernel"], stroke=False), ellipse(40, 44, 5, 4, CORN["kernel_shade"], stroke=False)]
+    save("street/a6_popcorn", 64, 58, puff)
+    rays = []
+    for k in range(8):
+        a = math.radians(k * 45 + 22.5)
+        x0, y0 = 60 + 26 * math.cos(a), 60 + 26 * math.sin(a)
+        x1, y1 = 60 + 54 * math.cos(a), 60 + 54 * math.sin(a)
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 8, GLASS["spot"]))
+    save("street/a6_burst", 120, 120, rays)
+
+
 def build():
+    a6_mound()
+    a6_mole()
+    a6_glasses()
+    a6_sky()
+    a6_corn()
     a2_duck()
     a2_hole()
     a2_crack()

@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -92,6 +92,10 @@ internal static class Preview
         if (state.StartsWith("a2", StringComparison.Ordinal))
         {
             yield return StageA2(rt, state);
+        }
+        if (state.StartsWith("a6", StringComparison.Ordinal))
+        {
+            yield return StageA6(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -170,6 +174,29 @@ internal static class Preview
         a2.touch_bnt_rotateR();
         yield return Wait.Until(() => a2.fallingDuck.isLanded);
         yield return Finish(rt, 1.4f);
+    }
+
+    /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
+    private static IEnumerator StageA6(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A6"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
+        if (state == "a6")
+        {
+            yield return Finish(rt, 1f);
+        }
+        a6.touch_moguraGround();
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        a6.touch_sun();
+        yield return Wait.Seconds(0.8f);
+        var cobs = Index.scStage!.GameObject.Scene!.AllObjects().Select(o => o.GetComponent<Wobbo.Game.Stages.Street.CharaCorn>()).OfType<Wobbo.Game.Stages.Street.CharaCorn>().ToList();
+        foreach (var cob in cobs.Take(7))
+        {
+            cob.ChangePopCorn();
+            yield return Wait.Seconds(0.25f);
+        }
+        yield return Finish(rt, 0.3f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>
