@@ -70,14 +70,14 @@ def a2_crack():
     save("street/a2_crack", w, h, items)
 
 
-def a2_plate():
-    """The steel plate laid over the filled hole for Wobbo to roll on."""
-    w, h = 2 * CELL + 24, 34
+def plate(name, w):
+    """A steel plate laid over a filled hole for Wobbo to roll on, w px long."""
+    h = 34
     items = [rect(4, 4, w - 8, h - 8, 10, "#B8C8D4"),
              line_path("M20 12 H%d" % (w - 20), 4, WHITE, opacity=0.6)]
     for x in (22, w / 2, w - 22):
         items.append(circle(x, h / 2 + 2, 4, "#8AA0B2", stroke=False))
-    save("street/a2_plate", w, h, items)
+    save(name, w, h, items)
 
 
 def _button(name, color, shade, icon, size=150):
@@ -239,15 +239,111 @@ def a6_corn():
     save("street/a6_burst", 120, 120, rays)
 
 
+# ---------- Stage A7: the eater and the karate man ----------
+
+WOOD = {"fill": "#E0A060", "shade": "#B97F40", "dark": "#9A6430"}
+GI = {"white": "#FFFFFF", "shade": "#DDE7EE", "belt": "#2E2A3B", "skin": "#FFD8B8", "band": "#FF5A5F", "hair": "#5B4636"}
+
+
+def a7_hole():
+    """The wide pit: 350 x 180 below the walking line (top edge at y 0)."""
+    w, h = 350, 180
+    i = LINE / 2
+    items = [path("M%s 0 V%s H%s V0 Z" % (fmt(i), fmt(h - i), fmt(w - i)), PIT["fill"]),
+             path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 30), fmt(i + 24)), PIT["deep"], stroke=False, opacity=0.8),
+             line_path("M%s 20 V%s" % (fmt(w - 18), fmt(h - 24)), 6, PIT["rim"], opacity=0.7),
+             ellipse(60, h - 14, 16, 8, PIT["rim"]), ellipse(210, h - 12, 12, 7, PIT["rim"]), ellipse(300, h - 16, 10, 6, PIT["rim"]),
+             line_path("M0 2 H%d" % w, LINE)]
+    save("street/a7_hole", w, h, items)
+    plate("street/a7_plate", w + 24)
+
+
+def _chair():
+    """A wooden chair 90 x 120 facing right."""
+    return [rect(10, 8, 16, 104, 7, WOOD["fill"]),                      # back post and back leg
+            rect(16, 14, 10, 50, 4, WOOD["shade"], stroke=False),
+            rect(8, 58, 76, 16, 7, WOOD["fill"]),                       # seat
+            rect(66, 70, 14, 42, 6, WOOD["fill"]),                      # front leg
+            rect(6, 20, 26, 12, 6, WOOD["fill"]), rect(6, 38, 26, 12, 6, WOOD["fill"])]
+
+
+def a7_chairs():
+    save("items/chair", 90, 120, _chair())
+    # the halves: the seat split in two with a jagged edge
+    left = [rect(10, 8, 16, 104, 7, WOOD["fill"]), rect(16, 14, 10, 50, 4, WOOD["shade"], stroke=False),
+            path("M8 65 C8 61 11 58 15 58 H44 L38 66 L46 74 H15 C11 74 8 71 8 67 Z", WOOD["fill"]),
+            rect(6, 20, 26, 12, 6, WOOD["fill"]), rect(6, 38, 26, 12, 6, WOOD["fill"])]
+    right = [path("M50 58 H77 C81 58 84 61 84 65 V67 C84 71 81 74 77 74 H48 L42 66 Z", WOOD["fill"]),
+             rect(66, 70, 14, 42, 6, WOOD["fill"])]
+    save("items/chair_half_l", 90, 120, left)
+    save("items/chair_half_r", 90, 120, right)
+    # the halves wedged into the gaps beside the eater: a seat board across the top, legs braced below
+    for side in ("l", "r"):
+        edge = "M84 6 L78 14 L86 22" if side == "l" else "M6 6 L12 14 L4 22"
+        fill = [rect(10, 34, 14, 60, 6, WOOD["shade"]), rect(66, 34, 14, 60, 6, WOOD["shade"]),
+                line_path("M18 80 L72 44", 8, WOOD["dark"]),
+                rect(3, 3, 84, 28, 9, WOOD["fill"]),
+                line_path("M14 12 H70", 4, WHITE, opacity=0.5),
+                line_path(edge, 4, WOOD["dark"])]
+        save("street/a7_gap_fill_" + side, 90, 100, fill)
+
+
+def _karate(pose):
+    """The karate man, 180 x 240 with his feet at (90, 234), facing left to his block."""
+    items = [ellipse(90, 234, 50, 8, INK, stroke=False, opacity=0.18),
+             rect(62, 190, 22, 44, 10, GI["white"]), rect(96, 190, 22, 44, 10, GI["white"]),   # legs
+             path("M54 120 C54 100 70 92 90 92 C110 92 126 100 126 120 L124 196 H56 Z", GI["white"]),  # jacket
+             path("M90 96 L74 150 M90 96 L106 150", "none", stroke=(GI["shade"], 6)),
+             rect(54, 148, 72, 14, 6, GI["belt"], stroke=False),
+             path("M80 160 L72 184 M96 160 L104 182", "none", stroke=(GI["belt"], 8)),
+             circle(90, 62, 36, GI["skin"]),                                                  # head
+             path("M56 54 C60 26 120 26 124 54 C110 44 70 44 56 54 Z", GI["hair"]),
+             rect(54, 48, 72, 12, 6, GI["band"]),
+             line_path("M124 54 L144 46 M124 56 L140 66", 6, GI["band"]),
+             line_path("M70 66 H82 M98 66 H110", 6),                                           # stern eyes
+             line_path("M80 84 H98", 5)]
+    if pose == 1:       # arms folded
+        items += [rect(58, 118, 64, 20, 10, GI["white"]), circle(62, 128, 9, GI["skin"]), circle(118, 128, 9, GI["skin"])]
+    elif pose == 2:     # the left hand raised high, flat
+        items += [line_path("M60 112 L30 40", 22 + 2 * LINE), line_path("M60 112 L30 40", 22, GI["white"]),
+                  rect(16, 8, 24, 40, 10, GI["skin"], transform="rotate(-22 28 28)"),
+                  rect(104, 116, 20, 44, 10, GI["white"])]
+    else:               # the chop, hand down at the block
+        items += [line_path("M60 112 L18 150", 22 + 2 * LINE), line_path("M60 112 L18 150", 22, GI["white"]),
+                  rect(-2, 142, 40, 22, 10, GI["skin"], transform="rotate(20 18 152)"),
+                  rect(104, 116, 20, 44, 10, GI["white"]),
+                  line_path("M70 72 Q80 64 84 72 M96 72 Q100 64 110 72", 5)]
+    save("street/a7_karate_%d" % pose, 180, 240, items)
+
+
+def a7_karate():
+    for pose in (1, 2, 3):
+        _karate(pose)
+    # impact lines around the chop, centred (70, 60)
+    lines = []
+    for k in range(7):
+        a = math.radians(200 + k * 24)
+        x0, y0 = 70 + 30 * math.cos(a), 60 + 30 * math.sin(a)
+        x1, y1 = 70 + 58 * math.cos(a), 60 + 58 * math.sin(a)
+        lines.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 8, P["yellow"]))
+    save("street/a7_impact", 140, 80, lines)
+    save("street/a7_block", 110, 70, [rect(5, 8, 100, 58, 10, "#B8C8D4"),
+                                      line_path("M20 24 H90", 4, WHITE, opacity=0.6),
+                                      line_path("M55 8 V66", 4, "#8AA0B2")])
+
+
 def build():
     a6_mound()
     a6_mole()
     a6_glasses()
     a6_sky()
     a6_corn()
+    a7_hole()
+    a7_chairs()
+    a7_karate()
     a2_duck()
     a2_hole()
     a2_crack()
-    a2_plate()
+    plate("street/a2_plate", 2 * CELL + 24)
     a2_arrows()
     a2_sign()

@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -96,6 +96,10 @@ internal static class Preview
         if (state.StartsWith("a6", StringComparison.Ordinal))
         {
             yield return StageA6(rt, state);
+        }
+        if (state.StartsWith("a7", StringComparison.Ordinal))
+        {
+            yield return StageA7(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -197,6 +201,28 @@ internal static class Preview
             yield return Wait.Seconds(0.25f);
         }
         yield return Finish(rt, 0.3f);
+    }
+
+    /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
+    private static IEnumerator StageA7(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A7"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "a7")
+        {
+            yield return Finish(rt, 1f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropDish")!, ItemType.Apple, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("karate")!, ItemType.Chair, 1);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        yield return Wait.Seconds(1.2f);
+        items.HitDrop(rt.Find("dropChairL")!, ItemType.ChairR, 2);
+        items.HitDrop(rt.Find("dropChairR")!, ItemType.ChairR, 3);
+        rt.Find("chair_l")!.SetActive(false);
+        rt.Find("chair_r")!.SetActive(false);
+        yield return Finish(rt, 0.6f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

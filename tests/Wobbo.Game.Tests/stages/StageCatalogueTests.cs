@@ -15,7 +15,6 @@ public sealed class StageCatalogueTests
         "A3",
         "A4",
         "A5",
-        "A7",
         "A8",
         "A9",
         "A10",
