@@ -3,9 +3,9 @@ using Wobbo.Engine;
 namespace Wobbo.Game.Stage;
 
 /// <summary>
-/// Relays the finger on a scene button (an object with a collider) to the stage that owns it: pressed,
-/// let go, and tapped. <see cref="amount"/> is the button's own number for a handler shared by several
-/// buttons (the column count of an arrow). The stage decides what is allowed; this only passes it on.
+/// Relays the finger on a stage's scene object (its collider or widget) to the stage that owns it: pressed,
+/// let go, and tapped. <see cref="amount"/> is the object's own number for a handler shared by several
+/// buttons (the column count of an arrow). Gating on the stage's controls is the listener's business.
 /// </summary>
 public sealed class TouchSender : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -19,4 +19,13 @@ public sealed class TouchSender : Component, IPointerDownHandler, IPointerUpHand
     public void OnPointerUp(PointerEventData e) => upAction?.Invoke();
 
     public void OnPointerClick(PointerEventData e) => touchAction?.Invoke();
+
+    /// <summary>Sets the tap callback of the sender on <paramref name="target"/>, naming the object if it has none.</summary>
+    public static void Listen(GameObject target, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var sender = target.GetComponent<TouchSender>()
+            ?? throw new InvalidOperationException($"'{target.Path}' has no TouchSender to report its taps.");
+        sender.touchAction = action;
+    }
 }

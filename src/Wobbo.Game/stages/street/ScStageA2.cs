@@ -52,9 +52,7 @@ public sealed class ScStageA2 : ScStageBase
         hole.SetActive(false);
         HookWobboContact(WobboTouched);
 
-        var crackBtn = crack.GetComponent<TouchSender>()
-            ?? throw new InvalidOperationException($"Stage A2's crack '{crack.Path}' needs a TouchSender to be tapped.");
-        crackBtn.touchAction = touch_crack;
+        TouchSender.Listen(crack, touch_crack);
         foreach (var btn in sideBtns)
         {
             var amount = btn.amount;

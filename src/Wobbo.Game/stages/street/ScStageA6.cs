@@ -71,8 +71,7 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
         item.dragStartAction = DragStarted;
         item.touchAction = ItemTaken;
 
-        (mogrua.GetComponent<TouchSender>()
-            ?? throw new InvalidOperationException($"Stage A6's mole '{mogrua.GameObject.Path}' needs a TouchSender for its bump to be tapped.")).touchAction = touch_moguraGround;
+        TouchSender.Listen(mogrua.GameObject, touch_moguraGround);
         sky.touchAction = touch_sun;
     }
 
