@@ -34,6 +34,14 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
         "Creo que puedo hacer palomitas \ncon los rayos de mis gafas.",
         "안경으로 햇빛을 모으면 \n팝콘을 만들 수 있을 것 같아.");
 
+    /// <summary>The glasses on the mole's head, taken into the item box.</summary>
+    [SceneObjectName]
+    private const string GlassesName = "item_glass";
+
+    /// <summary>The collider of a cob that the focused light bursts.</summary>
+    [SceneObjectName]
+    private const string CobName = "baseCorn";
+
     /// <summary>Taps on the sky closer together than this are not taken.</summary>
     private const float WeatherTapGap = 0.6f;
 
@@ -110,7 +118,7 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
 
     private void ItemTaken(ItemObject itemObj)
     {
-        if (itemObj.GameObject.Name == "item_glass")
+        if (itemObj.GameObject.Name == GlassesName)
         {
             mogrua.Exit();
         }
@@ -145,7 +153,7 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
         var s = itemGlassItem.dragImgScale * ui.PixelsPerUnit;
         var focus = ui.GetScreenPosition(picture.GameObject) + new Vector2(FocusOffset.X * s, -FocusOffset.Y * s);
         var hit = Runtime.Physics.Raycast(camera.ScreenToWorld(focus), Vector2.Zero, 10f, PhysicsWorld.DefaultRaycastLayers);
-        if (hit.GameObject is { Name: "baseCorn" } cob && cob.Parent?.GetComponent<CharaCorn>() is { } corn)
+        if (hit.GameObject is { Name: CobName } cob && cob.Parent?.GetComponent<CharaCorn>() is { } corn)
         {
             corn.ChangePopCorn();
         }
