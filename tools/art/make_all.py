@@ -9,6 +9,7 @@ import make_forest1
 import make_props
 import make_robust
 import make_street1
+import make_street2
 import make_ui
 import make_wobbo
 import make_world
@@ -18,4 +19,5 @@ if __name__ == "__main__":
               make_forest1, make_robust):
         m.build()
     make_street1.build()
+    make_street2.build()
     sys.exit(check.main())
