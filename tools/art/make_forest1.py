@@ -42,8 +42,102 @@ def bird():
     save("props/bird/bird", 164, 142, body + [group(wing, transform="translate(-8,44) rotate(-20 84 30)")])
 
 
+ICE = {"face": "#D6F5FF", "side": "#A9E3F7", "shine": "#FFFFFF", "crack": "#7CCBE8"}
+STOVE = {"body": "#FF8A7A", "shade": "#E8605A", "metal": "#D9DEE6", "metal2": "#9AA5B5", "knob": "#FFD54A",
+         "flame": "#FF9E3D", "flame2": "#FFD54A", "flame3": "#FFF6C8"}
+WOOD = {"bark": P["fo_trunk"], "bark2": "#8A5828", "cut": "#E8C48A", "ring": "#C99A5E", "leaf": P["fo_near"]}
+
+
+def tree():
+    # 560 x 760: trunk foot at (300, 752) on the walking line; a bough reaches right at y 470 for the branch
+    line = P["fo_deep"]
+    trunk = path("M262 756 C266 650 270 520 268 330 L336 330 C334 520 338 650 344 756 Z", WOOD["bark"])
+    bough = path("M330 500 C380 478 420 470 470 468 C472 482 468 490 460 494 C420 496 380 506 336 528 Z", WOOD["bark"])
+    roots = path("M244 756 C262 740 270 720 272 700 L334 700 C336 720 344 740 362 756 Z", WOOD["bark"])
+    knots = [line_path("M290 560 V610", 4, WOOD["bark2"]), line_path("M314 640 V700", 4, WOOD["bark2"])]
+    crown = [circle(170, 300, 130, P["fo_near"], stroke=line), circle(400, 290, 140, P["fo_near"], stroke=line),
+             circle(290, 180, 160, "#A6E458", stroke=line), circle(230, 130, 40, "#C4F27E", stroke=False),
+             circle(460, 250, 26, "#C4F27E", stroke=False)]
+    body = [shadow_ellipse(300, 752, 120, 10), roots, trunk, bough] + knots + crown
+    save("forest/b2_tree", 560, 760, body)
+
+
+def stick():
+    # 160 x 160, the burning end at (119, 47) (the tip the stage tests against the flame and the ice)
+    shape = "M18 138 C48 112 78 82 112 40 C120 34 130 44 126 54 C94 94 64 126 34 154 C24 160 12 148 18 138 Z"
+    twig = "M70 104 C66 88 68 76 76 66 C80 64 84 68 82 72 C76 80 76 92 78 100 Z"
+    leaf = path("M76 66 C70 50 78 36 96 32 C98 48 90 62 76 66 Z", P["fo_near"])
+    base = [path(twig, WOOD["bark"]), path(shape, WOOD["bark"]), line_path("M40 132 C56 118 70 104 84 88", 4, WOOD["bark2"]), leaf,
+            ellipse(121, 48, 6, 5, WOOD["cut"], stroke=(INK, 4))]
+    save("items/stick", 160, 160, base)
+    flame = [path("M119 58 C98 50 100 24 112 12 C112 22 118 26 122 20 C124 8 132 2 140 0 C136 14 148 24 146 40 C144 54 132 60 119 58 Z",
+                  STOVE["flame"]),
+             path("M121 52 C110 46 112 32 118 26 C120 32 126 32 128 26 C134 32 138 44 130 50 C127 53 124 53 121 52 Z",
+                  STOVE["flame2"], stroke=False)]
+    save("items/stick_fire", 160, 160, base + flame)
+
+
+def ice():
+    # 220 x 240 block, its foot along y 236 (the pivot at the bottom middle keeps it on the ground as it melts)
+    I = ICE
+    body = [shadow_ellipse(110, 234, 100, 7),
+            path("M28 232 C14 232 10 224 10 210 L12 60 C12 44 20 36 36 34 L184 30 C200 30 208 38 208 54 L210 210 C210 226 204 232 190 232 Z", I["face"]),
+            path("M190 232 C204 232 210 226 210 210 L208 54 C208 40 202 32 190 30 C196 40 196 50 196 60 L196 200 C196 218 190 226 178 232 Z",
+                 I["side"], stroke=False),
+            path("M28 232 C14 232 10 224 10 210 L12 60 C12 44 20 36 36 34 L184 30 C200 30 208 38 208 54 L210 210 C210 226 204 232 190 232 Z", "none"),
+            rect(34, 54, 18, 80, 9, I["shine"], stroke=False, opacity=0.85), rect(34, 146, 18, 22, 9, I["shine"], stroke=False, opacity=0.85),
+            rect(64, 52, 56, 14, 7, I["shine"], stroke=False, opacity=0.7),
+            line_path("M150 80 L138 104 L156 122 L146 146", 4, I["crack"]),
+            line_path("M90 190 L106 176 L120 188", 4, I["crack"]),
+            path("M60 232 C62 242 74 242 76 232 Z", I["side"], stroke=(INK, 4))]
+    save("forest/ice", 220, 244, body)
+
+
+def stove():
+    S = STOVE
+    # 240 x 150 body: burner ring top at y 30, the knob's centre at (70, 100) on the front
+    body = [shadow_ellipse(120, 144, 108, 8),
+            rect(20, 130, 30, 14, 6, S["metal2"]), rect(190, 130, 30, 14, 6, S["metal2"]),
+            rect(10, 58, 220, 80, 20, S["body"]),
+            rect(10, 110, 220, 28, 14, S["shade"], stroke=False),
+            rect(10, 58, 220, 80, 20, "none"),
+            rect(120, 84, 90, 32, 12, S["metal"], stroke=(INK, 4)),
+            line_path("M134 100 H196", 4, S["metal2"]),
+            ellipse(120, 48, 72, 14, S["metal2"]),
+            ellipse(120, 40, 46, 10, S["metal"]),
+            line_path("M56 40 L40 22 M184 40 L200 22 M120 28 L120 12", LINE + 4, INK),
+            line_path("M56 40 L40 22 M184 40 L200 22 M120 28 L120 12", LINE - 2, S["metal"])]
+    save("props/stove/body", 240, 150, body)
+    save("props/stove/knob", 52, 52, [circle(26, 26, 20, S["knob"]), line_path("M26 26 V12", LINE, INK)])
+    # flame 120 x 150, its foot at (60, 146) on the burner
+    fire = [path("M60 146 C20 146 10 110 22 80 C28 92 36 96 40 90 C34 60 44 30 66 6 C66 34 80 44 90 40 C88 56 100 62 106 56 "
+                 "C116 84 110 146 60 146 Z", S["flame"]),
+            path("M60 140 C36 140 32 116 40 98 C46 106 52 106 54 98 C52 80 58 66 70 54 C70 72 80 84 86 80 C92 100 90 140 60 140 Z",
+                 S["flame2"], stroke=False),
+            path("M62 138 C50 138 48 126 52 116 C56 120 60 118 62 112 C66 118 72 124 72 130 C72 136 68 138 62 138 Z",
+                 S["flame3"], stroke=False)]
+    save("props/stove/fire", 120, 150, fire)
+
+
+def stump():
+    # 200 x 130, its top at y 26 (the stove stands there), foot at y 126 on the walking line
+    W_ = WOOD
+    save("forest/stump", 200, 130, [
+        shadow_ellipse(100, 124, 96, 7),
+        path("M22 124 C30 108 32 80 30 36 L170 36 C168 80 170 108 178 124 Z", W_["bark"]),
+        line_path("M60 60 V110 M110 56 V100 M146 64 V112", 4, W_["bark2"]),
+        ellipse(100, 34, 72, 18, W_["cut"]),
+        ellipse(100, 34, 46, 10, "none", stroke=(W_["ring"], 4)),
+        ellipse(100, 34, 18, 4, "none", stroke=(W_["ring"], 4))])
+
+
 def build():
     bird()
+    tree()
+    stick()
+    ice()
+    stove()
+    stump()
 
 
 if __name__ == "__main__":
