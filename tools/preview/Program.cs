@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. ForestOneStates.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -58,6 +58,7 @@ internal static class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -77,6 +78,10 @@ internal static class Preview
         if (state is "intro" or "title")
         {
             yield break;
+        }
+        if (ForestOneStates.Has(state))
+        {
+            yield return ForestOneStates.Drive(state, s => Finish(rt, s));
         }
         if (state == "top_menu")
         {

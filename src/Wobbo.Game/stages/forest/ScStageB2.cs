@@ -45,50 +45,31 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
     private static readonly Vector2 TipOffset = new(20f, 17f);
 
     public bool isHint2;
-    public GameObject? itemStick;
-    public CharaBird? bird;
-    public Stove? stove;
+    public GameObject itemStick = null!;
+    public CharaBird bird = null!;
+    public Stove stove = null!;
     public string?[] stickSps = new string?[2];
-    public GameObject? ice;
+    public GameObject ice = null!;
     public bool isIce = true;
     public bool isStickFire;
     public ItemObject? itemStickItem;
-    public ItemController? item;
-    public HintController? hint;
     public Tween? iceTween;
-
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("Stage B2 needs the app controller (ScIndex) in the main scene.");
-
-    private static ScStage Frame => Index.scStage
-        ?? throw new InvalidOperationException("Stage B2's logic runs only inside its loaded stage scene (ScIndex.scStage is not set).");
-
-    private CharaBird Bird => bird ?? throw Missing(nameof(bird));
-
-    private Stove TheStove => stove ?? throw Missing(nameof(stove));
-
-    private GameObject Ice => ice ?? throw Missing(nameof(ice));
-
-    private GameObject Stick => itemStick ?? throw Missing(nameof(itemStick));
 
     protected override void Start()
     {
-        item = GetComponent<ItemController>()
-            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no ItemController.");
-        hint = GetComponent<HintController>()
-            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no HintController.");
         hint.AddHint(Hint0);
         hint.AddHint(Hint1);
         hint.AddHint(Hint2);
 
-        itemStickItem = Stick.GetComponent<ItemObject>() ?? throw new InvalidOperationException($"Stage B2's branch '{Stick.Path}' has no ItemObject.");
-        SetCollider(Stick, false);
+        itemStickItem = itemStick.GetComponent<ItemObject>() ?? throw new InvalidOperationException($"Stage B2's branch '{itemStick.Path}' has no ItemObject.");
+        SetCollider(itemStick, false);
 
         item.dragStartAction = DragStart;
         item.dragEndAction = DragEnd;
         item.touchAction = _ => { };
 
-        TouchSender.Listen(Bird.GameObject, TouchBird);
-        TouchSender.Listen(TheStove.GameObject, TouchStove);
+        TouchSender.Listen(bird.GameObject, TouchBird);
+        TouchSender.Listen(stove.GameObject, TouchStove);
     }
 
     public void TouchBird()
@@ -106,13 +87,13 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
         {
             return;
         }
-        hint!.Pass(0, true);
-        TheStove.ChangeSwitch();
+        hint.Pass(0, true);
+        stove.ChangeSwitch();
     }
 
     private IEnumerator DoTouchBird()
     {
-        var b = Bird;
+        var b = bird;
         var o = b.GameObject;
         var flight = o.GetComponent<TweenAssistance>() ?? throw new InvalidOperationException($"Stage B2's bird '{o.Path}' has no TweenAssistance for its flight.");
         b.Flutter();
@@ -125,7 +106,7 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
         });
         o.TweenLocalY(to.Y, 1.4f, Ease.OutQuad);
         yield return null;
-        SetCollider(Stick, true);
+        SetCollider(itemStick, true);
     }
 
     private void DragStart(ItemObject? dragged)
@@ -134,7 +115,7 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
         {
             return;
         }
-        SetCollider(TheStove.GameObject, false);
+        SetCollider(stove.GameObject, false);
         isStickFire = false;
         ShowStick(0);
     }
@@ -145,13 +126,13 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
         {
             return;
         }
-        SetCollider(TheStove.GameObject, true);
+        SetCollider(stove.GameObject, true);
     }
 
     public void Update()
     {
         var box = item;
-        if (box is not { isDraging: true } || box.dragingItemObj?.itemType != ItemType.Stick || !TheStove.isBurning || box.dragingImg is null)
+        if (box is not { isDraging: true } || box.dragingItemObj?.itemType != ItemType.Stick || !stove.isBurning || box.dragingImg is null)
         {
             return;
         }
@@ -186,27 +167,29 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
 
     private void CatchFireStick()
     {
-        hint!.Pass(1, true);
-        Index.Se.PlaySe("setFire", 1f);
+        hint.Pass(1, true);
+        Se.PlaySe("setFire", 1f);
         isStickFire = true;
         ShowStick(1);
     }
 
     private void MeltIce()
     {
-        var o = Ice;
-        var c = o.LocalScale.X * Units.CanvasPerWorld;
+        var o = ice;
+        // The step is retargeted every frame, and a tween begun this frame has not moved yet: going on from
+        // the last step's end keeps the loss at one step per frame, as the melt is tuned.
+        var c = Units.ToCanvas(iceTween is Tween<Vector3> { IsPlaying: true } step ? step.EndValue.X : o.LocalScale.X);
         if (c < HintMeltSize && !isHint2)
         {
             isHint2 = true;
-            hint!.Pass(2, true);
+            hint.Pass(2, true);
         }
         if (c > GoneSize)
         {
             iceTween?.Kill();
             var t = Math.Clamp((c - FastMeltBelow) / (SlowMeltFrom - FastMeltBelow), 0f, 1f);
-            var next = (c - (0.2f + (1f - t) * 1.3f)) / Units.CanvasPerWorld;
-            iceTween = o.TweenLocalScale(new Vector3(next, next, next), 0.1f, Ease.Linear);
+            var next = Units.ToWorld(c - (0.2f + (1f - t) * 1.3f));
+            iceTween = o.TweenLocalScale(new Vector3(next), 0.1f, Ease.Linear).From(new Vector3(Units.ToWorld(c)));
         }
         else
         {
@@ -218,25 +201,19 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
     private IEnumerator DoHideIce()
     {
         iceTween?.Kill();
-        var o = Ice;
+        var o = ice;
         iceTween = o.TweenLocalScale(Vector3.Zero, 0.5f, Ease.Linear);
         Frame.off_btn();
         yield return Wait.Seconds(0.5f);
         o.SetActive(false);
-        StartRoutine(DoClear());
+        DoStageClear();
     }
 
-    private static IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.2f);
-        Frame.SetStageClear(null, 0f);
-    }
 
     private void ShowStick(int lit)
     {
         var buttons = Index.itemBoxBtns;
-        var slot = item!.dragBtnIndex;
+        var slot = item.dragBtnIndex;
         if (slot >= 0 && slot < buttons.Count)
         {
             buttons[slot].ChangeDragImg(stickSps[lit]);
@@ -248,7 +225,4 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
         var c = o.GetComponent<Collider2D>() ?? throw new InvalidOperationException($"Stage B2's '{o.Path}' has no collider to take taps.");
         c.Enabled = on;
     }
-
-    private InvalidOperationException Missing(string field) =>
-        new($"Stage B2's '{field}' is not set on '{GameObject.Path}'.");
 }
