@@ -14,7 +14,6 @@ def bird():
     B = BIRD
     # 160 x 140, the feet's grip at (80, 132) sits on the branch line
     body = [
-        shadow_ellipse(80, 134, 44, 6),
         path("M40 92 C18 96 6 90 4 80 C18 76 32 78 44 82 Z", B["wing_tip"]),  # tail
         line_path("M70 116 L66 132 M92 116 L96 132", LINE + 6, INK),
         line_path("M70 116 L66 132 M92 116 L96 132", LINE, B["feet"]),
