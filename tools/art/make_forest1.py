@@ -130,7 +130,63 @@ def stump():
         ellipse(100, 34, 18, 4, "none", stroke=(W_["ring"], 4))])
 
 
+APE = {"fur": "#9A6A3C", "fur2": "#7B5029", "face": "#F7D6AE", "face2": "#E8BC8C", "mouth": "#8C2F4B",
+       "tongue": "#FF7A93", "cheek": "#FF8FA8"}
+
+# The ape's rig: 360 x 420, ground at y 410, facing right. name: (pivot in the rig, half size of the file, items);
+# each part file is centred on its pivot, so a sprite of it needs no pivot of its own.
+APE_PARTS = {}
+
+
+def ape_part(name, pivot, half, items):
+    APE_PARTS[name] = (pivot, half, items)
+    px, py = pivot
+    hw, hh = half
+    save("props/ape/" + name, 2 * hw, 2 * hh, items, vb=(px - hw, py - hh, 2 * hw, 2 * hh))
+
+
+def ape():
+    A = APE
+    ape_part("tail", (122, 342), (90, 90), [line_path("M122 342 C90 350 60 330 64 298 C68 270 96 268 100 288", LINE + 16, INK),
+                                            line_path("M122 342 C90 350 60 330 64 298 C68 270 96 268 100 288", 16, A["fur"])])
+    ape_part("legL", (156, 352), (44, 64), [path("M136 344 C134 372 132 392 130 404 C142 412 168 412 172 404 C172 388 174 366 176 346 Z", A["fur2"]),
+                                            ellipse(150, 404, 24, 10, A["face2"])])
+    ape_part("armL1", (140, 226), (40, 120), [path("M128 220 C112 250 108 290 112 326 C118 340 136 340 140 328 C140 296 146 262 156 236 Z", A["fur2"]),
+                                              circle(124, 334, 15, A["face2"])])
+    ape_part("body", (180, 330), (100, 160), [
+        path("M180 186 C250 186 268 260 266 310 C264 360 232 384 180 384 C128 384 96 360 94 310 C92 260 110 186 180 186 Z", A["fur"]),
+        path("M180 236 C222 236 236 280 234 316 C232 352 210 370 180 370 C150 370 128 352 126 316 C124 280 138 236 180 236 Z", A["face"], stroke=False),
+        line_path("M170 300 C176 306 184 306 190 300", 4, A["face2"])])
+    ape_part("legR", (206, 352), (44, 64), [path("M188 346 C190 368 190 390 190 404 C202 412 228 412 232 402 C230 386 228 366 226 344 Z", A["fur"]),
+                                            ellipse(212, 404, 24, 10, A["face2"])])
+    ears = [circle(112, 132, 26, A["fur"]), circle(112, 132, 13, A["face2"], stroke=False),
+            circle(262, 124, 26, A["fur"]), circle(262, 124, 13, A["face2"], stroke=False)]
+    ape_part("head", (186, 204), (110, 120), ears + [
+        circle(188, 128, 80, A["fur"]),
+        path("M150 96 C170 84 196 90 200 108 C214 90 242 94 250 116 C262 146 250 176 224 186 C200 194 166 190 148 176 C124 156 128 110 150 96 Z",
+             A["face"]),
+        ellipse(140, 70, 18, 8, WHITE, stroke=False, opacity=0.35, transform="rotate(-30 140 70)"),
+        circle(178, 124, 11, INK, stroke=False), circle(224, 120, 11, INK, stroke=False),
+        circle(181, 120, 4, WHITE, stroke=False), circle(227, 116, 4, WHITE, stroke=False),
+        ellipse(164, 156, 12, 7, A["cheek"], stroke=False, opacity=0.7)])
+    ape_part("mouthBtn", (206, 170), (50, 40), [
+        path("M200 168 C206 190 236 196 252 180 C254 170 250 166 244 166 Z", A["mouth"]),
+        path("M212 178 C222 188 236 188 244 180 C236 176 222 176 212 178 Z", A["tongue"], stroke=False),
+        path("M196 168 C204 200 240 204 256 180", "none")])
+    ape_part("mouthTop", (210, 160), (52, 36), [
+        path("M190 160 C192 138 214 130 238 134 C258 138 266 152 262 166 C258 178 236 178 216 174 C200 172 190 170 190 160 Z", A["face"]),
+        ellipse(236, 146, 6, 4, INK, stroke=False), ellipse(248, 148, 5, 4, INK, stroke=False),
+        line_path("M214 170 C228 176 246 174 258 166", 4, INK)])
+    ape_part("armR1", (222, 230), (40, 60), [path("M210 222 C230 214 250 232 254 260 C256 276 246 288 234 286 C222 284 216 262 210 242 Z", A["fur"])])
+    ape_part("armR2", (240, 280), (34, 56), [path("M226 276 C234 262 252 266 256 280 C260 298 258 318 254 328 C246 336 232 332 232 320 C230 304 226 290 226 276 Z",
+                                                  A["fur"])])
+    ape_part("armR5", (252, 340), (30, 30), [circle(252, 340, 18, A["face2"]), line_path("M244 348 C248 352 254 352 258 348", 4, INK)])
+    order = ["tail", "legL", "armL1", "body", "legR", "head", "mouthBtn", "mouthTop", "armR1", "armR2", "armR5"]
+    save("props/ape/ape", 360, 420, [shadow_ellipse(180, 408, 110, 10)] + sum((APE_PARTS[n][2] for n in order), []))
+
+
 def build():
+    ape()
     bird()
     tree()
     stick()
