@@ -4,6 +4,7 @@ The bird faces right. Its body picture carries a folded wing; the flapping wing 
 picture whose pivot is the shoulder, so the game can turn it about that point (see docs/ART.md).
 """
 from artlib import *
+from glyphs import LETTERS
 
 P = PAL
 BIRD = {"body": "#5EC8F2", "shade": "#3A9FD6", "belly": "#FFF8EC", "beak": "#FFB347", "cheek": "#FF8FA8",
@@ -185,7 +186,73 @@ def ape():
     save("props/ape/ape", 360, 420, [shadow_ellipse(180, 408, 110, 10)] + sum((APE_PARTS[n][2] for n in order), []))
 
 
+LETTER_INK = {"C": P["coral"], "L": P["blue"], "P": P["purple"]}
+
+
+def letter_strokes(ch, cx, cy, size):
+    """A drawn letter's centre lines, scaled from the 64 px cap height and centred on (cx, cy)."""
+    strokes, adv = LETTERS[ch]
+    k = size / 64.0
+    ox, oy = cx - adv * k / 2, cy - 48 * k
+    return [scale_path(d, k) for d in strokes], ox, oy
+
+
+def letters():
+    # item tiles 120 x 120: a wooden tile with a coloured letter; the same tile sits in a gap of the sign
+    for ch in "CLP":
+        strokes, ox, oy = letter_strokes(ch, 60, 60, 64)
+        save("items/letter_" + ch.lower(), 120, 120,
+             [rect(10, 14, 100, 100, 22, WOOD["bark2"], stroke=False, opacity=0.35),
+              rect(8, 6, 104, 104, 22, "#FFE9B8"), rect(18, 16, 84, 84, 16, "none", stroke=("#E9C98A", 4))] +
+             lettering(strokes, LETTER_INK[ch], 14, ox, oy, shadow=False))
+    # painted letters of the sign, 90 x 110
+    for ch in "APE":
+        strokes, ox, oy = letter_strokes(ch, 45, 55, 70)
+        save("forest/b3_paint_" + ch.lower(), 90, 110, lettering(strokes, WHITE, 14, ox, oy, shadow=False))
+
+
+def signboard():
+    # 480 x 400: the board's face from y 20 to 300, posts down to the ground at y 396.
+    # Letter cells, left to right, centred at x 80, 160, 240, 320, 400 on y 258 (from the top).
+    W_ = WOOD
+    items = [shadow_ellipse(240, 394, 200, 8),
+             rect(92, 280, 34, 118, 10, W_["bark2"]), rect(354, 280, 34, 118, 10, W_["bark2"]),
+             rect(14, 20, 452, 284, 30, W_["bark"]),
+             rect(30, 36, 420, 252, 22, "#C98E52", stroke=False),
+             line_path("M44 120 C160 112 320 128 436 118", 4, W_["bark2"]),
+             line_path("M44 196 C170 204 300 190 436 198", 4, W_["bark2"]),
+             circle(40, 44, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 44, 7, P["grey_light"], stroke=(INK, 4)),
+             circle(40, 280, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 280, 7, P["grey_light"], stroke=(INK, 4))]
+    for x in (160, 240, 320, 400):
+        items.append(rect(x - 36, 222, 72, 72, 16, W_["bark2"], stroke=False, opacity=0.45))
+    for x in (240, 320):
+        items.append(rect(x - 34, 224, 68, 68, 14, "none", stroke=(WHITE, 4), stroke_dasharray="10 10"))
+    save("forest/b3_board", 480, 400, items)
+
+
+def big_apple():
+    # 240 x 260, its foot at (120, 252)
+    d = "M120 70 C88 44 24 52 20 122 C16 190 62 250 104 248 C112 248 116 244 120 240 C124 244 128 248 136 248 C178 250 224 190 220 122 C216 52 152 44 120 70 Z"
+    save("forest/b3_apple", 240, 260, [
+        line_path("M122 78 C120 56 126 34 140 18", 16 + 2 * LINE), line_path("M122 78 C120 56 126 34 140 18", 16, "#8C5A2B"),
+        path(d, P["red"]),
+        path("M214 138 C210 196 172 242 138 244 C170 226 200 190 214 138 Z", P["red_shade"], stroke=False),
+        path("M146 46 C162 16 206 10 224 24 C212 54 174 62 146 46 Z", P["green"]),
+        ellipse(64, 116, 16, 30, WHITE, stroke=False, opacity=0.6, transform="rotate(20 64 116)")])
+
+
+def note_bubble():
+    # 440 x 250 cream bubble for a note, its tail up at the right towards the menu button (tip at 400, 6)
+    save("tutorial/note_menu", 440, 250, [
+        path("M40 40 H330 L396 8 L372 40 H400 C420 40 432 52 432 72 V206 C432 226 420 238 400 238 H40 C20 238 8 226 8 206 V72 C8 52 20 40 40 40 Z",
+             P["cream"])])
+
+
 def build():
+    letters()
+    signboard()
+    big_apple()
+    note_bubble()
     ape()
     bird()
     tree()

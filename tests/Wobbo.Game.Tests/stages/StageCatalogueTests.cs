@@ -23,7 +23,6 @@ public sealed class StageCatalogueTests
         "A10",
         "A101",
         "B1",
-        "B3",
         "B4",
         "B5",
         "B6",
