@@ -56,6 +56,11 @@ public class TextFitTests
         ("txt2", () => DataWord.stageScopeNote1_2.data),
         ("txt1", () => DataWord.stageScopeNote2_1.data),
         ("txt2", () => DataWord.stageScopeNote2_2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
     ];
 
     [Theory]
