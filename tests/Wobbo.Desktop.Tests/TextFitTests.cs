@@ -61,6 +61,7 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint2.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
     ];
 
     [Theory]

@@ -248,7 +248,95 @@ def note_bubble():
              P["cream"])])
 
 
+BROS = {"skin": "#F7D6AE", "skin2": "#E8BC8C", "shirt": "#FF8A7A", "shirt2": "#E8605A", "pants": "#6C7D9A",
+        "hair": "#7B5029", "cap": "#FFD54A", "cap2": "#F0AE2E", "chair": P["fo_trunk"], "chair2": "#8A5828"}
+
+SEGMENTS = {"a": ((0, 0), (1, 0)), "b": ((1, 0), (1, 1)), "c": ((1, 1), (1, 2)), "d": ((0, 2), (1, 2)),
+            "e": ((0, 1), (0, 2)), "f": ((0, 0), (0, 1)), "g": ((0, 1), (1, 1))}
+SEVEN = {"1": "bc", "2": "abged", "3": "abgcd", "5": "afgcd", "7": "abc"}
+
+
+def seven_segment(text, x, y, w, h, gap):
+    """Digits drawn as seven-segment strokes from (x, y), each w wide and h tall."""
+    out = []
+    for i, ch in enumerate(text):
+        ox = x + i * (w + gap)
+        for seg in SEVEN[ch]:
+            (x0, y0), (x1, y1) = SEGMENTS[seg]
+            out.append("M%s %s L%s %s" % (fmt(ox + x0 * w), fmt(y + y0 * h / 2), fmt(ox + x1 * w), fmt(y + y1 * h / 2)))
+    return out
+
+
+def bros():
+    B = BROS
+    # The fellow on the road, facing left; every part is centred on its pivot (see ape_part).
+    def part(name, pivot, half, items):
+        px, py = pivot
+        hw, hh = half
+        save("props/bros/" + name, 2 * hw, 2 * hh, items, vb=(px - hw, py - hh, 2 * hw, 2 * hh))
+    # body: pivot at the seat (200, 300); the head sits on (200, 170)
+    part("body", (200, 300), (130, 110), [
+        ellipse(200, 390, 110, 10, INK, stroke=False, opacity=0.18),
+        rect(120, 300, 70, 90, 26, B["pants"]), rect(210, 300, 70, 90, 26, B["pants"]),
+        ellipse(150, 392, 44, 16, B["hair"]), ellipse(250, 392, 44, 16, B["hair"]),
+        path("M110 320 C100 250 130 190 200 190 C270 190 300 250 290 320 Z", B["shirt"]),
+        path("M120 310 C150 322 250 322 280 310 L290 320 C250 336 150 336 110 320 Z", B["shirt2"], stroke=False),
+        circle(200, 250, 8, WHITE, stroke=(INK, 4)), circle(200, 284, 8, WHITE, stroke=(INK, 4))])
+    part("head", (200, 120), (110, 100), [
+        ellipse(200, 120, 96, 86, B["skin"]),
+        path("M112 92 C120 50 160 30 200 30 C240 30 280 50 288 92 C270 78 240 70 200 70 C160 70 130 78 112 92 Z", B["hair"], stroke=False),
+        ellipse(108, 126, 14, 22, B["skin2"]), ellipse(292, 126, 14, 22, B["skin2"]),
+        ellipse(200, 120, 96, 86, "none")])
+    part("face_normal", (200, 130), (80, 50), [
+        circle(166, 118, 10, INK, stroke=False), circle(234, 118, 10, INK, stroke=False),
+        circle(169, 115, 3.5, WHITE, stroke=False), circle(237, 115, 3.5, WHITE, stroke=False),
+        ellipse(200, 140, 12, 9, B["skin2"], stroke=(INK, 4)),
+        line_path("M176 160 C190 172 210 172 224 160", LINE, INK),
+        ellipse(150, 148, 12, 7, P["coral"], stroke=False, opacity=0.5), ellipse(250, 148, 12, 7, P["coral"], stroke=False, opacity=0.5)])
+    part("face_surprise", (200, 130), (80, 50), [
+        circle(166, 114, 16, WHITE), circle(234, 114, 16, WHITE),
+        circle(162, 116, 6, INK, stroke=False), circle(230, 116, 6, INK, stroke=False),
+        ellipse(200, 140, 12, 9, B["skin2"], stroke=(INK, 4)),
+        ellipse(200, 166, 12, 14, P["red_shade"]),
+        line_path("M146 92 L158 98 M254 92 L242 98", 5, INK)])
+    # arms reach down from the shoulders to big hands on the ground; pivots at the shoulders
+    part("armL", (140, 220), (130, 110), [
+        path("M150 208 C120 214 80 250 44 300 C36 312 52 324 62 314 C96 274 130 248 160 238 Z", B["shirt"]),
+        circle(46, 312, 26, B["skin"]), line_path("M36 300 L30 288 M48 296 L46 282", 5, INK)])
+    part("armR", (260, 220), (130, 110), [
+        path("M250 208 C280 214 320 250 356 300 C364 312 348 324 338 314 C304 274 270 248 240 238 Z", B["shirt"]),
+        circle(354, 312, 26, B["skin"]), line_path("M364 300 L370 288 M352 296 L354 282", 5, INK)])
+    part("chair", (200, 300), (140, 150), [
+        rect(96, 160, 30, 240, 12, B["chair2"]), rect(274, 160, 30, 240, 12, B["chair2"]),
+        rect(84, 150, 232, 40, 18, B["chair"]), rect(100, 210, 200, 24, 12, B["chair"]),
+        rect(80, 300, 240, 36, 16, B["chair"]), rect(104, 336, 24, 64, 10, B["chair2"]), rect(272, 336, 24, 64, 10, B["chair2"])])
+    # the cap, 240 x 150, worn with its front facing us; it says 32157 upside down
+    code = seven_segment("32157", 52, 70, 18, 40, 14)
+    cap = [path("M30 112 C26 52 70 18 120 18 C170 18 214 52 210 112 Z", B["cap"]),
+           path("M20 112 H232 C236 112 240 122 232 128 C190 140 60 140 20 128 C8 122 10 112 20 112 Z", B["cap2"]),
+           circle(120, 18, 10, B["cap2"]),
+           group([group([line_path(d, 8 + 2 * 4, INK) for d in code]), group([line_path(d, 8, WHITE) for d in code])],
+                 transform="rotate(180 120 90)")]
+    save("items/cap", 240, 150, cap)
+
+
+def lock():
+    # 600 x 260 lock body with five wheel windows; wheels are drawn by the game on top.
+    save("props/b1_lock", 600, 260, [
+        path("M220 70 V40 C220 -6 380 -6 380 40 V70", "none", stroke=(INK, 34)),
+        path("M220 70 V40 C220 -6 380 -6 380 40 V70", "none", stroke=(P["grey_light"], 20)),
+        rect(16, 66, 568, 184, 32, P["blue_shade"]),
+        rect(16, 66, 568, 160, 32, P["blue"]),
+        rect(16, 66, 568, 184, 32, "none"),
+        rect(40, 80, 300, 12, 6, WHITE, stroke=False, opacity=0.45)])
+    save("props/b1_wheel", 100, 150, [rect(8, 8, 84, 134, 22, "#3B4A63"), rect(16, 14, 68, 14, 7, WHITE, stroke=False, opacity=0.25),
+                                      line_path("M20 118 H80", 4, "#56667F")])
+    save("props/b1_post", 60, 500, [rect(10, 0, 40, 496, 14, P["grey"]), rect(10, 0, 14, 496, 7, WHITE, stroke=False, opacity=0.3)])
+
+
 def build():
+    bros()
+    lock()
     letters()
     signboard()
     big_apple()

@@ -22,7 +22,6 @@ public sealed class StageCatalogueTests
         "A9",
         "A10",
         "A101",
-        "B1",
         "B4",
         "B5",
         "B6",
