@@ -3,30 +3,29 @@ using Wobbo.Engine;
 namespace Wobbo.Game.Stage;
 
 /// <summary>
-/// Relays taps on this object's collider (or widget) to whoever set the callbacks: the way a stage hears that
-/// one of its scene objects was touched, and when the finger went down and came up on it (for a pressed tint).
-/// Gating on the stage's controls is the listener's business.
+/// Relays the finger on a stage's scene object (its collider or widget) to the stage that owns it: pressed,
+/// let go, and tapped. <see cref="amount"/> is the object's own number for a handler shared by several
+/// buttons (the column count of an arrow). Gating on the stage's controls is the listener's business.
 /// </summary>
-public sealed class TouchSender : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class TouchSender : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    public int amount;
     public Action? touchAction;
     public Action? downAction;
     public Action? upAction;
-
-    public void OnPointerClick(PointerEventData e) => touchAction?.Invoke();
 
     public void OnPointerDown(PointerEventData e) => downAction?.Invoke();
 
     public void OnPointerUp(PointerEventData e) => upAction?.Invoke();
 
-    /// <summary>The sender on <paramref name="target"/>, naming the object if it has none.</summary>
-    public static TouchSender On(GameObject target)
+    public void OnPointerClick(PointerEventData e) => touchAction?.Invoke();
+
+    /// <summary>Sets the tap callback of the sender on <paramref name="target"/>, naming the object if it has none.</summary>
+    public static void Listen(GameObject target, Action action)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return target.GetComponent<TouchSender>()
+        var sender = target.GetComponent<TouchSender>()
             ?? throw new InvalidOperationException($"'{target.Path}' has no TouchSender to report its taps.");
+        sender.touchAction = action;
     }
-
-    /// <summary>Sets the tap callback of the sender on <paramref name="target"/>.</summary>
-    public static void Listen(GameObject target, Action action) => On(target).touchAction = action;
 }

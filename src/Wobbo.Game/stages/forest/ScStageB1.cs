@@ -63,7 +63,7 @@ public sealed class ScStageB1 : ScStageBase
         for (var i = 0; i < checkerNums.Length; i++)
         {
             var n = i;
-            var sender = TouchSender.On(Wheel(n).btn!);
+            var sender = Wheel(n).btn!.RequireComponent<TouchSender>();
             sender.touchAction = () => touch_numberChange(n);
             sender.downAction = () => touch_numberDwon(n);
             sender.upAction = () => touch_numberUp(n);
