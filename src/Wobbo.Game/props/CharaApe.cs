@@ -10,15 +10,31 @@ namespace Wobbo.Game.Props;
 /// </summary>
 public sealed class CharaApe : Component
 {
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string PoseAnimation = "pose";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string IdleAnimation = "idle";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string Idle2Animation = "idle2";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string EatAnimation = "eat";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string Eat2Animation = "eat2";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string JumpAnimation = "jump";
 
+    [AnimationName(AnimationNameKind.SkeletonEventString)]
     public const string JumpEvent = "Jump";
+
+    [AnimationName(AnimationNameKind.SkeletonEventString)]
     public const string EatEvent = "Eat";
+
+    [AnimationName(AnimationNameKind.SkeletonEventString)]
     public const string EatSoundEvent = "EatSe";
 
     /// <summary>The artwork fires its events in bursts; one report per burst is enough.</summary>
