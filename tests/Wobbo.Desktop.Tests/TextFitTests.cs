@@ -69,6 +69,12 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
     ];
 
     [Theory]

@@ -52,7 +52,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -62,6 +62,7 @@ internal static partial class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -85,6 +86,10 @@ internal static partial class Preview
         if (state is "intro" or "title")
         {
             yield break;
+        }
+        if (ForestOneStates.Has(state))
+        {
+            yield return ForestOneStates.Drive(state, s => Finish(rt, s));
         }
         if (state == "top_menu")
         {
