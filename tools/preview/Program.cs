@@ -21,10 +21,13 @@ if (!Preview.States.Contains(state))
     return 2;
 }
 var dataDir = Path.Combine(Path.GetTempPath(), "wobbo-preview-" + Environment.ProcessId);
-var store = new FileKeyValueStore(dataDir);
-foreach (var (key, value) in Preview.Progress(state))
+// The seeding store lets the folder go before the game takes it.
+using (var store = new FileKeyValueStore(dataDir))
 {
-    store.SetInt(key, value);
+    foreach (var (key, value) in Preview.Progress(state))
+    {
+        store.SetInt(key, value);
+    }
 }
 var desktopArgs = new List<string> { "--screenshot", args[1], "--after", Preview.After(state).ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
 desktopArgs.AddRange(args.Skip(2));
@@ -47,19 +50,21 @@ using (var game = new WobboDesktopGame(options, ro =>
 Directory.Delete(dataDir, recursive: true);
 return 0;
 
-internal static class Preview
+internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", .. WrestlerPreview.States, .. DogFanPreview.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States, .. DogFanPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
+        _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -76,9 +81,17 @@ internal static class Preview
     public static IEnumerator Drive(Runtime rt, string state)
     {
         yield return null;
+        if (StreetOneShots.Has(state))
+        {
+            yield return StreetOneShots.Drive(rt, state);
+        }
         if (state is "intro" or "title")
         {
             yield break;
+        }
+        if (ForestOneStates.Has(state))
+        {
+            yield return ForestOneStates.Drive(state, s => Finish(rt, s));
         }
         if (WrestlerPreview.States.Contains(state))
         {
@@ -98,6 +111,18 @@ internal static class Preview
         {
             // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
             Index.pageStageClear!.random = static () => 0f;
+        }
+        if (state.StartsWith("a2", StringComparison.Ordinal))
+        {
+            yield return StageA2(rt, state);
+        }
+        if (state.StartsWith("a6", StringComparison.Ordinal))
+        {
+            yield return StageA6(rt, state);
+        }
+        if (state.StartsWith("a7", StringComparison.Ordinal))
+        {
+            yield return StageA7(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -157,8 +182,74 @@ internal static class Preview
         yield return Finish(rt, 1.2f);
     }
 
+    /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
+    private static IEnumerator StageA2(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A2"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
+        if (state == "a2")
+        {
+            yield return Finish(rt, 1.2f);
+        }
+        a2.touch_crack();
+        for (var i = 0; i < 2; i++)
+        {
+            a2.touch_bnt_side(-1);
+            yield return Wait.Seconds(0.1f);
+        }
+        a2.touch_bnt_rotateR();
+        yield return Wait.Until(() => a2.fallingDuck.isLanded);
+        yield return Finish(rt, 1.4f);
+    }
+
+    /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
+    private static IEnumerator StageA6(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A6"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
+        if (state == "a6")
+        {
+            yield return Finish(rt, 1f);
+        }
+        a6.touch_moguraGround();
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        a6.touch_sun();
+        yield return Wait.Seconds(0.8f);
+        var cobs = Index.scStage!.GameObject.Scene!.AllObjects().Select(o => o.GetComponent<Wobbo.Game.Stages.Street.CharaCorn>()).OfType<Wobbo.Game.Stages.Street.CharaCorn>().ToList();
+        foreach (var cob in cobs.Take(7))
+        {
+            cob.ChangePopCorn();
+            yield return Wait.Seconds(0.25f);
+        }
+        yield return Finish(rt, 0.3f);
+    }
+
+    /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
+    private static IEnumerator StageA7(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A7"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "a7")
+        {
+            yield return Finish(rt, 1f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropDish")!, ItemType.Apple, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("karate")!, ItemType.Chair, 1);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        yield return Wait.Seconds(1.2f);
+        items.HitDrop(rt.Find("dropChairL")!, ItemType.ChairR, 2);
+        items.HitDrop(rt.Find("dropChairR")!, ItemType.ChairR, 3);
+        rt.Find("chair_l")!.SetActive(false);
+        rt.Find("chair_r")!.SetActive(false);
+        yield return Finish(rt, 0.6f);
+    }
+
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>
-    private static IEnumerator Finish(Runtime rt, float settle)
+    internal static IEnumerator Finish(Runtime rt, float settle)
     {
         yield return Wait.Seconds(settle);
         Console.WriteLine($"preview ready at {rt.Time:0.00}");
