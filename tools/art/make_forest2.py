@@ -125,6 +125,7 @@ def build():
     hole("forest/hole_b101", [2, 2, 3, 3, 1])
     buttons()
     build_b7()
+    build_b10()
 
 
 if __name__ == "__main__":
@@ -254,3 +255,72 @@ def build_b7():
     big_tree()
     pit("forest/pit_b7", 200, 150)
     save("forest/drool", 60, 64, [path("M30 4 C44 24 54 36 54 44 C54 54 44 60 30 60 C16 60 6 54 6 44 C6 36 16 24 30 4 Z", DOG["drool"], opacity=0.9)])
+
+
+# ---------- B10: the tennis player, his lamps and buttons, and the tunnels under the court ----------
+
+TENNIS = {"skin": "#FFD1A8", "shirt": WHITE, "shirt_shade": "#E3E8EE", "shorts": "#5EC8F2", "hair": "#A86F38",
+          "band": "#FF5A5F", "racket": "#FFD54A", "strings": "#FFF6C2"}
+
+
+def tennis_parts():
+    """Four parts, each drawn around its bone's origin (the picture's pivot is given in the scene):
+    legs 120 x 110 (feet at the bottom), body 130 x 110 (hip at its bottom), chest 170 x 120 with the arm
+    and racket (chest bone at its bottom), head 110 x 110 (neck at its bottom)."""
+    T = TENNIS
+    save("forest/tennis_legs", 120, 110, [
+        rect(28, 4, 26, 80, 12, T["skin"]), rect(66, 4, 26, 80, 12, T["skin"]),
+        rect(14, 84, 46, 22, 11, WHITE), rect(60, 84, 46, 22, 11, WHITE),
+        rect(18, 0, 84, 40, 14, T["shorts"])])
+    save("forest/tennis_body", 130, 110, [
+        path("M18 108 C10 60 24 10 65 6 C106 10 120 60 112 108 Z", T["shirt"]),
+        line_path("M40 60 H90", 5, T["shirt_shade"]), circle(65, 80, 8, T["band"], stroke=False)])
+    save("forest/tennis_chest", 170, 120, [
+        rect(40, 34, 90, 86, 30, T["shirt"]),
+        rect(118, 40, 24, 60, 12, T["skin"]),
+        line_path("M130 56 L150 22", 12, INK), line_path("M130 56 L150 22", 6, T["racket"]),
+        ellipse(156, 10, 18, 12, T["strings"], stroke=True),
+        rect(26, 40, 24, 56, 12, T["skin"])])
+    save("forest/tennis_head", 110, 110, [
+        circle(55, 56, 40, T["skin"]),
+        path("M15 54 C14 20 40 10 56 10 C76 10 98 22 96 52 C84 36 40 32 15 54 Z", T["hair"]),
+        rect(14, 34, 82, 12, 6, T["band"]),
+        circle(40, 64, 5, INK, stroke=False), circle(70, 64, 5, INK, stroke=False),
+        line_path("M46 82 q9 7 18 0", 4)])
+    save("forest/tennis_head_surprise", 110, 110, [
+        circle(55, 56, 40, T["skin"]),
+        path("M15 54 C14 20 40 10 56 10 C76 10 98 22 96 52 C84 36 40 32 15 54 Z", T["hair"]),
+        rect(14, 34, 82, 12, 6, T["band"]),
+        circle(40, 64, 8, WHITE), circle(70, 64, 8, WHITE), circle(40, 64, 3, INK, stroke=False), circle(70, 64, 3, INK, stroke=False),
+        ellipse(55, 86, 7, 9, P["wobbo_shade"] if "wobbo_shade" in P else INK)])
+
+
+def lamps():
+    save("forest/lamp_on", 80, 80, [circle(40, 42, 32, P["yellow"]), circle(30, 32, 8, WHITE, stroke=False, opacity=0.7)])
+    save("forest/lamp_off", 80, 80, [circle(40, 42, 32, P["grey_light"]), circle(30, 32, 8, WHITE, stroke=False, opacity=0.5)])
+
+
+def tunnels(name, polys, w, h, ox, oy):
+    """Dark tunnels dug in the soil: each polygon in world units (x right, y up), drawn in a picture whose
+    top-left lies at world (ox, oy), 100 px a unit."""
+    out = []
+    for pts in polys:
+        d = "M" + " L".join("%s %s" % (fmt((x - ox) * 100), fmt((oy - y) * 100)) for x, y in pts) + " Z"
+        out.append(path(d, HOLE["dark"], stroke=(P["fo_soil2"], LINE)))
+    save(name, w, h, out)
+
+
+def build_b10():
+    tennis_parts()
+    lamps()
+    round_button("btn_lean_left", P["blue"], P["blue_shade"], icon_arrow(-1))
+    round_button("btn_lean_right", P["coral"], P["coral_shade"], icon_arrow(1))
+    # The way under the court (world units): the gap beside the rock, the well and the upper tunnel, and
+    # the lower tunnel out to the goal.
+    tunnels("forest/tunnels_b10", [
+        [(-1.13, -2.3), (1.0, -2.3), (1.0, -2.7), (2.0, -2.7), (2.0, -2.3), (3.1, -2.3), (3.1, -3.9), (0.1, -3.9),
+         (0.1, -4.1), (5.6, -4.1), (5.6, -5.3), (-1.13, -5.3)],
+    ], 700, 320, -1.2, -2.28)
+    # the rock the player stands on, drawn 100 x 128 px and fitted to its collider by the scene
+    save("forest/pedestal", 100, 128, [rect(3, 10, 94, 115, 10, P["fo_soil"], stroke=(P["fo_soil2"], LINE)),
+                                       rect(3, 3, 94, 26, 12, P["fo_grass"], stroke=(P["fo_deep"], LINE))])

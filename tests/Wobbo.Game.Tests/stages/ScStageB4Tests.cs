@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Props;
+using Wobbo.Game.Stage;
 using Wobbo.Game.Stages.Forest;
 using Wobbo.Testing;
 using static Wobbo.Game.Tests.Stages.WrestlerSteering;
@@ -144,7 +145,7 @@ public class ScStageB4Tests
         var d = GameDriver.StartStage("B4");
         var picture = d.Require("leftBtn").RequireComponent<Image>();
         d.Press(d.ScreenPointOf("leftBtn")).Frames(2);
-        Assert.Equal(WrestlerDropStage.PressedTint, picture.Color);
+        Assert.Equal(ScStageBase.PressedTint, picture.Color);
         d.Release().Frames();
         Assert.Equal(Color.White, picture.Color);
     }

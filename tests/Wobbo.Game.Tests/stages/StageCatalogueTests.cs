@@ -18,7 +18,6 @@ public sealed class StageCatalogueTests
         "B6",
         "B8",
         "B9",
-        "B10",
         "B102",
         "C1",
         "C2",
