@@ -39,6 +39,10 @@ public class ScStageB4Tests
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDB4"]);
         Assert.Equal(15, d.Stored["ClearedStageNum"]);
+
+        // Next goes on in play order, to B7.
+        d.Tap(d.Index.pageStageClear!.next_btn!);
+        d.Until(() => d.Index.scStage is { baseStageID: "B7" }, 30f, "stage B7 after Next");
         Assert.Contains("sounds/gong", d.SoundsPlayed);
         Assert.Contains("sounds/btn_number", d.SoundsPlayed);
         Assert.Equal(2, d.SoundsPlayed.Count(s => s == "sounds/wobbo_hit_soft"));

@@ -93,6 +93,8 @@ public class ScStageB7Tests
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDB7"]);
         Assert.Equal(16, d.Stored["ClearedStageNum"]);
+        d.Tap(d.Index.pageStageClear!.next_btn!);
+        d.Until(() => d.Index.scStage is { baseStageID: "B10" }, 30f, "stage B10 after Next");
     }
 
     [Fact]
