@@ -126,6 +126,7 @@ def build():
     buttons()
     build_b7()
     build_b10()
+    build_b6()
 
 
 if __name__ == "__main__":
@@ -324,3 +325,51 @@ def build_b10():
     # the rock the player stands on, drawn 100 x 128 px and fitted to its collider by the scene
     save("forest/pedestal", 100, 128, [rect(3, 10, 94, 115, 10, P["fo_soil"], stroke=(P["fo_soil2"], LINE)),
                                        rect(3, 3, 94, 26, 12, P["fo_grass"], stroke=(P["fo_deep"], LINE))])
+
+
+# ---------- B6: the orange tree and the grabber ----------
+
+ORANGE = {"fruit": "#FFA53A", "fruit_shade": "#F08A1E", "leaf": "#6DB72F"}
+GRABBER = {"stick": "#FFD54A", "stick_shade": "#F0AE2E", "hand": "#FF8A7A", "hand_shade": "#E8605A"}
+
+
+def orange():
+    O = ORANGE
+    save("forest/orange", 80, 84, [circle(40, 46, 34, O["fruit"]), ellipse(28, 34, 9, 6, WHITE, stroke=False, opacity=0.5),
+                                   path("M40 14 C48 2 62 4 66 10 C58 16 48 16 40 14 Z", O["leaf"]), line_path("M40 12 V20", 5)])
+
+
+def orange_tree():
+    """460 x 600: the trunk's foot at (330, 600), the crown leaning out to the left over the pit."""
+    deep = P["fo_deep"]
+    out = [path("M300 600 C306 500 300 420 280 330 H330 C348 420 360 500 360 600 Z", P["fo_trunk"], stroke=deep),
+           line_path("M300 420 C270 400 240 380 210 370", LINE, deep)]
+    for cx, cy, r, c in ((110, 260, 100, P["fo_near"]), (260, 230, 120, "#A6E458"), (170, 140, 110, P["fo_near"]),
+                         (330, 150, 90, P["fo_near"]), (210, 320, 90, "#A6E458")):
+        out.append(circle(cx, cy, r, c, stroke=deep))
+    for x, y in ((120, 200), (240, 120), (330, 230), (180, 300), (90, 300)):
+        out.append(circle(x, y, 18, ORANGE["fruit"], stroke=(deep, 4)))
+    save("forest/orange_tree", 460, 600, out)
+    lines = [line_path("M10 10 C30 40 30 90 10 120", 8, WHITE, opacity=0.9), line_path("M40 30 C54 50 54 80 40 100", 8, WHITE, opacity=0.9)]
+    save("forest/tree_lines_r", 60, 130, lines)
+    save("forest/tree_lines_l", 60, 130, [group(lines, transform="translate(60,0) scale(-1,1)")])
+
+
+def grabber():
+    G = GRABBER
+    save("items/grabber", 60, 150, [rect(24, 40, 12, 104, 6, G["stick"]),
+                                    path("M12 44 C8 20 18 6 30 6 C42 6 52 20 48 44 Z", G["hand"]),
+                                    line_path("M22 20 V34 M30 16 V34 M38 20 V34", 4, G["hand_shade"])])
+    save("forest/leaf_big", 200, 110, [path("M10 90 C30 20 120 0 190 30 C170 90 90 118 10 90 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+                                       line_path("M20 86 C70 60 120 44 180 34", 5, P["fo_deep"])])
+    # the on-screen hand: a long stick with a palm at its top (pivot at the palm, 70 x 330), and two fingers
+    save("ui/magic_hand", 70, 330, [rect(29, 50, 12, 276, 6, G["stick"]), ellipse(35, 48, 28, 24, G["hand"])])
+    save("ui/magic_hand_finger_l", 30, 60, [rect(6, 4, 18, 52, 9, G["hand"])])
+    save("ui/magic_hand_finger_r", 30, 60, [rect(6, 4, 18, 52, 9, G["hand"])])
+
+
+def build_b6():
+    orange()
+    orange_tree()
+    grabber()
+    pit("forest/pit_b6", 240, 90)

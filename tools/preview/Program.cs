@@ -52,7 +52,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States, .. DogFanPreview.States, .. TennisPreview.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States, .. DogFanPreview.States, .. TennisPreview.States, .. OrangePreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -62,6 +62,7 @@ internal static partial class Preview
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
         _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
+        _ when OrangePreview.States.Contains(state) => OrangePreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -105,6 +106,10 @@ internal static partial class Preview
         if (TennisPreview.States.Contains(state))
         {
             yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
+        }
+        if (OrangePreview.States.Contains(state))
+        {
+            yield return OrangePreview.Drive(rt, state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {

@@ -15,7 +15,6 @@ public sealed class StageCatalogueTests
         "A10",
         "A101",
         "B5",
-        "B6",
         "B8",
         "B9",
         "B102",
