@@ -1,5 +1,7 @@
-"""Forest pictures for the wrestler-dropping stages: the wrestlers in their two shapes, the counter icon,
-the holes they fill, and the four control buttons.
+"""Forest pictures for stages B4 and B101 (the wrestlers in their two shapes, the counter icon, the holes
+they fill, the four control buttons), B7 (the dog, the fan, the fruit tree and its keeper), B10 (the tennis
+player's parts, lamps, buttons and tunnels), B6 (the orange tree and the grabber) and B102 (the radish and
+the boards).
 
 A wrestler's picture fills its footprint on the drop grid exactly (a column is 105 px, a row 120 px), so
 the pieces sit flush in the hole; its origin is the bottom-left corner, the piece's root."""
@@ -127,6 +129,7 @@ def build():
     build_b7()
     build_b10()
     build_b6()
+    build_b102()
 
 
 if __name__ == "__main__":
@@ -373,3 +376,29 @@ def build_b6():
     orange_tree()
     grabber()
     pit("forest/pit_b6", 240, 90)
+
+
+# ---------- B102: the radish and the wooden boards ----------
+
+def radish():
+    """120 x 260: leaves on top (0..90), the white root below; the shoulder (leaf base) at y 90."""
+    out = [path("M60 92 C30 70 18 30 30 8 C44 26 52 56 60 92 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+           path("M60 92 C90 70 102 30 90 8 C76 26 68 56 60 92 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+           path("M60 92 C56 60 58 30 60 4 C64 30 66 60 60 92 Z", "#A6E458", stroke=(P["fo_deep"], LINE)),
+           path("M14 100 C14 90 106 90 106 100 C106 170 80 230 60 256 C40 230 14 170 14 100 Z", WHITE),
+           line_path("M34 140 q10 4 20 0 M66 180 q10 4 20 0 M44 210 q8 3 16 0", 4, P["grey_light"])]
+    save("forest/radish", 120, 260, out)
+
+
+def boards():
+    wood, shade = "#D9A066", "#B97F40"
+    save("forest/board", 20, 180, [rect(2, 2, 16, 176, 5, wood, stroke=(INK, 4)), line_path("M10 20 V160", 3, shade)])
+    save("items/board", 40, 180, [rect(5, 3, 30, 174, 8, wood, stroke=True), line_path("M20 24 V156", 4, shade)])
+    save("forest/board_place", 60, 200, [rect(8, 8, 44, 184, 10, WHITE, stroke=(WHITE, 5), opacity=0.35),
+                                         line_path("M8 8 H52 V192 H8 Z", 5, WHITE, opacity=0.9, stroke_dasharray="14 10")])
+
+
+def build_b102():
+    radish()
+    boards()
+    pit("forest/gap_b102", 340, 360)

@@ -52,7 +52,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States, .. DogFanPreview.States, .. TennisPreview.States, .. OrangePreview.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States, .. DogFanPreview.States, .. TennisPreview.States, .. OrangePreview.States, .. RadishPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -63,6 +63,7 @@ internal static partial class Preview
         _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
         _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         _ when OrangePreview.States.Contains(state) => OrangePreview.Progress(state),
+        _ when RadishPreview.States.Contains(state) => RadishPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -110,6 +111,10 @@ internal static partial class Preview
         if (OrangePreview.States.Contains(state))
         {
             yield return OrangePreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (RadishPreview.States.Contains(state))
+        {
+            yield return RadishPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {

@@ -17,7 +17,6 @@ public sealed class StageCatalogueTests
         "B5",
         "B8",
         "B9",
-        "B102",
         "C1",
         "C2",
         "C3",
