@@ -6,6 +6,7 @@ import sys
 
 import check
 import make_forest1
+import make_forest2
 import make_props
 import make_robust
 import make_street1
@@ -16,7 +17,7 @@ import make_world
 
 if __name__ == "__main__":
     for m in (make_wobbo, make_ui, make_world, make_props,
-              make_forest1, make_robust):
+              make_forest1, make_robust, make_forest2):
         m.build()
     make_street1.build()
     make_street2.build()

@@ -52,13 +52,14 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
+        _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -90,6 +91,10 @@ internal static partial class Preview
         if (ForestOneStates.Has(state))
         {
             yield return ForestOneStates.Drive(state, s => Finish(rt, s));
+        }
+        if (WrestlerPreview.States.Contains(state))
+        {
+            yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {
