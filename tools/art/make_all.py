@@ -9,8 +9,9 @@ import make_props
 import make_ui
 import make_wobbo
 import make_world
+import make_cave1
 
 if __name__ == "__main__":
-    for m in (make_wobbo, make_ui, make_world, make_props):
+    for m in (make_wobbo, make_ui, make_world, make_props, make_cave1):
         m.build()
     sys.exit(check.main())
