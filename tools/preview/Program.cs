@@ -49,7 +49,20 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave",
+        "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint"];
+
+    /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
+    private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
+    {
+        ["c1"] = ("C1", ""),
+        ["c1_solved"] = ("C1", "9-4+1="),
+        ["c1_sinking"] = ("C1", "9-4+1="),
+        ["c101"] = ("C101", ""),
+        ["c101_solved"] = ("C101", "3*3-5="),
+        ["c1_hint"] = ("C1", ""),
+        ["c101_hint"] = ("C101", ""),
+    };
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -58,6 +71,7 @@ internal static class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -83,6 +97,10 @@ internal static class Preview
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
+        }
+        if (CalculatorStates.TryGetValue(state, out var calc))
+        {
+            yield return DriveCalculator(rt, state, calc.Id, calc.Keys);
         }
         if (state == "clear_banner")
         {
@@ -145,6 +163,28 @@ internal static class Preview
         }
         yield return Wait.Until(() => Index.currentPage == PageType.StageClear);
         yield return Finish(rt, 1.2f);
+    }
+
+    /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
+    private static IEnumerator DriveCalculator(Runtime rt, string state, string id, string keys)
+    {
+        Index.touch_stage(Define.GetStageNum(id));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == id);
+        yield return Wait.Seconds(1f);
+        foreach (var k in keys)
+        {
+            var name = k switch { '+' => "plus", '-' => "minus", '*' => "times", '/' => "divide", '=' => "equal", _ => k.ToString() };
+            rt.Find("key_" + name)!.GetComponent<Wobbo.Game.Props.CalculatorBtn>()!.touch_click();
+            yield return Wait.Seconds(0.3f);
+        }
+        if (state.EndsWith("_hint", StringComparison.Ordinal))
+        {
+            Index.touch_btn_menu();
+            yield return Wait.Seconds(0.6f);
+            Index.gameMenuPanel!.touch_hint();
+            yield return Finish(rt, 0.6f);
+        }
+        yield return Finish(rt, state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

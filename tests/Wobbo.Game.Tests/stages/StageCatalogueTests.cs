@@ -34,7 +34,6 @@ public sealed class StageCatalogueTests
         "B10",
         "B101",
         "B102",
-        "C1",
         "C2",
         "C3",
         "C4",
