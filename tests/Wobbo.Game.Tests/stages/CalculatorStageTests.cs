@@ -5,7 +5,7 @@ using Wobbo.Testing;
 namespace Wobbo.Game.Tests.Stages;
 
 /// <summary>
-/// The calculator stages on their authored scenes, played through the input: the keys a
+/// The calculator stages C1 and C101 on their authored scenes, played through the input: the keys a
 /// player sees left after the flight, the sums that solve each, and what can no longer be pressed.
 /// </summary>
 public class CalculatorStageTests
@@ -17,6 +17,9 @@ public class CalculatorStageTests
         new Case("C1", "1 4 9 minus plus equal clear", "9-4+1=",
             "Get a calculator to show\nthe number of flowers!\nI can use addition and\nsubtraction to display it.",
             "電卓に花の数を\n表示させよう！\n足し算と引き算を使えば\n表示できるよ。"),
+        new Case("C101", "3 5 times minus equal clear", "3*3-5=",
+            "Use the calculator\nto show the number of flowers!\n3*3=9\n9-?=4",
+            "電卓を使って\n花の数を表示しよう！\n3*3=9\n9-?=4"),
     ];
 
     private static readonly string[] AllKeys = ["7", "8", "9", "divide", "4", "5", "6", "times", "1", "2", "3", "minus", "clear", "0", "equal", "plus"];

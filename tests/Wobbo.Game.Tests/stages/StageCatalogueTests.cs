@@ -43,7 +43,6 @@ public sealed class StageCatalogueTests
         "C8",
         "C9",
         "C10",
-        "C101",
         "C102",
         "C103",
     ];
