@@ -1,5 +1,6 @@
-"""Cave props and stage art: the pocket calculator (body, arms, key caps, key marks, springs) and
-the flowers and rock shelf of the calculator stages.
+"""Cave props and stage art: the pocket calculator (body, arms, key caps, key marks, springs), the
+flowers and rock shelf of the calculator stages, the gymnast's rig parts, the vaulting-box tiers,
+the springboard, the cave lamp with its shade and the number 2.
 
 The calculator is drawn on a 600 x 860 frame with its feet on y 850; its keys sit on a 4 x 4 grid
 of 124 px pitch whose centres are x 114 + 124 i, y 352 + 124 j (see KEY_CENTRES), and the display
@@ -113,7 +114,123 @@ def shelf():
         path("M860 100 L872 120 L884 100 Z", P["ca_gem2"], stroke=(P["ca_rock3"], 4))])
 
 
+# The gymnast is drawn on one rig frame of 160 x 250 facing right, her waist at (80, 140) and her
+# soles on y 240. name: (bbox x, y, w, h in the rig, pivot in the rig); each part file keeps the rig's
+# coordinates in its viewBox, so a part's pivot in its file is its pivot in the rig.
+GYM = {"skin": "#FFD9B8", "skin_shade": "#F2BC94", "hair": "#5B3A29", "suit": "#B48CF0", "suit_shade": "#8E68D6",
+       "stripe": "#FFD54A", "shoe": "#FFFFFF"}
+GYMNAST_PARTS = {}
+
+
+def gym_part(name, bbox, pivot, items):
+    GYMNAST_PARTS[name] = (bbox, pivot)
+    x, y, w, h = bbox
+    save("props/gymnast/" + name, w, h, items, vb=(x, y, w, h))
+
+
+def limb(x1, y1, x2, y2, width, fill):
+    d = "M%s %s L%s %s" % (x1, y1, x2, y2)
+    return [line_path(d, width + 2 * LINE), line_path(d, width, fill)]
+
+
+def gymnast():
+    G = GYM
+    gym_part("leg_back", (60, 126, 44, 124), (80, 142),
+             limb(80, 142, 82, 226, 22, G["skin_shade"]) + [ellipse(88, 232, 15, 8, G["shoe"])])
+    gym_part("leg_front", (58, 126, 46, 124), (78, 142),
+             limb(78, 142, 80, 226, 22, G["skin"]) + [ellipse(86, 232, 15, 8, G["shoe"])])
+    gym_part("torso", (48, 66, 64, 92), (80, 140), [
+        path("M58 80 C58 72 102 72 102 80 L98 132 C98 150 62 150 62 132 Z", G["suit"]),
+        path("M66 136 L94 96", "none", stroke=(G["stripe"], 8)),
+        path("M66 136 L94 96", "none", stroke=(WHITE, 3), opacity=0.6),
+        path("M70 84 C74 80 84 80 88 82", "none", stroke=(WHITE, 4), opacity=0.5)])
+    gym_part("head", (42, 10, 80, 80), (80, 80), [
+        # the bun and ponytail behind the head
+        circle(56, 30, 14, G["hair"]),
+        path("M58 44 C40 52 38 72 46 84 C50 70 54 60 64 54 Z", G["hair"]),
+        circle(84, 46, 27, G["skin"]),
+        path("M58 44 C58 24 74 16 88 18 C102 20 112 30 110 42 C98 34 80 34 64 46 Z", G["hair"]),
+        circle(96, 46, 4.5, INK, stroke=False), circle(97.5, 44.5, 1.6, WHITE, stroke=False),
+        ellipse(96, 58, 6, 3.5, P["cheek"], stroke=False, opacity=0.55),
+        line_path("M94 64 Q100 68 106 62", 4),
+        path("M80 72 L80 82", "none", stroke=(G["skin_shade"], 10))])
+    gym_part("arm", (66, 72, 32, 86), (80, 86),
+             limb(80, 86, 82, 136, 14, G["skin"]) + [circle(82, 140, 9, G["skin"])])
+    order = [("arm", "b"), ("leg_back", ""), ("torso", ""), ("head", ""), ("leg_front", ""), ("arm", "f")]
+    whole = []
+    for name, _ in order:
+        (x, y, w, h), _p = GYMNAST_PARTS[name]
+        whole.append(group([open(ROOT + "/props/gymnast/" + name + ".svg").read().split(">", 2)[2].rsplit("</svg>", 1)[0]]))
+    save("props/gymnast/gymnast", 160, 250, whole)
+
+
+# Vaulting-box tiers: a padded top tier and two wooden tiers, each 56 px high, narrowing upwards.
+TIER_H = 56
+WOOD = {"wood": "#F0B860", "wood_shade": "#D99A3E", "pad": "#FFF8EC", "pad_shade": "#F3E4C8", "leather": "#E8605A"}
+
+
+def tier_shape(w_bottom, w_top, h=TIER_H, cx=100, y0=4):
+    """A tier seen from the side: a trapezoid (round joins soften its corners)."""
+    bl, br = cx - w_bottom / 2, cx + w_bottom / 2
+    tl, tr = cx - w_top / 2, cx + w_top / 2
+    return "M%s %s L%s %s L%s %s L%s %s Z" % (fmt(tl), y0, fmt(tr), y0, fmt(br), y0 + h, fmt(bl), y0 + h)
+
+
+def tiers():
+    # every tier file is 200 x 64 with its bottom edge on y 60, so a box stacks at 0.56 world units a tier
+    W = WOOD
+    top = tier_shape(150, 134)
+    save("props/tobibako/tier1", 200, 64, [
+        path(top, W["wood"]),
+        path("M40 8 C40 4 160 4 160 8 L164 30 C164 36 36 36 36 30 Z", W["pad"]),
+        path("M44 26 C80 30 120 30 156 26", "none", stroke=(W["pad_shade"], 5)),
+        line_path("M52 12 C80 9 110 9 130 10", 4, WHITE, opacity=0.8)])
+    for n, (wb, wt) in ((2, (166, 150)), (3, (182, 166))):
+        shape = tier_shape(wb, wt)
+        save("props/tobibako/tier%d" % n, 200, 64, [
+            path(shape, W["wood"]),
+            path("M%s 50 L%s 50" % (100 - wb / 2 + 12, 100 + wb / 2 - 12), "none", stroke=(W["wood_shade"], 5)),
+            rect(78, 20, 44, 16, 8, W["wood_shade"]),
+            line_path("M%s 12 H%s" % (100 - wt / 2 + 10, 100 - wt / 2 + 40), 4, WHITE, opacity=0.5)])
+    # the lamp's shade with a big 2 on it: the cover become a second-tier piece
+    two = [group([line_path(scale_path(d, 0.42), 8)], transform="translate(86,10)") for d in DIGITS["2"]]
+    save("props/tobibako/tier2_cover", 200, 64, [
+        path(tier_shape(166, 150), "#7FE3E0"),
+        path("M30 48 H170", "none", stroke=("#4CC1C9", 5)),
+        rect(70, 12, 60, 40, 12, P["yellow"], stroke=(INK, 4))] + two)
+
+
+def springboard():
+    save("props/tobibako/springboard", 160, 70, [
+        shadow_ellipse(80, 62, 70, 7),
+        path("M14 60 L146 60 L146 50 Z", P["blue_shade"], stroke=True),
+        path("M14 60 L146 30 L146 50 Z", P["blue"]),
+        line_path("M110 46 L130 40", 5, WHITE, opacity=0.6),
+        rect(126, 34, 16, 24, 6, P["red"])])
+
+
+def lamp():
+    # a cave lamp on a chain, the bulb under its shade; the shade is a separate picture (the drop target)
+    save("cave/lamp", 120, 300, [
+        line_path("M60 0 V214", 4 + 2 * LINE), line_path("M60 0 V214", 4, "#D8DEE6"),
+        circle(60, 262, 26, "#FFF3B0"), circle(60, 262, 38, "#FFF3B0", stroke=False, opacity=0.35),
+        ellipse(52, 256, 6, 9, WHITE, stroke=False, opacity=0.8)])
+    save("cave/lamp_shade", 200, 64, [path(tier_shape(166, 150), "#7FE3E0"),
+                                      path("M30 48 H170", "none", stroke=("#4CC1C9", 5)),
+                                      line_path("M38 14 H80", 4, WHITE, opacity=0.6)])
+
+
+def number_two():
+    save("cave/num2", 90, 120, [shadow_ellipse(45, 112, 30, 6)] +
+         lettering(DIGITS["2"], P["yellow"], 16, ox=13, oy=8, shadow=False))
+
+
 def build():
+    gymnast()
+    tiers()
+    springboard()
+    lamp()
+    number_two()
     calculator_body()
     arm()
     key_caps()
