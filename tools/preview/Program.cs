@@ -50,7 +50,8 @@ return 0;
 internal static class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave",
-        "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint"];
+        "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
+        "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved"];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -71,6 +72,7 @@ internal static class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when state.StartsWith("c9", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
@@ -97,6 +99,10 @@ internal static class Preview
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
+        }
+        if (state.StartsWith("c9", StringComparison.Ordinal))
+        {
+            yield return DriveC9(rt, state);
         }
         if (CalculatorStates.TryGetValue(state, out var calc))
         {
@@ -185,6 +191,47 @@ internal static class Preview
             yield return Finish(rt, 0.6f);
         }
         yield return Finish(rt, state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
+    }
+
+    /// <summary>Stage C9 played by its item rules: the number onto the lamp, then both boxes built.</summary>
+    private static IEnumerator DriveC9(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("C9"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C9");
+        yield return Wait.Seconds(0.6f);
+        if (state == "c9")
+        {
+            yield return Finish(rt, 0.3f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        IEnumerator Take(string name)
+        {
+            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
+            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+            Index.itemPanel!.touch_ok();
+            yield return Wait.Seconds(0.5f);
+        }
+        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
+        yield return Take("item_num2");
+        Drop("dropCover", ItemType.Mark);
+        if (state == "c9_cover")
+        {
+            yield return Finish(rt, 0.3f);
+        }
+        yield return Take("itemCoverBox2");
+        yield return Take("item_tobibakoTop");
+        Drop("tobibako0_3", ItemType.Tobibako2);
+        Drop("item_tobibako0_2", ItemType.Tobibako1);
+        if (state == "c9_vault1")
+        {
+            yield return Finish(rt, 1.6f);
+        }
+        yield return Wait.Seconds(1.6f);
+        yield return Take("item_tobibako0_1");
+        yield return Take("item_tobibako0_2");
+        Drop("tobibako1_3", ItemType.Tobibako2);
+        Drop("item_tobibako1_2", ItemType.Tobibako1);
+        yield return Finish(rt, state == "c9_flip" ? 1.6f : 3.4f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>
