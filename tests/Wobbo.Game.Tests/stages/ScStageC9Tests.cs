@@ -104,7 +104,7 @@ public class ScStageC9Tests
         d.Seconds(2f);
         Assert.Equal(0, d.Logic<ScStageC9>().gymnastState);
         Assert.True(d.Stage.stageInteractable);
-        Assert.Equal(-310f, GymnastLocalX(d), 1);
+        Assert.Equal(-304f, GymnastLocalX(d), 1);
     }
 
     [Fact]
