@@ -200,6 +200,29 @@ def tiers():
         rect(70, 12, 60, 40, 12, P["yellow"], stroke=(INK, 4))] + two)
 
 
+def plaque(n, cx=100, cy=32):
+    """A yellow number plate with a drawn digit, as the numbered pieces carry."""
+    return [rect(cx - 22, cy - 18, 44, 36, 10, P["yellow"], stroke=(INK, 4)),
+            group([line_path(scale_path(d, 0.36), 7) for d in DIGITS[str(n)]],
+                  transform="translate(%s,%s)" % (fmt(cx - 11.5), fmt(cy - 17)))]
+
+
+def numbered_pieces():
+    # pieces 1 to 6: only 1 (a top tier) and 2 (a middle tier) fit the boxes; the lamp wears any of 2 to 6
+    W = WOOD
+    for n in range(1, 7):
+        if n == 1:
+            body = [path(tier_shape(150, 134), W["wood"]),
+                    path("M40 8 C40 4 160 4 160 8 L164 30 C164 36 36 36 36 30 Z", W["pad"])] + plaque(1, cy=40)
+        else:
+            body = [path(tier_shape(166, 150), W["wood"]),
+                    path("M30 50 H170", "none", stroke=(W["wood_shade"], 5))] + plaque(n)
+        save("props/tobibako/piece%d" % n, 200, 64, body)
+        if n >= 2:
+            save("cave/lamp_cover%d" % n, 200, 64, [path(tier_shape(166, 150), "#7FE3E0"),
+                                                    path("M30 50 H170", "none", stroke=("#4CC1C9", 5))] + plaque(n))
+
+
 def springboard():
     save("props/tobibako/springboard", 160, 70, [
         shadow_ellipse(80, 62, 70, 7),
@@ -228,6 +251,7 @@ def number_two():
 def build():
     gymnast()
     tiers()
+    numbered_pieces()
     springboard()
     lamp()
     number_two()

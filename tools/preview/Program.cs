@@ -51,7 +51,8 @@ internal static class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave",
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
-        "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved"];
+        "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
+        "c103", "c103_lamp", "c103_solved"];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -72,6 +73,7 @@ internal static class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        _ when state.StartsWith("c103", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 104)],
         _ when state.StartsWith("c9", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
@@ -100,7 +102,11 @@ internal static class Preview
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
         }
-        if (state.StartsWith("c9", StringComparison.Ordinal))
+        if (state.StartsWith("c103", StringComparison.Ordinal))
+        {
+            yield return DriveC103(rt, state);
+        }
+        else if (state.StartsWith("c9", StringComparison.Ordinal))
         {
             yield return DriveC9(rt, state);
         }
@@ -191,6 +197,45 @@ internal static class Preview
             yield return Finish(rt, 0.6f);
         }
         yield return Finish(rt, state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
+    }
+
+    /// <summary>Stage C103 played by its item rules: pieces 6 and 3 through the lamp, then both boxes built.</summary>
+    private static IEnumerator DriveC103(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("C103"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C103");
+        yield return Wait.Seconds(0.6f);
+        if (state == "c103")
+        {
+            yield return Finish(rt, 0.3f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        IEnumerator Take(string name)
+        {
+            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
+            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+            Index.itemPanel!.touch_ok();
+            yield return Wait.Seconds(0.5f);
+        }
+        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
+        yield return Take("item_tobibako3_6");
+        yield return Take("item_tobibako3_1");
+        yield return Take("item_tobibako3_3");
+        Drop("dropLight", ItemType.Tobibako6);
+        Drop("dropLight", ItemType.Tobibako3);
+        if (state == "c103_lamp")
+        {
+            yield return Finish(rt, 0.6f);
+        }
+        yield return Take("item_tobibako1_2");
+        Drop("tobibako0_3", ItemType.Tobibako2);
+        Drop("item_tobibako0_2", ItemType.Tobibako1);
+        yield return Wait.Seconds(1.6f);
+        yield return Take("item_tobibako0_1");
+        yield return Take("item_tobibako0_2");
+        Drop("tobibako1_3", ItemType.Tobibako2);
+        Drop("item_tobibako1_2", ItemType.Tobibako1);
+        yield return Finish(rt, 3.4f);
     }
 
     /// <summary>Stage C9 played by its item rules: the number onto the lamp, then both boxes built.</summary>

@@ -43,7 +43,6 @@ public sealed class StageCatalogueTests
         "C8",
         "C10",
         "C102",
-        "C103",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
