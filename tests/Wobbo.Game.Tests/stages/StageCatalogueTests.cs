@@ -21,7 +21,6 @@ public sealed class StageCatalogueTests
         "B9",
         "B10",
         "B102",
-        "C1",
         "C2",
         "C3",
         "C4",
@@ -29,11 +28,8 @@ public sealed class StageCatalogueTests
         "C6",
         "C7",
         "C8",
-        "C9",
         "C10",
-        "C101",
         "C102",
-        "C103",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
