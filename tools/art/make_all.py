@@ -9,8 +9,10 @@ import make_props
 import make_ui
 import make_wobbo
 import make_world
+import make_cave2
 
 if __name__ == "__main__":
     for m in (make_wobbo, make_ui, make_world, make_props):
         m.build()
+    make_cave2.build()
     sys.exit(check.main())

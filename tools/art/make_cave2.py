@@ -1,0 +1,207 @@
+"""Cave props and stage pieces: the glass slider panels and stage C8 (the man with the glasses, his
+close view, the loupe and the lens items, the rock shelf and the panel board)."""
+from artlib import *
+
+P = PAL
+SAND = "#E9B866"
+SAND_SHADE = "#DDA04A"
+GROOVE = P["ca_rock3"]
+
+# ---------- glass slider panels ----------
+
+TILE = 230          # one grid cell, px
+TRACK = 130         # the groove Wobbo rolls in
+TRACK_LOW = 20      # a row's groove floor sits this far above the cell's bottom edge
+
+
+def _groove_path(kind):
+    """The groove's centre line across one tile: entries on the left/right edges at the row height, top/bottom at the middle."""
+    mid = TILE / 2
+    row = TILE - TRACK_LOW - TRACK / 2      # y of the horizontal centre line
+    return {
+        "h": "M-10 %s H%s" % (fmt(row), fmt(TILE + 10)),
+        "v": "M%s -10 V%s" % (fmt(mid), fmt(TILE + 10)),
+        # left edge to bottom edge, round at the turn
+        "ld": "M-10 %s H%s Q%s %s %s %s V%s" % (fmt(row), fmt(mid - 40), fmt(mid), fmt(row), fmt(mid), fmt(row + 40), fmt(TILE + 10)),
+        # top edge to right edge
+        "ur": "M%s -10 V%s Q%s %s %s %s H%s" % (fmt(mid), fmt(row - 40), fmt(mid), fmt(row), fmt(mid + 40), fmt(row), fmt(TILE + 10)),
+    }[kind]
+
+
+def tile(kind):
+    g = _groove_path(kind)
+    items = [rect(6, 6, TILE - 12, TILE - 12, 26, SAND),
+             rect(18, 18, TILE - 36, TILE - 36, 18, SAND_SHADE, stroke=False, opacity=0.45)]
+    # the groove: outlined dark channel with a light dashed guide along its middle
+    items.append(line_path(g, TRACK + 2 * LINE, INK))
+    items.append(line_path(g, TRACK, GROOVE))
+    items.append(line_path(g, TRACK - 40, P["ca_rock2"]))
+    items.append('<path d="%s" fill="none" stroke="%s" stroke-width="10" stroke-linecap="round" stroke-dasharray="2 26" opacity="0.9"/>'
+                 % (g, P["ca_gem"]))
+    # the stone edge drawn last so the groove looks cut into it
+    items.append(rect(6, 6, TILE - 12, TILE - 12, 26, "none"))
+    return items
+
+
+def glass_frame():
+    t = TILE
+    return [rect(6, 6, t - 12, t - 12, 26, P["ca_gem"], stroke=False, opacity=0.22),
+            path("M40 150 L150 40 L178 40 L40 178 Z", WHITE, stroke=False, opacity=0.35),
+            path("M80 196 L196 80 L196 100 L100 196 Z", WHITE, stroke=False, opacity=0.25),
+            rect(6, 6, t - 12, t - 12, 26, "none", stroke=(INK, 26)),
+            rect(6, 6, t - 12, t - 12, 26, "none", stroke=(P["ca_gem"], 14)),
+            rect(12, 12, t - 24, t - 24, 22, "none", stroke=(WHITE, 3), opacity=0.7)] + \
+           [circle(x, y, 9, P["ca_gem2"]) for x, y in ((22, 22), (t - 22, 22), (22, t - 22), (t - 22, t - 22))]
+
+
+def glass_slider():
+    for kind in ("h", "v", "ld", "ur"):
+        save("props/glass_slider/tile_" + kind, TILE, TILE, tile(kind))
+    save("props/glass_slider/frame", TILE, TILE, glass_frame())
+
+
+# ---------- stage C8 ----------
+
+def board():
+    """The recess the panels slide in: 2 x 3 cells and a rim."""
+    w, h = 2 * TILE + 40, 3 * TILE + 40
+    items = [rect(4, 4, w - 8, h - 8, 30, P["ca_rock2"]),
+             rect(16, 16, w - 32, h - 32, 22, P["ca_rock3"], stroke=False)]
+    for c in range(2):
+        for r in range(3):
+            x, y = 20 + c * TILE, 20 + r * TILE
+            items.append(rect(x + 10, y + 10, TILE - 20, TILE - 20, 20, "none", stroke=(P["ca_rock2"], 5)))
+    save("cave/c8_board", w, h, items)
+
+
+def shelf():
+    """The rock shelf Wobbo starts on, its top the walking line at y 12; it juts out to the right."""
+    w, h = 520, 180
+    top = "M-20 12 H%d C%d 12 %d 30 %d 60 C%d 110 %d 150 %d 160 C%d 172 %d 150 %d 130 C320 150 200 140 120 160 C60 172 20 150 -20 140 Z" % (
+        w - 30, w - 10, w - 6, w - 10, w - 20, w - 50, w - 90, w - 130, w - 170, w - 210)
+    items = [path(top, P["ca_rock"], stroke=False),
+             path("M-20 12 H%d C%d 12 %d 22 %d 36 L-20 36 Z" % (w - 30, w - 14, w - 8, w - 8), P["ca_top"], stroke=False)]
+    for x in range(40, w - 60, 120):
+        items.append(ellipse(x, 24, 24, 6, SAND_SHADE, stroke=False, opacity=0.8))
+    for x, y in ((90, 90), (230, 110), (380, 80)):
+        items.append(ellipse(x, y, 18, 9, P["ca_rock3"], stroke=False, opacity=0.7))
+    items.append(path(top, "none"))
+    save("cave/c8_shelf", w, h, items)
+
+
+def pillar():
+    """The rock that holds the shelf up at the screen's left edge."""
+    w, h = 200, 520
+    d = "M-20 -10 H150 C170 120 140 200 160 300 C176 380 190 460 200 530 H-20 Z"
+    items = [path(d, P["ca_rock2"], stroke=False)]
+    for y in (80, 220, 380):
+        items.append(ellipse(70, y, 30, 12, P["ca_rock3"], stroke=False, opacity=0.8))
+    items.append(line_path("M150 -10 C170 120 140 200 160 300 C176 380 190 460 200 530", LINE, P["ca_rock3"]))
+    save("cave/c8_pillar", w, h, items)
+
+
+# the man: a round-faced cave explorer in a helmet with round glasses; drawn 220 x 340, feet on y 330
+MAN_W, MAN_H = 220, 340
+SKIN = "#FFD3A8"
+SKIN_SHADE = "#F2B684"
+COAT = "#5EC8F2"
+COAT_SHADE = "#3A9FD6"
+LENS_L = (84, 128)      # lens centres on the man, px in his picture
+LENS_R = (142, 128)
+LENS_R_SIZE = 22
+
+
+def glasses_frame(cx_l, cx_r, cy, r, w):
+    return [circle(cx_l, cy, r, "none", stroke=(INK, w)), circle(cx_r, cy, r, "none", stroke=(INK, w)),
+            line_path("M%s %s Q%s %s %s %s" % (fmt(cx_l + r), fmt(cy - 2), fmt((cx_l + cx_r) / 2), fmt(cy - r * 0.5), fmt(cx_r - r), fmt(cy - 2)), w)]
+
+
+def man():
+    items = [shadow_ellipse(110, 330, 86, 10),
+             # legs and boots
+             rect(70, 262, 34, 62, 14, "#6C7D9A"), rect(118, 262, 34, 62, 14, "#6C7D9A"),
+             ellipse(84, 324, 28, 12, P["ca_rock3"]), ellipse(138, 324, 28, 12, P["ca_rock3"]),
+             # coat
+             path("M50 290 C40 230 50 190 110 184 C170 190 182 230 172 290 Z", COAT),
+             path("M110 192 V286", "none", stroke=(COAT_SHADE, 5)),
+             circle(110, 222, 5, WHITE, stroke=False), circle(110, 252, 5, WHITE, stroke=False),
+             # arms
+             path("M56 204 C30 220 26 250 34 270 C44 278 54 270 56 256 Z", COAT_SHADE),
+             path("M164 204 C190 220 194 250 186 270 C176 278 166 270 164 256 Z", COAT_SHADE),
+             circle(38, 272, 13, SKIN), circle(182, 272, 13, SKIN),
+             # head
+             circle(112, 130, 62, SKIN),
+             ellipse(70, 152, 13, 8, "#FF9E8A", stroke=False, opacity=0.55),
+             ellipse(156, 152, 13, 8, "#FF9E8A", stroke=False, opacity=0.55),
+             line_path("M96 166 Q112 176 128 166", 5),
+             # moustache
+             path("M88 158 C98 148 108 150 112 156 C116 150 126 148 136 158 C124 162 116 160 112 158 C108 160 100 162 88 158 Z", "#8C5A2B"),
+             # helmet with a lamp
+             path("M46 116 C46 66 78 48 112 48 C146 48 178 66 178 116 Z", P["yellow"]),
+             rect(36, 108, 152, 18, 9, P["yellow_shade"]),
+             circle(112, 76, 16, WHITE), circle(112, 76, 8, "#FFF3B0", stroke=False)]
+    items += glasses_frame(LENS_L[0], LENS_R[0], LENS_L[1], LENS_R_SIZE, 5)
+    save("cave/c8_man", MAN_W, MAN_H, items)
+
+
+def lens(name, size, rim):
+    c = size / 2
+    r = c - rim / 2 - 3
+    save(name, size, size, [circle(c, c, r, "#CFF6F4", stroke=False, opacity=0.75),
+                            path("M%s %s A%s %s 0 0 1 %s %s" % (fmt(c - r * 0.6), fmt(c + r * 0.1), fmt(r * 0.62), fmt(r * 0.62), fmt(c + r * 0.1), fmt(c - r * 0.6)),
+                                 "none", stroke=(WHITE, max(3, size / 14))),
+                            circle(c, c, r, "none", stroke=(INK, rim))])
+
+
+def _cap(c, r, y):
+    """The part of a circle (centre c, c; radius r) above the line at height y, as a closed path."""
+    dx = (r * r - (c - y) ** 2) ** 0.5
+    return "M%s %s A%s %s 0 %d 1 %s %s Z" % (fmt(c - dx), fmt(y), fmt(r), fmt(r), 1 if y > c else 0, fmt(c + dx), fmt(y))
+
+
+def face_view():
+    """The close view: the man's face filling a round window, glasses without their lenses."""
+    s = 420
+    c = s / 2
+    r = 196
+    items = [circle(c, c, r, SKIN, stroke=False),
+             ellipse(c - 130, c + 96, 34, 20, "#FF9E8A", stroke=False, opacity=0.55),
+             ellipse(c + 130, c + 96, 34, 20, "#FF9E8A", stroke=False, opacity=0.55),
+             path("M%s %s C%s %s %s %s %s %s C%s %s %s %s %s %s Z" % (
+                 fmt(c - 90), fmt(c + 140), fmt(c - 50), fmt(c + 100), fmt(c - 10), fmt(c + 110), fmt(c), fmt(c + 128),
+                 fmt(c + 10), fmt(c + 110), fmt(c + 50), fmt(c + 100), fmt(c + 90), fmt(c + 140)), "#8C5A2B"),
+             path(_cap(c, r, c - 96), P["yellow_shade"], stroke=False),
+             path(_cap(c, r, c - 128), P["yellow"], stroke=False),
+             line_path("M%s %s H%s" % (fmt(c - (r * r - 96 ** 2) ** 0.5), fmt(c - 96), fmt(c + (r * r - 96 ** 2) ** 0.5)), LINE),
+             line_path("M%s %s H%s" % (fmt(c - (r * r - 128 ** 2) ** 0.5), fmt(c - 128), fmt(c + (r * r - 128 ** 2) ** 0.5)), LINE)]
+    items += glasses_frame(c - 82, c + 82, c + 30, 62, 12)
+    # the eyes behind the empty rims
+    for x in (c - 82, c + 82):
+        items += [ellipse(x, c + 34, 13, 17, INK, stroke=False), circle(x + 4, c + 28, 5, WHITE, stroke=False)]
+    items += [circle(c, c, r + 4, "none", stroke=(INK, 22)), circle(c, c, r + 4, "none", stroke=(P["ca_gem"], 10))]
+    save("cave/c8_face_view", s, s, items)
+
+
+def loupe():
+    s = 130
+    items = [line_path("M88 88 L120 120", 18 + 2 * LINE), line_path("M88 88 L120 120", 18, "#A86F38"),
+             circle(56, 56, 44, P["ca_gem"], stroke=False, opacity=0.45),
+             path("M30 52 A28 28 0 0 1 54 28", "none", stroke=(WHITE, 8)),
+             circle(56, 56, 44, "none", stroke=(INK, 20)), circle(56, 56, 44, "none", stroke=(P["yellow"], 9))]
+    save("items/loupe", s, s, items)
+
+
+def build():
+    glass_slider()
+    board()
+    shelf()
+    pillar()
+    man()
+    lens("cave/c8_mini_lens", 2 * LENS_R_SIZE + 8, 5)
+    lens("items/lens", 124, 12)
+    face_view()
+    loupe()
+
+
+if __name__ == "__main__":
+    build()
