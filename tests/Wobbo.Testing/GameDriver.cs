@@ -21,7 +21,7 @@ public sealed class DriverOptions
 /// Plays the headless game the way a player would: touches go in at screen points through the same input
 /// path the mouse takes, time passes on a virtual clock, and what the player would see can be read back.
 /// </summary>
-public sealed class GameDriver
+public sealed partial class GameDriver
 {
     private GameDriver(Runtime runtime, HeadlessDevice device, MemoryKeyValueStore store, float frame)
     {
@@ -40,10 +40,11 @@ public sealed class GameDriver
     /// <summary>Where the finger is now, screen pixels.</summary>
     public Vector2 Finger { get; private set; }
 
-    public static GameDriver Start(DriverOptions? options = null)
+    public static GameDriver Start(DriverOptions? options = null) => Start(options ?? new DriverOptions(), null);
+
+    private static GameDriver Start(DriverOptions options, MemoryKeyValueStore? kept)
     {
-        options ??= new DriverOptions();
-        var store = new MemoryKeyValueStore(options.StoreValues);
+        var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
         var device = new HeadlessDevice { LanguageTag = options.Language };
         var rt = WobboApp.Create(new RuntimeOptions
         {
@@ -53,7 +54,7 @@ public sealed class GameDriver
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
-        return new GameDriver(rt, device, store, options.FrameSeconds);
+        return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
     }
 
     // ---- time ---------------------------------------------------------------------------------

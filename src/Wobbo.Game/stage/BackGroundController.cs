@@ -61,9 +61,7 @@ public sealed class BackGroundController : Component, IUpdatable
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The scenery needs the app controller.");
 
     /// <summary>The ground's horizontal place during play: its start pose moved one stage-slide to the left.</summary>
-    public float groundGamePosX => (groundTw?.startPosition.X ?? 0f) - World(Define.stageFirstX);
-
-    private static float World(float canvasUnits) => canvasUnits / Units.CanvasPerWorld;
+    public float groundGamePosX => (groundTw?.startPosition.X ?? 0f) - Units.ToWorld(Define.stageFirstX);
 
     protected override void Awake()
     {
@@ -255,8 +253,8 @@ public sealed class BackGroundController : Component, IUpdatable
         if (ground is not null && groundTw is not null)
         {
             var start = groundTw.startPosition;
-            ground.GameObject.LocalPosition = new Vector3(start.X + World(1080f), (stage?.stageEndY ?? 0f) + groundTw.endPosition.Y, ground.GameObject.LocalPosition.Z);
-            ground.GameObject.TweenLocalX(start.X - World(Define.stageFirstX) + World(1080f), 1.2f, Ease.InQuad);
+            ground.GameObject.LocalPosition = new Vector3(start.X + Units.ToWorld(1080f), (stage?.stageEndY ?? 0f) + groundTw.endPosition.Y, ground.GameObject.LocalPosition.Z);
+            ground.GameObject.TweenLocalX(start.X - Units.ToWorld(Define.stageFirstX) + Units.ToWorld(1080f), 1.2f, Ease.InQuad);
         }
         stage?.AnimateStageBox(-Define.stageFirstX, 1.2f, Ease.InQuad);
         if (stageClearLabel is not null)
@@ -272,12 +270,12 @@ public sealed class BackGroundController : Component, IUpdatable
         }
         if (backBox is not null)
         {
-            backBox.TweenLocalY(World(-1030f), 0.6f, Ease.InOutQuart);
+            backBox.TweenLocalY(Units.ToWorld(-1030f), 0.6f, Ease.InOutQuart);
         }
         if (ground is not null && groundTw is not null)
         {
             var sink = last ? -150f : index.backGroundType == BackGroundType.Cave ? -40f : 0f;
-            ground.GameObject.TweenLocalY(groundTw.endPosition.Y + World(sink), 0.6f, Ease.InOutQuart);
+            ground.GameObject.TweenLocalY(groundTw.endPosition.Y + Units.ToWorld(sink), 0.6f, Ease.InOutQuart);
         }
         if (itemBox is not null)
         {

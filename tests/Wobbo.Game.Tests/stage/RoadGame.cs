@@ -382,6 +382,8 @@ public sealed class RoadGame
 
         var render = s.CreateObject("stageCamera", root).AddComponent<StageRender>();
         root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd"), wobbo = hero, stageRender = render });
+        root.AddComponent<ItemController>();
+        root.AddComponent<HintController>();
         root.AddComponent<HookLog>();
     }
 

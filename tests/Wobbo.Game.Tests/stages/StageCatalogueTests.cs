@@ -1,0 +1,128 @@
+using System.Collections;
+using System.Reflection;
+using Wobbo.Engine;
+using Wobbo.Game.Stage;
+using Wobbo.Testing;
+
+namespace Wobbo.Game.Tests.Stages;
+
+/// <summary>Every stage of the catalogue is built (its scene, its frame, its logic, every reference wired) or listed as not built yet.</summary>
+public sealed class StageCatalogueTests
+{
+    /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
+    private static readonly string[] NotBuiltYet =
+    [
+        "A2",
+        "A3",
+        "A4",
+        "A5",
+        "A6",
+        "A7",
+        "A8",
+        "A9",
+        "A10",
+        "A101",
+        "B1",
+        "B2",
+        "B3",
+        "B4",
+        "B5",
+        "B6",
+        "B7",
+        "B8",
+        "B9",
+        "B10",
+        "B101",
+        "B102",
+        "C1",
+        "C2",
+        "C3",
+        "C4",
+        "C5",
+        "C6",
+        "C7",
+        "C8",
+        "C9",
+        "C10",
+        "C101",
+        "C102",
+        "C103",
+    ];
+
+    private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
+
+    private static bool SceneFileExists(string id) =>
+        File.Exists(Path.Combine(WobboApp.DefaultContentRoot, Define.GetSceneName(id) + ".scene.json"));
+
+    public static TheoryData<string> BuiltStages() => [.. StageIds.Except(NotBuiltYet)];
+
+    [Fact]
+    public void Every_stage_is_built_or_listed_as_not_built_yet()
+    {
+        Assert.All(NotBuiltYet, id => Assert.Contains(id, StageIds));
+        Assert.Equal(NotBuiltYet.Length, NotBuiltYet.Distinct().Count());
+        var missing = StageIds.Except(NotBuiltYet).Where(id => !SceneFileExists(id));
+        Assert.True(!missing.Any(), $"No scene file for {string.Join(", ", missing)}; build it or list it as not built yet.");
+        var built = NotBuiltYet.Where(SceneFileExists);
+        Assert.True(!built.Any(), $"{string.Join(", ", built)} now has a scene: take it off the not-built list.");
+    }
+
+    [Theory]
+    [MemberData(nameof(BuiltStages))]
+    public void A_built_stage_plays_in_from_its_ball_with_its_frame_and_logic_and_every_reference_set(string id)
+    {
+        var d = GameDriver.StartStage(id);
+
+        var root = d.Stage.GameObject;
+        Assert.Equal(Define.GetSceneName(id), root.Scene!.Name);
+        var logic = Assert.Single(root.Components.OfType<ScStageBase>());
+        Assert.Equal("ScStage" + id, logic.GetType().Name);
+        var unset = UnsetReferences(root.Scene);
+        Assert.True(unset.Count == 0, string.Join("\n", unset));
+    }
+
+    /// <summary>Every public reference of every component in the scene that is empty, named by object path and member.</summary>
+    internal static List<string> UnsetReferences(Scene scene)
+    {
+        var unset = new List<string>();
+        foreach (var o in scene.AllObjects())
+        {
+            foreach (var c in o.Components)
+            {
+                foreach (var (name, value, type) in References(c))
+                {
+                    if (value is null || (value is IEnumerable items && typeof(IEnumerable).IsAssignableFrom(type) && items.Cast<object?>().Any(e => e is null)))
+                    {
+                        unset.Add($"{o.Path}: {c.GetType().Name}.{name}");
+                    }
+                }
+            }
+        }
+        return unset;
+    }
+
+    private static IEnumerable<(string Name, object? Value, Type Type)> References(Component c)
+    {
+        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+        foreach (var f in c.GetType().GetFields(Public))
+        {
+            if (IsReference(f.FieldType) && f.GetCustomAttribute<OptionalReferenceAttribute>() is null)
+            {
+                yield return (f.Name, f.GetValue(c), f.FieldType);
+            }
+        }
+    }
+
+    private static bool IsReference(Type t)
+    {
+        if (t.IsArray)
+        {
+            return IsReference(t.GetElementType()!);
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            return IsReference(t.GetGenericArguments()[0]);
+        }
+        return typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
+    }
+}
