@@ -20,7 +20,7 @@ public interface IGlassSliderGrid
     /// <summary>Every panel on the grid, framed or not.</summary>
     IReadOnlyList<GlassSlider> Sliders { get; }
 
-    /// <summary>Local x of each column, left to right, in the panels' parent space.</summary>
+    /// <summary>Local x of each column, left to right, in the panels' parent space (world units).</summary>
     IReadOnlyList<float> PanelXs { get; }
 
     /// <summary>Local y of each row, top to bottom.</summary>
@@ -57,8 +57,8 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
     public float dragMaxY;
     public Vector2 prevPos;
 
-    /// <summary>Snap bias towards the last movement: 80 canvas units, in the grid's world units.</summary>
-    public float progressPlus = 80f / Units.CanvasPerWorld;
+    /// <summary>Snap bias towards the last movement, in canvas units.</summary>
+    public float progressPlus = 80f;
 
     public Action? completeAction;
     public int startYNum;
@@ -198,14 +198,14 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
         {
             case SlideType.YSlide:
                 {
-                    var target = prevPos.Y < pos.Y ? pos.Y + progressPlus : pos.Y - progressPlus;
+                    var target = prevPos.Y < pos.Y ? pos.Y + Units.ToWorld(progressPlus) : pos.Y - Units.ToWorld(progressPlus);
                     yNum = Nearest(grid.PanelYs, target);
                     snapTween = GameObject.TweenLocalY(grid.PanelYs[yNum], SnapSeconds, Ease.OutQuad).OnComplete(PlayClick);
                     break;
                 }
             case SlideType.XSlide:
                 {
-                    var target = prevPos.X < pos.X ? pos.X + progressPlus : pos.X - progressPlus;
+                    var target = prevPos.X < pos.X ? pos.X + Units.ToWorld(progressPlus) : pos.X - Units.ToWorld(progressPlus);
                     xNum = Nearest(grid.PanelXs, target);
                     snapTween = GameObject.TweenLocalX(grid.PanelXs[xNum], SnapSeconds, Ease.OutQuad).OnComplete(PlayClick);
                     break;

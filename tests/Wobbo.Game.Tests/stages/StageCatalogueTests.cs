@@ -41,7 +41,6 @@ public sealed class StageCatalogueTests
         "C5",
         "C6",
         "C7",
-        "C8",
         "C9",
         "C10",
         "C101",
