@@ -45,9 +45,9 @@ def tile(kind):
 
 def glass_frame():
     t = TILE
-    return [rect(6, 6, t - 12, t - 12, 26, P["ca_gem"], stroke=False, opacity=0.22),
-            path("M40 150 L150 40 L178 40 L40 178 Z", WHITE, stroke=False, opacity=0.35),
-            path("M80 196 L196 80 L196 100 L100 196 Z", WHITE, stroke=False, opacity=0.25),
+    return [rect(6, 6, t - 12, t - 12, 26, WHITE, stroke=False, opacity=0.1),
+            path("M40 130 L130 40 L160 40 L40 160 Z", WHITE, stroke=False, opacity=0.45),
+            path("M96 196 L196 96 L196 114 L114 196 Z", WHITE, stroke=False, opacity=0.35),
             rect(6, 6, t - 12, t - 12, 26, "none", stroke=(INK, 26)),
             rect(6, 6, t - 12, t - 12, 26, "none", stroke=(P["ca_gem"], 14)),
             rect(12, 12, t - 24, t - 24, 22, "none", stroke=(WHITE, 3), opacity=0.7)] + \
@@ -90,13 +90,13 @@ def shelf():
 
 
 def pillar():
-    """The rock that holds the shelf up at the screen's left edge."""
-    w, h = 200, 520
-    d = "M-20 -10 H150 C170 120 140 200 160 300 C176 380 190 460 200 530 H-20 Z"
+    """The rock that holds the shelf up at the screen's left edge, from under the shelf to the walking line (y 372)."""
+    w, h = 240, 380
+    d = "M-20 -10 H150 C176 60 168 150 178 230 C186 300 214 340 236 372 H-20 Z"
     items = [path(d, P["ca_rock2"], stroke=False)]
-    for y in (80, 220, 380):
-        items.append(ellipse(70, y, 30, 12, P["ca_rock3"], stroke=False, opacity=0.8))
-    items.append(line_path("M150 -10 C170 120 140 200 160 300 C176 380 190 460 200 530", LINE, P["ca_rock3"]))
+    for x, y in ((60, 70), (110, 190), (70, 300)):
+        items.append(ellipse(x, y, 30, 12, P["ca_rock3"], stroke=False, opacity=0.8))
+    items.append(line_path("M150 -10 C176 60 168 150 178 230 C186 300 214 340 236 372", LINE, P["ca_rock3"]))
     save("cave/c8_pillar", w, h, items)
 
 

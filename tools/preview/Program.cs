@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "c8", "c8_view", "c8_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -58,6 +58,7 @@ internal static class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -83,6 +84,11 @@ internal static class Preview
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
+        }
+        if (state.StartsWith("c8", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC8(rt, state);
+            yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
         }
         if (state == "clear_banner")
         {

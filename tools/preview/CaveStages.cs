@@ -1,0 +1,49 @@
+using System.Collections;
+using Wobbo.Engine;
+using Wobbo.Game;
+using Wobbo.Game.Items;
+using Wobbo.Game.Props;
+using Wobbo.Game.Stages.Cave;
+
+/// <summary>Cave stages driven to the states worth looking at, through the stages' own handlers and drop rules.</summary>
+internal static class CaveStages
+{
+    private static ScIndex Index => ScIndex.instance!;
+
+    /// <summary>Stage C8 at its start, with the close view open, or just solved on the first track.</summary>
+    public static IEnumerator DriveC8(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C8"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c8")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var items = stage.GetComponent<ItemController>()!;
+        var logic = stage.GetComponent<ScStageC8>()!;
+        items.AddItem(0, rt.Find("loupe")!.GetComponent<ItemObject>()!);
+        items.HitDrop(logic.dropMan, ItemType.Loupe, 0);
+        yield return Wait.Seconds(0.8f);
+        if (state == "c8_view")
+        {
+            yield break;
+        }
+        foreach (var lens in new[] { "glassL", "glassR" })
+        {
+            items.touch_item(rt.Find(lens)!.GetComponent<ItemObject>()!);
+            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+            Index.itemPanel!.touch_ok();
+            yield return Wait.Seconds(0.6f);
+        }
+        items.HitDrop(logic.sliders[1].GameObject, ItemType.Glass, 0);
+        items.HitDrop(logic.sliders[2].GameObject, ItemType.Glass, 1);
+        int[] course1 = [0, 1, 3, 5];
+        for (var i = 0; i < course1.Length; i++)
+        {
+            logic.sliders[i].Init(course1[i], true);
+        }
+        logic.SlideCompleted();
+    }
+}
