@@ -191,6 +191,108 @@ def loupe():
     save("items/loupe", s, s, items)
 
 
+# ---------- stage C4 ----------
+
+def platform():
+    """The station platform across the cave: its top (y 20) is where the lamp, the deer and the bench stand."""
+    w, h = 1080, 200
+    items = [rect(-20, 20, w + 40, h, 0, P["ca_rock2"], stroke=False),
+             rect(-20, 20, w + 40, 40, 0, "#E3CDA6", stroke=False),
+             rect(-20, 34, w + 40, 10, 0, P["yellow"], stroke=False)]
+    for x in range(30, w, 180):
+        items.append(rect(x, 82, 120, 50, 12, P["ca_rock3"], stroke=False, opacity=0.7))
+    items += [line_path("M-20 20 H%d" % (w + 20), LINE), line_path("M-20 60 H%d" % (w + 20), LINE)]
+    save("cave/c4_platform", w, h, items)
+
+
+def rails():
+    w, h = 1080, 50
+    items = [rect(-20, 30, w + 40, 20, 0, P["ca_rock3"], stroke=False)]
+    for x in range(10, w, 60):
+        items.append(rect(x, 24, 34, 18, 6, "#8C5A2B"))
+    items.append(rect(-20, 14, w + 40, 12, 6, "#A0A0A0", stroke=False))
+    items.append(line_path("M-20 14 H%d M-20 26 H%d" % (w + 20, w + 20), 4))
+    save("cave/c4_rails", w, h, items)
+
+
+def train(name, face, shade):
+    """One carriage, 1000 wide, its wheels on the rails at y 224."""
+    w, h = 1000, 240
+    items = [shadow_ellipse(500, 226, 470, 12),
+             path("M40 200 C16 200 10 180 10 160 V90 C10 40 50 20 110 20 H890 C950 20 990 40 990 90 V160 C990 180 984 200 960 200 Z", face),
+             rect(10, 150, 980, 24, 0, shade, stroke=False),
+             path("M40 200 C16 200 10 180 10 160 V90 C10 40 50 20 110 20 H890 C950 20 990 40 990 90 V160 C990 180 984 200 960 200 Z", "none")]
+    for i, x in enumerate(range(80, 920, 140)):
+        items.append(rect(x, 52, 96, 70, 18, "#DDF6FF"))
+        items.append(path("M%d 66 L%d 52 L%d 52 L%d 80 Z" % (x + 10, x + 24, x + 40, x + 10), WHITE, stroke=False, opacity=0.7))
+    for x in (140, 300, 700, 860):
+        items += [circle(x, 206, 26, INK, stroke=False), circle(x, 206, 12, "#A0A0A0", stroke=False)]
+    save("cave/" + name, w, h, items)
+
+
+def lamp():
+    """The station lamp: its cap at the top (y 40) is where a hat hangs."""
+    w, h = 140, 320
+    items = [rect(58, 90, 24, 222, 10, "#56667F"),
+             rect(36, 296, 68, 20, 8, "#56667F"),
+             circle(70, 76, 30, "#FFF3B0"),
+             path("M34 60 C34 30 106 30 106 60 Z", "#56667F"),
+             circle(70, 76, 30, "none", stroke=(P["yellow"], 4), opacity=0.8)]
+    save("cave/c4_lamp", w, h, items)
+
+
+HAT = "#6C7D9A"
+HAT_BAND = "#FF8A7A"
+
+
+def hat_shape(ox=0, oy=0):
+    return [ellipse(75 + ox, 92 + oy, 70, 16, HAT),
+            path("M34 %d C34 %d 46 %d 75 %d C104 %d 116 %d 116 %d V%d C116 %d 34 %d 34 %d Z" % (
+                88 + oy, 40 + oy, 26 + oy, 26 + oy, 26 + oy, 40 + oy, 88 + oy, 88 + oy, 100 + oy, 100 + oy, 88 + oy), HAT),
+            rect(34, 66 + oy, 82, 16, 0, HAT_BAND, stroke=False),
+            line_path("M34 66 H116 M34 82 H116".replace("66", str(66 + oy)).replace("82", str(82 + oy)), 4)]
+
+
+def hats():
+    save("items/hat", 150, 120, hat_shape(0, 6))
+    # on the lamp, with the apple that the deer has left on its crown
+    apple = "M75 20 C64 11 44 14 43 36 C42 58 58 72 70 71 C73 70 74 69 75 68 C76 69 77 70 80 71 C92 72 108 58 107 36 C106 14 86 11 75 20 Z"
+    save("cave/c4_hat_apple", 150, 180, [group(hat_shape(0, 66)),
+                                         line_path("M76 22 C75 14 78 6 82 2", 6 + 2 * LINE), line_path("M76 22 C75 14 78 6 82 2", 6, "#8C5A2B"),
+                                         path(apple, P["red"]),
+                                         ellipse(58, 38, 6, 10, WHITE, stroke=False, opacity=0.6, transform="rotate(20 58 38)")])
+    save("cave/c4_hat_empty", 150, 180, [group(hat_shape(0, 66))])
+
+
+def deer():
+    """A fawn standing on y 300, facing left."""
+    w, h = 260, 310
+    body = "#C98A34"
+    items = [shadow_ellipse(134, 300, 90, 9),
+             rect(74, 210, 20, 88, 10, body), rect(170, 210, 20, 88, 10, body),
+             ellipse(140, 196, 78, 44, body),
+             rect(96, 212, 20, 88, 10, body), rect(192, 212, 20, 88, 10, body),
+             ellipse(140, 206, 44, 20, "#FFE6C4", stroke=False)]
+    for x, y in ((110, 180), (150, 172), (180, 190)):
+        items.append(circle(x, y, 7, WHITE, stroke=False, opacity=0.85))
+    items += [path("M80 170 C70 140 70 120 78 104 L104 112 C104 130 104 150 110 170 Z", body),
+              ellipse(72, 92, 40, 34, body),
+              ellipse(48, 104, 18, 13, "#FFE6C4"),
+              circle(36, 100, 7, INK, stroke=False),
+              path("M92 64 C104 40 126 44 124 60 C118 70 102 72 92 70 Z", body),
+              line_path("M64 60 C58 40 60 22 52 10 M60 40 C50 36 44 30 42 20 M86 60 C96 40 110 34 112 18", LINE, "#8C5A2B"),
+              circle(70, 84, 9, INK, stroke=False), circle(73, 81, 3, WHITE, stroke=False),
+              line_path("M220 172 C232 166 238 160 236 150", LINE)]
+    save("cave/c4_deer", w, h, items)
+
+
+def stalactite():
+    w, h = 180, 260
+    items = [path("M0 0 H180 C170 60 140 90 120 140 C110 170 100 220 92 256 C84 220 74 170 64 140 C44 90 10 60 0 0 Z", P["ca_rock2"]),
+             path("M40 30 C60 70 80 100 90 150", "none", stroke=(P["ca_rock3"], 5))]
+    save("cave/c4_stalactite", w, h, items)
+
+
 def build():
     glass_slider()
     board()
@@ -201,6 +303,14 @@ def build():
     lens("items/lens", 124, 12)
     face_view()
     loupe()
+    platform()
+    rails()
+    train("c4_train0", P["coral"], P["coral_shade"])
+    train("c4_train1", P["blue"], P["blue_shade"])
+    lamp()
+    hats()
+    deer()
+    stalactite()
 
 
 if __name__ == "__main__":

@@ -46,4 +46,30 @@ internal static class CaveStages
         }
         logic.SlideCompleted();
     }
+
+    /// <summary>Stage C4 with the first train standing, or with the deer by the hat and the eater at its apple.</summary>
+    public static IEnumerator DriveC4(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C4"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC4>()!;
+        if (state == "c4")
+        {
+            yield return Wait.Until(() => logic.trainState == ScStageC4.TrainState.Train0);
+            yield break;
+        }
+        var items = stage.GetComponent<ItemController>()!;
+        items.AddItem(0, rt.Find("item_hat1")!.GetComponent<ItemObject>()!);
+        rt.Find("item_hat1")!.SetActive(false);
+        items.HitDrop(logic.dropLight, ItemType.Hat, 0);
+        yield return Wait.Until(() => logic.trainState == ScStageC4.TrainState.Train1 && logic.hasEndPosDeer);
+        logic.TouchHat2();
+        yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+        Index.itemPanel!.touch_ok();
+        yield return Wait.Seconds(0.6f);
+        items.HitDrop(logic.dropDish, ItemType.Apple, 0);
+        yield return Wait.Seconds(0.45f);
+    }
 }

@@ -49,7 +49,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "c8", "c8_view", "c8_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "c8", "c8_view", "c8_solved", "c4", "c4_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -59,6 +59,7 @@ internal static class Preview
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
+        "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -89,6 +90,11 @@ internal static class Preview
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state.StartsWith("c4", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC4(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state == "clear_banner")
         {
