@@ -13,7 +13,10 @@ namespace Wobbo.Game;
 public sealed class ScIndex : Component, IUpdatable
 {
     /// <summary>The one controller of the running game; set when the main scene's controller wakes.</summary>
-    public static ScIndex? instance { get; private set; }
+    public static ScIndex? instance => GameContext.Current.index;
+
+    /// <summary>The controller of one given game, for code that holds its runtime (a test driving two games).</summary>
+    public static ScIndex? Of(Runtime runtime) => GameContext.Of(runtime).index;
 
     // ---- state of play ------------------------------------------------------------------------
 
@@ -53,7 +56,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- registered at run time ---------------------------------------------------------------
 
+    [OptionalReference]
     public ScStage? scStage;
+    [OptionalReference]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;
@@ -74,8 +79,8 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void Awake()
     {
-        instance = this;
-        Common.playingStageIdSource = () => playingBaseStageId;
+        GameContext.Of(Runtime).index = this;
+        GameContext.Of(Runtime).playingStageIdSource = () => playingBaseStageId;
         Common.SetInit();
         OnTap(whiteBase, touch_whiteBase);
         OnTap(whiteBaseFront, touch_whiteBaseFront);
@@ -92,9 +97,10 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var context = GameContext.Of(Runtime);
+        if (context.index == this)
         {
-            instance = null;
+            context.index = null;
         }
     }
 

@@ -77,7 +77,7 @@ public sealed class ScStageC4 : ScStageBase
             t.SetActive(false);
         }
         itemHat2.SetActive(false);
-        itemHat2.RequireComponent<Button>().OnClick += TouchHat2;
+        TouchSender.Listen(itemHat2, TouchHat2);
         eaterCollider1.SetActive(true);
         eaterCollider2.SetActive(false);
 
