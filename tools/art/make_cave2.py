@@ -293,6 +293,119 @@ def stalactite():
     save("cave/c4_stalactite", w, h, items)
 
 
+# ---------- stage C10 ----------
+
+STONE = "#A8743A"
+STONE2 = "#95652F"
+
+
+def room():
+    """The back wall of the room, 1080 x 860: stone blocks under a rock ceiling; the floor line is its bottom."""
+    w, h = 1080, 860
+    items = [rect(-20, 0, w + 40, h, 0, STONE2, stroke=False)]
+    for r in range(8):
+        y = 120 + r * 96
+        off = 0 if r % 2 == 0 else 80
+        for x in range(-80 + off, w + 80, 160):
+            items.append(rect(x + 6, y + 6, 148, 84, 16, STONE, stroke=(P["ca_rock2"], 5)))
+    items.append(path("M-20 0 H%d V110 C900 140 760 100 600 126 C440 150 300 104 160 130 C80 144 20 120 -20 116 Z" % (w + 20), P["ca_rock2"], stroke=False))
+    items.append(line_path("M-20 116 C20 120 80 144 160 130 C300 104 440 150 600 126 C760 100 900 140 %d 110" % (w + 20), LINE, P["ca_rock3"]))
+    save("cave/c10_room", w, h, items)
+
+
+def room_lamp(on):
+    w, h = 260, 300
+    items = []
+    if on:
+        for a in range(0, 360, 30):
+            items.append(path("M130 200 L%s %s L%s %s Z" % (
+                fmt(130 + 130 * __import__("math").cos(__import__("math").radians(a - 6))), fmt(200 + 100 * __import__("math").sin(__import__("math").radians(a - 6))),
+                fmt(130 + 130 * __import__("math").cos(__import__("math").radians(a + 6))), fmt(200 + 100 * __import__("math").sin(__import__("math").radians(a + 6)))),
+                "#FFF3B0", stroke=False, opacity=0.45))
+    items += [line_path("M130 0 V140", LINE),
+              path("M80 190 C80 150 100 138 130 138 C160 138 180 150 180 190 Z", "#56667F"),
+              circle(130, 204, 26, "#FFF3B0" if on else "#8A8A8A")]
+    save("cave/c10_lamp_" + ("on" if on else "off"), w, h, items)
+
+
+def switch():
+    w, h = 100, 140
+    save("cave/c10_switch", w, h, [rect(8, 8, 84, 124, 18, P["cream"]),
+                                    rect(34, 30, 32, 80, 12, "#C9C9C9"),
+                                    rect(38, 34, 24, 38, 10, P["red"])])
+
+
+def candle():
+    w, h = 90, 170
+    items = [ellipse(45, 152, 40, 12, "#C9C9C9"),
+             rect(22, 60, 46, 96, 12, WHITE),
+             line_path("M45 60 V48", 5),
+             path("M45 8 C60 26 62 40 45 50 C28 40 30 26 45 8 Z", P["yellow"]),
+             path("M45 24 C52 32 52 40 45 44 C38 40 38 32 45 24 Z", P["coral"], stroke=False)]
+    save("items/candle", w, h, items)
+
+
+def light_circle():
+    save("cave/c10_light", 300, 300, [circle(150, 150, 150, WHITE, stroke=False)])
+
+
+def break_wall():
+    """The bricked-up doorway, 240 x 760: its bottom stands on the floor."""
+    w, h = 240, 760
+    items = [rect(4, 4, w - 8, h - 8, 20, "#C98A34")]
+    for r in range(9):
+        y = 14 + r * 82
+        off = 0 if r % 2 == 0 else -55
+        for x in range(10 + off, w, 110):
+            x0, x1 = max(x, 14), min(x + 104, w - 14)
+            if x1 - x0 > 20:
+                items.append(rect(x0, y, x1 - x0, 74, 14, "#DDA04A", stroke=(P["ca_rock2"], 5)))
+    items.append(rect(4, 4, w - 8, h - 8, 20, "none"))
+    save("cave/c10_wall", w, h, items)
+
+
+def cracks():
+    shapes = {"a": "M10 70 L40 52 L52 66 L80 30 L96 42 L130 8",
+              "b": "M8 20 L34 40 L30 62 L62 76 L70 104",
+              "c": "M10 40 L36 30 L50 48 L82 44 L104 62 L140 58"}
+    for k, d in shapes.items():
+        save("cave/c10_crack_" + k, 150, 120, [line_path(d, 14, INK), line_path(d, 5, "#56340B")])
+
+
+def boy(dance):
+    """Wobbo's friend, a round-headed boy in a striped shirt, 220 x 320, feet on y 312."""
+    w, h = 220, 320
+    arms = ("M60 170 C30 140 24 110 30 90", "M160 170 C190 140 196 110 190 90") if dance else \
+           ("M58 176 C40 196 36 220 40 240", "M162 176 C180 196 184 220 180 240")
+    items = [shadow_ellipse(110, 312, 70, 8),
+             rect(74, 240, 30, 66, 12, "#6C7D9A"), rect(116, 240, 30, 66, 12, "#6C7D9A"),
+             ellipse(88, 308, 24, 10, P["red"]), ellipse(132, 308, 24, 10, P["red"]),
+             path("M56 250 C50 200 60 160 110 156 C160 160 170 200 164 250 Z", P["yellow"]),
+             line_path("M58 196 H162 M56 226 H164", 10, P["coral"]),
+             path("M56 250 C50 200 60 160 110 156 C160 160 170 200 164 250 Z", "none"),
+             line_path(arms[0], 22 + 2 * LINE), line_path(arms[0], 22, SKIN),
+             line_path(arms[1], 22 + 2 * LINE), line_path(arms[1], 22, SKIN),
+             circle(110, 100, 64, SKIN),
+             path("M48 92 C46 50 76 30 110 30 C146 30 174 50 172 92 C150 70 120 66 100 74 C80 66 60 76 48 92 Z", "#8C5A2B"),
+             ellipse(74, 122, 12, 7, "#FF9E8A", stroke=False, opacity=0.6),
+             ellipse(146, 122, 12, 7, "#FF9E8A", stroke=False, opacity=0.6)]
+    if dance:
+        items += [line_path("M80 104 Q90 94 100 104 M120 104 Q130 94 140 104", 5),
+                  path("M92 124 C96 146 124 146 128 124 Z", "#8C2F4B")]
+    else:
+        items += [circle(88, 104, 7, INK, stroke=False), circle(132, 104, 7, INK, stroke=False),
+                  line_path("M98 130 Q110 138 122 130", 5)]
+    save("cave/c10_boy_" + ("dance" if dance else "rest"), w, h, items)
+
+
+def darkness():
+    save("cave/c10_dark", 100, 100, [rect(0, 0, 100, 100, 0, WHITE, stroke=False)])
+
+
+def debris():
+    save("cave/c10_debris", 48, 48, [path("M8 20 L22 6 L40 14 L42 34 L24 42 L8 34 Z", "#DDA04A")])
+
+
 def build():
     glass_slider()
     board()
@@ -311,6 +424,18 @@ def build():
     hats()
     deer()
     stalactite()
+    room()
+    room_lamp(False)
+    room_lamp(True)
+    switch()
+    candle()
+    light_circle()
+    break_wall()
+    cracks()
+    boy(False)
+    boy(True)
+    debris()
+    darkness()
 
 
 if __name__ == "__main__":

@@ -72,4 +72,40 @@ internal static class CaveStages
         items.HitDrop(logic.dropDish, ItemType.Apple, 0);
         yield return Wait.Seconds(0.45f);
     }
+
+    /// <summary>Stage C10 in the dark, with the candle dragged over the switch, with the light on and some cracks, or with the wall just broken.</summary>
+    public static IEnumerator DriveC10(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C10"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c10")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC10>()!;
+        var items = stage.GetComponent<ItemController>()!;
+        items.touch_item(logic.itemCandle.GetComponent<ItemObject>()!);
+        yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+        Index.itemPanel!.touch_ok();
+        yield return Wait.Seconds(0.8f);
+        if (state == "c10_drag")
+        {
+            // The light circle where a dragged candle would carry it, over the switch.
+            logic.msk.SetActive(true);
+            logic.msk.Position = logic.lightSwitch.Position with { X = logic.lightSwitch.Position.X - 0.6f, Y = logic.lightSwitch.Position.Y - 0.4f };
+            yield break;
+        }
+        logic.TouchSwitch();
+        for (var i = 0; i < (state == "c10_light" ? 3 : 9); i++)
+        {
+            yield return Wait.Seconds(0.15f);
+            logic.TouchCrack();
+        }
+        if (state == "c10_solved")
+        {
+            yield return Wait.Seconds(5.2f);
+        }
+    }
 }

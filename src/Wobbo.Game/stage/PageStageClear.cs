@@ -69,7 +69,7 @@ public sealed class PageStageClear : Component
         }
         Pop(select_btn, 0.3f);
         Pop(retry_btn, 0.3f);
-        if (index.isExtraLastStage)
+        if (index.isExtraLastStage || (index.isLastStage && !index.hasEndingScene))
         {
             next_btn?.SetActive(false);
             if (next_info is not null)

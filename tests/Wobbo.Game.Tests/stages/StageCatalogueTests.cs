@@ -40,7 +40,6 @@ public sealed class StageCatalogueTests
         "C6",
         "C7",
         "C9",
-        "C10",
         "C101",
         "C102",
         "C103",
