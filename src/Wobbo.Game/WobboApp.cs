@@ -45,7 +45,12 @@ public static class WobboApp
         {
             rt.Scenes.Register(MainSceneName, BuildPlaceholderMain);
         }
-        rt.Scenes.LoadMain(MainSceneName);
+        var main = rt.Scenes.LoadMain(MainSceneName);
+        if (main.Roots.Count == 0)
+        {
+            // An empty main scene would run as a blank window with nothing to touch.
+            throw new SceneLoadException($"the main scene '{MainSceneName}' holds no objects ({System.IO.Path.Combine(root, MainSceneName + FileSceneSource.SceneExtension)})");
+        }
         return rt;
     }
 

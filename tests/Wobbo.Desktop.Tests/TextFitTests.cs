@@ -56,6 +56,11 @@ public class TextFitTests
         ("txt2", () => DataWord.stageScopeNote1_2.data),
         ("txt1", () => DataWord.stageScopeNote2_1.data),
         ("txt2", () => DataWord.stageScopeNote2_2.data),
+        ("noticeTx", () => DataWord.noticeInUse.data),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.noticeSetAside.data, "progress.corrupt-12.json")),
+        ("noticeTx", () => DataWord.noticeUnreadable.data),
+        ("noticeTx", () => DataWord.noticeNotSaved.data),
+        ("noticeTx", () => DataWord.noticeStageFailed.data),
     ];
 
     [Theory]

@@ -7,6 +7,7 @@ import sys
 import check
 import make_forest1
 import make_props
+import make_robust
 import make_street1
 import make_ui
 import make_wobbo
@@ -15,7 +16,7 @@ import make_cave2
 
 if __name__ == "__main__":
     for m in (make_wobbo, make_ui, make_world, make_props,
-              make_forest1):
+              make_forest1, make_robust):
         m.build()
     make_street1.build()
     make_cave2.build()

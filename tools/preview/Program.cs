@@ -21,10 +21,13 @@ if (!Preview.States.Contains(state))
     return 2;
 }
 var dataDir = Path.Combine(Path.GetTempPath(), "wobbo-preview-" + Environment.ProcessId);
-var store = new FileKeyValueStore(dataDir);
-foreach (var (key, value) in Preview.Progress(state))
+// The seeding store lets the folder go before the game takes it.
+using (var store = new FileKeyValueStore(dataDir))
 {
-    store.SetInt(key, value);
+    foreach (var (key, value) in Preview.Progress(state))
+    {
+        store.SetInt(key, value);
+    }
 }
 var desktopArgs = new List<string> { "--screenshot", args[1], "--after", Preview.After(state).ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir };
 desktopArgs.AddRange(args.Skip(2));

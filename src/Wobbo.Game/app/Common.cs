@@ -58,13 +58,31 @@ public static class Common
         c.hasPushed_review = false;
     }
 
+    /// <summary>The last step of stage 1's tutorial.</summary>
+    public const int LastTutorialStep = 4;
+
+    /// <summary>The highest progress phase there is (extra stage 6, phase D6).</summary>
+    private const int LastPhase = 406;
+
+    /// <summary>The type each stored key is kept as, so that the store notices a value of the wrong type; null for keys not ours.</summary>
+    public static StoredKind? StoredKindOf(string key) => key switch
+    {
+        nameof(SaveKey.ClearedStageNum) or nameof(SaveKey.experiencedNum) or nameof(SaveKey.anPhaseNum) or nameof(SaveKey.IsSound)
+            or nameof(SaveKey.HasShownGameMenu) or nameof(SaveKey.HasShownItemFromItemBox) or nameof(SaveKey.HasPushed_review) => StoredKind.Int,
+        _ when key.StartsWith(nameof(SaveKey.HintPermission), StringComparison.Ordinal) => StoredKind.String,
+        _ when key.StartsWith(nameof(SaveKey.HasClearedStageID), StringComparison.Ordinal) => StoredKind.Int,
+        _ => null,
+    };
+
     public static void SetInit()
     {
         var s = Store;
         isSound = s.GetInt(nameof(SaveKey.IsSound), 1) == 1;
-        clearedStageNum = s.GetInt(nameof(SaveKey.ClearedStageNum), 0);
-        experiencedNum = s.GetInt(nameof(SaveKey.experiencedNum), 0);
-        anPhaseNum = s.GetInt(nameof(SaveKey.anPhaseNum), 0);
+        // Numbers from a hand-edited or damaged file are held to what they can mean: a record past the last
+        // stage would overflow the title page's "next stage" sums and lock every ball.
+        clearedStageNum = Math.Clamp(s.GetInt(nameof(SaveKey.ClearedStageNum), 0), 0, Define.LastStageNum);
+        experiencedNum = Math.Clamp(s.GetInt(nameof(SaveKey.experiencedNum), 0), 0, LastTutorialStep);
+        anPhaseNum = Math.Clamp(s.GetInt(nameof(SaveKey.anPhaseNum), 0), 0, LastPhase);
         hasShown_gameMenu = s.GetInt(nameof(SaveKey.HasShownGameMenu), 0) == 1;
         hasShown_item_fromItemBox = s.GetInt(nameof(SaveKey.HasShownItemFromItemBox), 0) == 1;
         hasPushed_review = s.GetInt(nameof(SaveKey.HasPushed_review), 0) == 1;

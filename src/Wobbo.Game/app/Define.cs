@@ -108,6 +108,9 @@ public static class Define
             ? sceneName[StageScenePrefix.Length..]
             : throw new InvalidOperationException($"Scene '{sceneName}' is not a stage scene: its name must start with \"{StageScenePrefix}\".");
 
+    /// <summary>The number of the last stage of all (the last extra stage).</summary>
+    public static int LastStageNum => baseStageIds.Length - 1 + ExtraNumberOffset;
+
     public static bool IsLastStage(int stageNum) => stageNum == mainStageMaxN;
 
     public static bool IsExtraStage(int stageNum) => stageNum >= 100;

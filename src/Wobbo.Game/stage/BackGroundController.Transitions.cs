@@ -7,7 +7,20 @@ namespace Wobbo.Game.Stage;
 /// <summary>The stage-transition sequences: into a stage, out of it at the goal, on to the next one, and into the ending.</summary>
 public sealed partial class BackGroundController
 {
-    public void StartStage() => StartRoutine(DoStartStage());
+    /// <summary>The running move into a stage or the ending, so that a load that fails can stop it.</summary>
+    private RoutineHandle? crStageMove;
+
+    public void StartStage() => crStageMove = StartRoutine(DoStartStage());
+
+    /// <summary>Stops a move into a stage or the ending whose scene failed to load, and lifts the cover.</summary>
+    public void StopStageMove()
+    {
+        StopRoutine(crStageMove);
+        crStageMove = null;
+        isBgMoving = false;
+        isStageTween = false;
+        fade?.Uncover(0.01f);
+    }
 
     private IEnumerator DoStartStage()
     {
@@ -83,7 +96,7 @@ public sealed partial class BackGroundController
         if (last)
         {
             stageClearLabel?.HideStageClearLabel(false);
-            StartRoutine(DoEnding());
+            crStageMove = StartRoutine(DoEnding());
         }
         else
         {
@@ -93,7 +106,7 @@ public sealed partial class BackGroundController
         index.UnloadStage();
     }
 
-    public void NextStage() => StartRoutine(DoNextStage());
+    public void NextStage() => crStageMove = StartRoutine(DoNextStage());
 
     private IEnumerator DoNextStage()
     {

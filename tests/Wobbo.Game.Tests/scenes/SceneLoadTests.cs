@@ -112,4 +112,25 @@ public sealed partial class SceneLoadTests
         registry.Register(typeof(WobboApp).Assembly);
         return registry;
     }
+
+    [Fact]
+    public void A_main_scene_without_objects_is_refused_by_name_instead_of_running_blank()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "wobbo-empty-main-" + Guid.NewGuid().ToString("N"), "scenes");
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        try
+        {
+            File.Copy(Path.Combine(Root, Links.RelativePath), Path.Combine(root, Links.RelativePath));
+            File.WriteAllText(Path.Combine(root, "Main.scene.json"), """{ "objects": [] }""");
+
+            var e = Assert.Throws<SceneLoadException>(() => WobboApp.Create(new RuntimeOptions { ContentRoot = root }));
+
+            Assert.Contains("the main scene 'Main' holds no objects", e.Message);
+            Assert.Contains("Main.scene.json", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
+        }
+    }
 }

@@ -67,14 +67,15 @@ public sealed class RoadGame
     public AnimationType? HeroMode => Rt.Find("wobbo")?.GetComponent<CharaWobboController>()?.animationType;
     public List<string> Hooks => Rt.Attachment<HookLog.Log>().Calls;
 
-    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en")
+    /// <param name="built">The stage ids whose scenes are in the build; null for every stage.</param>
+    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en", IReadOnlyCollection<string>? built = null)
     {
         var store = new MemoryKeyValueStore(stored);
         var device = new HeadlessDevice { LanguageTag = language };
         var rt = new Runtime(new RuntimeOptions { Store = store, Device = device });
         Common.Bind(rt, Links.LoadFrom(WobboApp.DefaultContentRoot));
         rt.Scenes.Register("Main", BuildMain);
-        foreach (var id in Define.baseStageIds.Skip(1))
+        foreach (var id in Define.baseStageIds.Skip(1).Where(id => built?.Contains(id) ?? true))
         {
             rt.Scenes.Register(Define.GetSceneName(id), s => BuildStage(s, id));
         }
