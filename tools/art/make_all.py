@@ -15,6 +15,7 @@ import make_ui
 import make_wobbo
 import make_world
 import make_cave1
+import make_cave2
 
 if __name__ == "__main__":
     for m in (make_wobbo, make_ui, make_world, make_props,
@@ -22,4 +23,5 @@ if __name__ == "__main__":
         m.build()
     make_street1.build()
     make_street2.build()
+    make_cave2.build()
     sys.exit(check.main())

@@ -55,7 +55,8 @@ internal static partial class Preview
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
-        "c103", "c103_lamp", "c103_solved"];
+        "c103", "c103_lamp", "c103_solved",
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved"];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -82,6 +83,9 @@ internal static partial class Preview
         _ when state.StartsWith("c103", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 104)],
         _ when state.StartsWith("c9", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
+        "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
+        "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
+        "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -131,6 +135,21 @@ internal static partial class Preview
         if (CalculatorStates.TryGetValue(state, out var calc))
         {
             yield return DriveCalculator(rt, state, calc.Id, calc.Keys);
+        }
+        if (state.StartsWith("c8", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC8(rt, state);
+            yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c10" or "c10_drag" or "c10_light" or "c10_solved")
+        {
+            yield return CaveStages.DriveC10(rt, state);
+            yield return Finish(rt, 0.3f);
+        }
+        if (state.StartsWith("c4", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC4(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state == "clear_banner")
         {

@@ -23,12 +23,9 @@ public sealed class StageCatalogueTests
         "B102",
         "C2",
         "C3",
-        "C4",
         "C5",
         "C6",
         "C7",
-        "C8",
-        "C10",
         "C102",
     ];
 
