@@ -6,7 +6,7 @@ namespace Wobbo.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT]";
+        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT] | --version";
 
     /// <summary>Save the frame here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
     public string? ScreenshotPath { get; init; }

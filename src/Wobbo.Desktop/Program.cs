@@ -1,5 +1,11 @@
 using Wobbo.Desktop;
 
+if (args is ["--version"])
+{
+    Console.WriteLine("Wobbo " + Wobbo.Game.WobboApp.Version);
+    return 0;
+}
+
 var options = DesktopOptions.TryParse(args, out var error);
 if (options is null)
 {

@@ -36,6 +36,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private int crashed;
     private bool quitRequested;
     private bool screenshotRequested;
+    private bool firstFrameDrawn;
     private bool pointerWasDown;
     private KeyboardState previousKeys;
     private bool resizing;
@@ -46,6 +47,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
     {
+        _ = SvgSprites.WarmUp();
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
         dataDir = options.DataDir ?? UserFolders.Data();
@@ -59,8 +61,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // The stencil carries the world's masks.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
-        IsFixedTimeStep = false;
+        // Paced by the host, not by vsync alone: where vsync does not block, an unpaced loop spins a core.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DisplayRate.Fallback);
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Wobbo";
@@ -89,6 +95,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DisplayRate.Current());
         windowedWidth = window.Width;
         windowedHeight = window.Height;
         graphics.PreferredBackBufferWidth = window.Width;
@@ -130,6 +137,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             ScreenWidth = w,
             ScreenHeight = h,
         });
+        // Parse the title page's art on workers while the first update runs, and each stage's while it slides in.
+        foreach (var scene in runtime.Scenes.Loaded)
+        {
+            _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
+        }
+        runtime.Scenes.SceneLoaded += scene => _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
     }
 
     private (int W, int H) BackBufferSize() => (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -238,6 +251,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var rt = runtime!;
         renderer!.Draw(rt);
+        sprites!.EndFrame();
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            // Read by the start-up benchmark; from the process start, so the runtime's own start counts too.
+            var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
+        }
         if (options.ScreenshotPath is { } path && (screenshotRequested || rt.Clock.Now >= options.ScreenshotAfter - 1e-6))
         {
             try

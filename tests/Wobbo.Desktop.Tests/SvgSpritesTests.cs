@@ -51,6 +51,26 @@ public sealed class SvgSpritesTests : IDisposable
         Assert.Contains(reason, w);
     }
 
+    [Fact]
+    public async Task Pictures_prepared_on_workers_warn_only_when_the_game_uses_them_and_only_once()
+    {
+        Write("art/good", "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20' height='10'/></svg>");
+        Write("art/bad", "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20' </svg>");
+        var warnings = new List<string>();
+        using var sprites = new SvgSprites(root, warnings.Add);
+
+        await sprites.Prepare(["art/good", "art/bad", "art/gone", "art/good"]);
+        Assert.Empty(warnings);
+
+        Assert.True(sprites.IsValid("art/good"));
+        // The header alone is readable, so the size stands even though the picture is broken.
+        Assert.Equal(new Vector2(20, 10), sprites.NativeSize("art/bad"));
+        Assert.False(sprites.IsValid("art/bad"));
+        Assert.False(sprites.IsValid("art/bad"));
+        Assert.Equal(new Vector2(100, 100), sprites.NativeSize("art/gone"));
+        Assert.Collection(warnings, w => Assert.Contains("art/bad.svg", w), w => Assert.Contains("art/gone.svg", w));
+    }
+
     [Theory]
     [InlineData(0f, 8)]
     [InlineData(8f, 8)]

@@ -21,7 +21,7 @@ public sealed class DriverOptions
 /// Plays the headless game the way a player would: touches go in at screen points through the same input
 /// path the mouse takes, time passes on a virtual clock, and what the player would see can be read back.
 /// </summary>
-public sealed class GameDriver
+public sealed partial class GameDriver
 {
     private GameDriver(Runtime runtime, HeadlessDevice device, MemoryKeyValueStore store, float frame)
     {
@@ -40,10 +40,11 @@ public sealed class GameDriver
     /// <summary>Where the finger is now, screen pixels.</summary>
     public Vector2 Finger { get; private set; }
 
-    public static GameDriver Start(DriverOptions? options = null)
+    public static GameDriver Start(DriverOptions? options = null) => Start(options ?? new DriverOptions(), null);
+
+    private static GameDriver Start(DriverOptions options, MemoryKeyValueStore? kept)
     {
-        options ??= new DriverOptions();
-        var store = new MemoryKeyValueStore(options.StoreValues);
+        var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
         var device = new HeadlessDevice { LanguageTag = options.Language };
         var rt = WobboApp.Create(new RuntimeOptions
         {
@@ -53,7 +54,7 @@ public sealed class GameDriver
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
-        return new GameDriver(rt, device, store, options.FrameSeconds);
+        return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
     }
 
     // ---- time ---------------------------------------------------------------------------------
@@ -143,7 +144,7 @@ public sealed class GameDriver
 
     private string ItemBoxButton(int slot)
     {
-        var buttons = ScIndex.instance?.itemBoxBtns ?? throw new InvalidOperationException("No app controller is running.");
+        var buttons = Index.itemBoxBtns;
         if (slot < 0 || slot >= buttons.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(slot), slot, $"The item box has {buttons.Count} slots.");
@@ -167,14 +168,14 @@ public sealed class GameDriver
     public IReadOnlyDictionary<string, object> Stored => Store.Snapshot();
 
     /// <summary>The page the app controller shows now.</summary>
-    public PageType Page => (ScIndex.instance ?? throw new InvalidOperationException("No app controller is running.")).currentPage;
+    public PageType Page => Index.currentPage;
 
     /// <summary>The id of the stage being played ("A1"), or null.</summary>
-    public string? PlayingStage => ScIndex.instance?.playingBaseStageId;
+    public string? PlayingStage => ScIndex.Of(Runtime)?.playingBaseStageId;
 
     /// <summary>The item types in the five slots of the item box, None for an empty slot.</summary>
     public IReadOnlyList<ItemType> ItemBox =>
-        ScIndex.instance?.scStage?.GetComponent<ItemController>()?.itemBoxObjs.Select(o => o?.itemType ?? ItemType.None).ToArray()
+        ScIndex.Of(Runtime)?.scStage?.GetComponent<ItemController>()?.itemBoxObjs.Select(o => o?.itemType ?? ItemType.None).ToArray()
         ?? [];
 
     /// <summary>Effects and music asked of the sound device, by clip key.</summary>

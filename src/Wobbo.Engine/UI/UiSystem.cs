@@ -160,7 +160,8 @@ public sealed class UiSystem
     {
         for (var i = 0; i < canvases.Count; i++)
         {
-            LayOut(canvases[i].GameObject);
+            var root = canvases[i].GameObject;
+            LayOut(root, RectTransform.RectOf(root.Parent));
         }
         if (input.PressedThisFrame)
         {
@@ -337,13 +338,21 @@ public sealed class UiSystem
         return Matrix3x2.Invert(node.LocalToWorld, out var inv) && rt.Rect.Contains(Vector2.Transform(world, inv));
     }
 
-    private static void LayOut(GameObject node)
+    /// <summary>
+    /// Lays out the shown part of a canvas, handing each node's rectangle down instead of recomputing the
+    /// chain above every widget; hidden subtrees are skipped (a widget lays itself out when shown again).
+    /// </summary>
+    private static void LayOut(GameObject node, Rect parentRect)
     {
-        node.GetComponent<RectTransform>()?.EnsureLayout();
+        node.GetComponent<RectTransform>()?.EnsureLayout(parentRect);
+        var own = RectTransform.RectOf(node, parentRect);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            LayOut(children[i]);
+            if (children[i].ActiveSelf)
+            {
+                LayOut(children[i], own);
+            }
         }
     }
 

@@ -152,12 +152,17 @@ public sealed class RectTransform : Component
     // The first layout happens when the widget is first shown, so that positions set later (a Start, a tween) stand.
     protected internal override void Awake() => EnsureLayout();
 
+    // Hidden widgets are left out of the per-frame layout; one shown again catches up before it is drawn.
+    protected internal override void OnEnable() => EnsureLayout();
+
     /// <summary>Brings the position up to date with the parent's rectangle (see the class remarks).</summary>
-    internal void EnsureLayout()
+    internal void EnsureLayout() => EnsureLayout(RectOf(GameObject.Parent));
+
+    /// <summary>As <see cref="EnsureLayout()"/>, with the parent's rectangle already known.</summary>
+    internal void EnsureLayout(Rect pr)
     {
         var go = GameObject;
         var parent = go.Parent;
-        var pr = RectOf(parent);
         if (laidOut && parent == layoutParent && pr == layoutParentRect)
         {
             return;
@@ -218,6 +223,30 @@ public sealed class RectTransform : Component
         return Rect.FromMinSize(size * -0.5f, size);
     }
 
+    /// <summary>The rectangle an object offers its children, given the rectangle its parent offers it.</summary>
+    internal static Rect RectOf(GameObject o, Rect parentRect)
+    {
+        RectTransform? rt = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas:
+                    return canvas.Rect;
+                case RectTransform r:
+                    rt ??= r;
+                    break;
+            }
+        }
+        if (rt is not null)
+        {
+            var size = rt.sizeDelta + (rt.anchorMax - rt.anchorMin) * parentRect.Size;
+            return Rect.FromMinSize(-rt.pivot * size, size);
+        }
+        return Rect.FromMinSize(parentRect.Size * -0.5f, parentRect.Size);
+    }
+
     private Rect ParentRect() => gameObjectField is null ? default : RectOf(gameObjectField.Parent);
 
     private Vector2 AnchorReference(Rect parentRect) =>
@@ -245,6 +274,23 @@ public sealed class RectTransform : Component
 public interface IColorable
 {
     Color Color { get; set; }
+}
+
+/// <summary>What lays a text out, shared by labels on a canvas and texts in the world.</summary>
+public interface ITextStyle
+{
+    string Value { get; }
+
+    /// <summary>Font size in canvas units.</summary>
+    float FontSize { get; }
+
+    TextAnchor Alignment { get; }
+    float LineSpacing { get; }
+    bool Bold { get; }
+    bool WordWrap { get; }
+
+    /// <summary>Shrinks the font, down to half, until the text fits its box.</summary>
+    bool BestFit { get; }
 }
 
 /// <summary>A drawable widget: image or text label.</summary>
@@ -304,7 +350,7 @@ public enum TextAnchor
 }
 
 /// <summary>A text label laid out inside the widget's rectangle; "\n" breaks a line, long lines wrap.</summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextStyle
 {
     public string Value { get; set; } = "";
 

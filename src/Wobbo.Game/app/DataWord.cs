@@ -10,7 +10,7 @@ public static class DataWord
     public const int KoreanIndex = 4;
 
     /// <summary>The device language as a BCP 47 tag; bound to the device at start-up (<see cref="Common.Bind"/>).</summary>
-    public static Func<string> languageSource { get; set; } = () => "en";
+    public static Func<string> languageSource { get => GameContext.Current.languageSource; set => GameContext.Current.languageSource = value; }
 
     public static readonly Word nameWobbo = new("Wobbo", "ウォボ");
     public static readonly Word nameStage = new("Stage");

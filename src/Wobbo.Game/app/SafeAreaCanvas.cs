@@ -13,9 +13,14 @@ public sealed class SafeAreaCanvas : Component, IUpdatable
 {
     private const float ReferenceAspect = 0.5625f;
 
+
+    [OptionalReference]
     public GameObject? outBgT;
+    [OptionalReference]
     public GameObject? outBgB;
+    [OptionalReference]
     public GameObject? outBgR;
+    [OptionalReference]
     public GameObject? outBgL;
 
     public RectTransform? rectTr;

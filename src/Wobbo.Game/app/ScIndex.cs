@@ -13,7 +13,10 @@ namespace Wobbo.Game;
 public sealed class ScIndex : Component, IUpdatable
 {
     /// <summary>The one controller of the running game; set when the main scene's controller wakes.</summary>
-    public static ScIndex? instance { get; private set; }
+    public static ScIndex? instance => GameContext.Current.index;
+
+    /// <summary>The controller of one given game, for code that holds its runtime (a test driving two games).</summary>
+    public static ScIndex? Of(Runtime runtime) => GameContext.Of(runtime).index;
 
     // ---- state of play ------------------------------------------------------------------------
 
@@ -54,7 +57,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- registered at run time ---------------------------------------------------------------
 
+    [OptionalReference]
     public ScStage? scStage;
+    [OptionalReference]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;
@@ -67,6 +72,9 @@ public sealed class ScIndex : Component, IUpdatable
     // ---- derived facts of the playing stage ---------------------------------------------------
 
     public bool isLastStage => Define.IsLastStage(playingStage);
+
+    /// <summary>Whether the build has the ending scene; without it the last stage ends on its clear page, with no next stage.</summary>
+    public bool hasEndingScene => Runtime.Scenes.Exists(ScEnding.SceneName);
     public bool isExtraStage => Define.IsExtraStage(playingStage);
     public bool isExtraLastStage => Define.IsExtraLastStage(playingStage);
     public string playingStageName => Define.GetStageName(playingStage);
@@ -76,8 +84,8 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void Awake()
     {
-        instance = this;
-        Common.playingStageIdSource = () => playingBaseStageId;
+        GameContext.Of(Runtime).index = this;
+        GameContext.Of(Runtime).playingStageIdSource = () => playingBaseStageId;
         Common.SetInit();
         loadFailedHandler = OnLoadFailed;
         Runtime.Scenes.LoadFailed += loadFailedHandler;
@@ -96,9 +104,10 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var context = GameContext.Of(Runtime);
+        if (context.index == this)
         {
-            instance = null;
+            context.index = null;
         }
         if (loadFailedHandler is not null)
         {

@@ -12,7 +12,7 @@ public sealed class ScEnding : Component
     public float stageStartY => stageBox?.LocalPosition.Y ?? 0f;
 
     public void AnimateStageBox(float x, float duration, Ease ease) =>
-        stageBox?.TweenLocalX(x / Units.CanvasPerWorld, duration, ease);
+        stageBox?.TweenLocalX(Units.ToWorld(x), duration, ease);
 
     public void StartScene()
     {

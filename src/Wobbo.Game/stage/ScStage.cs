@@ -71,7 +71,7 @@ public sealed class ScStage : Component
         if (stageBox is not null)
         {
             // The slide distance is given in canvas units; the box is a world object.
-            stageBox.LocalPosition = new Vector3(Define.stageFirstX / Units.CanvasPerWorld, stageBox.LocalPosition.Y, 0f);
+            stageBox.LocalPosition = new Vector3(Units.ToWorld(Define.stageFirstX), stageBox.LocalPosition.Y, 0f);
         }
         wobbo?.SetActive(false);
     }
@@ -129,7 +129,7 @@ public sealed class ScStage : Component
 
     /// <summary>Slides the stage box to <paramref name="x"/>, given in canvas units like the other slide distances.</summary>
     public Tween? AnimateStageBox(float x, float duration, Ease ease) =>
-        stageBox?.TweenLocalX(x / Units.CanvasPerWorld, duration, ease);
+        stageBox?.TweenLocalX(Units.ToWorld(x), duration, ease);
 
     public void on_btn() => SetControls(true);
 

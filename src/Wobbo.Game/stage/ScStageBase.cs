@@ -1,14 +1,75 @@
+using System.Collections;
 using Wobbo.Engine;
+using Wobbo.Game.Items;
 
 namespace Wobbo.Game.Stage;
 
 /// <summary>
-/// The base of every stage's logic, on the stage scene's root object beside <see cref="ScStage"/>.
+/// The base of every stage's logic, on the stage scene's root object beside <see cref="ScStage"/>, its
+/// <see cref="ItemController"/> and its <see cref="HintController"/>.
 /// Hooks, in the order a play reaches them: StageStarted → WobboShowed (not on stage 1) → StageClearGoal.
+/// A stage sets itself up in <c>Start</c>; <see cref="item"/>, <see cref="hint"/> and <see cref="Frame"/> are
+/// ready by then. Callbacks it sets on the main scene's parts go through <see cref="Hook{T}"/> (or the
+/// helpers built on it) and come off by themselves when the stage scene goes; anything else it attaches
+/// to a longer-lived part it undoes through <see cref="WhenGone"/>.
 /// </summary>
 public abstract class ScStageBase : Component
 {
-    /// <summary>The hero starts to roll in.</summary>
+    /// <summary>The breath between switching the controls off and handing Wobbo its goal run.</summary>
+    public const float ClearDelay = 0.2f;
+
+    /// <summary>The stage's item controller, taken from the root object when the stage wakes.</summary>
+    [OptionalReference]
+    public ItemController item = null!;
+
+    /// <summary>The stage's hint list, taken from the root object when the stage wakes.</summary>
+    [OptionalReference]
+    public HintController hint = null!;
+
+    private readonly List<Action> unhooks = [];
+    private ScStage? frame;
+
+    /// <summary>The stage frame on the same root object.</summary>
+    public ScStage Frame => frame ??= GetComponent<ScStage>()
+        ?? throw new InvalidOperationException($"The stage logic {GetType().Name} on '{GameObject.Path}' has no ScStage beside it.");
+
+    /// <summary>The app controller of the main scene, the way to every page, panel and service.</summary>
+    protected ScIndex Index => ScIndex.instance
+        ?? throw new InvalidOperationException($"The stage logic {GetType().Name} needs the app controller (ScIndex) in the main scene.");
+
+    /// <summary>The effect player: <c>Se.PlaySe("drop", 1f)</c>.</summary>
+    protected SoundSe Se => Index.Se;
+
+    /// <summary>The music player.</summary>
+    protected SoundBgm Bgm => Index.Bgm;
+
+    /// <summary>The hero's body, where its contact callback lives.</summary>
+    protected CharaWobbo Wobbo => Frame.wobbo?.GetComponent<CharaWobbo>()
+        ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobbo.");
+
+    /// <summary>The hero's movements.</summary>
+    protected CharaWobboController WobboController => Frame.wobbo?.GetComponent<CharaWobboController>()
+        ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobboController.");
+
+    protected sealed override void Awake()
+    {
+        item = GetComponent<ItemController>()
+            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no ItemController.");
+        hint = GetComponent<HintController>()
+            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no HintController.");
+    }
+
+    /// <summary>Takes this stage's callbacks off the main scene's parts, so nothing calls into a stage that is gone.</summary>
+    protected sealed override void OnDestroy()
+    {
+        foreach (var unhook in unhooks)
+        {
+            unhook();
+        }
+        unhooks.Clear();
+    }
+
+    /// <summary>The hero has started to roll in.</summary>
     public virtual void StageStarted()
     {
     }
@@ -21,5 +82,87 @@ public abstract class ScStageBase : Component
     /// <summary>The hero has reached the goal; progress is stored, the goal event follows.</summary>
     public virtual void StageClearGoal()
     {
+    }
+
+    /// <summary>
+    /// Sets a callback field of a part that outlives the stage (<paramref name="set"/>) to <paramref name="handler"/>
+    /// and clears it again when the stage goes, unless something else has been put there meanwhile.
+    /// </summary>
+    protected void Hook<T>(Func<T?> get, Action<T?> set, T handler) where T : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        set(handler);
+        WhenGone(() =>
+        {
+            if (Equals(get(), handler))
+            {
+                set(null);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="undo"/> when the stage scene goes, for what a stage attaches to a longer-lived part
+    /// other than through a callback field (an event it subscribes to, say). Undos run in the order given.
+    /// </summary>
+    protected void WhenGone(Action undo)
+    {
+        ArgumentNullException.ThrowIfNull(undo);
+        unhooks.Add(undo);
+    }
+
+    /// <summary>The opening scope's callbacks (stage 1): its first note shown and ended, and the scope closed.</summary>
+    protected void HookScope(Action? startedNote1, Action? endedNote1, Action? endedScope)
+    {
+        var scope = Index.scopeBase
+            ?? throw new InvalidOperationException($"{GetType().Name} needs the opening scope (ScIndex.scopeBase) in the main scene.");
+        if (startedNote1 is not null)
+        {
+            Hook(() => scope.startedNote1Action, a => scope.startedNote1Action = a, startedNote1);
+        }
+        if (endedNote1 is not null)
+        {
+            Hook(() => scope.endedNote1Action, a => scope.endedNote1Action = a, endedNote1);
+        }
+        if (endedScope is not null)
+        {
+            Hook(() => scope.endedScope, a => scope.endedScope = a, endedScope);
+        }
+    }
+
+    /// <summary>The item panel's callbacks: it has opened on an item, and it has closed.</summary>
+    protected void HookItemPanel(Action<ItemObject>? opened, Action<ItemObject>? closed)
+    {
+        var panel = Index.itemPanel
+            ?? throw new InvalidOperationException($"{GetType().Name} needs the item panel (ScIndex.itemPanel) in the main scene.");
+        if (opened is not null)
+        {
+            Hook(() => panel.openAction, a => panel.openAction = a, opened);
+        }
+        if (closed is not null)
+        {
+            Hook(() => panel.closedAction, a => panel.closedAction = a, closed);
+        }
+    }
+
+    /// <summary>What Wobbo's body bumps into (the other scene object).</summary>
+    protected void HookWobboContact(Action<GameObject> handler)
+    {
+        var body = Wobbo;
+        Hook(() => body.collisionEnterAction, a => body.collisionEnterAction = a, handler);
+    }
+
+    /// <summary>
+    /// The way is made: controls off, a breath, then Wobbo's goal run, turning back at
+    /// <paramref name="reverseNames"/> on the way.
+    /// </summary>
+    protected RoutineHandle DoStageClear(IReadOnlyList<string>? reverseNames = null, float ajustForce = 0f) =>
+        StartRoutine(StageClearSequence(reverseNames, ajustForce));
+
+    private IEnumerator StageClearSequence(IReadOnlyList<string>? reverseNames, float ajustForce)
+    {
+        Frame.off_btn();
+        yield return Wait.Seconds(ClearDelay);
+        Frame.SetStageClear(reverseNames, ajustForce);
     }
 }

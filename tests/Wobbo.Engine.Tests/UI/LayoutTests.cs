@@ -52,6 +52,29 @@ public class LayoutTests
     }
 
     [Fact]
+    public void A_widget_hidden_while_its_parent_resized_is_in_its_new_place_as_soon_as_it_is_shown_again()
+    {
+        var f = new UiFixture();
+        var panel = f.Widget("panel", null, Vector2.Zero, new Vector2(1000, 600));
+        var group = f.Widget("group", panel, Vector2.Zero, Vector2.Zero).GetComponent<RectTransform>()!;
+        group.AnchorMin = Vector2.Zero;
+        group.AnchorMax = Vector2.One;
+        var badge = f.Widget("badge", group.GameObject, Vector2.Zero, new Vector2(50, 50)).GetComponent<RectTransform>()!;
+        badge.AnchorMin = badge.AnchorMax = badge.Pivot = Vector2.One;
+        badge.AnchoredPosition = new Vector2(-10, -10);
+        f.Rt.Step(1f / 60f);
+        group.GameObject.SetActive(false);
+
+        panel.GetComponent<RectTransform>()!.SizeDelta = new Vector2(400, 200);
+        f.Rt.Step(1f / 60f);
+        group.GameObject.SetActive(true);
+
+        // Read before any frame runs: what a draw right after the show would use.
+        Near(new Vector2(190, 90), badge.GameObject.LocalPosition.XY());
+        Near(new Vector2(-10, -10), badge.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_moved_position_is_kept_as_an_anchored_offset_when_the_parent_resizes()
     {
         var f = new UiFixture();

@@ -26,7 +26,7 @@ public sealed class CommonTests : IDisposable
         (store as IDisposable)?.Dispose();
         store = s;
         device = new HeadlessDevice();
-        Common.Bind(s, device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(new Runtime(new RuntimeOptions { Store = s, Device = device }), Links.LoadFrom(WobboApp.DefaultContentRoot));
         Common.SetInit();
     }
 

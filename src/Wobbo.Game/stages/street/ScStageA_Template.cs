@@ -1,4 +1,3 @@
-using System.Collections;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stage;
@@ -8,22 +7,10 @@ namespace Wobbo.Game.Stages.Street;
 /// <summary>The shape a Street stage's logic starts from: copy it, then fill in the riddle.</summary>
 public sealed class ScStageA_Template : ScStageBase
 {
+    [SceneObjectName]
     private static readonly string[] ReverseNames = ["s10_corner_out_2", "s10_corner_out"];
 
-    public ItemController? item;
-    public HintController? hint;
-
-    private static ScStage Frame => ScIndex.instance?.scStage
-        ?? throw new InvalidOperationException("Stage logic runs only inside a loaded stage scene (ScIndex.scStage is not set).");
-
-    protected override void Start()
-    {
-        item = GetComponent<ItemController>()
-            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no ItemController.");
-        hint = GetComponent<HintController>()
-            ?? throw new InvalidOperationException($"The stage root '{GameObject.Path}' has no HintController.");
-        item.touchAction = touch_item;
-    }
+    protected override void Start() => item.touchAction = touch_item;
 
     private void touch_item(ItemObject itemObj)
     {
@@ -33,13 +20,6 @@ public sealed class ScStageA_Template : ScStageBase
         }
     }
 
-    /// <summary>The way is made: controls off, a breath, then the goal run.</summary>
-    public void DoClear() => StartRoutine(DoStageClear());
-
-    private static IEnumerator DoStageClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.2f);
-        Frame.SetStageClear(ReverseNames, 0f);
-    }
+    /// <summary>The way is made.</summary>
+    public void DoClear() => DoStageClear(ReverseNames);
 }
