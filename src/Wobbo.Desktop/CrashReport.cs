@@ -63,11 +63,16 @@ public static class CrashReport
         return sb.ToString();
     }
 
-    /// <summary>The program's version with the commit it was built from, when the build recorded one.</summary>
-    public static string Build =>
-        typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(CrashReport).Assembly.GetName().Version?.ToString()
-        ?? "unknown";
+    /// <summary>The game's version with the commit it was built from, when the build recorded one.</summary>
+    public static string Build
+    {
+        get
+        {
+            var full = typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+            var plus = full.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? Wobbo.Game.WobboApp.Version : $"{Wobbo.Game.WobboApp.Version} (commit {full[(plus + 1)..]})";
+        }
+    }
 
     /// <summary>The one-line message the player gets, on screen and on the console.</summary>
     public static string PlayerMessage(string? logPath) =>

@@ -81,10 +81,10 @@ public class MonkeyTests
         private readonly int? stage;
         private readonly Dictionary<string, object> highest = new(StringComparer.Ordinal);
         private GameDriver d;
-        private List<Button>? mainButtons;
         private int clearedSeen;
         private int stepSeen;
         private double lastTouchable;
+        private readonly Queue<string> recentEvents = new();
         private string lastEvent = "start";
         private readonly HashSet<PageType> pagesSeen = [];
 
@@ -106,10 +106,12 @@ public class MonkeyTests
             {
                 try
                 {
-                    if (stage is { } n && Index.currentPage == PageType.Top && !Index.isSceneMoving && random.Next(4) == 0)
+                    if (stage is { } n && random.Next(4) == 0 && OfferedBall(n) is { } ball)
                     {
-                        lastEvent = "stage ball " + n.ToString(CultureInfo.InvariantCulture);
-                        Index.touch_stage(n);
+                        // The stage under test is pressed on the title page even when its ball is scrolled out of sight.
+                        lastEvent = "ball of stage " + n.ToString(CultureInfo.InvariantCulture);
+                        ball.touch_ballBtn();
+                        d.Frames();
                     }
                     else
                     {
@@ -119,6 +121,11 @@ public class MonkeyTests
                 catch (Exception e) when (e is not Xunit.Sdk.XunitException)
                 {
                     throw new InvalidOperationException($"seed {seed}, event {i} ({lastEvent}) on page {Index.currentPage}, stage {d.PlayingStage}: {e.Message}", e);
+                }
+                recentEvents.Enqueue($"{d.Runtime.Clock.Now:0.00} {lastEvent}");
+                if (recentEvents.Count > 12)
+                {
+                    recentEvents.Dequeue();
                 }
                 Check(i);
                 pagesSeen.Add(Index.currentPage);
@@ -132,7 +139,6 @@ public class MonkeyTests
                         ScreenHeight = d.Runtime.Screen.Height,
                         FrameSeconds = FrameSeconds,
                     });
-                    mainButtons = null;
                     lastTouchable = d.Runtime.Clock.Now;
                 }
             }
@@ -187,6 +193,12 @@ public class MonkeyTests
             }
         }
 
+        private Wobbo.Game.Frontend.TopBallBtn? OfferedBall(int stageNum) =>
+            Index.currentPage == PageType.Top && !Index.isSceneMoving
+                ? Index.pageTop?.topBallController?.Balls.FirstOrDefault(b => b.stageNum == stageNum && b.GameObject.ActiveInHierarchy
+                    && b.GameObject.GetComponent<Button>() is { Interactable: true })
+                : null;
+
         private Vector2 AnyPoint() => new(random.NextSingle() * d.Runtime.Screen.Width, random.NextSingle() * d.Runtime.Screen.Height);
 
         private Vector2? Slot()
@@ -223,12 +235,10 @@ public class MonkeyTests
             {
                 return true;
             }
-            // The main scene's buttons are all made when it wakes; stage scenes add none of their own.
-            mainButtons ??= d.Runtime.Scenes.Main!.AllObjects().Select(o => o.GetComponent<Button>()).OfType<Button>().ToList();
-            foreach (var b in mainButtons)
+            foreach (var o in d.Runtime.Scenes.Main!.AllObjects())
             {
-                if (b is { Enabled: true, Interactable: true } && b.GameObject.ActiveInHierarchy
-                    && IsWithin(d.Runtime.Ui.Raycast(ScreenPoints.Of(d.Runtime, b.GameObject)), b.GameObject))
+                if (o.ActiveInHierarchy && o.GetComponent<Button>() is { Enabled: true, Interactable: true }
+                    && ScreenPoints.Of(d.Runtime, o) is var at && OnScreen(at) && IsWithin(d.Runtime.Ui.Raycast(at), o))
                 {
                     return true;
                 }
@@ -245,6 +255,8 @@ public class MonkeyTests
             var rewind = d.Runtime.Find("wobbo")?.GetComponent<CharaWobboController>() is { animationType: AnimationType.Rewind };
             return intro || into1 || rewind;
         }
+
+        private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X < d.Runtime.Screen.Width && p.Y < d.Runtime.Screen.Height;
 
         private static bool IsWithin(GameObject? hit, GameObject o)
         {
@@ -266,8 +278,13 @@ public class MonkeyTests
                 lastTouchable = now;
                 return;
             }
-            Assert.True(now - lastTouchable <= MostIdleSeconds,
-                $"seed {seed}: nothing to touch for {now - lastTouchable:0.0} s (page {Index.currentPage}, stage {d.PlayingStage}, after {lastEvent})");
+            if (now - lastTouchable > MostIdleSeconds)
+            {
+                var hero = d.Runtime.Find("wobbo")?.GetComponent<CharaWobboController>()?.animationType;
+                Assert.Fail($"seed {seed}: nothing to touch for {now - lastTouchable:0.0} s (page {Index.currentPage}, stage {d.PlayingStage}, "
+                    + $"moving {Index.isSceneMoving}, controls {Index.scStage?.stageInteractable}, hero {hero}, after {lastEvent}, now {now:0.00}); last events:\n"
+                    + string.Join("\n", recentEvents) + "\nlast log lines:\n" + string.Join("\n", d.Runtime.Log.Recent.TakeLast(12)));
+            }
         }
 
         private void Check(int i)
