@@ -290,6 +290,8 @@ internal static partial class Preview
         rt.Find("chair_l")!.SetActive(false);
         rt.Find("chair_r")!.SetActive(false);
         yield return Finish(rt, 0.6f);
+    }
+
     /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
     private static IEnumerator DriveCalculator(Runtime rt, string state, string id, string keys)
     {
