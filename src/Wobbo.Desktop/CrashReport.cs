@@ -12,6 +12,9 @@ namespace Wobbo.Desktop;
 /// </summary>
 public static class CrashReport
 {
+    /// <summary>The title of the system message box that tells the player where the log is.</summary>
+    public const string DialogTitle = "Wobbo stopped";
+
     /// <summary>The exit code of a run that ended on an unexpected error.</summary>
     public const int ExitCode = 70;
 
