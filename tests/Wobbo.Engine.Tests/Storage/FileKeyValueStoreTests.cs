@@ -253,11 +253,11 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(copy));
     }
 
-    public static TheoryData<string> NotPlainFiles => ["fifo", "huge", "folder"];
+    public static TheoryData<string> NotPlainFiles => ["fifo", "device", "huge", "folder"];
 
     [Theory]
     [MemberData(nameof(NotPlainFiles))]
-    public async Task A_pipe_a_folder_or_an_oversized_file_is_not_read_but_set_aside(string what)
+    public async Task A_pipe_a_device_a_folder_or_an_oversized_file_is_not_read_but_set_aside(string what)
     {
         byte[]? huge = null;
         switch (what)
@@ -271,6 +271,14 @@ public sealed class FileKeyValueStoreTests : IDisposable
                 {
                     mk.WaitForExit();
                 }
+                break;
+            case "device":
+                if (!OperatingSystem.IsLinux())
+                {
+                    return;
+                }
+                // Endless zeros: read as a file it would fill memory, or stall every start.
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
                 break;
             case "huge":
                 huge = new byte[FileKeyValueStore.MaxFileBytes + 1];
