@@ -342,16 +342,16 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void The_folder_is_flushed_after_it_is_made_and_after_each_rename_so_a_power_cut_keeps_the_write()
     {
         var folder = Path.Combine(dir.Path, "fresh");
-        var flushed = new List<(string Folder, string? Content)>();
         var path = Path.Combine(folder, FileKeyValueStore.DefaultFileName);
-        using var store = new FileKeyValueStore(folder, warnings.Add, kindOf: KindOf);
-        store.FolderFlushed = f => flushed.Add((f, File.Exists(path) ? File.ReadAllText(path) : null));
+        var flushed = new List<(string Folder, string? Content)>();
+        using var store = new FileKeyValueStore(folder, warnings.Add, FileKeyValueStore.DefaultFileName, KindOf, null,
+            f => flushed.Add((f, File.Exists(path) ? File.ReadAllText(path) : null)));
+        Assert.Equal([(dir.Path, (string?)null)], flushed);
 
         store.SetInt("ClearedStageNum", 3);
 
-        var (f, content) = Assert.Single(flushed);
-        Assert.Equal(folder, f);
-        Assert.Contains("3", content);
-        Assert.True(Directory.Exists(folder));
+        Assert.Equal(2, flushed.Count);
+        Assert.Equal(folder, flushed[1].Folder);
+        Assert.Contains("\"ClearedStageNum\": 3", flushed[1].Content);
     }
 }
