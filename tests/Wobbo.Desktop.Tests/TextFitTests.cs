@@ -69,6 +69,7 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA101.HintPond.data),
     ];
 
     [Theory]

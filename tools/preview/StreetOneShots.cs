@@ -21,6 +21,9 @@ internal static class StreetOneShots
         ["a4_solved"] = ("A4", A4Solved, 1.0f),
         ["a5"] = ("A5", null, 0.5f),
         ["a9"] = ("A9", null, 0.5f),
+        ["a101"] = ("A101", null, 0.5f),
+        ["a101_map"] = ("A101", A101Map, 0.5f),
+        ["a101_solved"] = ("A101", A101Solved, 2.2f),
         ["a9_solved"] = ("A9", A9Solved, 1.0f),
         ["a5_solved"] = ("A5", A5Solved, 1.2f),
     };
@@ -129,5 +132,25 @@ internal static class StreetOneShots
                 yield return Wait.Seconds(0.1f);
             }
         }
+    }
+
+    private static IEnumerator A101Map(Runtime rt)
+    {
+        yield return Take(rt, "itemHammer");
+        Drop(rt, "woodenBox", ItemType.Hammer);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        Items.touch_item(rt.Find("itemMap")!.GetComponent<ItemObject>()!);
+    }
+
+    private static IEnumerator A101Solved(Runtime rt)
+    {
+        yield return Take(rt, "itemHammer");
+        Drop(rt, "woodenBox", ItemType.Hammer);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        yield return Take(rt, "itemMap");
+        yield return Take(rt, "itemMet");
+        yield return Take(rt, "itemWaterMelon");
+        Drop(rt, "box_0", ItemType.Met);
+        Drop(rt, "box_2", ItemType.WaterMelon);
     }
 }

@@ -16,7 +16,6 @@ public sealed class StageCatalogueTests
         "A7",
         "A8",
         "A10",
-        "A101",
         "B1",
         "B2",
         "B3",

@@ -30,12 +30,8 @@ public sealed class ScStageA3 : ScStageBase
         "지도에 체크된\n곳을 찾아서\n탭해 보자!");
 
     // The pop-out, in seconds.
-    private const float PopSeconds = 0.6f;
-    private const float PopGap = 0.06f;
-    private const float LastPopWait = 0.8f;
     private const float BrotherSeconds = 0.5f;
     private const float BrotherWait = 1f;
-    private const float LookAroundSeconds = 0.3f;
     private const float NoteDelay = 0.4f;
 
     public int crackCount;
@@ -159,28 +155,11 @@ public sealed class ScStageA3 : ScStageBase
     private IEnumerator PopOut()
     {
         Frame.off_btn();
-        foreach (var thing in new[] { holeApple2, holeChair, holeBox, holeApple1 })
-        {
-            thing.Animate(1f, PopSeconds, Ease.InQuad, 0f, TweenFlag.All);
-            yield return Wait.Seconds(PopGap);
-        }
-        holeBroom.Animate(1f, PopSeconds, Ease.InQuad, 0f, TweenFlag.All);
-        yield return Wait.Seconds(LastPopWait);
+        yield return HoleStream.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
 
-        StartRoutine(LookAround());
+        StartRoutine(HoleStream.LookAround(faceImg));
         abcBros.Animate(1f, BrotherSeconds, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(BrotherWait);
         Frame.SetStageClear(null, 0f);
-    }
-
-    private IEnumerator LookAround()
-    {
-        var face = faceImg.GameObject;
-        while (true)
-        {
-            var s = face.LocalScale;
-            face.LocalScale = new Vector3(-s.X, 1f, 1f);
-            yield return Wait.Seconds(LookAroundSeconds);
-        }
     }
 }
