@@ -78,6 +78,6 @@ public sealed class CharaAbcBros : Component
     {
         ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
         faceImg.Sprite = faceSps[1];
-        StartRoutine(HoleStream.LookAround(faceImg));
+        StartRoutine(CrateStages.LookAround(faceImg));
     }
 }

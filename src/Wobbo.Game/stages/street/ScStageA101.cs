@@ -85,15 +85,7 @@ public sealed class ScStageA101 : ScStageBase
         hint.AddHint(ScStageA3.HintHammer);
         hint.AddHint(HintPond);
 
-        dropWoodenBox.GameObject.SetActive(true);
-        itemMap.SetActive(false);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(false);
-        crackBtn.SetActive(false);
-        tutorialNote1.SetActive(false);
+        CrateStages.SetUp(dropWoodenBox, itemMap, cracks, hole, crackBtn, tutorialNote1);
         foreach (var ball in balls)
         {
             ball.ReleaseBall();
@@ -135,16 +127,7 @@ public sealed class ScStageA101 : ScStageBase
     {
     }
 
-    private void DroppedHammer()
-    {
-        Frame.off_btn();
-        dropWoodenBox.AnimateBreak(() =>
-        {
-            hint.Pass(0, true);
-            Frame.on_btn();
-        });
-        itemMap.SetActive(true);
-    }
+    private void DroppedHammer() => CrateStages.BreakCrate(Frame, hint, dropWoodenBox, itemMap);
 
     public void DropBall(int ballN, int ballTypeN)
     {
@@ -199,14 +182,10 @@ public sealed class ScStageA101 : ScStageBase
         yield return Wait.Seconds(JumpSeconds / 2f);
 
         Se.PlaySe("break", 1f);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(true);
-        yield return HoleStream.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
+        CrateStages.OpenHole(cracks, hole);
+        yield return CrateStages.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
 
-        StartRoutine(HoleStream.LookAround(faceImg));
+        StartRoutine(CrateStages.LookAround(faceImg));
         abcBros.Animate(1f, BrotherSeconds, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(BrotherWait);
         Frame.SetStageClear(null, 0f);

@@ -57,15 +57,7 @@ public sealed class ScStageA3 : ScStageBase
         hint.AddHint(HintHammer);
         hint.AddHint(HintMap);
 
-        dropWoodenBox.GameObject.SetActive(true);
-        itemMap.SetActive(false);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(false);
-        crackBtn.SetActive(false);
-        tutorialNote1.SetActive(false);
+        CrateStages.SetUp(dropWoodenBox, itemMap, cracks, hole, crackBtn, tutorialNote1);
 
         HookItemPanel(OpenedItemPanel, ClosedItemPanel);
         item.touchAction = TouchedItem;
@@ -74,19 +66,7 @@ public sealed class ScStageA3 : ScStageBase
         item.AddAction(dropWoodenBox.GameObject, ItemType.Hammer, DroppedHammer, null, true);
     }
 
-    private void DroppedHammer()
-    {
-        Frame.off_btn();
-        dropWoodenBox.AnimateBreak(BrokenBox);
-        // It lies where the crate stood and shows as the crate bursts.
-        itemMap.SetActive(true);
-    }
-
-    private void BrokenBox()
-    {
-        hint.Pass(0, true);
-        Frame.on_btn();
-    }
+    private void DroppedHammer() => CrateStages.BreakCrate(Frame, hint, dropWoodenBox, itemMap);
 
     private void TouchedItem(ItemObject itemObj)
     {
@@ -144,20 +124,16 @@ public sealed class ScStageA3 : ScStageBase
         }
         crackCompleted = true;
         Se.PlaySe("break", 1f);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(true);
+        CrateStages.OpenHole(cracks, hole);
         StartRoutine(PopOut());
     }
 
     private IEnumerator PopOut()
     {
         Frame.off_btn();
-        yield return HoleStream.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
+        yield return CrateStages.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
 
-        StartRoutine(HoleStream.LookAround(faceImg));
+        StartRoutine(CrateStages.LookAround(faceImg));
         abcBros.Animate(1f, BrotherSeconds, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(BrotherWait);
         Frame.SetStageClear(null, 0f);
