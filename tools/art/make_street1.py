@@ -229,8 +229,7 @@ def a5_art():
     save("items/shoes_tall", 180, 170, [rect(12, 16, 70, 146, 18, P["red"]), rect(98, 16, 70, 146, 18, P["red"]),
                                         rect(12, 118, 70, 44, 14, P["red_shade"]), rect(98, 118, 70, 44, 14, P["red_shade"]),
                                         line_path("M26 40 H66 M112 40 H152", 6, WHITE, opacity=0.55)])
-    save("items/chair", 150, 170, [rect(36, 12, 24, 118, 10, P["st_near2"]), rect(20, 96, 116, 24, 10, P["st_near2"]),
-                                   line_path("M38 120 V158 M118 120 V158", 10 + 2 * LINE), line_path("M38 120 V158 M118 120 V158", 10, P["st_deep"])])
+    # The chair item's picture is the one every stage shares (tools/art/make_street2.py draws it).
 
 
 
