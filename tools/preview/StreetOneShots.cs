@@ -16,6 +16,9 @@ internal static class StreetOneShots
         ["a3"] = ("A3", null, 0.5f),
         ["a3_map"] = ("A3", CrateMap, 0.5f),
         ["a3_note"] = ("A3", A3Note, 0.8f),
+        ["a3_swing"] = ("A3", A3Swing, 0.35f),
+        ["a3_burst"] = ("A3", A3Swing, 0.6f),
+        ["a3_cracked"] = ("A3", A3Cracked, 0.3f),
         ["a3_solved"] = ("A3", A3Solved, 1.6f),
         ["a4"] = ("A4", null, 1.2f),
         ["a4_solved"] = ("A4", A4Solved, 1.0f),
@@ -88,6 +91,21 @@ internal static class StreetOneShots
     {
         yield return BreakCrate(rt);
         yield return Take(rt, "itemMap");
+    }
+
+    private static IEnumerator A3Swing(Runtime rt)
+    {
+        yield return Take(rt, "itemHammer");
+        Drop(rt, "woodenBox", ItemType.Hammer);
+    }
+
+    private static IEnumerator A3Cracked(Runtime rt)
+    {
+        yield return A3Note(rt);
+        var crack = rt.Find("crackBtn")!.GetComponent<TouchSender>()!;
+        crack.touchAction!();
+        yield return Wait.Seconds(0.3f);
+        crack.touchAction!();
     }
 
     private static IEnumerator A3Solved(Runtime rt)
