@@ -292,17 +292,18 @@ ROOM_WALL = "#FFF1D6"
 DARK_ROOM = "#2A2640"
 
 
-def hanger(x, y):
-    """A coat hanger hooked on the rail at (x, y)."""
+def hanger(x, y, half=16):
+    """A coat hanger hooked on the rail at (x, y), its shoulders half wide."""
     return [line_path("M%d %d C%d %d %d %d %d %d" % (x, y - 4, x + 14, y - 6, x + 12, y + 14, x, y + 18), 6),
-            path("M%d %d L%d %d H%d Z" % (x, y + 18, x + 16, y + 70, x - 16), "none", stroke=True)]
+            path("M%d %d L%d %d H%d Z" % (x, y + 18, x + half, y + 70, x - half), "none", stroke=True)]
 
 
 def room_inside(count, w=180, h=200):
     items = [rect(0, 0, w, h, 14, ROOM_WALL, stroke=False), line_path("M16 50 H%d" % (w - 16), 6, P["st_deep"])]
-    step = (w - 40) / max(count, 1)
+    step = (w - 24) / max(count, 1)
     for i in range(count):
-        items += hanger(20 + step * (i + 0.5), 50)
+        # hangers side by side never touch, so they can be counted
+        items += hanger(12 + step * (i + 0.5), 50, min(16, step / 2 - 7))
     return items
 
 
