@@ -13,7 +13,6 @@ public sealed class StageCatalogueTests
     [
         "A8",
         "A10",
-        "A101",
         "B5",
         "B6",
         "B7",
