@@ -52,7 +52,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -103,6 +103,10 @@ internal static class Preview
         if (state.StartsWith("a7", StringComparison.Ordinal))
         {
             yield return StageA7(rt, state);
+        }
+        if (state.StartsWith("a8", StringComparison.Ordinal))
+        {
+            yield return StageA8(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -226,6 +230,24 @@ internal static class Preview
         rt.Find("chair_l")!.SetActive(false);
         rt.Find("chair_r")!.SetActive(false);
         yield return Finish(rt, 0.6f);
+    }
+
+    /// <summary>Stage A8 at its start, or pumped up with its wheels and roof on, starting to drive off.</summary>
+    private static IEnumerator StageA8(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A8"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "a8")
+        {
+            yield return Finish(rt, 1f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("dropTire1")!, ItemType.Tire1, 1);
+        items.HitDrop(rt.Find("dropTire2")!, ItemType.Tire1, 2);
+        items.HitDrop(rt.Find("dropCarTop")!, ItemType.Parasol, 3);
+        yield return Finish(rt, 0.9f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

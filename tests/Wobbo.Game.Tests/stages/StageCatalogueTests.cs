@@ -14,7 +14,6 @@ public sealed class StageCatalogueTests
         "A3",
         "A4",
         "A5",
-        "A8",
         "A9",
         "A10",
         "A101",
