@@ -421,6 +421,73 @@ def a8_scenery():
     save("street/a8_building", bw, bh, bld)
 
 
+# ---------- Stage A10: the drummer ----------
+
+DRUM = {"shell": "#FF8A7A", "shell_shade": "#E8605A", "face": "#FFF8EC", "rim": "#C9DCE6", "rod": "#8AA0B2"}
+DRUMMER = {"shirt": "#B48CF0", "shirt_shade": "#8E68D6", "skin": "#FFD8B8", "hair": "#FFD54A", "pants": "#5EC8F2"}
+
+
+def a10_drum():
+    """The bass drum, 140 x 150, its face towards us, on short feet (they stand at y 146): the item, the
+    picture the drummer beats, the outline of its place and the four cracks of its face (centre (70, 70))."""
+    def drum_items():
+        out = [line_path("M30 118 L18 146 M110 118 L122 146", 8),
+               circle(70, 70, 64, DRUM["shell_shade"]), circle(70, 66, 64, DRUM["shell"]),
+               circle(70, 66, 50, DRUM["face"]), circle(70, 66, 50, "none", stroke=(DRUM["rim"], 8))]
+        for k in range(8):
+            a = math.radians(k * 45 + 22.5)
+            out.append(circle(70 + 58 * math.cos(a), 66 + 58 * math.sin(a), 5, DRUM["rod"], stroke=False))
+        out.append(ellipse(50, 40, 16, 7, WHITE, stroke=False, opacity=0.6, transform="rotate(-30 50 40)"))
+        return out
+    save("street/a10_drum", 140, 150, drum_items())
+    save("items/drum", 140, 150, drum_items())
+    save("street/a10_drum_ghost", 140, 150, [circle(70, 66, 62, WHITE, stroke=False, opacity=0.35),
+                                             circle(70, 66, 62, "none", stroke=(WHITE, 8), opacity=0.9)])
+    cracks = ["M70 20 L62 44 L76 58 L66 80", "M30 56 L52 62 L58 84 L44 100", "M110 44 L90 58 L100 76 L86 96",
+              "M48 104 L70 90 L92 108"]
+    for i, d in enumerate(cracks):
+        save("street/a10_crack_%d" % (i + 1), 140, 150, [line_path(d, 6)])
+
+
+def a10_drummer():
+    """The drummer's parts, each drawn about its bone: torso (centre), head (neck at its bottom middle),
+    arm (shoulder at its right end, reaching left), legs (hips at the top middle), sticks and hammer
+    (held at their right end)."""
+    save("street/a10_torso", 110, 120, [rect(8, 6, 94, 108, 30, DRUMMER["shirt"]),
+                                        line_path("M30 80 H80", 6, DRUMMER["shirt_shade"]),
+                                        circle(55, 40, 8, WHITE, stroke=False, opacity=0.7)])
+    save("street/a10_legs", 90, 70, [rect(14, 4, 26, 58, 12, DRUMMER["pants"]), rect(50, 4, 26, 58, 12, DRUMMER["pants"]),
+                                     ellipse(24, 62, 18, 8, INK, stroke=False), ellipse(66, 62, 18, 8, INK, stroke=False)])
+
+    def head(mouth, eyes):
+        return [circle(60, 56, 46, DRUMMER["skin"]),
+                path("M16 46 C18 6 102 6 104 46 C92 30 74 24 60 34 C46 24 28 30 16 46 Z", DRUMMER["hair"]),
+                ellipse(34, 74, 9, 6, P["coral"], stroke=False, opacity=0.6)] + eyes + [mouth]
+    save("street/a10_head", 120, 110, head(line_path("M36 84 Q46 92 56 84", 5),
+                                          [circle(40, 58, 6, INK, stroke=False), circle(70, 58, 6, INK, stroke=False)]))
+    save("street/a10_head_marvel", 120, 110, head(ellipse(46, 86, 9, 12, P["mouth"] if "mouth" in P else "#8C2F4B"),
+                                                 [circle(40, 56, 10, WHITE), circle(72, 56, 10, WHITE),
+                                                  circle(40, 56, 4, INK, stroke=False), circle(72, 56, 4, INK, stroke=False)]))
+    save("street/a10_arm", 90, 34, [rect(6, 5, 80, 24, 12, DRUMMER["shirt"]), circle(14, 17, 12, DRUMMER["skin"])])
+    # the stick on the hammer's frame, so one hand slot holds either: the held end at (86, 40)
+    save("street/a10_stick", 90, 80, [line_path("M18 40 H86", 8, "#E0A060"), circle(16, 40, 8, "#B97F40")])
+    hammer = [line_path("M30 40 H86", 10, "#E0A060"), rect(4, 8, 40, 64, 10, "#8AA0B2"),
+              line_path("M14 16 V64", 4, WHITE, opacity=0.5)]
+    save("street/a10_hammer", 90, 80, hammer)
+    save("items/hammer", 90, 80, hammer)
+    save("items/drum_stick", 100, 100, [line_path("M16 84 L84 16", 8, "#E0A060"), line_path("M16 16 L84 84", 8, "#E0A060"),
+                                        circle(84, 16, 8, "#B97F40"), circle(84, 84, 8, "#B97F40")])
+    save("items/flour", 90, 100, [path("M14 30 C10 60 10 84 16 94 H74 C80 84 80 60 76 30 C60 22 30 22 14 30 Z", P["cream"]),
+                                  path("M20 14 L30 30 H60 L70 14 C56 20 34 20 20 14 Z", P["cream_shade"]),
+                                  circle(45, 62, 16, P["yellow"], stroke=False, opacity=0.8),
+                                  line_path("M38 62 H52 M45 55 V69", 5, WHITE)])
+    pot = [ellipse(60, 30, 52, 12, "#56667F"),
+           path("M10 30 C10 70 20 96 60 96 C100 96 110 70 110 30 Z", "#8AA0B2"),
+           line_path("M4 40 H16 M104 40 H116", 10),
+           line_path("M26 52 C30 76 40 86 60 88", 6, WHITE, opacity=0.4)]
+    save("street/a10_pot", 120, 100, pot)
+
+
 def build():
     a6_mound()
     a6_mole()
@@ -434,6 +501,8 @@ def build():
     a8_parts()
     a8_pump()
     a8_scenery()
+    a10_drum()
+    a10_drummer()
     a2_duck()
     a2_hole()
     a2_crack()

@@ -52,7 +52,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -107,6 +107,10 @@ internal static class Preview
         if (state.StartsWith("a8", StringComparison.Ordinal))
         {
             yield return StageA8(rt, state);
+        }
+        if (state.StartsWith("a10", StringComparison.Ordinal))
+        {
+            yield return StageA10(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -248,6 +252,26 @@ internal static class Preview
         items.HitDrop(rt.Find("dropTire2")!, ItemType.Tire1, 2);
         items.HitDrop(rt.Find("dropCarTop")!, ItemType.Parasol, 3);
         yield return Finish(rt, 0.9f);
+    }
+
+    /// <summary>Stage A10 at its start, or with the hammer in the drummer's hand, the drum breaking.</summary>
+    private static IEnumerator StageA10(Runtime rt, string state)
+    {
+        Index.touch_stage(Define.GetStageNum("A10"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "a10")
+        {
+            yield return Finish(rt, 1.3f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        var a10 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA10>()!;
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.None);
+        items.AddAction(a10.drumer.GameObject, ItemType.Hammer, null, null, true);
+        items.HitDrop(a10.drumer.GameObject, ItemType.Hammer, 0);
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.Hammer);
+        a10.drumer.completeAction = () => Index.scStage?.SetStageClear(null, 0f);
+        yield return Wait.Until(() => a10.drumer.hammerCount >= 3);
+        yield return Finish(rt, 0.3f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

@@ -15,7 +15,6 @@ public sealed class StageCatalogueTests
         "A4",
         "A5",
         "A9",
-        "A10",
         "A101",
         "B1",
         "B2",
