@@ -6,6 +6,7 @@ grid so that the duck, the hole it must fill and the crack over it line up cell 
 import math
 
 from artlib import *
+from make_ui import round_button
 
 P = PAL
 CELL = 105
@@ -80,18 +81,6 @@ def plate(name, w):
     save(name, w, h, items)
 
 
-def _button(name, color, shade, icon, size=150):
-    c = size / 2
-    r = c - 9
-    items = [circle(c, c + 12, r, INK, stroke=False, opacity=0.18),
-             circle(c, c + 6, r, shade),
-             circle(c, c, r, color),
-             path("M%.1f %.1f A%.1f %.1f 0 0 1 %.1f %.1f" % (c - r * 0.72, c - r * 0.3, r * 0.8, r * 0.8, c - r * 0.05, c - r * 0.78),
-                  "none", stroke=(WHITE, LINE), opacity=0.55),
-             group(icon, transform="translate(%s,%s)" % (fmt(c), fmt(c)))]
-    save("street/" + name, size, size + 14, items)
-
-
 def _arrow(direction):
     d = "M%d -34 L%d 0 L%d 34 Z" % (-14 * direction, 26 * direction, -14 * direction)
     tail = "M%d 0 H%d" % (4 * direction, -30 * direction)
@@ -100,8 +89,9 @@ def _arrow(direction):
 
 
 def a2_arrows():
-    _button("a2_arrow_left", P["yellow"], P["yellow_shade"], _arrow(-1))
-    _button("a2_arrow_right", P["yellow"], P["yellow_shade"], _arrow(1))
+    """The duck's arrow buttons, in the look of every round button."""
+    round_button("btn_arrow_left", P["yellow"], P["yellow_shade"], _arrow(-1))
+    round_button("btn_arrow_right", P["yellow"], P["yellow_shade"], _arrow(1))
 
 
 def a2_sign():

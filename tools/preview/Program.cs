@@ -170,11 +170,17 @@ internal static class Preview
         yield return Finish(rt, 1.2f);
     }
 
+    /// <summary>Starts a stage as its ball would and waits for Wobbo to have rolled in.</summary>
+    private static IEnumerator EnterStage(string id)
+    {
+        Index.touch_stage(Define.GetStageNum(id));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+    }
+
     /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
     private static IEnumerator StageA2(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A2"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A2");
         var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
         if (state == "a2")
         {
@@ -194,8 +200,7 @@ internal static class Preview
     /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
     private static IEnumerator StageA6(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A6"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A6");
         var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
         if (state == "a6")
         {
@@ -217,8 +222,7 @@ internal static class Preview
     /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
     private static IEnumerator StageA7(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A7"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A7");
         if (state == "a7")
         {
             yield return Finish(rt, 1f);
@@ -239,8 +243,7 @@ internal static class Preview
     /// <summary>Stage A8 at its start, or pumped up with its wheels and roof on, starting to drive off.</summary>
     private static IEnumerator StageA8(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A8"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A8");
         if (state == "a8")
         {
             yield return Finish(rt, 1f);
@@ -257,8 +260,7 @@ internal static class Preview
     /// <summary>Stage A10 at its start, or with the hammer in the drummer's hand, the drum breaking.</summary>
     private static IEnumerator StageA10(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A10"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A10");
         if (state == "a10")
         {
             yield return Finish(rt, 1.3f);

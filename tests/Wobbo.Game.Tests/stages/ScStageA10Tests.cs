@@ -13,27 +13,14 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageA10Tests
 {
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
-
-    private static int SlotOf(GameDriver d, ItemType type) => d.ItemBox.ToList().IndexOf(type);
-
     private static string? Skin(GameDriver d) => d.Require("drumer").RequireComponent<SkeletonAnimation>().Skin;
-
-    private static GameDriver Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
 
     /// <summary>Drags the drum from its slot back onto its place, which appears once the drag has begun; returns whether the place showed.</summary>
     private static bool DragDrumBack(GameDriver d)
     {
-        var slot = d.ScreenPointOf(d.Index.itemBoxBtns[SlotOf(d, ItemType.Drum)].GameObject.Name);
+        var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Drum)].GameObject.Name);
         d.Press(slot).Move(slot + new Vector2(0, -200), 4);
-        var placeShown = Shown(d, "dropDrum");
+        var placeShown = d.Shown("dropDrum");
         var target = d.ScreenPointOf("dropDrum") + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
         d.Move(target, 8).Release();
         return placeShown;
@@ -45,28 +32,28 @@ public class ScStageA10Tests
         var d = GameDriver.StartStage("A10");
         var drumer = d.Require("drumer").RequireComponent<CharaDrumer>();
         Assert.Equal("stick", Skin(d));
-        Assert.False(Shown(d, "dropDrum") || Shown(d, "itemHammer"));
+        Assert.False(d.Shown("dropDrum") || d.Shown("itemHammer"));
         Assert.Equal(ScStageA10.hintBehindDrum.english, d.LookAtHint());
 
         // The pot takes nothing before the flour is found.
-        Take(d, "drumer");
+        d.Take("drumer");
         Assert.Equal("none", Skin(d));
-        Assert.True(Shown(d, "drumer"));
-        d.DragFromSlot(SlotOf(d, ItemType.DrumStick), "dropPot");
+        Assert.True(d.Shown("drumer"));
+        d.DragFromSlot(d.SlotOf(ItemType.DrumStick), "dropPot");
         Assert.Contains(ItemType.DrumStick, d.ItemBox);
 
-        Take(d, "itemDrum");
-        Assert.False(Shown(d, "itemDrum"));
-        Take(d, "item_flour");
+        d.Take("itemDrum");
+        Assert.False(d.Shown("itemDrum"));
+        d.Take("item_flour");
         Assert.Equal(ScStageA10.hintSticks.english, d.LookAtHint());
 
-        d.DragFromSlot(SlotOf(d, ItemType.DrumStick), "dropPot");
-        Assert.False(Shown(d, "dropPot"));
-        Assert.True(Shown(d, "itemHammer"));
+        d.DragFromSlot(d.SlotOf(ItemType.DrumStick), "dropPot");
+        Assert.False(d.Shown("dropPot"));
+        Assert.True(d.Shown("itemHammer"));
         Assert.Equal(ScStageA10.hintHammer.english, d.LookAtHint());
 
-        Take(d, "itemHammer");
-        d.DragFromSlot(SlotOf(d, ItemType.Hammer), "drumer");
+        d.Take("itemHammer");
+        d.DragFromSlot(d.SlotOf(ItemType.Hammer), "drumer");
         Assert.Equal("hammer", Skin(d));
         // The last hint is never passed: it stays on offer to the end.
         Assert.Equal(ScStageA10.hintHitDrum.english, d.LookAtHint());
@@ -76,14 +63,14 @@ public class ScStageA10Tests
         Assert.True(d.Stage.stageInteractable);
 
         Assert.True(DragDrumBack(d));
-        Assert.False(Shown(d, "dropDrum"));
-        Assert.True(Shown(d, "itemDrum"));
+        Assert.False(d.Shown("dropDrum"));
+        Assert.True(d.Shown("itemDrum"));
         Assert.False(d.Stage.stageInteractable);
 
         var cracks = new List<int>();
         d.Until(() =>
         {
-            var n = Enumerable.Range(1, 4).Count(i => Shown(d, "drumCrack" + i));
+            var n = Enumerable.Range(1, 4).Count(i => d.Shown("drumCrack" + i));
             if (cracks.Count == 0 || cracks[^1] != n)
             {
                 cracks.Add(n);
@@ -110,21 +97,21 @@ public class ScStageA10Tests
     {
         var d = GameDriver.StartStage("A10");
         var drumer = d.Require("drumer").RequireComponent<CharaDrumer>();
-        Take(d, "itemDrum");
+        d.Take("itemDrum");
         Assert.True(DragDrumBack(d));
         Assert.True(d.Logic<ScStageA10>().isShownDrum);
-        Take(d, "itemDrum");
+        d.Take("itemDrum");
         Assert.False(d.Logic<ScStageA10>().isShownDrum);
-        Take(d, "item_flour");
+        d.Take("item_flour");
         Assert.True(DragDrumBack(d));
 
-        Take(d, "drumer");
+        d.Take("drumer");
         d.Tap("drumer").Seconds(0.5f);
         Assert.Single(d.ItemBox, t => t == ItemType.DrumStick);
 
-        d.DragFromSlot(SlotOf(d, ItemType.DrumStick), "dropPot");
-        Take(d, "itemHammer");
-        d.DragFromSlot(SlotOf(d, ItemType.Hammer), "drumer");
+        d.DragFromSlot(d.SlotOf(ItemType.DrumStick), "dropPot");
+        d.Take("itemHammer");
+        d.DragFromSlot(d.SlotOf(ItemType.Hammer), "drumer");
         Assert.False(d.Stage.stageInteractable);
         d.Until(() => drumer.isComplete, 5f, "four hammer blows");
         d.WaitForClearPage();

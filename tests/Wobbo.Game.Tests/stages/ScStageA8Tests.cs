@@ -11,31 +11,18 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageA8Tests
 {
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
-
-    private static int SlotOf(GameDriver d, ItemType type) => d.ItemBox.ToList().IndexOf(type);
-
-    private static GameDriver Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     private static GameDriver TakeEverything(GameDriver d)
     {
         foreach (var name in new[] { "item_tire_corner", "item_tire_plate", "item_carTop", "bicyclePump" })
         {
-            Take(d, name);
+            d.Take(name);
         }
         return d;
     }
 
     private static GameDriver Pump(GameDriver d)
     {
-        d.DragFromSlot(SlotOf(d, ItemType.BicyclePump), "dropCarBody");
+        d.DragFromSlot(d.SlotOf(ItemType.BicyclePump), "dropCarBody");
         return d.Until(() => d.Stage.stageInteractable, 5f, "the pumping to end");
     }
 
@@ -47,19 +34,19 @@ public class ScStageA8Tests
         var body = d.Require("body").RequireComponent<SpriteRenderer>();
         Assert.Equal(ScStageA8.hintPump.english, d.LookAtHint());
         Assert.Equal(1.78f, body.Size.X, 1e-4f);
-        Assert.False(Shown(d, "itemTire1") || Shown(d, "carTop") || Shown(d, "btnBicyclePump2"));
+        Assert.False(d.Shown("itemTire1") || d.Shown("carTop") || d.Shown("btnBicyclePump2"));
 
         // The hidden parts tell their hints as they are found, and wait in the box.
         TakeEverything(d);
         Assert.Equal(4, d.ItemBox.Count(t => t != ItemType.None));
         Assert.Equal(ScStageA8.hintPump.english, d.LookAtHint());
         // Before the car is pumped up its parts fit nowhere.
-        d.DragFromSlot(SlotOf(d, ItemType.Tire1), "dropTire1");
+        d.DragFromSlot(d.SlotOf(ItemType.Tire1), "dropTire1");
         Assert.Equal(2, d.ItemBox.Count(t => t == ItemType.Tire1));
 
-        d.DragFromSlot(SlotOf(d, ItemType.BicyclePump), "dropCarBody");
+        d.DragFromSlot(d.SlotOf(ItemType.BicyclePump), "dropCarBody");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "btnBicyclePump2"));
+        Assert.True(d.Shown("btnBicyclePump2"));
         var widths = new List<float>();
         d.Until(() =>
         {
@@ -70,27 +57,28 @@ public class ScStageA8Tests
         Assert.Equal(3, d.Audio.Requests.Count(r => r.Clip == "sounds/injecting_air"));
         // Three strokes: the body only ever grows, and holds still between strokes.
         Assert.True(widths.Zip(widths.Skip(1)).All(p => p.Second >= p.First - 1e-4f));
-        Assert.False(Shown(d, "btnBicyclePump2"));
-        Assert.True(Shown(d, "dropCarTop"));
+        Assert.False(d.Shown("btnBicyclePump2"));
+        Assert.True(d.Shown("dropCarTop"));
         Assert.Equal("art/street/a8_eyes_calm", d.Require("eyes").RequireComponent<SpriteRenderer>().Sprite);
         Assert.Equal(ScStageA8.hintYellow.english, d.LookAtHint());
 
-        d.DragFromSlot(SlotOf(d, ItemType.Tire1), "dropTire1");
+        d.DragFromSlot(d.SlotOf(ItemType.Tire1), "dropTire1");
         Assert.Equal(ScStageA8.CarType.R, a8.carType);
         Assert.Equal(8f, d.Require("carBody").LocalEulerAngles.Z, 1e-4f);
-        d.DragFromSlot(SlotOf(d, ItemType.Tire1), "dropTire2");
+        d.DragFromSlot(d.SlotOf(ItemType.Tire1), "dropTire2");
         Assert.Equal(ScStageA8.CarType.LR, a8.carType);
         Assert.True(d.Stage.stageInteractable);
-        d.DragFromSlot(SlotOf(d, ItemType.Parasol), "dropCarTop");
-        Assert.True(Shown(d, "carTop"));
+        d.DragFromSlot(d.SlotOf(ItemType.Parasol), "dropCarTop");
+        Assert.True(d.Shown("carTop"));
         Assert.False(d.Stage.stageInteractable);
 
         d.Seconds(1.2f);
         Assert.Contains("sounds/car", d.SoundsPlayed);
-        Assert.True(Shown(d, "smokeCenter"));
+        Assert.True(d.Shown("smokeCenter"));
         d.WaitForClearPage();
         Assert.Equal(9, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA8"]);
+        d.NextGoesTo("A10");
 
         var again = d.Restart().EnterStage("A8");
         again.OpenGameMenu();
@@ -114,8 +102,8 @@ public class ScStageA8Tests
         for (var i = 0; i < drops.Length; i++)
         {
             var (type, target) = (Enum.Parse<ItemType>(drops[i].Split('@')[0]), drops[i].Split('@')[1]);
-            d.DragFromSlot(SlotOf(d, type), target);
-            Assert.True(SlotOf(d, type) < 0 || type == ItemType.Tire1, $"{what}: {drops[i]} was taken");
+            d.DragFromSlot(d.SlotOf(type), target);
+            Assert.True(d.SlotOf(type) < 0 || type == ItemType.Tire1, $"{what}: {drops[i]} was taken");
             if (i < typesBefore.Length)
             {
                 Assert.Equal(typesBefore[i], a8.carType);
