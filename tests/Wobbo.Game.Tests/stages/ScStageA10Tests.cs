@@ -87,7 +87,7 @@ public class ScStageA10Tests
         Assert.Equal(10, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA10"]);
         // The last Street stage carries on into the Forest.
-        d.NextGoesTo("B1");
+        d.NextGoesTo(Define.GetStageId(11));
         Assert.Equal(BackGroundType.Forest, d.Index.backGroundType);
 
         var again = d.Restart().EnterStage("A10");
