@@ -334,7 +334,76 @@ def lock():
     save("props/b1_post", 60, 500, [rect(10, 0, 40, 496, 14, P["grey"]), rect(10, 0, 14, 496, 7, WHITE, stroke=False, opacity=0.3)])
 
 
+def kid(name, shirt, shirt2, hair, facing=1):
+    # 200 x 300 football player, feet on y 296, facing right (1) or left (-1)
+    f = facing
+    cx = 100
+    items = [ellipse(100, 294, 64, 7, INK, stroke=False, opacity=0.18),
+             rect(72, 220, 22, 70, 10, BROS["pants"]), rect(106, 220, 22, 70, 10, BROS["pants"]),
+             ellipse(80 + 4 * f, 288, 22, 10, INK), ellipse(118 + 4 * f, 288, 22, 10, INK),
+             rect(58, 150, 84, 80, 26, shirt), rect(58, 200, 84, 30, 12, shirt2, stroke=False), rect(58, 150, 84, 80, 26, "none"),
+             path("M60 164 C40 180 36 206 44 222", "none", stroke=(INK, 26)), path("M60 164 C40 180 36 206 44 222", "none", stroke=(shirt, 14)),
+             path("M140 164 C160 180 164 206 156 222", "none", stroke=(INK, 26)), path("M140 164 C160 180 164 206 156 222", "none", stroke=(shirt, 14)),
+             circle(100, 96, 56, BROS["skin"]),
+             path("M46 88 C50 44 80 32 100 32 C130 32 152 48 154 84 C134 70 110 66 92 70 C76 72 60 78 46 88 Z", hair),
+             circle(cx + 18 * f - 14, 100, 7, INK, stroke=False), circle(cx + 18 * f + 14, 100, 7, INK, stroke=False),
+             line_path("M%d 124 C%d 132 %d 132 %d 124" % (cx + 18 * f - 12, cx + 18 * f - 4, cx + 18 * f + 4, cx + 18 * f + 12), 5, INK),
+             line_path("M84 180 H116", 8, WHITE)]
+    save("props/" + name, 200, 300, items)
+
+
+def b9():
+    soil, deep = "#7A4A22", "#4E2E12"
+    save("forest/b9_gap", 240, 440, [
+        rect(20, 10, 200, 440, 0, deep, stroke=False),
+        path("M20 10 C40 60 40 300 36 440 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 440 H220 Z", soil, stroke=False),
+        line_path("M20 12 C40 60 40 300 36 440", LINE, INK), line_path("M220 12 C200 60 200 300 204 440", LINE, INK),
+        path("M0 4 C10 -2 24 0 28 12 C20 18 8 18 0 14 Z", P["fo_grass"]), path("M240 4 C230 -2 216 0 212 12 C220 18 232 18 240 14 Z", P["fo_grass"])])
+    plank = lambda w, h: [rect(4, 4, w - 8, h - 8, 10, "#D9A566"), line_path("M16 %d H%d" % (h // 2, w - 16), 4, "#B97F40"),
+                          circle(16, 16, 4, "#8A5828", stroke=False), circle(w - 16, h - 16, 4, "#8A5828", stroke=False)]
+    save("props/b9_pillar", 54, 304, [rect(4, 4, 46, 296, 10, "#D9A566"), line_path("M27 20 V284", 4, "#B97F40"),
+                                      circle(16, 18, 4, "#8A5828", stroke=False), circle(38, 286, 4, "#8A5828", stroke=False)])
+    save("items/board", 220, 64, plank(220, 64))
+    save("items/brush", 160, 160, [
+        line_path("M28 140 L96 72", 18 + 2 * LINE, INK), line_path("M28 140 L96 72", 18, WOOD["bark"]),
+        path("M90 64 L108 82 L98 92 L80 74 Z", P["grey_light"]),
+        path("M104 58 C118 40 140 24 150 14 C146 30 132 52 114 70 Z", P["yellow"]),
+        path("M96 66 L114 84 C128 72 142 52 150 14 C130 26 110 44 96 66 Z", P["yellow"])])
+    save("items/card_yellow", 110, 150, [rect(10, 14, 90, 128, 12, INK, stroke=False, opacity=0.18), rect(8, 6, 90, 128, 12, P["yellow"]),
+                                          rect(18, 16, 20, 60, 8, WHITE, stroke=False, opacity=0.45)])
+    save("props/b9_easel", 200, 260, [line_path("M60 60 L26 254 M140 60 L174 254 M100 50 V240", LINE + 10, INK),
+                                      line_path("M60 60 L26 254 M140 60 L174 254 M100 50 V240", 10, WOOD["bark"]),
+                                      rect(30, 150, 140, 16, 6, WOOD["bark"])])
+    save("props/b9_paper", 150, 120, [rect(6, 6, 138, 108, 10, WHITE), rect(16, 16, 118, 88, 6, "none", stroke=("#E6F1F5", 4))])
+    save("props/b9_bucket", 120, 110, [path("M14 20 H106 L96 104 H24 Z", P["blue"]), ellipse(60, 20, 46, 12, P["yellow"]),
+                                        line_path("M24 52 H96", 4, P["blue_shade"])])
+    kid("b9_player1", P["blue"], P["blue_shade"], "#3B2A1A", 1)
+    kid("b9_player2", P["red"], P["red_shade"], "#E0A040", -1)
+    # the referee, 240 x 380, feet on y 376; a striped shirt and a whistle; the second picture lacks the right arm,
+    # which is its own picture turning about the shoulder (pivot at 40, 30 of the arm file)
+    stripes = [rect(78 + i * 24, 170, 12, 110, 4, INK, stroke=False) for i in range(4)]
+    def referee(with_arm):
+        items = [ellipse(120, 372, 70, 7, INK, stroke=False, opacity=0.18),
+                 rect(88, 276, 26, 92, 10, INK), rect(126, 276, 26, 92, 10, INK),
+                 rect(70, 160, 100, 126, 30, WHITE)] + stripes + [rect(70, 160, 100, 126, 30, "none"),
+                 path("M74 176 C52 200 48 240 56 266", "none", stroke=(INK, 28)), path("M74 176 C52 200 48 240 56 266", "none", stroke=(WHITE, 16))]
+        if with_arm:
+            items += [path("M166 176 C188 200 192 240 184 266", "none", stroke=(INK, 28)), path("M166 176 C188 200 192 240 184 266", "none", stroke=(WHITE, 16))]
+        items += [circle(120, 104, 58, BROS["skin"]),
+                  path("M62 96 C64 56 92 44 120 44 C150 44 176 58 178 92 C160 80 140 76 120 76 C96 76 78 82 62 96 Z", INK),
+                  circle(100, 104, 7, INK, stroke=False), circle(140, 104, 7, INK, stroke=False),
+                  line_path("M104 134 C114 140 126 140 136 134", 5, INK),
+                  line_path("M96 150 L124 166", 4, INK), circle(128, 168, 9, P["grey_light"], stroke=(INK, 4))]
+        return items
+    save("props/b9_referee1", 240, 380, referee(True))
+    save("props/b9_referee2", 240, 380, referee(False))
+    save("props/b9_referee_arm", 120, 80, [path("M40 30 C70 24 96 20 104 22", "none", stroke=(INK, 28)),
+                                           path("M40 30 C70 24 96 20 104 22", "none", stroke=(WHITE, 16))])
+    save("props/b9_hole", 220, 70, [ellipse(110, 36, 100, 26, "#4E2E12"), ellipse(110, 42, 80, 16, "#2E1C0A", stroke=False)])
+
+
 def build():
+    b9()
     bros()
     lock()
     letters()

@@ -26,7 +26,6 @@ public sealed class StageCatalogueTests
         "B6",
         "B7",
         "B8",
-        "B9",
         "B10",
         "B101",
         "B102",
