@@ -70,6 +70,8 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint1.data),
     ];
 
     [Theory]

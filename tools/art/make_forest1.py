@@ -402,7 +402,50 @@ def b9():
     save("props/b9_hole", 220, 70, [ellipse(110, 36, 100, 26, "#4E2E12"), ellipse(110, 42, 80, 16, "#2E1C0A", stroke=False)])
 
 
+APPLE = "M55 34 C40 22 12 26 10 58 C8 90 30 114 48 112 C52 111 54 109 55 108 C56 109 58 111 62 112 C80 114 102 90 100 58 C98 26 70 22 55 34 Z"
+
+
+def apple_items(fill, shade, ox=0, oy=0, leaf=True):
+    """A 110 x 120 apple (the item picture's frame), moved by (ox, oy)."""
+    t = "translate(%s,%s)" % (fmt(ox), fmt(oy))
+    items = [line_path("M56 38 C55 28 58 18 64 10", 8 + 2 * LINE), line_path("M56 38 C55 28 58 18 64 10", 8, "#8C5A2B"),
+             path(APPLE, fill), path("M98 66 C96 92 78 110 62 110 C58 110 56 106 55 104 C70 100 90 86 98 66 Z", shade, stroke=False),
+             ellipse(32, 56, 8, 14, WHITE, stroke=False, opacity=0.6, transform="rotate(20 32 56)"), path(APPLE, "none")]
+    if leaf:
+        items.insert(2, path("M68 22 C76 8 96 6 104 12 C98 26 80 30 68 22 Z", P["green"]))
+    return [group(items, transform=t)] if (ox or oy) else items
+
+
+def b8():
+    save("items/apple_green", 110, 120, apple_items("#9BE04E", "#6DB72F"))
+    save("items/apple_darkgreen", 110, 120, apple_items("#3F8622", "#2C6416"))
+    save("items/apple_suspicious", 110, 120, apple_items(P["red"], P["red_shade"], leaf=False))
+    save("forest/b8_apple_white", 110, 120, [path(APPLE, WHITE, stroke=False, opacity=0.85),
+                                             line_path("M56 38 C55 28 58 18 64 10", 8, WHITE, opacity=0.85)])
+    # three apple trees, 1080 x 460, trunks standing on y 452; red apples drawn among the leaves
+    line = P["fo_deep"]
+    items = []
+    for cx, top in ((150, 40), (560, 10), (960, 50)):
+        items += [path("M%d 456 C%d 380 %d 320 %d 260 L%d 260 C%d 320 %d 380 %d 456 Z" % (cx - 30, cx - 24, cx - 22, cx - 20, cx + 20, cx + 22, cx + 24, cx + 30),
+                       P["fo_trunk"]),
+                  circle(cx - 90, top + 190, 100, P["fo_near"], stroke=line), circle(cx + 90, top + 180, 104, P["fo_near"], stroke=line),
+                  circle(cx, top + 110, 124, "#A6E458", stroke=line), circle(cx - 40, top + 60, 26, "#C4F27E", stroke=False)]
+    for x, y in ((90, 210), (210, 150), (160, 270), (480, 120), (600, 200), (660, 90), (520, 250), (900, 140), (1010, 230), (880, 260)):
+        items += apple_items(P["red"], P["red_shade"], x - 27, y - 30)[0:1] if False else [group(apple_items(P["red"], P["red_shade"]), transform="translate(%d,%d) scale(0.5)" % (x - 27, y - 30))]
+    save("forest/b8_trees", 1080, 460, items)
+    save("forest/b8_sky_dark", 1080, 360, [path("M0 60 C200 0 400 30 540 10 C700 -10 880 30 1080 0 V300 C900 360 700 320 540 350 C380 370 180 320 0 350 Z",
+                                                 "#3F8622", stroke=False)])
+    dash = dict(stroke_dasharray="24 18")
+    save("forest/b8_pattern", 1080, 700, [
+        rect(20, 20, 1040, 320, 40, WHITE, stroke=False, opacity=0.12), rect(20, 20, 1040, 320, 40, "none", stroke=(WHITE, 8), **dash),
+        rect(20, 370, 1040, 310, 40, WHITE, stroke=False, opacity=0.12), rect(20, 370, 1040, 310, 40, "none", stroke=(WHITE, 8), **dash)])
+    save("props/b8_balloon", 280, 240, [
+        path("M50 20 H230 C254 20 266 32 266 56 V150 C266 174 254 186 230 186 H120 L70 230 L86 186 H50 C26 186 14 174 14 150 V56 C14 32 26 20 50 20 Z",
+             WHITE)] + [group(apple_items("#9BE04E", "#6DB72F"), transform="translate(84,46) scale(1.0)")])
+
+
 def build():
+    b8()
     b9()
     bros()
     lock()

@@ -25,7 +25,6 @@ public sealed class StageCatalogueTests
         "B5",
         "B6",
         "B7",
-        "B8",
         "B10",
         "B101",
         "B102",
