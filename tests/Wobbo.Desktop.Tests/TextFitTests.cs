@@ -72,6 +72,9 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint2.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint2.data),
     ];
 
     [Theory]

@@ -444,7 +444,44 @@ def b8():
              WHITE)] + [group(apple_items("#9BE04E", "#6DB72F"), transform="translate(84,46) scale(1.0)")])
 
 
+def b5():
+    line = P["fo_deep"]
+    # the tree: trunk foot at (300, 1000) on the walking line, crown high above the branch places
+    save("forest/b5_tree", 600, 1010, [
+        ellipse(300, 1000, 150, 10, INK, stroke=False, opacity=0.18),
+        path("M250 1004 C258 800 262 500 262 240 L338 240 C338 500 342 800 350 1004 Z", WOOD["bark"]),
+        line_path("M290 900 V960 M310 700 V760 M286 520 V580 M312 360 V410", 4, WOOD["bark2"]),
+        circle(150, 170, 120, P["fo_near"], stroke=line), circle(450, 170, 120, P["fo_near"], stroke=line),
+        circle(300, 110, 140, "#A6E458", stroke=line), circle(250, 60, 30, "#C4F27E", stroke=False)])
+    # a branch growing from the trunk to the right, 220 x 70; its root at (10, 35)
+    save("forest/b5_branch", 220, 70, [
+        path("M6 22 C70 24 140 20 200 24 C214 26 216 42 202 44 C140 48 70 46 6 48 Z", WOOD["bark"]),
+        path("M120 26 C128 12 144 6 160 8 C154 22 138 28 120 26 Z", P["fo_near"])])
+    save("forest/b5_knot", 50, 50, [ellipse(25, 25, 14, 18, WOOD["bark2"]), ellipse(25, 27, 7, 10, "#5E3A18", stroke=False)])
+    save("props/b5_dropping", 44, 52, [path("M22 4 C30 16 40 26 40 36 C40 46 32 50 22 50 C12 50 4 46 4 36 C4 26 14 16 22 4 Z", WHITE),
+                                       ellipse(16, 32, 5, 7, "#E6F1F5", stroke=False)])
+    # the flower's parts, each centred on its pivot: the stem stands on its foot
+    save("props/b5_stem", 30, 160, [line_path("M15 156 C12 110 18 60 15 8", 10 + 2 * LINE), line_path("M15 156 C12 110 18 60 15 8", 10, P["fo_near2"])])
+    save("props/b5_leaf", 80, 50, [path("M4 25 C20 2 60 0 76 25 C60 50 20 48 4 25 Z", P["fo_near"]), line_path("M8 25 H60", 4, line)])
+    petals = [ellipse(60 + 34 * dx, 60 + 34 * dy, 24, 24, "#FF9EB8") for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1), (0.7, 0.7), (-0.7, 0.7), (0.7, -0.7), (-0.7, -0.7))]
+    save("props/b5_petal", 120, 120, petals)
+    save("props/b5_ball", 60, 60, [circle(30, 30, 24, WHITE)])
+    # the caterpillar, 220 x 100, lying on its belly, head at the left facing Wobbo; its foot line at y 96
+    segs = [circle(180 - i * 32, 62, 30, "#9BE04E" if i % 2 == 0 else "#7CC63A") for i in range(5)]
+    save("props/b5_imomushi", 220, 100, list(reversed(segs)) + [
+        circle(40, 56, 36, "#9BE04E"), line_path("M26 22 L18 6 M50 22 L58 6", 5, INK), circle(18, 6, 5, P["coral"]), circle(58, 6, 5, P["coral"]),
+        line_path("M22 74 C30 82 42 82 50 74", 5, INK)])
+    save("props/b5_eye", 40, 40, [circle(20, 20, 14, WHITE), circle(16, 20, 7, INK, stroke=False)])
+    save("props/b5_eye_surprise", 40, 40, [circle(20, 20, 17, WHITE), circle(20, 20, 4, INK, stroke=False)])
+    # the mushroom that springs up under the caterpillar: 220 x 140 cap on a stem, its top at y 8
+    save("props/b5_mushroom", 220, 140, [
+        rect(80, 60, 60, 80, 20, "#FFF4DC"),
+        path("M12 70 C14 20 206 20 208 70 C170 84 50 84 12 70 Z", "#FF7B6B"),
+        circle(70, 44, 12, WHITE, stroke=False), circle(140, 38, 9, WHITE, stroke=False), circle(170, 56, 7, WHITE, stroke=False)])
+
+
 def build():
+    b5()
     b8()
     b9()
     bros()

@@ -22,7 +22,6 @@ public sealed class StageCatalogueTests
         "A10",
         "A101",
         "B4",
-        "B5",
         "B6",
         "B7",
         "B10",
