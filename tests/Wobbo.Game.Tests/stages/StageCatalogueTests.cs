@@ -11,35 +11,19 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "A2",
-        "A3",
-        "A4",
-        "A5",
-        "A6",
-        "A7",
         "A8",
-        "A9",
         "A10",
         "A101",
-        "B4",
         "B6",
         "B7",
         "B10",
-        "B101",
         "B102",
-        "C1",
         "C2",
         "C3",
-        "C4",
         "C5",
         "C6",
         "C7",
-        "C8",
-        "C9",
-        "C10",
-        "C101",
         "C102",
-        "C103",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
