@@ -21,14 +21,7 @@ public class ScStageB5Tests
     private static GameDriver WaitForBirdAt(GameDriver d, int place, float timeout = 20f) =>
         d.Until(() => BirdAt(d) == place && !Flying(d), timeout, $"the bird to sit on place {place}");
 
-    private static void TakeBranch(GameDriver d, int place)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap("birdStick" + place);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.3f);
-    }
+    private static void TakeBranch(GameDriver d, int place) => d.TakeItem("birdStick" + place);
 
     private static GameDriver StickInto(GameDriver d, int place) =>
         d.DragFromSlot(d.ItemBox.ToList().IndexOf(ItemType.Stick), "noStick" + place);

@@ -17,15 +17,6 @@ public class ScStageB8Tests
     private static int Silhouettes(GameDriver d) =>
         d.Require("stageBox").Children.Count(c => c.Name.StartsWith("appleWhite", StringComparison.Ordinal) && c.ActiveSelf) + (Shown(d, "redApple_white") ? 1 : 0);
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     private static GameDriver DropFirst(GameDriver d, string target) => d.DragFromSlot(0, target);
 
     [Fact]
@@ -35,7 +26,7 @@ public class ScStageB8Tests
         Assert.Equal(ScStageB8.Hint0.english, d.LookAtHint());
         Assert.False(Shown(d, "areaPattern"));
 
-        TakeItem(d, "item_redApple");
+        d.TakeItem("item_redApple");
         Assert.Equal(ItemType.AppleRed, d.ItemBox[0]);
         Assert.True(Shown(d, "redApple_white"));
         Assert.Equal(ScStageB8.Hint1.english, d.LookAtHint());
@@ -63,7 +54,7 @@ public class ScStageB8Tests
         DropFirst(d, "dropDarkGreen").Seconds(0.3f);
         Assert.True(Shown(d, "item_darkGreenApple"));
         Near(d.Require("dropDarkGreen").Position.XY(), d.Require("item_darkGreenApple").Position.XY(), 0.2f);
-        TakeItem(d, "item_darkGreenApple");
+        d.TakeItem("item_darkGreenApple");
         Assert.Equal(2, Silhouettes(d));
         DropFirst(d, "ape");
         d.Seconds(0.4f);
@@ -71,7 +62,7 @@ public class ScStageB8Tests
         DropFirst(d, "dropGreen").Seconds(0.3f);
         Assert.True(Shown(d, "item_greenApple"));
         Assert.False(Shown(d, "item_darkGreenApple"));
-        TakeItem(d, "item_greenApple");
+        d.TakeItem("item_greenApple");
         Assert.Equal(3, Silhouettes(d));
 
         DropFirst(d, "ape");

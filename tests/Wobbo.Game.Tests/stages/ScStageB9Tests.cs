@@ -16,15 +16,6 @@ public class ScStageB9Tests
 
     private static int Boards(GameDriver d) => d.ItemBox.Count(t => t == ItemType.Board);
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     private static GameDriver Drop(GameDriver d, ItemType what, string target)
     {
         var slot = d.ItemBox.ToList().IndexOf(what);
@@ -37,9 +28,9 @@ public class ScStageB9Tests
     {
         var d = GameDriver.StartStage("B9");
         Assert.Equal(ScStageB9.Hint0.english, d.LookAtHint());
-        TakeItem(d, "itemBrush");
-        TakeItem(d, "itemPillar1");
-        TakeItem(d, "itemPillar2");
+        d.TakeItem("itemBrush");
+        d.TakeItem("itemPillar1");
+        d.TakeItem("itemPillar2");
         Assert.Equal(2, Boards(d));
 
         // While the match goes on a board stood in a place falls over and comes back.
@@ -53,7 +44,7 @@ public class ScStageB9Tests
 
         Drop(d, ItemType.Brush, "dropCard1").Seconds(0.3f);
         Assert.False(Shown(d, "dropCard1"));
-        TakeItem(d, "itemCard2");
+        d.TakeItem("itemCard2");
         Assert.Equal(ScStageB9.Hint1.english, d.LookAtHint());
 
         Drop(d, ItemType.Card, "dropReferee");
