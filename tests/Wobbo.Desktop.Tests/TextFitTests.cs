@@ -76,6 +76,14 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint2.data),
     ];
 
     [Theory]
