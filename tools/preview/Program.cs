@@ -56,7 +56,8 @@ internal static partial class Preview
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
         "c103", "c103_lamp", "c103_solved",
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved"];
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved",
+        .. DogFanPreview.States, .. TennisPreview.States];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -76,6 +77,8 @@ internal static partial class Preview
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
+        _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
+        _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -117,6 +120,14 @@ internal static partial class Preview
         if (WrestlerPreview.States.Contains(state))
         {
             yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (DogFanPreview.States.Contains(state))
+        {
+            yield return DogFanPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (TennisPreview.States.Contains(state))
+        {
+            yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
         }
         if (state == "top_menu")
         {

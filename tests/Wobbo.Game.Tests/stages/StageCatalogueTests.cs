@@ -12,8 +12,6 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "B6",
-        "B7",
-        "B10",
         "B102",
         "C2",
         "C3",
