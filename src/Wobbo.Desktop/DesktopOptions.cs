@@ -6,7 +6,7 @@ namespace Wobbo.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT]";
+        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT] | --version";
 
     /// <summary>Save the frame here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
     public string? ScreenshotPath { get; init; }
@@ -48,6 +48,11 @@ public sealed record DesktopOptions
             switch (name)
             {
                 case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--screenshot wants the path of a PNG file";
+                        return null;
+                    }
                     o = o with { ScreenshotPath = value };
                     break;
                 case "--after":
@@ -60,6 +65,11 @@ public sealed record DesktopOptions
                     afterGiven = true;
                     break;
                 case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir wants a folder, not an empty name";
+                        return null;
+                    }
                     o = o with { DataDir = value };
                     break;
                 case "--lang":
@@ -82,6 +92,29 @@ public sealed record DesktopOptions
         }
         error = null;
         return o;
+    }
+
+    /// <summary>Null when a picture can be saved at <paramref name="path"/>; otherwise why not. Makes the folder if need be.</summary>
+    public static string? CheckScreenshotTarget(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                return $"--screenshot: '{path}' is a folder, not a file";
+            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            // A probe beside the picture shows the folder takes new files; it goes again at once.
+            using (new FileStream(full + ".probe-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture), FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--screenshot: cannot write '{path}' ({e.Message})";
+        }
     }
 
     private static bool TryParseSize(string text, out (int, int) size)

@@ -16,6 +16,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private const float MaxFrameTime = 0.1f;
     private const float ScreenshotFrameTime = 1f / 60f;
 
+    /// <summary>Test-only: seconds of game time after which the host throws, to check the crash handling.</summary>
+    public const string CrashTestVariable = "WOBBO_TEST_CRASH_AFTER";
+
     private readonly DesktopOptions options;
     private readonly Func<RuntimeOptions, Runtime> createRuntime;
     private readonly GraphicsDeviceManager graphics;
@@ -28,6 +31,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? renderer;
     private MonoGameAudio? audio;
     private DesktopDevice? deviceServices;
+    private FileKeyValueStore? store;
+    private readonly float? crashAfter;
+    private int crashed;
     private bool quitRequested;
     private bool screenshotRequested;
     private bool firstFrameDrawn;
@@ -45,6 +51,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
         dataDir = options.DataDir ?? UserFolders.Data();
+        if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
+        {
+            crashAfter = after;
+        }
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -112,7 +122,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
         });
-        var store = new FileKeyValueStore(dataDir, Warn);
+        store = new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf);
         var (w, h) = BackBufferSize();
         runtime = createRuntime(new RuntimeOptions
         {
@@ -198,6 +208,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
             : ScreenshotFrameTime;
         rt.Step(dt);
+        if (crashAfter is { } t && rt.Clock.Now >= t)
+        {
+            throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
+        }
         if (quitRequested)
         {
             Exit();
@@ -235,6 +249,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var rt = runtime!;
         renderer!.Draw(rt);
+        sprites!.EndFrame();
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
@@ -244,7 +259,15 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         if (options.ScreenshotPath is { } path && (screenshotRequested || rt.Clock.Now >= options.ScreenshotAfter - 1e-6))
         {
-            SaveScreenshot(path);
+            try
+            {
+                SaveScreenshot(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"--screenshot: cannot write '{path}' ({e.Message})");
+                Environment.Exit(2);
+            }
             // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
             Environment.Exit(0);
         }
@@ -284,7 +307,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     private void SaveWindow()
     {
-        if (options.ScreenshotPath is not null)
+        // A scripted run leaves the player's settings alone, and so does a second window on the same folder.
+        if (options.ScreenshotPath is not null || store?.Problems.Any(p => p.Kind == StoreProblemKind.InUse) == true)
         {
             return;
         }
@@ -305,8 +329,49 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         base.OnExiting(sender, args);
     }
 
+    /// <summary>
+    /// The last stop for an error nothing else caught: leaves a crash log in the data folder, keeps the window
+    /// settings, tells the player where the log is, and gives the exit code. Runs once, whatever calls it.
+    /// </summary>
+    public int OnCrash(Exception error)
+    {
+        if (Interlocked.Exchange(ref crashed, 1) != 0)
+        {
+            return CrashReport.ExitCode;
+        }
+        var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
+        try
+        {
+            SaveWindow();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Console.Error.WriteLine("warning: window settings not saved: " + e.Message);
+        }
+        var message = CrashReport.PlayerMessage(log);
+        Console.Error.WriteLine(message);
+        // A scripted or forced run has no one to press OK.
+        if (options.ScreenshotPath is null && crashAfter is null)
+        {
+            NativeDialog.ShowError("Wobbo", message);
+        }
+        return CrashReport.ExitCode;
+    }
+
+    private string WhereInGame()
+    {
+        if (runtime is null || ScIndex.instance is not { } index)
+        {
+            return "before the game started";
+        }
+        var scenes = string.Join(", ", runtime.Scenes.Loaded.Select(s => s.Name));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"page {index.currentPage}, stage {index.playingBaseStageId ?? "none"} (number {index.playingStage}), scenes {scenes}, {runtime.Clock.Now:0.00} s of game time");
+    }
+
     protected override void UnloadContent()
     {
+        store?.Dispose();
         renderer?.Dispose();
         sprites?.Dispose();
         fonts?.Dispose();

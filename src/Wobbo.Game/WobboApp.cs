@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Wobbo.Engine;
 
 namespace Wobbo.Game;
@@ -7,6 +8,16 @@ namespace Wobbo.Game;
 public static class WobboApp
 {
     public const string MainSceneName = "Main";
+
+    /// <summary>The build's version (Directory.Build.props), without the source revision the SDK may append.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    private static string ReadVersion()
+    {
+        var v = typeof(WobboApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        var plus = v.IndexOf('+', StringComparison.Ordinal);
+        return plus < 0 ? v : v[..plus];
+    }
 
     /// <summary>The folder with the authored data beside the program (copied there at build time).</summary>
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "scenes");
@@ -28,13 +39,18 @@ public static class WobboApp
         var registry = new ComponentRegistry();
         registry.Register(typeof(WobboApp).Assembly);
         rt.Scenes.AddSource(new FileSceneSource(root, registry));
-        Common.Bind(rt.Store, rt.Device, Links.LoadFrom(root));
+        Common.Bind(rt, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))
         {
             rt.Scenes.Register(MainSceneName, BuildPlaceholderMain);
         }
-        rt.Scenes.LoadMain(MainSceneName);
+        var main = rt.Scenes.LoadMain(MainSceneName);
+        if (main.Roots.Count == 0)
+        {
+            // An empty main scene would run as a blank window with nothing to touch.
+            throw new SceneLoadException($"the main scene '{MainSceneName}' holds no objects ({System.IO.Path.Combine(root, MainSceneName + FileSceneSource.SceneExtension)})");
+        }
         return rt;
     }
 

@@ -41,11 +41,36 @@ public class DesktopOptionsTests
     [InlineData("--size 0x960", "--size wants WIDTHxHEIGHT in pixels (e.g. 540x960), not '0x960'")]
     [InlineData("--size -5x960", "--size wants WIDTHxHEIGHT in pixels (e.g. 540x960), not '-5x960'")]
     [InlineData("--help", DesktopOptions.Usage)]
+    [InlineData("--data-dir|", "--data-dir wants a folder, not an empty name")]
+    [InlineData("--data-dir| ", "--data-dir wants a folder, not an empty name")]
+    [InlineData("--screenshot|", "--screenshot wants the path of a PNG file")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
-        var o = DesktopOptions.TryParse(line.Split(' '), out var error);
+        // "|" splits where a value holds spaces or is empty.
+        var o = DesktopOptions.TryParse(line.Split(line.Contains('|') ? '|' : ' '), out var error);
 
         Assert.Null(o);
         Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void A_screenshot_path_that_cannot_be_written_is_refused_before_the_window_opens()
+    {
+        var dir = Directory.CreateTempSubdirectory("wobbo-shot-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "file");
+            File.WriteAllText(file, "");
+
+            Assert.Null(DesktopOptions.CheckScreenshotTarget(Path.Combine(dir, "new", "a.png")));
+            Assert.Equal([Path.Combine(dir, "file"), Path.Combine(dir, "new")], Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal));
+            Assert.Empty(Directory.GetFileSystemEntries(Path.Combine(dir, "new")));
+            Assert.StartsWith($"--screenshot: cannot write '{file}/a.png' (", DesktopOptions.CheckScreenshotTarget(Path.Combine(file, "a.png")), StringComparison.Ordinal);
+            Assert.Equal($"--screenshot: '{dir}' is a folder, not a file", DesktopOptions.CheckScreenshotTarget(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -144,7 +144,7 @@ public sealed partial class GameDriver
 
     private string ItemBoxButton(int slot)
     {
-        var buttons = ScIndex.instance?.itemBoxBtns ?? throw new InvalidOperationException("No app controller is running.");
+        var buttons = Index.itemBoxBtns;
         if (slot < 0 || slot >= buttons.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(slot), slot, $"The item box has {buttons.Count} slots.");
@@ -168,14 +168,14 @@ public sealed partial class GameDriver
     public IReadOnlyDictionary<string, object> Stored => Store.Snapshot();
 
     /// <summary>The page the app controller shows now.</summary>
-    public PageType Page => (ScIndex.instance ?? throw new InvalidOperationException("No app controller is running.")).currentPage;
+    public PageType Page => Index.currentPage;
 
     /// <summary>The id of the stage being played ("A1"), or null.</summary>
-    public string? PlayingStage => ScIndex.instance?.playingBaseStageId;
+    public string? PlayingStage => ScIndex.Of(Runtime)?.playingBaseStageId;
 
     /// <summary>The item types in the five slots of the item box, None for an empty slot.</summary>
     public IReadOnlyList<ItemType> ItemBox =>
-        ScIndex.instance?.scStage?.GetComponent<ItemController>()?.itemBoxObjs.Select(o => o?.itemType ?? ItemType.None).ToArray()
+        ScIndex.Of(Runtime)?.scStage?.GetComponent<ItemController>()?.itemBoxObjs.Select(o => o?.itemType ?? ItemType.None).ToArray()
         ?? [];
 
     /// <summary>Effects and music asked of the sound device, by clip key.</summary>

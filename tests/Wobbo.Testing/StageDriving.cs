@@ -14,7 +14,7 @@ public sealed partial class GameDriver
     private DriverOptions options = new();
 
     /// <summary>The app controller of this game.</summary>
-    public ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("No app controller is running.");
+    public ScIndex Index => ScIndex.Of(Runtime) ?? throw new InvalidOperationException("No app controller is running.");
 
     /// <summary>The frame of the stage scene now loaded.</summary>
     public ScStage Stage => Index.scStage ?? throw new InvalidOperationException($"No stage scene is loaded (page {Index.currentPage}).");
@@ -150,7 +150,10 @@ public sealed partial class GameDriver
     public GameDriver OpenGameMenu()
     {
         var menu = Index.gameMenuPanel ?? throw new InvalidOperationException("The main scene has no game menu.");
-        Tap(Index.menuBtn?.GameObject ?? throw new InvalidOperationException("The main scene has no menu button."));
+        var button = Index.menuBtn ?? throw new InvalidOperationException("The main scene has no menu button.");
+        // A player taps the button once it has popped up.
+        Until(() => button.interactable && button.GameObject.ActiveInHierarchy && button.GameObject.LocalScale.X >= 0.999f, 3f, "the menu button");
+        Tap(button.GameObject);
         return Until(() => menu.isOpen && Index.whiteBaseAction is not null, 3f, "the game menu to open");
     }
 

@@ -23,7 +23,18 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     // Parsed pictures, shared with the workers that prepare a scene's art; warnings wait for the main thread.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Loaded>> pictures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = [];
-    private readonly Dictionary<(string Sprite, int Bucket), Texture2D> textures = [];
+    private readonly Dictionary<(string Sprite, int Bucket), CachedTexture> textures = [];
+    private readonly List<(string Sprite, int Bucket)> stale = [];
+    private long frame;
+
+    /// <summary>Frames a texture may go undrawn before it is freed (a stage gone, a size a tween passed through).</summary>
+    public const int IdleFramesBeforeFree = 300;
+
+    private sealed class CachedTexture(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        public long LastDrawn { get; set; }
+    }
     private Texture2D? placeholder;
 
     public SvgSprites(string contentRoot, Action<string> warn)
@@ -135,13 +146,43 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
             return placeholder ??= Solid(device, new Microsoft.Xna.Framework.Color(255, 0, 255));
         }
         var bucket = Bucket(pixels);
-        if (textures.TryGetValue((sprite, bucket), out var tex))
+        if (!textures.TryGetValue((sprite, bucket), out var cached))
         {
-            return tex;
+            cached = new CachedTexture(Rasterize(device, pic, bucket));
+            textures[(sprite, bucket)] = cached;
         }
-        tex = Rasterize(device, pic, bucket);
-        textures[(sprite, bucket)] = tex;
-        return tex;
+        cached.LastDrawn = frame;
+        return cached.Texture;
+    }
+
+    /// <summary>Textures in memory now (for tests and the memory figures).</summary>
+    public int TextureCount => textures.Count;
+
+    /// <summary>
+    /// Called once a frame after drawing: now and then frees the textures nothing has drawn for a while,
+    /// so the art of stages left behind does not pile up. The parsed pictures stay; a texture freed too
+    /// early is only rasterized again.
+    /// </summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+        foreach (var (key, t) in textures)
+        {
+            if (frame - t.LastDrawn > IdleFramesBeforeFree)
+            {
+                stale.Add(key);
+            }
+        }
+        foreach (var key in stale)
+        {
+            textures.Remove(key, out var t);
+            t!.Texture.Dispose();
+        }
+        stale.Clear();
     }
 
     /// <summary>The texture size for a drawn size: the next step of √2 at or above it, within limits.</summary>
@@ -221,7 +262,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     {
         foreach (var t in textures.Values)
         {
-            t.Dispose();
+            t.Texture.Dispose();
         }
         textures.Clear();
         foreach (var p in pictures.Values)

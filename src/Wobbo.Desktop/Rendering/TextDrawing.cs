@@ -26,7 +26,8 @@ internal sealed class FontLibrary : IDisposable
         {
             throw new FileNotFoundException($"font file missing: {path} (run tools/fonts/build.sh to make it)", path);
         }
-        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 2048, TextureHeight = 2048 });
+        // A page holds the glyphs of every size a screen shows; a full page simply opens another.
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
         try
         {
             system.AddFont(File.ReadAllBytes(path));

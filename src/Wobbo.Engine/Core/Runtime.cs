@@ -22,14 +22,19 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// One running game: its clock, scenes, timed sequences, tweens, physics, input and devices. Nothing in it
-/// is static, so tests start a fresh one each and two can run side by side.
+/// is static, so tests start a fresh one each and two can run side by side. A game that keeps static ways
+/// in to its own state hangs that state on its runtime (<see cref="Attachment{T}"/>) and finds the
+/// runtime through <see cref="Current"/>.
 /// A frame (<see cref="Step"/>): input is read → physics steps at a fixed 50 Hz (FixedUpdate, world step,
 /// contact reports) → pointer routing → Start of new components → Update → timed sequences → tweens →
 /// LateUpdate → destructions → scene loads and unloads.
 /// </summary>
 public sealed class Runtime
 {
+    private static readonly AsyncLocal<Runtime?> current = new();
+
     private readonly List<(GameObject obj, double at)> delayedDestroys = [];
+    private readonly Dictionary<Type, object> attachments = [];
     private readonly List<GameObject> destroyQueue = [];
     private double fixedAccumulator;
     private long transformStamp;
@@ -54,6 +59,24 @@ public sealed class Runtime
         Audio = options.Audio ?? new RecordingAudio(Clock);
         SpriteSizes = options.SpriteSizes ?? new NoSpriteSizes();
         Animations = new AnimationLibrary(ContentRoot);
+        current.Value = this;
+    }
+
+    /// <summary>
+    /// The runtime whose frame is running in this flow of control, else the one created or stepped last in it.
+    /// Each test (or thread) has its own, so games in parallel tests do not see each other.
+    /// </summary>
+    public static Runtime? Current => current.Value;
+
+    /// <summary>This runtime's one object of type <typeparamref name="T"/>, made on first use: state a game keeps per run.</summary>
+    public T Attachment<T>() where T : class, new()
+    {
+        if (!attachments.TryGetValue(typeof(T), out var o))
+        {
+            o = new T();
+            attachments.Add(typeof(T), o);
+        }
+        return (T)o;
     }
 
     public string ContentRoot { get; }
@@ -154,6 +177,7 @@ public sealed class Runtime
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Step(float dt)
     {
+        current.Value = this;
         Clock.Advance(dt);
         Input.BeginFrame();
         Lifecycle.RunPendingStarts();

@@ -32,7 +32,7 @@ public sealed class SceneManager
     private readonly Runtime runtime;
     private readonly List<ISceneSource> sources = [];
     private readonly List<Scene> loaded = [];
-    private readonly List<(SceneLoad op, ISceneSource source)> pendingLoads = [];
+    private readonly List<(SceneLoad op, ISceneSource? source)> pendingLoads = [];
     private readonly List<Scene> pendingUnloads = [];
     private readonly List<Scene> unloadsToReport = [];
 
@@ -43,6 +43,12 @@ public sealed class SceneManager
 
     /// <summary>Raised when an additive load has completed and the scene's objects have woken.</summary>
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// With a handler, an additive load that fails (no such scene, a broken scene file) is reported here at
+    /// the end of the frame, with nothing of the scene left behind, instead of being thrown.
+    /// </summary>
+    public event Action<string, SceneLoadException>? LoadFailed;
 
     public IReadOnlyList<Scene> Loaded => loaded;
     public Scene? Main { get; private set; }
@@ -76,7 +82,7 @@ public sealed class SceneManager
     public SceneLoad LoadAdditive(string name)
     {
         var op = new SceneLoad(name);
-        pendingLoads.Add((op, SourceFor(name)));
+        pendingLoads.Add((op, LoadFailed is null ? SourceFor(name) : sources.FirstOrDefault(s => s.Has(name))));
         return op;
     }
 
@@ -97,8 +103,10 @@ public sealed class SceneManager
     }
 
     private ISceneSource SourceFor(string name) =>
-        sources.FirstOrDefault(s => s.Has(name))
-        ?? throw new SceneLoadException($"Scene '{name}' was not found ({string.Join("; ", sources.Select(s => s.Describe(name)))}).");
+        sources.FirstOrDefault(s => s.Has(name)) ?? throw NotFound(name);
+
+    private SceneLoadException NotFound(string name) =>
+        new($"Scene '{name}' was not found ({string.Join("; ", sources.Select(s => s.Describe(name)))}).");
 
     private Scene BuildScene(string name, ISceneSource source)
     {
@@ -140,7 +148,17 @@ public sealed class SceneManager
             pendingLoads.Clear();
             foreach (var (op, source) in loads)
             {
-                var scene = BuildScene(op.Name, source);
+                Scene scene;
+                try
+                {
+                    scene = BuildScene(op.Name, source ?? throw NotFound(op.Name));
+                }
+                catch (SceneLoadException e) when (LoadFailed is not null)
+                {
+                    // Nothing of the scene has woken yet: dropping the half-built scene leaves no trace.
+                    LoadFailed(op.Name, e);
+                    continue;
+                }
                 loaded.Add(scene);
                 scene.Activate();
                 op.Scene = scene;

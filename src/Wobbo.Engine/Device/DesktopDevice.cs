@@ -57,9 +57,20 @@ public sealed class DesktopDevice : IDeviceServices
         startProcess = options.StartProcess ?? StartDetached;
         time = options.Time ?? TimeProvider.System;
         var env = options.Environment ?? System.Environment.GetEnvironmentVariable;
-        LanguageTag = options.Language is null
-            ? SystemLanguageTag(os, env, CultureInfo.CurrentUICulture)
-            : ParseLanguageTag(options.Language);
+        LanguageTag = SystemLanguageTag(os, env, CultureInfo.CurrentUICulture);
+        if (options.Language is not null)
+        {
+            // Any tag the game has no words for plays in English; one that is no tag at all says so first.
+            if (TryParseLanguageTag(options.Language, out var given))
+            {
+                LanguageTag = given;
+            }
+            else
+            {
+                LanguageTag = "en";
+                Warn($"'{options.Language}' is not a language tag (such as ja, zh-TW, es, ko); playing in English");
+            }
+        }
         StreamingAssetsPath = Path.GetFullPath(options.ContentRoot);
         DataFolder = options.DataFolder ?? UserFolders.Data();
         TemporaryCachePath = options.CacheFolder ?? UserFolders.Cache();
@@ -73,22 +84,24 @@ public sealed class DesktopDevice : IDeviceServices
     public string DataFolder { get; }
 
     /// <summary>Opens an http or https link with the system's opener; any other link is refused with a warning.</summary>
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!TryValidateUrl(url, out var uri, out var reason))
         {
             Warn($"refused to open '{url}': {reason}");
-            return;
+            return false;
         }
         var (program, args) = OpenerFor(os, uri);
         try
         {
             startProcess(program, args);
             log?.Invoke("open url: " + uri.AbsoluteUri);
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             Warn($"could not open '{uri.AbsoluteUri}' with {program}: {e.Message}");
+            return false;
         }
     }
 

@@ -12,7 +12,14 @@ public sealed class HeadlessDevice : IDeviceServices
     public List<(string Name, IReadOnlyDictionary<string, string>? Parameters)> Events { get; } = [];
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>Whether links reach a browser; false stands in for a system that has none.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
+    public bool OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        return CanOpenUrls;
+    }
     public void Share(string text, string? url, string? imagePath) => Shares.Add((text, url, imagePath));
     public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Events.Add((name, parameters));
     public void Quit() => QuitRequested = true;

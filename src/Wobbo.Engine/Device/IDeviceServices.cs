@@ -21,8 +21,8 @@ public interface IDeviceServices
     /// <summary>A writable folder for temporary files.</summary>
     string TemporaryCachePath { get; }
 
-    /// <summary>Opens one of the game's own links in the browser or store.</summary>
-    void OpenUrl(string url);
+    /// <summary>Opens one of the game's own links in the browser or store; false when it could not be handed to the system.</summary>
+    bool OpenUrl(string url);
 
     /// <summary>Hands a text, an optional link and an optional picture file to the share sheet.</summary>
     void Share(string text, string? url, string? imagePath);

@@ -63,6 +63,10 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
         if (e.TryGetProperty("template", out var t))
         {
             template = t.ValueKind == JsonValueKind.String ? t.GetString() : throw Fail($"the template of object #{index} under '{parentPath}' expects a name such as \"prefabs/burst\", got {Show(t)}");
+            if (LeavesContent(template!))
+            {
+                throw Fail($"the template '{template}' of object #{index} under '{(parentPath.Length == 0 ? "/" : parentPath)}' must name a file inside the content folder, such as \"prefabs/burst\"");
+            }
         }
         name ??= defaultName;
         if (name is null && template is null)
@@ -239,7 +243,16 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
 
         if (type == typeof(string))
         {
-            return e.ValueKind == JsonValueKind.String ? new ConstantValue(e.GetString()) : throw Expect(w, "a string", e);
+            if (e.ValueKind != JsonValueKind.String)
+            {
+                throw Expect(w, "a string", e);
+            }
+            var text = e.GetString()!;
+            if (NamesFile(text) && LeavesContent(text))
+            {
+                throw Fail($"field '{w.Field}' of {w.Component} on '{w.Path}' names '{text}', outside the content folder; sprites and clips are named from it, such as \"art/ui/btn_ok\"");
+            }
+            return new ConstantValue(text);
         }
         if (type == typeof(bool))
         {
@@ -495,6 +508,17 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
         : t == typeof(float) || t == typeof(double) || t == typeof(decimal) ? "a number"
         : t.IsEnum ? $"one of {string.Join(", ", Enum.GetNames(t))}"
         : $"a {t.Name}";
+
+    /// <summary>A value shaped like a content file name (sprites, clips): a path with a separator and no spaces, not a reference.</summary>
+    private static bool NamesFile(string text) =>
+        text.Length > 0 && text[0] != '@' && text.AsSpan().IndexOfAny('/', '\\') >= 0 && !text.Any(char.IsWhiteSpace);
+
+    /// <summary>Rooted (/etc/x, C:\x, \\server\x) or climbing out with a ".." step.</summary>
+    internal static bool LeavesContent(string path) =>
+        path.Length == 0
+        || path[0] is '/' or '\\'
+        || (path.Length >= 2 && path[1] == ':' && char.IsAsciiLetter(path[0]))
+        || path.Split('/', '\\').Any(step => step == "..");
 
     // ---- errors ---------------------------------------------------------------------------------
 

@@ -8,7 +8,10 @@ public interface IWaitable
     bool IsDone { get; }
 }
 
-/// <summary>What a timed sequence yields: null waits one frame; these wait for longer.</summary>
+/// <summary>
+/// What a timed sequence yields: null waits one frame (it goes on in the next frame, never the one it
+/// yielded in); these wait for longer.
+/// </summary>
 public static class Wait
 {
     public static WaitSeconds Seconds(float seconds) => new(seconds);
@@ -41,6 +44,9 @@ public sealed class RoutineHandle : IWaitable
     internal Func<bool>? Until;
     internal IWaitable? WaitingFor;
     internal bool WaitingFrame;
+
+    /// <summary>The frame in which the sequence last yielded null; it goes on in a later one.</summary>
+    internal long YieldedFrame;
 
     /// <summary>Game time at which the last seconds-wait ended, so back-to-back waits do not drift by a frame.</summary>
     internal double VirtualNow;
@@ -121,7 +127,8 @@ public sealed class Routines
     {
         if (h.WaitingFrame)
         {
-            return true;
+            // Started or resumed earlier in this frame (by a touch, an update): the frame is not over yet.
+            return clock.FrameCount > h.YieldedFrame;
         }
         if (h.Until is not null)
         {
@@ -165,6 +172,7 @@ public sealed class Routines
             {
                 case null:
                     h.WaitingFrame = true;
+                    h.YieldedFrame = clock.FrameCount;
                     return;
                 case WaitSeconds w:
                     h.ResumeAt = h.VirtualNow + w.Seconds;

@@ -34,5 +34,10 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => values.Remove(key);
 
+    /// <summary>Problems a test stands in for (a file the game could not read or save).</summary>
+    public List<StoreProblem> Problems { get; } = [];
+
+    IReadOnlyList<StoreProblem> IKeyValueStore.Problems => Problems;
+
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
 }

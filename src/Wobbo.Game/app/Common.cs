@@ -4,65 +4,85 @@ namespace Wobbo.Game;
 
 /// <summary>
 /// The progress the game remembers between runs. Reads come from memory; every change is written straight
-/// through to the key/value store, which keeps it on its own (there is no save step).
+/// through to the key/value store, which keeps it on its own (there is no save step). The values are the
+/// running game's own (<see cref="GameContext"/>).
 /// </summary>
 public static class Common
 {
-    private static IKeyValueStore? store;
-    private static IDeviceServices? device;
+    private static GameContext S => GameContext.Current;
 
-    public static bool isSound { get; private set; } = true;
-    public static float seVolume { get; private set; } = 1f;
-    public static float bgmVolume { get; private set; } = 1f;
-    public static int clearedStageNum { get; private set; }
-    public static int experiencedNum { get; private set; }
-    public static int anPhaseNum { get; private set; }
-    public static bool hasShown_gameMenu { get; private set; }
-    public static bool hasShown_item_fromItemBox { get; private set; }
-    public static bool hasPushed_review { get; private set; }
+    public static bool isSound { get => S.isSound; private set => S.isSound = value; }
+    public static float seVolume { get => S.seVolume; private set => S.seVolume = value; }
+    public static float bgmVolume { get => S.bgmVolume; private set => S.bgmVolume = value; }
+    public static int clearedStageNum { get => S.clearedStageNum; private set => S.clearedStageNum = value; }
+    public static int experiencedNum { get => S.experiencedNum; private set => S.experiencedNum = value; }
+    public static int anPhaseNum { get => S.anPhaseNum; private set => S.anPhaseNum = value; }
+    public static bool hasShown_gameMenu { get => S.hasShown_gameMenu; private set => S.hasShown_gameMenu = value; }
+    public static bool hasShown_item_fromItemBox { get => S.hasShown_item_fromItemBox; private set => S.hasShown_item_fromItemBox = value; }
+    public static bool hasPushed_review { get => S.hasPushed_review; private set => S.hasPushed_review = value; }
 
     /// <summary>The id of the stage being played, or null outside a stage; the app controller sets it.</summary>
-    public static Func<string?>? playingStageIdSource { get; set; }
+    public static Func<string?>? playingStageIdSource { get => S.playingStageIdSource; set => S.playingStageIdSource = value; }
 
     internal static IKeyValueStore Store =>
-        store ?? throw new InvalidOperationException("Common is not bound to a key/value store: call Common.Bind at start-up.");
+        S.store ?? throw new InvalidOperationException("Common is not bound to a key/value store: call Common.Bind at start-up.");
 
     internal static IDeviceServices Device =>
-        device ?? throw new InvalidOperationException("Common is not bound to a device: call Common.Bind at start-up.");
+        S.device ?? throw new InvalidOperationException("Common is not bound to a device: call Common.Bind at start-up.");
 
     /// <summary>
-    /// Binds the progress store, the device (its language and platform for words and links, its analytics) and the
-    /// deployment links. Called once at start-up, before <see cref="SetInit"/>; the in-memory progress is reset.
+    /// Binds a game's progress to its runtime's key/value store and device (its language and platform for
+    /// words and links, its analytics), with the deployment links. Called once at start-up, before
+    /// <see cref="SetInit"/>; the in-memory progress starts from the defaults.
     /// </summary>
-    public static void Bind(IKeyValueStore keyValueStore, IDeviceServices deviceServices, Links deploymentLinks)
+    public static void Bind(Runtime runtime, Links deploymentLinks)
     {
-        ArgumentNullException.ThrowIfNull(keyValueStore);
-        ArgumentNullException.ThrowIfNull(deviceServices);
+        ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(deploymentLinks);
-        store = keyValueStore;
-        device = deviceServices;
-        DataWord.languageSource = () => deviceServices.LanguageTag;
-        Define.platformSource = () => deviceServices.Platform;
-        Define.links = deploymentLinks;
-        playingStageIdSource = null;
-        isSound = true;
-        seVolume = 1f;
-        bgmVolume = 1f;
-        clearedStageNum = 0;
-        experiencedNum = 0;
-        anPhaseNum = 0;
-        hasShown_gameMenu = false;
-        hasShown_item_fromItemBox = false;
-        hasPushed_review = false;
+        var c = GameContext.Of(runtime);
+        var device = runtime.Device;
+        c.store = runtime.Store;
+        c.device = device;
+        c.languageSource = () => device.LanguageTag;
+        c.platformSource = () => device.Platform;
+        c.links = deploymentLinks;
+        c.playingStageIdSource = null;
+        c.isSound = true;
+        c.seVolume = 1f;
+        c.bgmVolume = 1f;
+        c.clearedStageNum = 0;
+        c.experiencedNum = 0;
+        c.anPhaseNum = 0;
+        c.hasShown_gameMenu = false;
+        c.hasShown_item_fromItemBox = false;
+        c.hasPushed_review = false;
     }
+
+    /// <summary>The last step of stage 1's tutorial.</summary>
+    public const int LastTutorialStep = 4;
+
+    /// <summary>The highest progress phase there is (extra stage 6, phase D6).</summary>
+    private const int LastPhase = 406;
+
+    /// <summary>The type each stored key is kept as, so that the store notices a value of the wrong type; null for keys not ours.</summary>
+    public static StoredKind? StoredKindOf(string key) => key switch
+    {
+        nameof(SaveKey.ClearedStageNum) or nameof(SaveKey.experiencedNum) or nameof(SaveKey.anPhaseNum) or nameof(SaveKey.IsSound)
+            or nameof(SaveKey.HasShownGameMenu) or nameof(SaveKey.HasShownItemFromItemBox) or nameof(SaveKey.HasPushed_review) => StoredKind.Int,
+        _ when key.StartsWith(nameof(SaveKey.HintPermission), StringComparison.Ordinal) => StoredKind.String,
+        _ when key.StartsWith(nameof(SaveKey.HasClearedStageID), StringComparison.Ordinal) => StoredKind.Int,
+        _ => null,
+    };
 
     public static void SetInit()
     {
         var s = Store;
         isSound = s.GetInt(nameof(SaveKey.IsSound), 1) == 1;
-        clearedStageNum = s.GetInt(nameof(SaveKey.ClearedStageNum), 0);
-        experiencedNum = s.GetInt(nameof(SaveKey.experiencedNum), 0);
-        anPhaseNum = s.GetInt(nameof(SaveKey.anPhaseNum), 0);
+        // Numbers from a hand-edited or damaged file are held to what they can mean: a record past the last
+        // stage would overflow the title page's "next stage" sums and lock every ball.
+        clearedStageNum = Math.Clamp(s.GetInt(nameof(SaveKey.ClearedStageNum), 0), 0, Define.LastStageNum);
+        experiencedNum = Math.Clamp(s.GetInt(nameof(SaveKey.experiencedNum), 0), 0, LastTutorialStep);
+        anPhaseNum = Math.Clamp(s.GetInt(nameof(SaveKey.anPhaseNum), 0), 0, LastPhase);
         hasShown_gameMenu = s.GetInt(nameof(SaveKey.HasShownGameMenu), 0) == 1;
         hasShown_item_fromItemBox = s.GetInt(nameof(SaveKey.HasShownItemFromItemBox), 0) == 1;
         hasPushed_review = s.GetInt(nameof(SaveKey.HasPushed_review), 0) == 1;

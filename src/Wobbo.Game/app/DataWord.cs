@@ -10,7 +10,7 @@ public static class DataWord
     public const int KoreanIndex = 4;
 
     /// <summary>The device language as a BCP 47 tag; bound to the device at start-up (<see cref="Common.Bind"/>).</summary>
-    public static Func<string> languageSource { get; set; } = () => "en";
+    public static Func<string> languageSource { get => GameContext.Current.languageSource; set => GameContext.Current.languageSource = value; }
 
     public static readonly Word nameWobbo = new("Wobbo", "ウォボ");
     public static readonly Word nameStage = new("Stage");
@@ -39,6 +39,13 @@ public static class DataWord
     public static readonly Word endingBnrGame = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズ");
     public static readonly Word endingBnrGame2 = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズを\n見てみる");
     public static readonly Word endingBnrExtra = new("There's an extra stage!", "おまけステージもあるよ！", "還有一個額外的階段！", "¡Hay una etapa extra!", "추가 단계가 있습니다!");
+
+    // Notices about the saved progress and stages that could not open; {0} is the name of the file kept aside.
+    public static readonly Word noticeInUse = new("Wobbo is already open in another window.\nProgress made here won't be saved.", "ウォボは別のウィンドウで起動中です。\nここでの進み具合は保存されません。", "Wobbo 已在另一個視窗中開啟。\n這裡的進度不會被儲存。", "Wobbo ya está abierto en otra ventana.\nEl progreso de aquí no se guardará.", "Wobbo가 이미 다른 창에서 열려 있습니다.\n여기서의 진행 상황은 저장되지 않습니다.");
+    public static readonly Word noticeSetAside = new("Your progress file was damaged.\nA copy was kept as {0}.", "セーブデータが壊れていました。\nコピーを {0} として残しました。", "進度檔案已損壞。\n已將副本保留為 {0}。", "El archivo de progreso estaba dañado.\nSe guardó una copia como {0}.", "진행 파일이 손상되었습니다.\n사본을 {0}(으)로 보관했습니다.");
+    public static readonly Word noticeUnreadable = new("Your progress file can't be read,\nso progress won't be saved this time.", "セーブデータを読み込めないため、\n今回は進み具合を保存しません。", "無法讀取進度檔案，\n因此這次不會儲存進度。", "No se puede leer el archivo de progreso;\nesta vez no se guardará nada.", "진행 파일을 읽을 수 없어\n이번에는 진행 상황이 저장되지 않습니다.");
+    public static readonly Word noticeNotSaved = new("Progress can't be saved right now.\nCheck the disk and the data folder.", "いまは進み具合を保存できません。\nディスクとデータフォルダを確認してね。", "目前無法儲存進度。\n請檢查磁碟與資料夾。", "Ahora no se puede guardar el progreso.\nRevisa el disco y la carpeta de datos.", "지금은 진행 상황을 저장할 수 없습니다.\n디스크와 데이터 폴더를 확인하세요.");
+    public static readonly Word noticeStageFailed = new("That stage couldn't be opened.", "このステージを開けませんでした。", "無法開啟這個關卡。", "No se pudo abrir esa fase.", "이 스테이지를 열 수 없습니다.");
 
     /// <summary>Index of the device language in the <see cref="Word"/> constructor's order: 0 English (and every unlisted language), 1 Japanese, 2 Chinese, 3 Spanish, 4 Korean.</summary>
     public static int GetLangIndex() => LangIndexOf(languageSource());

@@ -44,10 +44,10 @@ public static class Define
     ];
 
     /// <summary>Where the platform comes from; bound to the device at start-up (<see cref="Common.Bind"/>).</summary>
-    public static Func<DevicePlatform> platformSource { get; set; } = () => DevicePlatform.Desktop;
+    public static Func<DevicePlatform> platformSource { get => GameContext.Current.platformSource; set => GameContext.Current.platformSource = value; }
 
     /// <summary>The deployment's links; bound at start-up (<see cref="Common.Bind"/>).</summary>
-    public static Links? links { get; set; }
+    public static Links? links { get => GameContext.Current.links; set => GameContext.Current.links = value; }
 
     private static bool IsJapanese => DataWord.GetLangIndex() == DataWord.JapaneseIndex;
 
@@ -107,6 +107,9 @@ public static class Define
         sceneName.StartsWith(StageScenePrefix, StringComparison.Ordinal)
             ? sceneName[StageScenePrefix.Length..]
             : throw new InvalidOperationException($"Scene '{sceneName}' is not a stage scene: its name must start with \"{StageScenePrefix}\".");
+
+    /// <summary>The number of the last stage of all (the last extra stage).</summary>
+    public static int LastStageNum => baseStageIds.Length - 1 + ExtraNumberOffset;
 
     public static bool IsLastStage(int stageNum) => stageNum == mainStageMaxN;
 

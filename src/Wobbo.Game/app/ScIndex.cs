@@ -13,7 +13,10 @@ namespace Wobbo.Game;
 public sealed class ScIndex : Component, IUpdatable
 {
     /// <summary>The one controller of the running game; set when the main scene's controller wakes.</summary>
-    public static ScIndex? instance { get; private set; }
+    public static ScIndex? instance => GameContext.Current.index;
+
+    /// <summary>The controller of one given game, for code that holds its runtime (a test driving two games).</summary>
+    public static ScIndex? Of(Runtime runtime) => GameContext.Of(runtime).index;
 
     // ---- state of play ------------------------------------------------------------------------
 
@@ -49,11 +52,14 @@ public sealed class ScIndex : Component, IUpdatable
     public GameObject? markCross;
     public ScopeBase? scopeBase;
     public TouchPointView? touchPointView;
+    public NoticeBanner? noticeBanner;
     public List<string> stageNumSps = [];
 
     // ---- registered at run time ---------------------------------------------------------------
 
+    [OptionalReference]
     public ScStage? scStage;
+    [OptionalReference]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;
@@ -61,6 +67,7 @@ public sealed class ScIndex : Component, IUpdatable
     public Action? soundBtnAction;
 
     private Action<Scene>? unloadRetryHandler;
+    private Action<string, SceneLoadException>? loadFailedHandler;
 
     // ---- derived facts of the playing stage ---------------------------------------------------
 
@@ -74,9 +81,11 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void Awake()
     {
-        instance = this;
-        Common.playingStageIdSource = () => playingBaseStageId;
+        GameContext.Of(Runtime).index = this;
+        GameContext.Of(Runtime).playingStageIdSource = () => playingBaseStageId;
         Common.SetInit();
+        loadFailedHandler = OnLoadFailed;
+        Runtime.Scenes.LoadFailed += loadFailedHandler;
         OnTap(whiteBase, touch_whiteBase);
         OnTap(whiteBaseFront, touch_whiteBaseFront);
     }
@@ -92,9 +101,15 @@ public sealed class ScIndex : Component, IUpdatable
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        var context = GameContext.Of(Runtime);
+        if (context.index == this)
         {
-            instance = null;
+            context.index = null;
+        }
+        if (loadFailedHandler is not null)
+        {
+            Runtime.Scenes.LoadFailed -= loadFailedHandler;
+            loadFailedHandler = null;
         }
     }
 
@@ -114,6 +129,7 @@ public sealed class ScIndex : Component, IUpdatable
         topMenuPanel?.Init();
         gameMenuPanel?.Init();
         scopeBase?.Init();
+        noticeBanner?.Init();
         pageTop?.ShowTop(true);
     }
 
@@ -138,6 +154,29 @@ public sealed class ScIndex : Component, IUpdatable
         }
         Runtime.Log.Info($"ステージ： {playingBaseStageId} ({stageN})");
         Runtime.Scenes.LoadAdditive(Define.GetSceneName(playingBaseStageId));
+    }
+
+    /// <summary>Whether a stage number names a stage whose scene is in this build; the others are never offered.</summary>
+    public bool IsStageBuilt(int stageN) =>
+        (stageN is >= 1 and <= Define.mainStageMaxN || (stageN >= 101 && stageN <= Define.LastStageNum))
+        && Runtime.Scenes.Exists(Define.GetSceneName(Define.GetStageId(stageN)));
+
+    /// <summary>
+    /// A stage or the ending that could not be loaded (not in this build, or a broken scene file): the player
+    /// is taken back to the title page with a short note instead of being left on a moving, empty screen.
+    /// </summary>
+    private void OnLoadFailed(string sceneName, SceneLoadException e)
+    {
+        Runtime.Log.Warn($"{sceneName} could not be loaded; back to the title page. {e.Message}");
+        StopWaitingForUnload();
+        isSceneMoving = false;
+        isRetrying = false;
+        backGroundController?.StopStageMove();
+        backGroundController?.SetHide();
+        pageStageClear?.GameObject.SetActive(false);
+        pageMistake?.GameObject.SetActive(false);
+        pageTop?.ShowTop(false);
+        noticeBanner?.Show(DataWord.noticeStageFailed.data);
     }
 
     public void UnloadStage()
@@ -328,8 +367,11 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_review()
     {
         LogButton(nameof(touch_btn_review));
-        Common.PushedReview();
-        Runtime.Device.OpenUrl(Define.appUrl);
+        // Only a review page that really opened counts: otherwise the offer stays for next time.
+        if (Runtime.Device.OpenUrl(Define.appUrl))
+        {
+            Common.PushedReview();
+        }
     }
 
     public void touch_btn_gameApp()

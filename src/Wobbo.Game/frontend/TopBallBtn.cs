@@ -57,7 +57,7 @@ public sealed class TopBallBtn : Component
         {
             btnType = TopBallBtnType.MainStage;
             stageNum = num + 1;
-            if (cleared + 1 < stageNum)
+            if (cleared + 1 < stageNum || !IsBuilt(stageNum))
             {
                 color = SetLock();
             }
@@ -92,7 +92,7 @@ public sealed class TopBallBtn : Component
             stageNum = num + 70;
             // With exactly the main stages cleared, the first extra stage is next.
             var c = cleared == Define.mainStageMaxN ? 100 : cleared;
-            if (c + 1 < stageNum)
+            if (c + 1 < stageNum || !IsBuilt(stageNum))
             {
                 color = SetLock();
             }
@@ -116,6 +116,9 @@ public sealed class TopBallBtn : Component
             ball.Color = color;
         }
     }
+
+    /// <summary>A stage whose scene is not in this build stays locked whatever the record says.</summary>
+    private static bool IsBuilt(int stageNum) => ScIndex.instance?.IsStageBuilt(stageNum) ?? false;
 
     /// <summary>The world colour of a stage id, by its first letter.</summary>
     public static Color GetColor(string playingBaseStageId) => playingBaseStageId switch

@@ -22,6 +22,9 @@ public sealed class TopMenuPanel : Component
     public Button? shareBtn;
     public Button? privacyPolicyBtn;
 
+    /// <summary>The build's version, small at the foot of the menu, so a player can name it in a report.</summary>
+    public Text? versionTx;
+
     public bool isOpen;
 
     private RoutineHandle? sequence;
@@ -42,6 +45,10 @@ public sealed class TopMenuPanel : Component
         PanelMotion.Wire(soundBtn, index.touch_btn_sound);
         PanelMotion.Wire(shareBtn, index.touch_btn_share);
         PanelMotion.Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
+        if (versionTx is not null)
+        {
+            versionTx.Value = "v" + WobboApp.Version;
+        }
         GameObject.SetActive(false);
     }
 

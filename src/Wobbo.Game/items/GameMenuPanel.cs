@@ -24,6 +24,7 @@ public sealed class GameMenuPanel : Component
     public bool isJustLookHint;
     public RectTransform? itemPanelTf;
     public Image? whiteBase;
+    [OptionalReference]
     public HintController? hint;
     public int hintState = -1;
     public string hintPermission = "0";

@@ -8,8 +8,13 @@ namespace Wobbo.Game.Props;
 /// </summary>
 public sealed class CharaEater : Component
 {
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string StartAnimation = "start";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string EatAnimation = "eat1";
+
+    [AnimationName(AnimationNameKind.SkeletonEventString)]
     public const string BiteEvent = "eat1";
 
     /// <summary>The artwork fires its events in bursts; one report per burst is enough.</summary>

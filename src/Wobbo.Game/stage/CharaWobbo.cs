@@ -15,6 +15,18 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
     private const float BurstDepth = -4f;
     private const float BurstLife = 1f;
 
+    [AnimationName(AnimationNameKind.AnimatorState, On = nameof(animator))]
+    public const string WaitState = "wobbo_wait";
+
+    [AnimationName(AnimationNameKind.AnimatorState, On = nameof(animator))]
+    public const string HitState = "wobbo_hit";
+
+    [AnimationName(AnimationNameKind.AnimatorTrigger, On = nameof(animator))]
+    public const string JumpTrigger = "evtJump";
+
+    [AnimationName(AnimationNameKind.AnimatorTrigger, On = nameof(animator))]
+    public const string HitTrigger = "evtHit";
+
     public Animator? animator;
     public int groundLayer;
     public GameObject? particle;
@@ -28,9 +40,9 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
     {
         var p = GameObject.Position;
         var grounded = Runtime.Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundCheckRadius, groundLayer) is not null;
-        if (!grounded && isGround && animator?.CurrentStateName() == "wobbo_wait")
+        if (!grounded && isGround && animator?.CurrentStateName() == WaitState)
         {
-            animator.SetTrigger("evtJump");
+            animator.SetTrigger(JumpTrigger);
         }
         isGround = grounded;
     }
@@ -40,9 +52,9 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
         var s = c.RelativeVelocity.Length();
         var now = Runtime.Time;
         var state = animator?.CurrentStateName();
-        if (s > HitAnimationSpeed && now - lapTime > HitAnimationPause && state is "wobbo_wait" or "wobbo_hit")
+        if (s > HitAnimationSpeed && now - lapTime > HitAnimationPause && state is WaitState or HitState)
         {
-            animator!.SetTrigger("evtHit");
+            animator!.SetTrigger(HitTrigger);
             lapTime = now;
         }
         if (s > HitSoundSpeed)

@@ -10,7 +10,8 @@ namespace Wobbo.Game.Stage;
 /// Hooks, in the order a play reaches them: StageStarted → WobboShowed (not on stage 1) → StageClearGoal.
 /// A stage sets itself up in <c>Start</c>; <see cref="item"/>, <see cref="hint"/> and <see cref="Frame"/> are
 /// ready by then. Callbacks it sets on the main scene's parts go through <see cref="Hook{T}"/> (or the
-/// helpers built on it) and come off by themselves when the stage scene goes.
+/// helpers built on it) and come off by themselves when the stage scene goes; anything else it attaches
+/// to a longer-lived part it undoes through <see cref="WhenGone"/>.
 /// </summary>
 public abstract class ScStageBase : Component
 {
@@ -91,13 +92,23 @@ public abstract class ScStageBase : Component
     {
         ArgumentNullException.ThrowIfNull(handler);
         set(handler);
-        unhooks.Add(() =>
+        WhenGone(() =>
         {
             if (Equals(get(), handler))
             {
                 set(null);
             }
         });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="undo"/> when the stage scene goes, for what a stage attaches to a longer-lived part
+    /// other than through a callback field (an event it subscribes to, say). Undos run in the order given.
+    /// </summary>
+    protected void WhenGone(Action undo)
+    {
+        ArgumentNullException.ThrowIfNull(undo);
+        unhooks.Add(undo);
     }
 
     /// <summary>The opening scope's callbacks (stage 1): its first note shown and ended, and the scope closed.</summary>

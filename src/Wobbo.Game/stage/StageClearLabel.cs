@@ -11,6 +11,12 @@ public sealed class StageClearLabel : Component
     private const float ShownScale = 1f;
     private const float HiddenPopScale = 0.3f;
 
+    [AnimationName(AnimationNameKind.SkeletonAnimation, On = nameof(stageClearAnim))]
+    public const string StartAnimation = "start";
+
+    [AnimationName(AnimationNameKind.SkeletonAnimation, On = nameof(stageClearAnim))]
+    public const string LoopAnimation = "loop";
+
     public SkeletonAnimation? stageClearAnim;
     public GameObject? ball;
     public Image? ballNumImg0;
@@ -78,8 +84,8 @@ public sealed class StageClearLabel : Component
         Index.se?.PlaySe("clear", 1);
         if (stageClearAnim is not null)
         {
-            stageClearAnim.SetAnimation(0, "start", false);
-            stageClearAnim.AddAnimation(0, "loop", true, 0f);
+            stageClearAnim.SetAnimation(0, StartAnimation, false);
+            stageClearAnim.AddAnimation(0, LoopAnimation, true, 0f);
         }
         yield return Wait.Seconds(0.2f);
         SetStageNum();

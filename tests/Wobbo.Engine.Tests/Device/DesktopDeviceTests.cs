@@ -57,11 +57,18 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData("ja-JP!")]
     [InlineData("../etc")]
     [InlineData("ja-toolongsubtag")]
-    public void Junk_language_tags_are_refused_with_a_message_naming_them(string given)
+    public void Junk_language_tags_are_refused_by_name_and_the_game_plays_in_english(string given)
     {
-        var e = Assert.Throws<ArgumentException>(() => Make(language: given));
+        var e = Assert.Throws<ArgumentException>(() => DesktopDevice.ParseLanguageTag(given));
         Assert.Contains($"'{given}'", e.Message);
         Assert.Contains("zh-TW", e.Message);
+
+        var device = Make(language: given);
+
+        Assert.Equal("en", device.LanguageTag);
+        var warning = Assert.Single(log);
+        Assert.StartsWith("warning: ", warning, StringComparison.Ordinal);
+        Assert.Contains($"'{given}'", warning);
     }
 
     [Theory]
@@ -93,7 +100,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var device = Make();
 
-        device.OpenUrl(url);
+        Assert.False(device.OpenUrl(url));
 
         Assert.Empty(started);
         Assert.Contains(log, l => l.StartsWith("warning: refused to open", StringComparison.Ordinal));
@@ -105,7 +112,7 @@ public sealed class DesktopDeviceTests : IDisposable
     [InlineData(HostOs.Windows, "explorer")]
     public void A_web_link_goes_to_the_system_opener_as_a_single_argument(HostOs os, string program)
     {
-        Make(os).OpenUrl("https://wobbo.example/privacy/ja?x=1&y=2; rm -rf ~");
+        Assert.True(Make(os).OpenUrl("https://wobbo.example/privacy/ja?x=1&y=2; rm -rf ~"));
 
         var (p, args) = Assert.Single(started);
         Assert.Equal(program, p);
@@ -117,7 +124,7 @@ public sealed class DesktopDeviceTests : IDisposable
     {
         var device = Make(start: (_, _) => throw new Win32Exception("No such file or directory"));
 
-        device.OpenUrl("http://wobbo.example/");
+        Assert.False(device.OpenUrl("http://wobbo.example/"));
 
         Assert.Contains(log, l => l.Contains("xdg-open", StringComparison.Ordinal) && l.StartsWith("warning:", StringComparison.Ordinal));
     }

@@ -62,6 +62,18 @@ public class SceneErrorTests
         "layer of 'x' expects a layer number 0..31 or a layer name, got 32 " + File)]
     [InlineData("""[{ "name": "x", "components": [{ "type": "Probe", "applyDefaults": true }] }]""",
         "Probe on 'x' has no ApplyDefaults() to run for applyDefaults " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "SpriteRenderer", "Sprite": "../../etc/passwd" }] }]""",
+        "field 'Sprite' of SpriteRenderer on 'x' names '../../etc/passwd', outside the content folder; sprites and clips are named from it, such as \"art/ui/btn_ok\" " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "SpriteRenderer", "Sprite": "/usr/share/pixmaps/x" }] }]""",
+        "field 'Sprite' of SpriteRenderer on 'x' names '/usr/share/pixmaps/x', outside the content folder; sprites and clips are named from it, such as \"art/ui/btn_ok\" " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "Probe", "clips": [{ "key": "a", "clip": "sounds/../../x" }] }] }]""",
+        "field 'clips[0].clip' of Probe on 'x' names 'sounds/../../x', outside the content folder; sprites and clips are named from it, such as \"art/ui/btn_ok\" " + File)]
+    [InlineData("""[{ "name": "x", "children": [{ "template": "/tmp/evil" }] }]""",
+        "the template '/tmp/evil' of object #0 under 'x' must name a file inside the content folder, such as \"prefabs/burst\" " + File)]
+    [InlineData("""[{ "template": "prefabs/../../outside" }]""",
+        "the template 'prefabs/../../outside' of object #0 under '/' must name a file inside the content folder, such as \"prefabs/burst\" " + File)]
+    [InlineData("""[{ "template": "C:\\Windows\\x" }]""",
+        "the template 'C:\\Windows\\x' of object #0 under '/' must name a file inside the content folder, such as \"prefabs/burst\" " + File)]
     public void Authoring_mistakes_name_the_file_the_object_and_the_field(string objects, string message)
     {
         Assert.Equal(message, LoadFails(objects));

@@ -101,4 +101,78 @@ public class RoutineTests
         rt.Step(0.01f);
         Assert.Equal(5, count);
     }
+
+    /// <summary>Starts a two-frame wait from its Update, as a touch handler or a per-frame check does.</summary>
+    private sealed class TwoFrameStarter : Component, IUpdatable
+    {
+        public long StartedIn = -1;
+        public List<long> ResumedIn { get; } = [];
+        public List<long> StepsSeen { get; } = [];
+
+        public void Update()
+        {
+            if (StartedIn >= 0)
+            {
+                return;
+            }
+            StartedIn = Runtime.Clock.FrameCount;
+            StartRoutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            yield return null;
+            ResumedIn.Add(Runtime.Clock.FrameCount);
+            yield return null;
+            ResumedIn.Add(Runtime.Clock.FrameCount);
+            StepsSeen.Add(Runtime.Physics.StepCount);
+        }
+    }
+
+    [Fact]
+    public void A_frame_wait_begun_inside_a_frame_goes_on_in_the_next_frame_not_the_same_one()
+    {
+        var rt = NewRuntime(out var main);
+        var starter = main.CreateObject("starter").AddComponent<TwoFrameStarter>();
+        long stepsAtStart = -1;
+        while (starter.ResumedIn.Count < 2)
+        {
+            rt.Step(1f / 60f);
+            if (stepsAtStart < 0 && starter.StartedIn >= 0)
+            {
+                stepsAtStart = rt.Physics.StepCount;
+            }
+        }
+
+        Assert.Equal([starter.StartedIn + 1, starter.StartedIn + 2], starter.ResumedIn);
+        // Two whole 60 Hz frames always hold a 50 Hz physics step.
+        Assert.True(starter.StepsSeen[0] > stepsAtStart);
+    }
+
+    [Fact]
+    public void Waiting_for_the_next_physics_step_outlasts_frames_shorter_than_a_step()
+    {
+        var rt = NewRuntime(out _);
+        var resumedAtStep = new List<long>();
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return rt.Physics.NextStep();
+                resumedAtStep.Add(rt.Physics.StepCount);
+            }
+        }
+        rt.Routines.Start(null, Body());
+
+        // 200 Hz frames: four frames to a step.
+        var frames = 0;
+        while (resumedAtStep.Count < 3)
+        {
+            rt.Step(1f / 200f);
+            frames++;
+        }
+
+        Assert.Equal([1L, 2L, 3L], resumedAtStep);
+        Assert.InRange(frames, 11, 12);
+    }
 }

@@ -4,10 +4,44 @@ public sealed class FileKeyValueStoreTests : IDisposable
 {
     private readonly TempFolder dir = new();
     private readonly List<string> warnings = [];
+    private readonly List<FileKeyValueStore> running = [];
 
-    public void Dispose() => dir.Dispose();
+    public void Dispose()
+    {
+        Quit();
+        dir.Dispose();
+    }
 
-    private FileKeyValueStore Open() => new(dir.Path, warnings.Add);
+    /// <summary>Starts the game on the folder again: the stores opened before have quit.</summary>
+    private FileKeyValueStore Open()
+    {
+        Quit();
+        return OpenBeside();
+    }
+
+    /// <summary>Opens one more store on the folder while the others still run (a second window).</summary>
+    private FileKeyValueStore OpenBeside()
+    {
+        var store = new FileKeyValueStore(dir.Path, warnings.Add, kindOf: KindOf);
+        running.Add(store);
+        return store;
+    }
+
+    private void Quit()
+    {
+        foreach (var s in running)
+        {
+            s.Dispose();
+        }
+        running.Clear();
+    }
+
+    private static StoredKind? KindOf(string key) => key switch
+    {
+        "ClearedStageNum" or "experiencedNum" or "IsSound" => StoredKind.Int,
+        _ when key.StartsWith("HintPermission", StringComparison.Ordinal) => StoredKind.String,
+        _ => null,
+    };
 
     private string StorePath => Path.Combine(dir.Path, FileKeyValueStore.DefaultFileName);
 
@@ -76,6 +110,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(4, store.GetInt("ClearedStageNum"));
         var warning = Assert.Single(warnings);
         Assert.Contains(StorePath, warning);
+        Assert.Equal(new StoreProblem(StoreProblemKind.NotSaved, StorePath), Assert.Single(store.Problems));
 
         store.BeforeReplace = null;
         store.SetInt("anPhaseNum", 101);
@@ -134,5 +169,181 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal("first junk", File.ReadAllText(Path.Combine(dir.Path, "progress.corrupt-1.json")));
         Assert.Equal("second junk", File.ReadAllText(Path.Combine(dir.Path, "progress.corrupt-2.json")));
         Assert.Equal(2, warnings.Count);
+    }
+
+    [Fact]
+    public void A_second_store_on_the_folder_reads_the_progress_saves_nothing_and_leaves_the_first_ones_write_alone()
+    {
+        var first = Open();
+        first.SetInt("ClearedStageNum", 5);
+        FileKeyValueStore? second = null;
+        first.BeforeReplace = tmp =>
+        {
+            // The second window starts while the first is halfway through a write.
+            second = OpenBeside();
+            Assert.True(File.Exists(tmp));
+        };
+        first.SetInt("ClearedStageNum", 6);
+        first.BeforeReplace = null;
+
+        Assert.NotNull(second);
+        Assert.False(second.CanSave);
+        Assert.Equal(new StoreProblem(StoreProblemKind.InUse, dir.Path), Assert.Single(second.Problems));
+        Assert.Equal(5, second.GetInt("ClearedStageNum"));
+        second.SetInt("ClearedStageNum", 1);
+        second.SetString("HintPermissionA1", "1");
+        first.SetInt("experiencedNum", 4);
+
+        var next = Open();
+        Assert.True(next.CanSave);
+        Assert.Empty(next.Problems);
+        Assert.Equal(6, next.GetInt("ClearedStageNum"));
+        Assert.Equal(4, next.GetInt("experiencedNum"));
+        Assert.False(next.HasKey("HintPermissionA1"));
+        Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData("\uFEFF{\"ClearedStageNum\": 12, \"experiencedNum\": 4}")]
+    [InlineData("{\"ClearedStageNum\": 12, // the record\n \"experiencedNum\": 4 /* tutorial */}")]
+    [InlineData("{\"ClearedStageNum\": 12, \"experiencedNum\": 4,}")]
+    [InlineData("{\"ClearedStageNum\": \"12\", \"experiencedNum\": \"4\"}")]
+    [InlineData("{\"ClearedStageNum\": 12.0, \"experiencedNum\": 4e0}")]
+    public void Small_slips_in_the_file_are_read_as_meant(string content)
+    {
+        File.WriteAllText(StorePath, content);
+
+        var store = Open();
+
+        Assert.Equal(12, store.GetInt("ClearedStageNum"));
+        Assert.Equal(4, store.GetInt("experiencedNum"));
+        Assert.Empty(warnings);
+        Assert.Empty(store.Problems);
+        Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData("\"ClearedStageNum\": 99999999999", "ClearedStageNum")]
+    [InlineData("\"ClearedStageNum\": \"twelve\"", "ClearedStageNum")]
+    [InlineData("\"IsSound\": true", "IsSound")]
+    [InlineData("\"HintPermissionB7\": 101", "HintPermissionB7")]
+    [InlineData("\"someday\": {\"a\": 1}", "someday")]
+    public void One_bad_value_is_skipped_the_rest_kept_and_the_original_copied_before_any_write(string bad, string badKey)
+    {
+        var content = "{\"experiencedNum\": 3, " + bad + ", \"HintPermissionA4\": \"01\"}";
+        File.WriteAllText(StorePath, content);
+        var original = File.ReadAllBytes(StorePath);
+
+        var store = Open();
+
+        Assert.False(store.HasKey(badKey));
+        Assert.Equal(3, store.GetInt("experiencedNum"));
+        Assert.Equal("01", store.GetString("HintPermissionA4"));
+        var copy = Path.Combine(dir.Path, "progress.corrupt-1.json");
+        Assert.Equal(new StoreProblem(StoreProblemKind.SetAside, copy), Assert.Single(store.Problems));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(badKey, warning);
+        Assert.Contains(copy, warning);
+        Assert.Equal(original, File.ReadAllBytes(copy));
+
+        store.SetInt("ClearedStageNum", 2);
+        var reread = Open();
+        Assert.Equal(3, reread.GetInt("experiencedNum"));
+        Assert.Equal(2, reread.GetInt("ClearedStageNum"));
+        Assert.Equal(original, File.ReadAllBytes(copy));
+    }
+
+    public static TheoryData<string> NotPlainFiles => ["fifo", "huge", "folder"];
+
+    [Theory]
+    [MemberData(nameof(NotPlainFiles))]
+    public async Task A_pipe_a_folder_or_an_oversized_file_is_not_read_but_set_aside(string what)
+    {
+        byte[]? huge = null;
+        switch (what)
+        {
+            case "fifo":
+                if (!OperatingSystem.IsLinux())
+                {
+                    return;
+                }
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", StorePath))
+                {
+                    mk.WaitForExit();
+                }
+                break;
+            case "huge":
+                huge = new byte[FileKeyValueStore.MaxFileBytes + 1];
+                Array.Fill(huge, (byte)' ');
+                huge[0] = (byte)'{';
+                huge[^1] = (byte)'}';
+                File.WriteAllBytes(StorePath, huge);
+                break;
+            case "folder":
+                Directory.CreateDirectory(StorePath);
+                break;
+        }
+
+        // A pipe nobody writes to would block this forever if it were opened.
+        var store = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Empty(store.Snapshot());
+        var aside = Path.Combine(dir.Path, "progress.corrupt-1.json");
+        Assert.Equal(new StoreProblem(StoreProblemKind.SetAside, aside), Assert.Single(store.Problems));
+        Assert.True(File.Exists(aside) || Directory.Exists(aside));
+        if (huge is not null)
+        {
+            Assert.Equal(huge, File.ReadAllBytes(aside));
+        }
+        store.SetInt("ClearedStageNum", 1);
+        Assert.Equal(1, Open().GetInt("ClearedStageNum"));
+    }
+
+    [Fact]
+    public void A_file_the_system_will_not_let_us_read_stays_where_it_is_and_nothing_is_saved()
+    {
+        File.WriteAllText(StorePath, "{\"ClearedStageNum\": 9}");
+        var original = File.ReadAllBytes(StorePath);
+
+        using var store = new FileKeyValueStore(dir.Path, warnings.Add, FileKeyValueStore.DefaultFileName, KindOf,
+            _ => throw new UnauthorizedAccessException("Access to the path is denied."));
+        store.SetInt("ClearedStageNum", 1);
+
+        Assert.False(store.CanSave);
+        Assert.Equal(new StoreProblem(StoreProblemKind.Unreadable, StorePath), Assert.Single(store.Problems));
+        Assert.Contains(StorePath, Assert.Single(warnings));
+        Assert.Equal(original, File.ReadAllBytes(StorePath));
+        Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
+    }
+
+    [Fact]
+    public void A_file_where_the_data_folder_should_be_means_nothing_is_saved_and_says_so()
+    {
+        var blocked = Path.Combine(dir.Path, "Wobbo");
+        File.WriteAllText(blocked, "not a folder");
+
+        using var store = new FileKeyValueStore(blocked, warnings.Add, kindOf: KindOf);
+        store.SetInt("ClearedStageNum", 1);
+
+        Assert.False(store.CanSave);
+        Assert.Equal(new StoreProblem(StoreProblemKind.NotSaved, blocked), Assert.Single(store.Problems));
+        Assert.Equal("not a folder", File.ReadAllText(blocked));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_it_is_made_and_after_each_rename_so_a_power_cut_keeps_the_write()
+    {
+        var folder = Path.Combine(dir.Path, "fresh");
+        var flushed = new List<(string Folder, string? Content)>();
+        var path = Path.Combine(folder, FileKeyValueStore.DefaultFileName);
+        using var store = new FileKeyValueStore(folder, warnings.Add, kindOf: KindOf);
+        store.FolderFlushed = f => flushed.Add((f, File.Exists(path) ? File.ReadAllText(path) : null));
+
+        store.SetInt("ClearedStageNum", 3);
+
+        var (f, content) = Assert.Single(flushed);
+        Assert.Equal(folder, f);
+        Assert.Contains("3", content);
+        Assert.True(Directory.Exists(folder));
     }
 }

@@ -12,6 +12,7 @@ public sealed class CommonTests : IDisposable
 
     public void Dispose()
     {
+        (store as IDisposable)?.Dispose();
         if (Directory.Exists(folder))
         {
             Directory.Delete(folder, recursive: true);
@@ -21,13 +22,19 @@ public sealed class CommonTests : IDisposable
     /// <summary>Starts the app on a store the way a run does: bind, then load.</summary>
     private void Run(IKeyValueStore s)
     {
+        // The run before has quit and let the data folder go.
+        (store as IDisposable)?.Dispose();
         store = s;
         device = new HeadlessDevice();
-        Common.Bind(s, device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(new Runtime(new RuntimeOptions { Store = s, Device = device }), Links.LoadFrom(WobboApp.DefaultContentRoot));
         Common.SetInit();
     }
 
-    private void NextRunOnDisk() => Run(new FileKeyValueStore(folder));
+    private void NextRunOnDisk()
+    {
+        (store as IDisposable)?.Dispose();
+        Run(new FileKeyValueStore(folder, kindOf: Common.StoredKindOf));
+    }
 
     [Fact]
     public void A_first_run_starts_with_sound_on_and_nothing_done()
@@ -70,6 +77,38 @@ public sealed class CommonTests : IDisposable
         Assert.Equal(57, Common.clearedStageNum);
         Assert.Equal(3, Common.experiencedNum);
         Assert.Equal(230, Common.anPhaseNum);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, 106, 99, 4)]
+    [InlineData(-3, 0, -1, 0)]
+    [InlineData(30, 30, 4, 4)]
+    [InlineData(104, 104, 2, 2)]
+    public void Stored_numbers_are_held_to_what_they_can_mean(int cleared, int clearedRead, int experienced, int experiencedRead)
+    {
+        Run(new MemoryKeyValueStore(new Dictionary<string, object> { ["ClearedStageNum"] = cleared, ["experiencedNum"] = experienced }));
+
+        Assert.Equal(clearedRead, Common.clearedStageNum);
+        Assert.Equal(experiencedRead, Common.experiencedNum);
+        // Reading alone writes nothing back.
+        Assert.Equal(cleared, store.GetInt("ClearedStageNum"));
+    }
+
+    [Fact]
+    public void Numbers_written_as_text_in_the_file_are_progress_not_zero_and_survive_the_next_write()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, FileKeyValueStore.DefaultFileName), "{\"ClearedStageNum\":\"12\",\"experiencedNum\":\"4\"}");
+
+        NextRunOnDisk();
+        Assert.Equal(12, Common.clearedStageNum);
+        Assert.Equal(4, Common.experiencedNum);
+        Common.SetIsSound(false);
+
+        NextRunOnDisk();
+        Assert.Equal(12, Common.clearedStageNum);
+        Assert.Equal(4, Common.experiencedNum);
+        Assert.False(Common.isSound);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class DefineTests
     private static HeadlessDevice Bind(string language, DevicePlatform platform = DevicePlatform.Desktop)
     {
         var device = new HeadlessDevice { LanguageTag = language, Platform = platform };
-        Common.Bind(new MemoryKeyValueStore(), device, TestLinks);
+        Common.Bind(new Runtime(new RuntimeOptions { Device = device }), TestLinks);
         return device;
     }
 

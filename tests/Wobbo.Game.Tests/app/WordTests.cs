@@ -7,7 +7,7 @@ public class WordTests
     private static HeadlessDevice Bind(string language)
     {
         var device = new HeadlessDevice { LanguageTag = language };
-        Common.Bind(new MemoryKeyValueStore(), device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(new Runtime(new RuntimeOptions { Device = device }), Links.LoadFrom(WobboApp.DefaultContentRoot));
         return device;
     }
 

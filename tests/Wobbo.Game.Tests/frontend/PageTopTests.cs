@@ -24,7 +24,8 @@ public class PageTopTests
     /// The title page as the main scene carries it: the balls sit in the scroll view beside its content (so
     /// a drag on a ball scrolls), each ball anchored to the left edge of a 1080-wide row.
     /// </summary>
-    private static Fixture Build(IReadOnlyDictionary<string, object>? stored, Action<PageTop, TopBallController>? tune = null, string language = "en")
+    private static Fixture Build(IReadOnlyDictionary<string, object>? stored, Action<PageTop, TopBallController>? tune = null, string language = "en",
+        IEnumerable<string>? built = null)
     {
         var game = GameFixture.Start((s, index, canvas) =>
         {
@@ -76,7 +77,7 @@ public class PageTopTests
             page.gameBanner = GameFixture.Widget(s, "banner", top, new Vector2(300, 100));
             page.gameBannerTx = GameFixture.Widget(s, "bannerTx", page.gameBanner, new Vector2(300, 100)).AddComponent<Text>();
             tune?.Invoke(page, controller);
-        }, stored, language, "A1", "A4");
+        }, stored, language, [.. built ?? Define.baseStageIds.Skip(1)]);
         var index = game.Index;
         var c = index.pageTop!.topBallController!;
         game.Frames();
@@ -149,6 +150,21 @@ public class PageTopTests
         Assert.Equal(cleared > 11, f.Page.reviewBtn!.ActiveSelf);
         Assert.Equal("Wobbo\nGame App Series", f.Page.gameBannerTx!.Value);
         Assert.Equal(["bgm0"], f.Game.Music());
+    }
+
+    [Theory]
+    [InlineData(12, "A1,A4,B2,B3,C9", "0,2,10,11")]
+    [InlineData(int.MaxValue, "A1,A5,C10,A101,B102", "0,1,29,31,36")]
+    public void Only_stages_in_the_build_are_offered_whatever_the_record_says(int cleared, string built, string open)
+    {
+        var f = Build(Record(cleared), built: built.Split(','));
+
+        var offered = f.Balls.Balls.Select((b, i) => (b, i))
+            .Where(x => x.b.GameObject.ActiveSelf && x.b.GameObject.RequireComponent<Button>().Interactable)
+            .Select(x => x.i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(open, string.Join(",", offered));
+        // The "new" mark never points at a stage that cannot be played.
+        Assert.All(f.Balls.Balls.Where(b => b.newMark!.ActiveSelf), b => Assert.True(b.GameObject.RequireComponent<Button>().Interactable));
     }
 
     [Fact]

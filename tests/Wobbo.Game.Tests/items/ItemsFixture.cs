@@ -33,7 +33,7 @@ internal sealed class ItemsFixture
     public ItemsFixture(int screenWidth = 1080, int screenHeight = 1920, Action<ScIndex>? configure = null)
     {
         Rt = new Runtime(new RuntimeOptions { SpriteSizes = Sprites, ScreenWidth = screenWidth, ScreenHeight = screenHeight });
-        Common.Bind(Rt.Store, Rt.Device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(Rt, Links.LoadFrom(WobboApp.DefaultContentRoot));
         Rt.Scenes.Register("Main", s => BuildMain(s, configure));
         foreach (var id in StageIds)
         {

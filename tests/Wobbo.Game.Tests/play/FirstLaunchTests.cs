@@ -75,7 +75,10 @@ public class FirstLaunchTests
         Assert.True(balls[0].GameObject.ActiveInHierarchy);
         Assert.False(balls[0].question!.ActiveSelf);
         Assert.False(balls[0].newMark!.ActiveSelf);
-        Assert.True(balls[1].newMark!.ActiveSelf);
+        // Stage 2 is next: offered with the "new" mark once its scene is in the build, locked until then.
+        var secondBuilt = ScIndex.instance.IsStageBuilt(2);
+        Assert.Equal(secondBuilt, balls[1].newMark!.ActiveSelf);
+        Assert.Equal(!secondBuilt, balls[1].question!.ActiveSelf);
         Assert.True(balls[2].question!.ActiveSelf);
     }
 
@@ -102,5 +105,19 @@ public class FirstLaunchTests
 
         Assert.Equal([Define.appUrl, Define.developerPageUrl, Define.developerPageUrl], d.Device.OpenedUrls);
         Assert.Equal(1, d.Stored["HasPushed_review"]);
+    }
+
+    [Fact]
+    public void A_review_link_the_system_could_not_open_is_not_recorded_and_the_offer_stays()
+    {
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 12 } });
+        d.Device.CanOpenUrls = false;
+        d.Seconds(1f);
+
+        d.Tap("reviewBtn");
+
+        Assert.Equal([Define.appUrl], d.Device.OpenedUrls);
+        Assert.False(Common.hasPushed_review);
+        Assert.False(d.Stored.ContainsKey("HasPushed_review"));
     }
 }

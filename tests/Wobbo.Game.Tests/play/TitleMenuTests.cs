@@ -20,6 +20,8 @@ public class TitleMenuTests
         Assert.Equal(PageType.TopMenu, d.Page);
         d.Seconds(0.3f);
         Assert.Equal("art/ui/mark_sound_on", mark.Sprite);
+        Assert.Matches(@"^\d+\.\d+\.\d+", WobboApp.Version);
+        Assert.Contains("v" + WobboApp.Version, d.VisibleTexts());
 
         d.Tap(d.Require("topMenuPanel").FindDeep("sound_btn")!);
         Assert.Equal("art/ui/mark_sound_off", mark.Sprite);

@@ -1,7 +1,5 @@
-using System.Reflection;
 using System.Text.RegularExpressions;
 using Wobbo.Engine;
-using Wobbo.Game.Stage;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Scenes;
@@ -99,27 +97,13 @@ public sealed partial class SceneLoadTests
     }
 
     [Fact]
-    public void Every_authored_reference_of_the_main_scene_controllers_is_set()
+    public void Every_authored_reference_of_the_main_scene_is_set()
     {
-        GameDriver.Start();
-        var index = ScIndex.instance!;
-        var unset = new List<string>();
-        // The current world's parts and the stage's run-time registrations are filled in play, not authored.
-        string[] runTime = ["scStage", "scEnding", "backBox", "back1", "back2", "ground", "itemBase", "back1Tw", "back2Tw", "groundTw", "currentClip", "currentClipWithKey", "tween", "crShowStageClearLabel", "crWaitOkBtn", "maskableGraphic"];
-        foreach (var c in new Component[] { index, index.backGroundController!, index.pageStageClear!, index.pageMistake!, index.scopeBase!, index.menuBtn!, index.Se, index.Bgm })
-        {
-            foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-            {
-                var isReference = typeof(GameObject).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType);
-                if (isReference && !runTime.Contains(f.Name) && f.GetValue(c) is null)
-                {
-                    unset.Add($"{c.GetType().Name}.{f.Name}");
-                }
-            }
-        }
-        Assert.Empty(unset);
-        Assert.Equal(Define.maxitemBox, index.itemBoxBtns.Count);
-        Assert.Equal(10, index.stageNumSps.Count);
+        var game = GameDriver.Start().Frames(2);
+        var unset = AuthoredReferences.Unset(game.Runtime.Scenes.Main!);
+        Assert.True(unset.Count == 0, string.Join('\n', unset));
+        Assert.Equal(Define.maxitemBox, ScIndex.instance!.itemBoxBtns.Count);
+        Assert.Equal(10, ScIndex.instance.stageNumSps.Count);
     }
 
     private static ComponentRegistry Registry()
@@ -127,5 +111,26 @@ public sealed partial class SceneLoadTests
         var registry = new ComponentRegistry();
         registry.Register(typeof(WobboApp).Assembly);
         return registry;
+    }
+
+    [Fact]
+    public void A_main_scene_without_objects_is_refused_by_name_instead_of_running_blank()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "wobbo-empty-main-" + Guid.NewGuid().ToString("N"), "scenes");
+        Directory.CreateDirectory(Path.Combine(root, "settings"));
+        try
+        {
+            File.Copy(Path.Combine(Root, Links.RelativePath), Path.Combine(root, Links.RelativePath));
+            File.WriteAllText(Path.Combine(root, "Main.scene.json"), """{ "objects": [] }""");
+
+            var e = Assert.Throws<SceneLoadException>(() => WobboApp.Create(new RuntimeOptions { ContentRoot = root }));
+
+            Assert.Contains("the main scene 'Main' holds no objects", e.Message);
+            Assert.Contains("Main.scene.json", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, recursive: true);
+        }
     }
 }

@@ -41,7 +41,7 @@ public class GoalTests
         Assert.Equal("s10_corner_out", touched.First(n => n != "ground"));
         Assert.Equal([("s10_corner_out_2", -9f), ("s10_corner_out", 9f)], turns);
         Assert.True(g.Hero.Position.X > CharaWobboController.GoalX);
-        Assert.Equal(["StageStarted", "WobboShowed", "StageClearGoal", "goalEvent"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted", "WobboShowed", "StageClearGoal", "goalEvent"], g.Hooks);
         Assert.Equal(2, g.Stored["ClearedStageNum"]);
         Assert.Equal(1, g.Stored["HasClearedStageIDA5"]);
         Assert.Contains(g.Device.Events, e => e.Name == "phase" && e.Parameters!["phase_B"] == "B2");

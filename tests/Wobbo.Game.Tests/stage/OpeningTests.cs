@@ -18,7 +18,7 @@ public class OpeningTests
         g.Index.touch_stage(1);
         g.Until(() => g.HeroMode == AnimationType.Rewind && g.HeroMove.rewindType == RewindType.Hit, "the hero to hit the wall");
         Assert.False(g.Main("menuBtn").ActiveSelf);
-        Assert.Equal(["StageStarted"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted"], g.Hooks);
         var frames = g.HeroMove.frames!;
         var upright = g.HeroMove.uprightFrame;
         Assert.InRange(upright, 1, frames.Count - 1);
@@ -50,7 +50,7 @@ public class OpeningTests
         Assert.False(scope.GameObject.ActiveSelf);
         Assert.True(g.Stage!.stageInteractable);
         Assert.True(g.Main("menuBtn").ActiveSelf);
-        Assert.Equal(["StageStarted"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted"], g.Hooks);
     }
 
     [Fact]

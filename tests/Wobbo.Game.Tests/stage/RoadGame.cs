@@ -10,7 +10,13 @@ namespace Wobbo.Game.Tests.Stage;
 /// <summary>Records the hooks a stage's logic receives, in order, with the controls' state at each.</summary>
 public sealed class HookLog : ScStageBase
 {
-    public static readonly List<string> Calls = [];
+    /// <summary>The hooks of one game's stages, in order.</summary>
+    public sealed class Log
+    {
+        public List<string> Calls { get; } = [];
+    }
+
+    private List<string> Calls => Runtime.Attachment<Log>().Calls;
 
     public override void StageStarted() => Calls.Add("StageStarted");
 
@@ -59,17 +65,17 @@ public sealed class RoadGame
 
     /// <summary>The hero's movement mode, or null before a stage scene is live.</summary>
     public AnimationType? HeroMode => Rt.Find("wobbo")?.GetComponent<CharaWobboController>()?.animationType;
-    public static List<string> Hooks => HookLog.Calls;
+    public List<string> Hooks => Rt.Attachment<HookLog.Log>().Calls;
 
-    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en")
+    /// <param name="built">The stage ids whose scenes are in the build; null for every stage.</param>
+    public static RoadGame Start(IReadOnlyDictionary<string, object>? stored = null, string language = "en", IReadOnlyCollection<string>? built = null)
     {
-        HookLog.Calls.Clear();
         var store = new MemoryKeyValueStore(stored);
         var device = new HeadlessDevice { LanguageTag = language };
         var rt = new Runtime(new RuntimeOptions { Store = store, Device = device });
-        Common.Bind(store, device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(rt, Links.LoadFrom(WobboApp.DefaultContentRoot));
         rt.Scenes.Register("Main", BuildMain);
-        foreach (var id in Define.baseStageIds.Skip(1))
+        foreach (var id in Define.baseStageIds.Skip(1).Where(id => built?.Contains(id) ?? true))
         {
             rt.Scenes.Register(Define.GetSceneName(id), s => BuildStage(s, id));
         }

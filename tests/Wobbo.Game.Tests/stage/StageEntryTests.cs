@@ -31,7 +31,7 @@ public class StageEntryTests
         Assert.Equal(0f, fade.Alpha);
         Assert.Equal(RoadGame.BoxY, g.Main("s10_backBox").LocalPosition.Y, 1e-4f);
         Assert.Equal(0f, g.Main("itemBox").LocalPosition.Y, 1e-3f);
-        Assert.Empty(RoadGame.Hooks);
+        Assert.Empty(g.Hooks);
 
         g.Until(() => g.Hero.ActiveSelf, "the hero to show");
         Assert.False(g.Index.isSceneMoving);
@@ -40,11 +40,11 @@ public class StageEntryTests
         Assert.False(g.Index.backGroundController!.isBgMoving);
         Assert.True(g.Main("menuBtn").ActiveSelf);
         Assert.False(stage.stageInteractable);
-        Assert.Equal(["StageStarted"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted"], g.Hooks);
 
         var startX = g.Hero.Position.X;
         g.Until(() => stage.stageInteractable, "the hero to stop", 10f);
-        Assert.Equal(["StageStarted", "WobboShowed"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted", "WobboShowed"], g.Hooks);
         Assert.Equal(AnimationType.None, g.HeroMove.animationType);
         // One clockwise turn: upright again, having rolled one circumference.
         var a = g.HeroMove.Angle;
@@ -53,6 +53,6 @@ public class StageEntryTests
         Assert.Equal(Vector2.Zero, g.Hero.GetComponent<Rigidbody2D>()!.LinearVelocity);
 
         g.Seconds(1f);
-        Assert.Equal(["StageStarted", "WobboShowed"], RoadGame.Hooks);
+        Assert.Equal(["StageStarted", "WobboShowed"], g.Hooks);
     }
 }

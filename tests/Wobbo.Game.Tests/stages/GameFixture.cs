@@ -13,7 +13,7 @@ internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly string[] EffectKeys = ["touch", "top_ball1", "top_ball2", "eat", "drop", "open", "close", "typing", "retry", "btn_number"];
+    private static readonly string[] EffectKeys = ["touch", "top_ball1", "top_ball2", "eat", "drop", "open", "close", "typing", "retry", "break_short", "wobbo_hit_soft", "jump", "btn_number"];
 
     private GameFixture(Runtime rt, MemoryKeyValueStore store)
     {
@@ -36,7 +36,7 @@ internal sealed class GameFixture
         var store = new MemoryKeyValueStore(stored);
         var device = new HeadlessDevice { LanguageTag = language };
         var rt = new Runtime(new RuntimeOptions { ContentRoot = ContentRoot, Store = store, Device = device });
-        Common.Bind(rt.Store, rt.Device, Links.LoadFrom(WobboApp.DefaultContentRoot));
+        Common.Bind(rt, Links.LoadFrom(WobboApp.DefaultContentRoot));
         rt.Scenes.Register(WobboApp.MainSceneName, s => BuildMain(s, author));
         foreach (var id in stageIds)
         {

@@ -1,7 +1,6 @@
-using System.Collections;
-using System.Reflection;
 using Wobbo.Engine;
 using Wobbo.Game.Stage;
+using Wobbo.Game.Tests.Scenes;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Stages;
@@ -12,19 +11,9 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "A2",
-        "A3",
-        "A4",
-        "A5",
-        "A6",
-        "A7",
         "A8",
-        "A9",
         "A10",
         "A101",
-        "B1",
-        "B2",
-        "B3",
         "B4",
         "B5",
         "B6",
@@ -50,7 +39,10 @@ public sealed class StageCatalogueTests
     private static bool SceneFileExists(string id) =>
         File.Exists(Path.Combine(WobboApp.DefaultContentRoot, Define.GetSceneName(id) + ".scene.json"));
 
-    public static TheoryData<string> BuiltStages() => [.. StageIds.Except(NotBuiltYet)];
+    /// <summary>The stages whose scenes are built.</summary>
+    internal static IEnumerable<string> BuiltStageIds => StageIds.Except(NotBuiltYet);
+
+    public static TheoryData<string> BuiltStages() => [.. BuiltStageIds];
 
     [Fact]
     public void Every_stage_is_built_or_listed_as_not_built_yet()
@@ -73,52 +65,7 @@ public sealed class StageCatalogueTests
         Assert.Equal(Define.GetSceneName(id), root.Scene!.Name);
         var logic = Assert.Single(root.Components.OfType<ScStageBase>());
         Assert.Equal("ScStage" + id, logic.GetType().Name);
-        var unset = UnsetReferences(root.Scene);
+        var unset = AuthoredReferences.Unset(root.Scene);
         Assert.True(unset.Count == 0, string.Join("\n", unset));
-    }
-
-    /// <summary>Every public reference of every component in the scene that is empty, named by object path and member.</summary>
-    internal static List<string> UnsetReferences(Scene scene)
-    {
-        var unset = new List<string>();
-        foreach (var o in scene.AllObjects())
-        {
-            foreach (var c in o.Components)
-            {
-                foreach (var (name, value, type) in References(c))
-                {
-                    if (value is null || (value is IEnumerable items && typeof(IEnumerable).IsAssignableFrom(type) && items.Cast<object?>().Any(e => e is null)))
-                    {
-                        unset.Add($"{o.Path}: {c.GetType().Name}.{name}");
-                    }
-                }
-            }
-        }
-        return unset;
-    }
-
-    private static IEnumerable<(string Name, object? Value, Type Type)> References(Component c)
-    {
-        const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
-        foreach (var f in c.GetType().GetFields(Public))
-        {
-            if (IsReference(f.FieldType) && f.GetCustomAttribute<OptionalReferenceAttribute>() is null)
-            {
-                yield return (f.Name, f.GetValue(c), f.FieldType);
-            }
-        }
-    }
-
-    private static bool IsReference(Type t)
-    {
-        if (t.IsArray)
-        {
-            return IsReference(t.GetElementType()!);
-        }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return IsReference(t.GetGenericArguments()[0]);
-        }
-        return typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t);
     }
 }

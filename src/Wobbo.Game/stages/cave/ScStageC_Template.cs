@@ -1,3 +1,4 @@
+using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stage;
 
@@ -6,6 +7,7 @@ namespace Wobbo.Game.Stages.Cave;
 /// <summary>The shape a Cave stage's logic starts from: copy it, then fill in the riddle.</summary>
 public sealed class ScStageC_Template : ScStageBase
 {
+    [SceneObjectName]
     private static readonly string[] ReverseNames = ["s10_corner_out_2", "s10_corner_out"];
 
     protected override void Start() => item.touchAction = touch_item;
