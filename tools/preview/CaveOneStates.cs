@@ -24,14 +24,17 @@ internal static class CaveOneStates
     };
 
     public static readonly string[] States =
-        [.. CalculatorStates.Keys, "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved", "c103", "c103_lamp", "c103_solved"];
+        [.. CalculatorStates.Keys, "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved", "c103", "c103_lamp", "c103_solved",
+         "c3", "c3_found", "c3_parts", "c3_climb", "c3_top"];
 
     private static ScIndex Index => ScIndex.instance!;
 
     public static bool Has(string state) => States.Contains(state);
 
     private static string StageOf(string state) =>
-        CalculatorStates.TryGetValue(state, out var c) ? c.Id : state.StartsWith("c103", StringComparison.Ordinal) ? "C103" : "C9";
+        CalculatorStates.TryGetValue(state, out var c) ? c.Id
+        : state.StartsWith("c103", StringComparison.Ordinal) ? "C103"
+        : state.StartsWith("c3", StringComparison.Ordinal) ? "C3" : "C9";
 
     /// <summary>The record with which the state's stage is the newest open ball.</summary>
     public static IEnumerable<(string, int)> Progress(string state)
@@ -43,6 +46,7 @@ internal static class CaveOneStates
     public static IEnumerator Drive(Runtime rt, string state, Func<float, IEnumerator> finish) =>
         CalculatorStates.TryGetValue(state, out var c) ? DriveCalculator(rt, state, c.Id, c.Keys, finish)
         : StageOf(state) == "C103" ? DriveC103(rt, state, finish)
+        : StageOf(state) == "C3" ? DriveC3(rt, state, finish)
         : DriveC9(rt, state, finish);
 
     /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
@@ -65,6 +69,57 @@ internal static class CaveOneStates
             yield return finish(0.6f);
         }
         yield return finish(state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
+    }
+
+    /// <summary>Stage C3: blocks, heap, caterpillar tapped by their handlers, the parts stuck on by the drop rules.</summary>
+    private static IEnumerator DriveC3(Runtime rt, string state, Func<float, IEnumerator> finish)
+    {
+        Index.touch_stage(Define.GetStageNum("C3"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C3");
+        yield return Wait.Seconds(0.6f);
+        if (state == "c3")
+        {
+            yield return finish(0.3f);
+        }
+        var logic = Index.scStage!.GetComponent<Wobbo.Game.Stages.Cave.ScStageC3>()!;
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        IEnumerator Take(ItemObject item)
+        {
+            items.touch_item(item);
+            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+            Index.itemPanel!.touch_ok();
+            yield return Wait.Seconds(0.5f);
+        }
+        logic.TouckBlock(0);
+        logic.TouckBlock(3);
+        logic.TouckBlock(1);
+        if (state == "c3_found")
+        {
+            yield return finish(0.6f);
+        }
+        yield return Wait.Seconds(0.6f);
+        yield return Take(logic.blocks[1].fungus.GameObject.GetComponent<ItemObject>()!);
+        logic.TouckFungus2();
+        yield return Wait.Seconds(0.6f);
+        logic.TouckFungus2();
+        yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+        Index.itemPanel!.touch_ok();
+        yield return Wait.Seconds(0.5f);
+        yield return Take(rt.Find("item_fungi3")!.GetComponent<ItemObject>()!);
+        yield return Take(logic.arw0.GetComponent<ItemObject>()!);
+        logic.ToucImomushi();
+        yield return Take(logic.arw1.GetComponent<ItemObject>()!);
+        void Stick(ItemType type) => items.HitDrop(logic.wobboArea, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
+        Stick(ItemType.Fungus);
+        Stick(ItemType.Arrow);
+        Stick(ItemType.Fungus);
+        Stick(ItemType.Arrow);
+        if (state == "c3_parts")
+        {
+            yield return finish(0.5f);
+        }
+        Stick(ItemType.Fungus);
+        yield return finish(state == "c3_climb" ? 1.6f : 3.6f);
     }
 
     /// <summary>Stage C103 played by its item rules: pieces 6 and 3 through the lamp, then both boxes built.</summary>

@@ -24,7 +24,6 @@ public sealed class StageCatalogueTests
         "B101",
         "B102",
         "C2",
-        "C3",
         "C4",
         "C5",
         "C6",
