@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Velmor.TweenAssistance;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
@@ -12,7 +11,7 @@ namespace Wobbo.Game.Stages.Cave;
 /// onto it give it grip: with the fifth it drops onto its spiky shape and, turned by an extra force, climbs
 /// to the top, where the parts vanish and it rolls on as a plain ball.
 /// </summary>
-public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
+public sealed class ScStageC3 : SpikyWobboStage
 {
     public static readonly Word hint0 = new(
         "Touching the arrows...",
@@ -42,20 +41,8 @@ public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
         "Las piezas que le pondré\na Wobbo son\n3 champiñones y 2 flechas.",
         "Wobbo에게 붙일 부품은\n버섯 3개와 화살표 2개야.");
 
-    // The spin that carries the spiky Wobbo up the rise (degrees per second, negative is clockwise).
-    private const float SpinTarget = -100f;
-    private const float SpinTorque = -15f;
-
-    /// <summary>How high Wobbo is held while the parts go on, in the stage's local units.</summary>
-    private const float LiftY = 129f;
-
     public int blockCount;
     public bool hasShownfungi2;
-    public int wobboArrowCount;
-    public bool isWobboRot;
-
-    [OptionalReference]
-    public GameObject wobbo = null!;
 
     public FragileBlock[] blocks = [];
     public TweenAssistance itemFungi2 = null!;
@@ -63,9 +50,6 @@ public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
     public TextMesh hintTx = null!;
     public GameObject arw0 = null!;
     public GameObject arw1 = null!;
-    public GameObject wobboArea = null!;
-    public GameObject[] wobboArrows = [];
-    public string[] arrowSps = [];
 
     /// <summary>Where the second mushroom hides; its taps reveal it, then take it.</summary>
     public GameObject hidingPlace = null!;
@@ -75,28 +59,16 @@ public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
 
     private bool hasGivenArw1;
 
-    private Rigidbody2D WobboBody => wobbo.RequireComponent<Rigidbody2D>();
-
-    private CircleCollider2D RoundCollider => wobbo.RequireComponent<CircleCollider2D>();
-
-    private PolygonCollider2D SpikyCollider => wobbo.GetComponent<PolygonCollider2D>()
-        ?? throw new InvalidOperationException($"Stage C3's Wobbo '{wobbo.Path}' needs a PolygonCollider2D of its spiky shape.");
-
     protected override void Start()
     {
         hint.AddHint(hint0);
         hint.AddHint(hint1);
         hint.AddHint(hint2);
         hint.AddHint(hint3);
-        wobbo = Frame.wobbo ?? throw new InvalidOperationException($"Stage C3's frame on '{GameObject.Path}' has no wobbo.");
-        SpikyCollider.Enabled = false;
+        SetUpWobbo();
         hintTx.Value = DataWord.stageHintlNote.data;
         imomushiTx.Value = DataWord.stageCharaImomushi.data;
         arw1.SetActive(false);
-        foreach (var part in wobboArrows)
-        {
-            part.SetActive(false);
-        }
         for (var i = 0; i < blocks.Length; i++)
         {
             var n = i;
@@ -104,10 +76,9 @@ public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
         }
         TouchSender.Listen(hidingPlace, TouckFungus2);
         TouchSender.Listen(imomushi, ToucImomushi);
-        HookWobboContact(CollisionEnterWobbo);
         item.touchAction = TakenItem;
-        item.AddAction(wobboArea, ItemType.Arrow, () => StickPart(0), null, false);
-        item.AddAction(wobboArea, ItemType.Fungus, () => StickPart(1), null, false);
+        item.AddAction(wobboArea, ItemType.Arrow, () => DroppedPart(0), null, false);
+        item.AddAction(wobboArea, ItemType.Fungus, () => DroppedPart(1), null, false);
     }
 
     public void TouckBlock(int blockNum)
@@ -174,55 +145,9 @@ public sealed class ScStageC3 : ScStageBase, IFixedUpdatable
         }
     }
 
-    private void StickPart(int picture)
+    private void DroppedPart(int picture)
     {
         hint.Pass(1, true);
-        if (wobboArrowCount == 0)
-        {
-            WobboBody.BodyType = RigidbodyType2D.Static;
-            wobbo.LocalPosition = wobbo.LocalPosition with { Y = Units.ToWorld(LiftY) };
-        }
-        var part = wobboArrows[wobboArrowCount];
-        part.RequireComponent<SpriteRenderer>().Sprite = arrowSps[picture];
-        part.SetActive(true);
-        wobboArrowCount++;
-        if (wobboArrowCount == wobboArrows.Length)
-        {
-            WobboBody.BodyType = RigidbodyType2D.Dynamic;
-            RoundCollider.Enabled = false;
-            SpikyCollider.Enabled = true;
-            StartRoutine(DoClear());
-        }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.2f);
-        isWobboRot = true;
-        Frame.SetStageClear(null, 0f);
-    }
-
-    public void FixedUpdate()
-    {
-        if (isWobboRot && WobboBody.AngularVelocity > SpinTarget)
-        {
-            WobboBody.AddTorque(SpinTorque);
-        }
-    }
-
-    private void CollisionEnterWobbo(GameObject other)
-    {
-        if (!isWobboRot || other.Name != "ground_straightLast1")
-        {
-            return;
-        }
-        isWobboRot = false;
-        RoundCollider.Enabled = true;
-        SpikyCollider.Enabled = false;
-        foreach (var part in wobboArrows)
-        {
-            part.TweenLocalScale(Vector3.Zero, 0.1f, Ease.InQuad);
-        }
+        StickPart(picture);
     }
 }
