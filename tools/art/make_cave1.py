@@ -1,7 +1,8 @@
 """Cave props and stage art: the pocket calculator (body, arms, key caps, key marks, springs), the
 flowers and rock shelf of the calculator stages, the gymnast's rig parts, the vaulting-box tiers,
 the springboard, the cave lamp with its shade and the number 2, and stage C3's rough rise, fragile
-blocks, rock heap, caterpillar, arrow and mushroom.
+blocks, rock heap, caterpillar, arrow and mushroom, and stage C102's bulb room, its dark cover, the
+light switch and the log.
 
 The calculator is drawn on a 600 x 860 frame with its feet on y 850; its keys sit on a 4 x 4 grid
 of 124 px pitch whose centres are x 114 + 124 i, y 352 + 124 j (see KEY_CENTRES), and the display
@@ -306,7 +307,32 @@ def arrow_and_mushroom():
         circle(28, 30, 7, WHITE, stroke=False), circle(52, 20, 6, WHITE, stroke=False), circle(66, 38, 6, WHITE, stroke=False)])
 
 
+def bulb_room():
+    # a little room dug into the rock: planked back wall, a floor, a bulb on a cord (interior 300 x 230 at 30, 40)
+    planks = [line_path("M%d 44 V266" % x, 4, "#E3CDA6") for x in range(80, 330, 50)]
+    save("cave/room", 360, 300, [
+        rect(6, 12, 348, 282, 40, P["ca_rock2"], stroke=(P["ca_rock3"], LINE)),
+        rect(30, 40, 300, 230, 18, P["cream"], stroke=(P["ca_rock3"], LINE))] + planks + [
+        rect(30, 246, 300, 24, 10, "#C98A34", stroke=(P["ca_rock3"], LINE)),
+        line_path("M180 40 V92", 4),
+        circle(180, 108, 18, "#FFF3B0"), circle(180, 108, 30, "#FFF3B0", stroke=False, opacity=0.45),
+        rect(170, 84, 20, 12, 4, "#D8DEE6", stroke=(INK, 4))])
+    save("cave/room_dark", 300, 230, [rect(0, 0, 300, 230, 18, "#1E1A2B", stroke=False, opacity=0.88)])
+    # the switch as it is off: the lever points down; the stage flips it upside down when the light is on
+    save("cave/switch", 70, 110, [
+        rect(6, 6, 58, 98, 16, P["cream"], stroke=True),
+        rect(24, 30, 22, 50, 10, P["grey_light"], stroke=(INK, 4)),
+        line_path("M35 56 L35 82", 10 + 2 * 4), line_path("M35 56 L35 82", 10, P["red"])])
+    save("cave/log", 220, 80, [
+        shadow_ellipse(110, 72, 96, 6),
+        rect(24, 14, 176, 52, 24, "#A86F38", stroke=True),
+        line_path("M50 30 H120 M80 46 H170", 4, "#8C5817"),
+        ellipse(194, 40, 20, 26, "#E8B96A", stroke=True),
+        ellipse(194, 40, 9, 13, "none", stroke=("#A86F38", 4))])
+
+
 def build():
+    bulb_room()
     rise()
     fragile_block()
     rock_heap()

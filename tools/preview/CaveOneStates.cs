@@ -25,7 +25,7 @@ internal static class CaveOneStates
 
     public static readonly string[] States =
         [.. CalculatorStates.Keys, "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved", "c103", "c103_lamp", "c103_solved",
-         "c3", "c3_found", "c3_parts", "c3_climb", "c3_top"];
+         "c3", "c3_found", "c3_parts", "c3_climb", "c3_top", "c102", "c102_dark", "c102_grown", "c102_climb"];
 
     private static ScIndex Index => ScIndex.instance!;
 
@@ -34,6 +34,7 @@ internal static class CaveOneStates
     private static string StageOf(string state) =>
         CalculatorStates.TryGetValue(state, out var c) ? c.Id
         : state.StartsWith("c103", StringComparison.Ordinal) ? "C103"
+        : state.StartsWith("c102", StringComparison.Ordinal) ? "C102"
         : state.StartsWith("c3", StringComparison.Ordinal) ? "C3" : "C9";
 
     /// <summary>The record with which the state's stage is the newest open ball.</summary>
@@ -47,6 +48,7 @@ internal static class CaveOneStates
         CalculatorStates.TryGetValue(state, out var c) ? DriveCalculator(rt, state, c.Id, c.Keys, finish)
         : StageOf(state) == "C103" ? DriveC103(rt, state, finish)
         : StageOf(state) == "C3" ? DriveC3(rt, state, finish)
+        : StageOf(state) == "C102" ? DriveC102(rt, state, finish)
         : DriveC9(rt, state, finish);
 
     /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
@@ -69,6 +71,53 @@ internal static class CaveOneStates
             yield return finish(0.6f);
         }
         yield return finish(state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
+    }
+
+    /// <summary>Stage C102: the log in the room, the light off and on, the mushrooms onto Wobbo.</summary>
+    private static IEnumerator DriveC102(Runtime rt, string state, Func<float, IEnumerator> finish)
+    {
+        Index.touch_stage(Define.GetStageNum("C102"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C102");
+        yield return Wait.Seconds(0.6f);
+        if (state == "c102")
+        {
+            yield return finish(0.3f);
+        }
+        var logic = Index.scStage!.GetComponent<Wobbo.Game.Stages.Cave.ScStageC102>()!;
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        IEnumerator Take(string name)
+        {
+            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
+            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+            Index.itemPanel!.touch_ok();
+            yield return Wait.Seconds(0.5f);
+        }
+        void Drop(GameObject target, ItemType type) => items.HitDrop(target, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
+        yield return Take("item_log");
+        Drop(logic.dropRoom, ItemType.Board);
+        logic.TouchSwitch();
+        if (state == "c102_dark")
+        {
+            yield return finish(1.5f);
+        }
+        yield return Wait.Seconds(1.8f);
+        logic.TouchSwitch();
+        if (state == "c102_grown")
+        {
+            yield return finish(0.4f);
+        }
+        logic.TouchSwitch();
+        yield return Wait.Seconds(4.5f);
+        logic.TouchSwitch();
+        for (var i = 0; i < 5; i++)
+        {
+            yield return Take("item_roomFungi" + i);
+        }
+        for (var i = 0; i < 5; i++)
+        {
+            Drop(logic.wobboArea, ItemType.Fungus);
+        }
+        yield return finish(1.8f);
     }
 
     /// <summary>Stage C3: blocks, heap, caterpillar tapped by their handlers, the parts stuck on by the drop rules.</summary>

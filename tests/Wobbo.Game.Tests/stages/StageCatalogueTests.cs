@@ -30,7 +30,6 @@ public sealed class StageCatalogueTests
         "C7",
         "C8",
         "C10",
-        "C102",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
