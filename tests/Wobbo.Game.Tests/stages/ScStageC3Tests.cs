@@ -124,4 +124,21 @@ public class ScStageC3Tests
         d.Tap("rockHeap").Seconds(0.7f);
         Assert.Equal(ScStageC3.hint3.japanese, d.LookAtHint());
     }
+
+    [Fact]
+    public void A_retry_with_parts_on_brings_back_a_plain_ball_on_the_ground()
+    {
+        var d = GameDriver.StartStage("C3");
+        Take(d, "arw0");
+        Stick(d, ItemType.Arrow);
+        Assert.Equal(RigidbodyType2D.Static, d.Require("wobbo").RequireComponent<Rigidbody2D>().BodyType);
+
+        d.Retry();
+        var wobbo = d.Require("wobbo");
+        Assert.Equal(RigidbodyType2D.Dynamic, wobbo.RequireComponent<Rigidbody2D>().BodyType);
+        Assert.True(wobbo.Position.Y < -1.5f);
+        Assert.False(Shown(d, "wobboArrow0"));
+        Assert.True(Shown(d, "arw0"));
+        Assert.DoesNotContain(ItemType.Arrow, d.ItemBox);
+    }
 }
