@@ -406,6 +406,79 @@ def debris():
     save("cave/c10_debris", 48, 48, [path("M8 20 L22 6 L40 14 L42 34 L24 42 L8 34 Z", "#DDA04A")])
 
 
+# ---------- the sumo wrestler (props/sumo/, rig in world units: 100 px = 1, feet at the root) ----------
+
+SUMO = "#FFD3A8"
+SUMO_SHADE = "#F2B684"
+MAWASHI = "#5EC8F2"
+MAWASHI_SHADE = "#3A9FD6"
+
+
+def sumo():
+    save("props/sumo/body", 260, 240, [
+        ellipse(130, 120, 122, 112, SUMO),
+        ellipse(150, 150, 70, 50, SUMO_SHADE, stroke=False, opacity=0.5),
+        path("M12 150 C40 196 220 196 248 150 L244 186 C210 236 50 236 16 186 Z", MAWASHI),
+        path("M110 176 L130 232 L150 176 Z", MAWASHI_SHADE),
+        ellipse(182, 84, 16, 12, "#FF9E8A", stroke=False, opacity=0.6),
+        circle(150, 128, 5, SUMO_SHADE, stroke=False)])
+    save("props/sumo/head", 150, 150, [
+        circle(72, 84, 58, SUMO),
+        path("M24 70 C24 34 52 20 76 20 C104 20 124 36 124 62 C104 50 60 50 24 70 Z", INK),
+        ellipse(68, 18, 20, 12, INK, stroke=False),
+        line_path("M84 76 L98 74 M110 76 L122 76", 5),
+        ellipse(114, 104, 9, 6, "#FF9E8A", stroke=False, opacity=0.6),
+        line_path("M96 112 Q108 118 118 110", 5)])
+    save("props/sumo/eye", 80, 60, [
+        line_path("M14 30 C14 14 36 14 36 30 C36 40 24 40 24 30", 5),
+        line_path("M46 30 C46 14 68 14 68 30 C68 40 56 40 56 30", 5)])
+    save("props/sumo/leg", 90, 110, [rect(14, 6, 62, 86, 28, SUMO), ellipse(45, 96, 36, 12, SUMO_SHADE)])
+    save("props/sumo/arm", 70, 110, [path("M20 10 C48 4 62 30 56 70 C52 96 30 104 16 92 C8 70 6 30 20 10 Z", SUMO)])
+    save("props/sumo/shadow", 240, 30, [shadow_ellipse(120, 15, 110, 10)])
+
+
+# ---------- stage C2 ----------
+
+def c2_rock(name, w, h):
+    """Solid rock seen from the front, its top the floor line at y 12."""
+    items = [rect(-20, 12, w + 40, h, 0, P["ca_rock"], stroke=False),
+             rect(-20, 12, w + 40, 26, 0, P["ca_top"], stroke=False)]
+    rnd = __import__("random").Random(w * 7 + h)
+    for _ in range(max(3, w * h // 22000)):
+        items.append(ellipse(rnd.randint(20, max(21, w - 20)), rnd.randint(60, max(61, h - 20)), rnd.choice([12, 18, 24]), rnd.choice([7, 10]), P["ca_rock3"], stroke=False, opacity=0.7))
+    items.append(line_path("M-20 12 H%d" % (w + 20), LINE, P["ca_rock3"]))
+    save("cave/" + name, w, h, items)
+
+
+def c2_floor():
+    """The thin floor over the shaft, 270 x 60, its top at y 12."""
+    w, h = 270, 60
+    save("cave/c2_floor", w, h, [rect(0, 12, w, 40, 10, "#C98A34"),
+                                 rect(0, 12, w, 14, 6, "#DDA04A", stroke=False),
+                                 line_path("M60 20 V48 M140 20 V48 M210 20 V48", 4, P["ca_rock2"]),
+                                 rect(0, 12, w, 40, 10, "none")])
+
+
+def c2_shaft():
+    w, h = 270, 700
+    save("cave/c2_shaft", w, h, [rect(0, 0, w, h, 0, P["ca_rock3"], stroke=False),
+                                 rect(0, 0, 20, h, 0, P["ca_rock2"], stroke=False), rect(w - 20, 0, 20, h, 0, P["ca_rock2"], stroke=False)])
+
+
+def c2_wall():
+    """The crumbly wall closing the tunnel, 50 x 390."""
+    w, h = 50, 390
+    items = [rect(4, 4, w - 8, h - 8, 12, "#A8743A")]
+    for y in range(20, h - 30, 60):
+        items.append(ellipse(25, y + 20, 14, 20, "#95652F", stroke=(P["ca_rock2"], 4)))
+    save("cave/c2_wall", w, h, items)
+
+
+def c2_hammer_item():
+    save("items/hammer", 130, 130, [line_path("M40 110 L96 46", 16 + 2 * LINE), line_path("M40 110 L96 46", 16, "#A86F38"),
+                                    rect(62, 14, 64, 40, 10, "#A0A0A0", transform="rotate(42 94 34)")])
+
+
 def build():
     glass_slider()
     board()
@@ -436,6 +509,13 @@ def build():
     boy(True)
     debris()
     darkness()
+    sumo()
+    c2_rock("c2_rock_left", 520, 400)
+    c2_rock("c2_rock_right", 320, 110)
+    c2_floor()
+    c2_shaft()
+    c2_wall()
+    c2_hammer_item()
 
 
 if __name__ == "__main__":

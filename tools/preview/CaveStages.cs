@@ -108,4 +108,36 @@ internal static class CaveStages
             yield return Wait.Seconds(5.2f);
         }
     }
+
+    /// <summary>Stage C2 at its start, with the wrestler stamping on the crack, or with him in the shaft and the crate gone.</summary>
+    public static IEnumerator DriveC2(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C2"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c2")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC2>()!;
+        var sumo = logic.sumo;
+        for (var stamp = 0; stamp < (state == "c2_stamp" ? 1 : 3); stamp++)
+        {
+            yield return Wait.Until(() => sumo.animationType == Wobbo.Game.Props.CharaSumo.AnimationType.Suriashi && Units.ToCanvas(sumo.GameObject.LocalPosition.X) >= 260f);
+            logic.TouchSumo();
+            if (state == "c2_stamp")
+            {
+                yield return Wait.Seconds(0.5f);
+                yield break;
+            }
+            yield return Wait.Until(() => sumo.animationType == Wobbo.Game.Props.CharaSumo.AnimationType.Suriashi || logic.hasFallenSumo);
+        }
+        var items = stage.GetComponent<ItemController>()!;
+        items.AddItem(0, rt.Find("hammerItem")!.GetComponent<ItemObject>()!);
+        rt.Find("hammerItem")!.SetActive(false);
+        logic.woodenBoxDrop1.SetActive(true);
+        items.HitDrop(logic.woodenBoxDrop1, ItemType.Hammer, 0);
+        yield return Wait.Seconds(1.3f);
+    }
 }

@@ -52,7 +52,7 @@ return 0;
 
 internal static class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved"];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved"];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -64,6 +64,7 @@ internal static class Preview
         "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
+        "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -94,6 +95,11 @@ internal static class Preview
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state.StartsWith("c2", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC2(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state.StartsWith("c10", StringComparison.Ordinal))
         {

@@ -39,7 +39,7 @@ public class CharaSumoTests
             var box = o.AddComponent<BoxCollider2D>();
             box.Size = new Vector2(2, 2.8f);
             box.Offset = new Vector2(0, 1.4f);
-            box.Friction = 0.1f;
+            box.Friction = 0.02f;
             var hit = s.CreateObject("hitArea", o);
             hit.LocalPosition = new Vector3(1.2f, 1.5f, 0);
             var sensor = hit.AddComponent<BoxCollider2D>();

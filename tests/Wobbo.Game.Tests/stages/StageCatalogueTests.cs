@@ -34,7 +34,6 @@ public sealed class StageCatalogueTests
         "B101",
         "B102",
         "C1",
-        "C2",
         "C3",
         "C5",
         "C6",
