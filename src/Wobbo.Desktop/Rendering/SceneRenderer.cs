@@ -37,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         public SpriteRenderer? Sprite;
         public ParticleBurst? Burst;
+        public TextMesh? Text;
         public int Order;
         public float Z;
         public int TreeIndex;
@@ -132,6 +133,9 @@ internal sealed class SceneRenderer : IDisposable
                 case SpriteRenderer { Enabled: true } sr when sr.Sprite is not null:
                     items.Add(new WorldItem { Sprite = sr, Order = sr.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
                     break;
+                case TextMesh { Enabled: true } tm when tm.Value.Length > 0:
+                    items.Add(new WorldItem { Text = tm, Order = tm.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
                 case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
                     items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
                     break;
@@ -202,6 +206,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 batch.Stencil = DepthStencilState.None;
                 DrawParticles(pb, view, pixelsPerWorld);
+            }
+            else if (item.Text is { } tm)
+            {
+                DrawWorldText(tm, view);
             }
         }
         batch.Stencil = DepthStencilState.None;
@@ -314,6 +322,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A text in the world is laid out in canvas units like a label, then carried into the world by the object's transform.</summary>
+    private void DrawWorldText(TextMesh tm, in Num.Matrix3x2 view)
+    {
+        var m = Num.Matrix3x2.CreateScale(1f / Units.CanvasPerWorld) * tm.GameObject.LocalToWorld * view;
+        var (min, max) = tm.LocalBox();
+        DrawText(tm, tm.Color, -1, m, min, max);
+    }
+
     // ---- canvases -----------------------------------------------------------------------------
 
     private void DrawWidgetTree(GameObject o, in Num.Matrix3x2 parentToScreen, Num.Vector2 parentSize, bool isRoot)
@@ -342,7 +358,7 @@ internal sealed class SceneRenderer : IDisposable
                     DrawImage(image, m, min, max);
                     break;
                 case Text { Enabled: true } text:
-                    DrawText(text, m, min, max);
+                    DrawText(text, text.Color, text.VisibleCharacters, m, min, max);
                     break;
                 case RectMask { Enabled: true } rm:
                     mask = rm;
@@ -456,13 +472,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawText(Text text, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
+    private void DrawText(ITextStyle text, Engine.Color textColor, int visibleCharacters, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
     {
-        if (text.Value.Length == 0 || text.VisibleCharacters == 0)
+        if (text.Value.Length == 0 || visibleCharacters == 0)
         {
             return;
         }
-        var color = QuadBatch.Premultiplied(text.Color);
+        var color = QuadBatch.Premultiplied(textColor);
         if (color.A == 0)
         {
             return;
@@ -477,7 +493,7 @@ internal sealed class SceneRenderer : IDisposable
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => min.Y + block,
             _ => (min.Y + max.Y + block) * 0.5f,
         };
-        var visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
+        var visible = visibleCharacters < 0 ? int.MaxValue : visibleCharacters;
         var value = text.Value;
         for (var i = 0; i < layout.Lines.Count; i++)
         {

@@ -11,37 +11,20 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "A2",
-        "A3",
-        "A4",
-        "A5",
-        "A6",
-        "A7",
         "A8",
-        "A9",
         "A10",
-        "A101",
-        "B1",
-        "B2",
-        "B3",
-        "B4",
         "B5",
         "B6",
         "B7",
         "B8",
         "B9",
         "B10",
-        "B101",
         "B102",
-        "C1",
         "C3",
         "C5",
         "C6",
         "C7",
-        "C9",
-        "C101",
         "C102",
-        "C103",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
