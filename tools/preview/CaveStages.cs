@@ -140,4 +140,33 @@ internal static class CaveStages
         items.HitDrop(logic.woodenBoxDrop1, ItemType.Hammer, 0);
         yield return Wait.Seconds(1.3f);
     }
+
+    /// <summary>Stage C5 at its start, with every picture brushed free, or with the mask on the face and the bird taking fright.</summary>
+    public static IEnumerator DriveC5(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C5"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c5")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC5>()!;
+        foreach (var s in logic.shadows)
+        {
+            s.SetActive(true);
+            s.LocalScale = new System.Numerics.Vector3(1.6f, 1.6f, 1f);
+        }
+        logic.shownShadowCnt = logic.shadows.Length;
+        if (state == "c5_brushed")
+        {
+            yield break;
+        }
+        logic.dropFace.Enabled = true;
+        logic.hasShowEagle = true;
+        logic.itemEagle.SetActive(false);
+        yield return Wait.Until(() => logic.birdDot.ActiveSelf);
+        yield return Wait.Seconds(0.4f);
+    }
 }

@@ -56,7 +56,7 @@ internal static partial class Preview
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
         "c103", "c103_lamp", "c103_solved",
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved"];
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved"];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -87,6 +87,7 @@ internal static partial class Preview
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
         "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -141,6 +142,11 @@ internal static partial class Preview
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c5" or "c5_brushed" or "c5_solved")
+        {
+            yield return CaveStages.DriveC5(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state is "c2" or "c2_stamp" or "c2_solved")
         {

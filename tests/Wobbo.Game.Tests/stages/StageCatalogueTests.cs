@@ -21,7 +21,6 @@ public sealed class StageCatalogueTests
         "B10",
         "B102",
         "C3",
-        "C5",
         "C6",
         "C7",
         "C102",
