@@ -53,7 +53,7 @@ return 0;
 internal static partial class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved",
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
@@ -72,6 +72,8 @@ internal static partial class Preview
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
         _ when CaveOneStates.Has(state) => CaveOneStates.Progress(state),
+        "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -126,6 +128,16 @@ internal static partial class Preview
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c5" or "c5_brushed" or "c5_solved")
+        {
+            yield return CaveStages.DriveC5(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
+        if (state is "c2" or "c2_stamp" or "c2_solved")
+        {
+            yield return CaveStages.DriveC2(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state is "c10" or "c10_drag" or "c10_light" or "c10_solved")
         {

@@ -13,8 +13,6 @@ public sealed class StageCatalogueTests
     [
         "B6",
         "B102",
-        "C2",
-        "C5",
         "C6",
         "C7",
     ];
