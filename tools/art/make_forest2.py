@@ -1,7 +1,7 @@
 """Forest pictures for stages B4 and B101 (the wrestlers in their two shapes, the counter icon, the holes
 they fill, the four control buttons), B7 (the dog, the fan, the fruit tree and its keeper), B10 (the tennis
-player's parts, lamps, buttons and tunnels), B6 (the orange tree and the grabber) and B102 (the radish and
-the boards).
+player's parts, lamps, buttons and tunnels), B6 (the orange tree and the grabber) and B102 (the radish, the
+boards on the rims and their places; the board item is the plank the bridge stages share).
 
 A wrestler's picture fills its footprint on the drop grid exactly (a column is 105 px, a row 120 px), so
 the pieces sit flush in the hole; its origin is the bottom-left corner, the piece's root."""
@@ -393,7 +393,6 @@ def radish():
 def boards():
     wood, shade = "#D9A066", "#B97F40"
     save("forest/board", 20, 180, [rect(2, 2, 16, 176, 5, wood, stroke=(INK, 4)), line_path("M10 20 V160", 3, shade)])
-    save("items/board", 40, 180, [rect(5, 3, 30, 174, 8, wood, stroke=True), line_path("M20 24 V156", 4, shade)])
     save("forest/board_place", 60, 200, [rect(8, 8, 44, 184, 10, WHITE, stroke=(WHITE, 5), opacity=0.35),
                                          line_path("M8 8 H52 V192 H8 Z", 5, WHITE, opacity=0.9, stroke_dasharray="14 10")])
 

@@ -11,25 +11,8 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "A8",
-        "A10",
-        "A101",
-        "B5",
-        "B8",
-        "B9",
-        "C1",
-        "C2",
-        "C3",
-        "C4",
-        "C5",
         "C6",
         "C7",
-        "C8",
-        "C9",
-        "C10",
-        "C101",
-        "C102",
-        "C103",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
