@@ -96,11 +96,6 @@ def hole(name, cells_deep):
     save(name, W, H, out)
 
 
-def icon_arrow(direction):
-    d = "M14 -24 L-14 0 L14 24" if direction < 0 else "M-14 -24 L14 0 L-14 24"
-    return strokes([d], 16)
-
-
 def icon_change():
     return strokes(["M-22 -8 C-18 -26 14 -28 22 -10", "M22 -10 L24 -26", "M22 -10 L7 -8",
                     "M22 8 C18 26 -14 28 -22 10", "M-22 10 L-24 26", "M-22 10 L-7 8"], 9)
@@ -111,9 +106,8 @@ def icon_drop():
 
 
 def buttons():
-    round_button("btn_side_left", P["blue"], P["blue_shade"], icon_arrow(-1))
-    round_button("btn_side_right", P["blue"], P["blue_shade"], icon_arrow(1))
-    round_button("btn_change", P["yellow"], P["yellow_shade"], icon_change())
+    # the side buttons are the shared arrows (ui/btn_arrow_left, ui/btn_arrow_right)
+    round_button("btn_change", P["green"], P["green_shade"], icon_change())
     round_button("btn_drop", P["coral"], P["coral_shade"], icon_drop())
 
 
@@ -317,8 +311,6 @@ def tunnels(name, polys, w, h, ox, oy):
 def build_b10():
     tennis_parts()
     lamps()
-    round_button("btn_lean_left", P["blue"], P["blue_shade"], icon_arrow(-1))
-    round_button("btn_lean_right", P["coral"], P["coral_shade"], icon_arrow(1))
     # The way under the court (world units): the gap beside the rock, the well and the upper tunnel, and
     # the lower tunnel out to the goal.
     tunnels("forest/tunnels_b10", [
