@@ -313,6 +313,8 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_select()
     {
         LogButton(nameof(touch_btn_select));
+        // A retry still waiting for its unload must not bring the stage back over the title.
+        StopWaitingForUnload();
         Se.PlaySe("retry", 1);
         retryBase?.Animate();
         switch (currentPage)
