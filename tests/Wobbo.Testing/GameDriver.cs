@@ -45,7 +45,13 @@ public sealed partial class GameDriver
     private static GameDriver Start(DriverOptions options, MemoryKeyValueStore? kept)
     {
         var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
-        var device = new HeadlessDevice { LanguageTag = options.Language };
+        var device = new HeadlessDevice
+        {
+            LanguageTag = options.Language,
+            StreamingAssetsPath = WobboApp.DefaultContentRoot,
+            // Each game its own cache folder (made when first written to), as games run side by side in the tests.
+            TemporaryCachePath = Path.Combine(Path.GetTempPath(), "wobbo-test-cache", Guid.NewGuid().ToString("N")),
+        };
         var rt = WobboApp.Create(new RuntimeOptions
         {
             ContentRoot = WobboApp.DefaultContentRoot,

@@ -5,6 +5,7 @@
 import sys
 
 import check
+import make_ending
 import make_forest1
 import make_props
 import make_robust
@@ -18,4 +19,5 @@ if __name__ == "__main__":
               make_forest1, make_robust):
         m.build()
     make_street1.build()
+    make_ending.build()
     sys.exit(check.main())

@@ -57,6 +57,8 @@ public sealed class SNSManager : Component
         var target = Runtime.Device.TemporaryCachePath + CachedImageName;
         try
         {
+            // The system may have emptied the cache folder since the game started.
+            Directory.CreateDirectory(Runtime.Device.TemporaryCachePath);
             File.WriteAllBytes(target, File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
