@@ -61,6 +61,15 @@ public class TextFitTests
         ("noticeTx", () => DataWord.noticeUnreadable.data),
         ("noticeTx", () => DataWord.noticeNotSaved.data),
         ("noticeTx", () => DataWord.noticeStageFailed.data),
+        ("noticeTx", () => DataWord.shareCopied.data + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
+            + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => DataWord.shareFailed.data),
+        // The ending's banners (its scene is loaded over the main scene for these).
+        ("snsTx", () => DataWord.endingBnrSns.data),
+        ("reviewTx", () => DataWord.endingBnrReview.data),
+        ("gameTx", () => DataWord.endingBnrGame.data),
+        ("selectTx", () => DataWord.endingBnrExtra.data),
     ];
 
     [Theory]
@@ -77,6 +86,8 @@ public class TextFitTests
             Language = language,
             StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 },
         });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        d.Frames(2);
         var overflowing = new List<string>();
         foreach (var (name, text) in Labels)
         {

@@ -49,7 +49,7 @@ public static class DataWord
 
     // What the desktop did with a share, where there is no share sheet; {0} is a file's path.
     public static readonly Word shareCopied = new("Copied the text and link to the clipboard.", "テキストとリンクをコピーしたよ。", "已將文字與連結複製到剪貼簿。", "Texto y enlace copiados al portapapeles.", "텍스트와 링크를 클립보드에 복사했습니다.");
-    public static readonly Word shareNoClipboard = new("No clipboard here; the text is in\n{0}", "クリップボードがないので、\nテキストは {0} にあるよ。", "沒有剪貼簿，文字存放在\n{0}", "No hay portapapeles; el texto está en\n{0}", "클립보드가 없어 텍스트를\n{0}에 저장했습니다.");
+    public static readonly Word shareNoClipboard = new("No clipboard here; the text is in\n{0}", "コピーできないので保存先：\n{0}", "沒有剪貼簿，文字存放在\n{0}", "No hay portapapeles; el texto está en\n{0}", "복사할 수 없어 저장한 곳:\n{0}");
     public static readonly Word sharePictureSaved = new("Picture saved as\n{0}", "画像を保存したよ：\n{0}", "圖片已儲存為\n{0}", "Imagen guardada como\n{0}", "이미지를 저장했습니다:\n{0}");
     public static readonly Word shareFailed = new("That couldn't be shared.", "シェアできなかったよ。", "無法分享。", "No se pudo compartir.", "공유할 수 없습니다.");
 
