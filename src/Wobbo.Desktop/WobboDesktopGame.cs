@@ -61,6 +61,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // The stencil carries the world's masks.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         // Paced by the host, not by vsync alone: where vsync does not block, an unpaced loop spins a core.
         IsFixedTimeStep = true;

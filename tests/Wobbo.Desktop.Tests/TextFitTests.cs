@@ -61,6 +61,20 @@ public class TextFitTests
         ("noticeTx", () => DataWord.noticeUnreadable.data),
         ("noticeTx", () => DataWord.noticeNotSaved.data),
         ("noticeTx", () => DataWord.noticeStageFailed.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintHammer.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.HintMap.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.HintHeights.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSignal.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA4.HintSpare.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
         ("noticeTx", () => DataWord.shareCopied.data + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
         ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
             + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
@@ -102,5 +116,60 @@ public class TextFitTests
             }
         }
         Assert.Empty(overflowing);
+    }
+
+    /// <summary>Every stage's hints, the static words named hint… of its logic class.</summary>
+    private static IEnumerable<(string Name, Word Word)> StageHints() =>
+        typeof(Wobbo.Game.Stage.ScStageBase).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Wobbo.Game.Stage.ScStageBase)))
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+                .Where(f => f.FieldType == typeof(Word) && f.Name.StartsWith("hint", StringComparison.Ordinal))
+                .Select(f => ($"{t.Name}.{f.Name}", (Word)f.GetValue(null)!)));
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void Every_stage_hint_fits_the_hint_box(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.Start(new DriverOptions { Language = language, StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 } });
+        var label = d.Require("hintTxt").GetComponent<Text>() ?? throw new InvalidOperationException("'hintTxt' has no text label.");
+        var box = label.GameObject.RequireComponent<RectTransform>().Size;
+        var overflowing = new List<string>();
+        foreach (var (name, word) in StageHints())
+        {
+            label.Value = word.data;
+            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
+            if (!Wobbo.Engine.TextLayout.Fits(label, measurer) || fitted < label.FontSize * MinimumShrink)
+            {
+                overflowing.Add($"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
+            }
+        }
+        Assert.NotEmpty(StageHints());
+        Assert.Empty(overflowing);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-12345")]
+    [InlineData("0.3333")]
+    [InlineData("1E-05")]
+    [InlineData("NaN")]
+    [InlineData("OutOfRange")]
+    public void The_calculator_display_holds_what_it_can_show(string shown)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.StartStage("C1");
+        var display = d.Require("numTx").RequireComponent<TextMesh>();
+        display.Value = shown;
+        Assert.True(Wobbo.Engine.TextLayout.Fits(display, measurer), $"\"{shown}\" overflows the calculator's display");
+        // Six characters read at full size; only the out-of-range word may shrink.
+        if (shown.Length <= Wobbo.Game.Props.Calculator.maxNumLength)
+        {
+            Assert.Equal(display.FontSize, Wobbo.Engine.TextLayout.FittedFontSize(display, display.BoxInCanvasUnits, measurer));
+        }
     }
 }

@@ -1,9 +1,9 @@
-"""The ending: the framed picture the two friends roll through, the companion, the win pictures, the
-banners of the list under the picture, and the two game-clear pictures players share.
+"""The ending: the framed picture the two friends roll through, the win pictures, the banners of the list
+under the picture, and the two game-clear pictures players share.
 
 The picture is a 900 x 600 window in a cream frame. `window_road` is what shows while the friends roll
-(the road's walking line at y 500); `window_party` replaces it for the win pictures. The companion is a
-small yellow ball that looks left, towards Wobbo, when it stands still; the game mirrors it while it rolls.
+(the road's walking line at y 500); `window_party` replaces it for the win pictures. The companion is the
+boy Wobbo frees in the last stage, drawn by that stage's generator (cave/c10_boy_rest, c10_boy_dance).
 """
 import os
 import re
@@ -14,7 +14,6 @@ import tempfile
 from artlib import *
 
 P = PAL
-BUDDY = {"body": "#FFD54A", "shade": "#F0AE2E", "light": "#FFF1B0", "cheek": "#FF8A7A", "tuft": "#7FD957"}
 WIN_W, WIN_H = 900, 600
 SCENES = os.path.normpath(os.path.join(ROOT, ".."))
 
@@ -115,40 +114,6 @@ def frame():
     save("ending/frame", W, H + 10, items)
 
 
-def buddy_parts(cx, cy, r, mood="rest"):
-    """The companion: a round yellow ball with a leaf tuft; it looks to the left."""
-    B = BUDDY
-    s = r / 45.0
-    items = [
-        path("M%s %s C%s %s %s %s %s %s C%s %s %s %s %s %s Z" % (
-            fmt(cx + 2 * s), fmt(cy - r + 2), fmt(cx - 2 * s), fmt(cy - r - 22 * s), fmt(cx + 18 * s), fmt(cy - r - 30 * s),
-            fmt(cx + 26 * s), fmt(cy - r - 18 * s), fmt(cx + 20 * s), fmt(cy - r - 8 * s), fmt(cx + 10 * s), fmt(cy - r - 2 * s),
-            fmt(cx + 2 * s), fmt(cy - r + 2)), B["tuft"]),
-        circle(cx, cy, r, B["body"]),
-        path("M%s %s A%s %s 0 0 0 %s %s A%s %s 0 0 1 %s %s Z" % (
-            fmt(cx - r * 0.86), fmt(cy + r * 0.3), fmt(r), fmt(r), fmt(cx + r * 0.86), fmt(cy + r * 0.3),
-            fmt(r * 1.1), fmt(r * 0.8), fmt(cx - r * 0.86), fmt(cy + r * 0.3)), B["shade"], stroke=False),
-        circle(cx, cy, r, "none"),
-        ellipse(cx + r * 0.35, cy - r * 0.5, r * 0.28, r * 0.14, B["light"], stroke=False, transform="rotate(20 %s %s)" % (fmt(cx + r * 0.35), fmt(cy - r * 0.5))),
-        ellipse(cx - r * 0.62, cy + r * 0.18, r * 0.17, r * 0.11, B["cheek"], stroke=False, opacity="0.6"),
-        ellipse(cx + r * 0.3, cy + r * 0.18, r * 0.17, r * 0.11, B["cheek"], stroke=False, opacity="0.6"),
-    ]
-    ex1, ex2, ey = cx - r * 0.42, cx + r * 0.08, cy - r * 0.12
-    if mood == "happy":
-        items += [line_path("M%s %s Q%s %s %s %s" % (fmt(ex1 - 8 * s), fmt(ey + 3 * s), fmt(ex1), fmt(ey - 8 * s), fmt(ex1 + 8 * s), fmt(ey + 3 * s)), 5),
-                  line_path("M%s %s Q%s %s %s %s" % (fmt(ex2 - 8 * s), fmt(ey + 3 * s), fmt(ex2), fmt(ey - 8 * s), fmt(ex2 + 8 * s), fmt(ey + 3 * s)), 5),
-                  path("M%s %s Q%s %s %s %s Z" % (fmt(cx - r * 0.36), fmt(cy + r * 0.2), fmt(cx - r * 0.17), fmt(cy + r * 0.62), fmt(cx + r * 0.02), fmt(cy + r * 0.2)), P["mouth"])]
-    else:
-        items += [circle(ex1, ey, 6.5 * s, INK, stroke=False), circle(ex2, ey, 6.5 * s, INK, stroke=False),
-                  circle(ex1 - 2 * s, ey - 2.5 * s, 2.4 * s, WHITE, stroke=False), circle(ex2 - 2 * s, ey - 2.5 * s, 2.4 * s, WHITE, stroke=False),
-                  line_path("M%s %s Q%s %s %s %s" % (fmt(cx - r * 0.3), fmt(cy + r * 0.26), fmt(cx - r * 0.17), fmt(cy + r * 0.4), fmt(cx - r * 0.04), fmt(cy + r * 0.26)), 5)]
-    return items
-
-
-def companion():
-    save("ending/companion", 100, 100, buddy_parts(50, 56, 38))
-
-
 def sparkle(cx, cy, r, fill=WHITE):
     d = "M%s %s Q%s %s %s %s Q%s %s %s %s Q%s %s %s %s Q%s %s %s %s Z" % (
         fmt(cx), fmt(cy - r), fmt(cx + r * 0.18), fmt(cy - r * 0.18), fmt(cx + r), fmt(cy),
@@ -176,9 +141,10 @@ def win_wobbo():
 
 
 def win_companion():
-    items = [shadow_ellipse(150, 284, 96, 14)] + [group(buddy_parts(150, 170, 100, "happy"))] + [
-        sparkle(38, 70, 22, P["blue"]), sparkle(268, 40, 18, "#FFD54A"), star(262, 230, 16, P["green"], rot=-10)]
-    save("ending/win_companion", 300, 300, items)
+    items = [shadow_ellipse(150, 296, 90, 12),
+             group([inner_of("cave/c10_boy_dance")], transform="translate(62,-20) scale(1)"),
+             sparkle(34, 70, 22, P["blue"]), sparkle(270, 40, 18, "#FFD54A"), star(268, 230, 16, P["green"], rot=-10)]
+    save("ending/win_companion", 300, 310, items)
 
 
 def banner(name, face, lip, icon):
@@ -246,7 +212,6 @@ def build():
     window_road()
     window_party()
     frame()
-    companion()
     win_wobbo()
     win_companion()
     banner("banner_share", P["coral"], P["coral_shade"], icon_share)

@@ -1,20 +1,30 @@
 #!/usr/bin/env python3
-"""Synthesizes the game's sound effects and music from sounds.json into scenes/sounds/<key>.wav.
+"""Makes the game's sound effects and music from sounds.json into scenes/sounds/<key>.ogg (or .wav where
+that is smaller): notes played on a General MIDI soundfont through FluidSynth, and synthesized layers
+where no instrument fits. Every sound is brought to its loudness target (BS.1770, see loudness.py) under
+a peak ceiling, and fades in and out so that no clip starts or ends on a step. The settings and the
+measured levels of the last run are written to tools/sfx/render.json.
 
-Deterministic: every random choice comes from a generator seeded by the sound's key, so the same table
-always gives the same bytes. Standard library only.
+Synthesized layers are deterministic (every random choice is seeded by the sound's key).
+Needs: python3, fluidsynth, fluid-soundfont-gm and vorbis-tools (oggenc) from Debian.
 
     python3 tools/sfx/make_sounds.py            # all sounds
     python3 tools/sfx/make_sounds.py touch bgm0 # only these
 """
 
 import array
+import hashlib
 import json
 import math
 import os
 import random
+import subprocess
 import sys
+import tempfile
 import wave
+
+import loudness
+import soundfont
 
 HERE = os.path.dirname(os.path.abspath(__file__))
 ROOT = os.path.normpath(os.path.join(HERE, "..", ".."))
@@ -171,12 +181,30 @@ def render_layer(buf, layer, rate, rng, wrap=False, offset=0.0):
             scaled = dict(layer, gain=float(layer.get("gain", 1.0)) * float(repeat["gain_step"]) ** k)
         if layer["type"] == "noise":
             render_noise(buf, scaled, rate, start, rng, wrap)
+        elif layer["type"] == "sf":
+            render_soundfont(buf, scaled, rate, start)
         else:
             render_tone(buf, scaled, rate, start, rng, wrap)
 
 
+def render_soundfont(buf, layer, rate, start):
+    """Notes on a soundfont instrument: [note, start s, length s, velocity]; the ring-out is kept."""
+    track = {k: v for k, v in layer.items() if k in ("program", "drums", "transpose", "velocity", "reverb")}
+    track["notes"] = layer["notes"]
+    gain = float(layer.get("gain", 1.0))
+    samples = soundfont.render([track], 60.0, rate, reverb=bool(layer.get("room", False)))
+    for i, v in enumerate(samples):
+        j = start + i
+        if j >= len(buf):
+            break
+        buf[j] += v * gain
+
+
 def layer_end(layer):
     repeat = layer.get("repeat")
+    if layer["type"] == "sf":
+        # the instrument rings on past its last note; the silence is trimmed afterwards
+        return float(layer.get("at", 0.0)) + max(float(n[1]) + float(n[2]) for n in layer["notes"]) + float(layer.get("ring", 1.5))
     return float(layer.get("at", 0.0)) + float(layer["dur"]) + (float(repeat["span"]) if repeat else 0.0)
 
 
@@ -203,6 +231,33 @@ def normalise(buf, peak_db):
     return [x * k for x in buf]
 
 
+def to_loudness(buf, rate, target, ceiling_db, measure):
+    """Scales to the loudness target, or less where the peak would pass the ceiling; returns the samples
+    and what was reached (loudness, peak in dBFS, whether the ceiling held it back)."""
+    now = measure(buf, rate)
+    peak = max(abs(x) for x in buf) or 1.0
+    k = 10.0 ** ((target - now) / 20.0)
+    limited = peak * k > 10.0 ** (ceiling_db / 20.0)
+    if limited:
+        k = 10.0 ** (ceiling_db / 20.0) / peak
+    out = [x * k for x in buf]
+    return out, {"lufs": round(now + 20 * math.log10(k), 2), "peak_db": round(20 * math.log10(peak * k), 2), "peak_limited": limited}
+
+
+def trim_tail(buf, rate, floor_db=-66.0, fade_s=0.03):
+    """Drops the silence after the sound has rung out and fades the last moment into zero."""
+    floor = 10.0 ** (floor_db / 20.0)
+    end = len(buf)
+    while end > 1 and abs(buf[end - 1]) < floor:
+        end -= 1
+    end = min(len(buf), end + int(0.02 * rate))
+    buf = buf[:end]
+    fade = min(int(fade_s * rate), len(buf))
+    for i in range(fade):
+        buf[-1 - i] *= (i / fade) ** 2
+    return buf
+
+
 def write_wav(path, samples, rate):
     pcm = array.array("h", (max(-32767, min(32767, int(round(x * 32767.0)))) for x in samples))
     if sys.byteorder != "little":
@@ -221,11 +276,16 @@ def make_effect(key, params, defaults):
     buf = [0.0] * int(length * rate)
     for i, layer in enumerate(layers):
         render_layer(buf, layer, rate, random.Random(f"{key}:{i}"))
-    fade = int(0.004 * rate)
+    fade = int(0.003 * rate)
     for i in range(min(fade, len(buf))):
         buf[i] *= i / fade
-        buf[-1 - i] *= i / fade
-    return normalise(buf, float(params.get("peak_db", defaults["peak_db"]))), rate
+    # A little silence ahead: the codec smears a sharp attack a few milliseconds before itself.
+    buf = [0.0] * int(0.008 * rate) + buf
+    buf = trim_tail(buf, rate, fade_s=float(params.get("fade_out", 0.02)))
+    target = float(params.get("lufs", defaults["lufs"]))
+    ceiling = float(params.get("ceiling_db", defaults["ceiling_db"]))
+    buf, level = to_loudness(buf, rate, target, ceiling, loudness.momentary_max)
+    return buf, rate, dict(level, target=target, measure="momentary max")
 
 
 def parse_bar(text):
@@ -240,76 +300,153 @@ def parse_bar(text):
     return out
 
 
-def make_music(key, params):
-    """A loop of bars: melody, broken chords, pad, bass and soft percussion, written on a circular buffer so
-    that what rings past the end sounds at the start and the loop has no seam."""
-    rate = int(params["rate"])
-    beat = 60.0 / float(params["bpm"])
-    bar_beats = int(params.get("beats_per_bar", 4))
-    bars = params["bars"]
-    size = int(round(len(bars) * bar_beats * beat * rate))
-    mix = [0.0] * size
-    lead = [0.0] * size
+CHORDS = {
+    # pad voicing (middle register) and bass root for each chord the tunes use
+    "C": (["C4", "E4", "G4"], "C2"), "Am": (["A3", "C4", "E4"], "A2"), "F": (["F3", "A3", "C4"], "F2"),
+    "G": (["G3", "B3", "D4"], "G2"), "Dm": (["A3", "D4", "F4"], "D2"), "Em": (["B3", "E4", "G4"], "E2"),
+    "E": (["B3", "E4", "G#4"], "E2"),
+}
+
+
+def music_tracks(params, loops):
+    """The arrangement, bar by bar: the lead plays the melody, a warm pad holds the chord, the bass walks
+    root and fifth, a celesta breaks the chord in eighths where the bar asks, and soft drums keep time."""
     inst = params["instruments"]
-    rng = random.Random(key)
+    beats = int(params.get("beats_per_bar", 4))
+    tracks = {role: dict(spec, notes=[]) for role, spec in inst.items()}
+    bars = params["bars"]
+    for loop in range(loops):
+        for b, bar in enumerate(bars):
+            at = (loop * len(bars) + b) * beats
+            for name, start, length in parse_bar(bar["melody"]):
+                tracks[bar.get("lead", "lead")]["notes"].append([name, at + start, length])
+            pad, root = CHORDS[bar["chord"]]
+            for n in pad:
+                tracks["pad"]["notes"].append([n, at, beats])
+            fifth = soundfont.midi_number(root) + 7
+            for n, s0, l0, v in ((root, 0, 1.5, 80), (fifth, 1.5, 0.5, 60), (root, 2, 1, 72), (fifth, 3, 1, 60)):
+                tracks["bass"]["notes"].append([n, at + s0, l0, v])
+            if bar.get("arp"):
+                tones = [soundfont.midi_number(n) + 12 for n in pad]
+                for k, idx in enumerate([0, 1, 2, 1, 0, 1, 2, 1]):
+                    tracks["arp"]["notes"].append([tones[idx], at + k * 0.5, 0.5])
+            drums = int(bar.get("drums", 0))
+            if drums:
+                for k in range(beats):
+                    if k % 2 == 0:
+                        tracks["drums"]["notes"].append(["kick", at + k, 0.5, 46])
+                    tracks["drums"]["notes"].append(["closed_hat", at + k + 0.5, 0.25, 26 + 6 * (k % 2)])
+                    if drums > 1:
+                        tracks["drums"]["notes"].append(["shaker", at + k, 0.25, 30])
+                        tracks["drums"]["notes"].append(["shaker", at + k + 0.25, 0.25, 18])
+    return list(tracks.values())
 
-    def play(name, note, at_beats, beats, gain=1.0, buf=mix):
-        voice = dict(inst[name])
-        voice["dur"] = beats * beat + float(voice.get("ring", 0.0))
-        voice["gain"] = float(voice.get("gain", 1.0)) * gain
-        if note is not None:
-            voice["f"] = note_freq(note) * 2.0 ** (float(voice.get("transpose", 0)) / 12.0)
-        render_layer(buf, voice, rate, rng, wrap=True, offset=at_beats * beat)
 
-    pattern = params.get("arpeggio", [0, 1, 2, 1])
-    for b, bar in enumerate(bars):
-        at = b * bar_beats
-        for name, start, beats in parse_bar(bar["melody"]):
-            play("melody", name, at + start, beats, buf=lead)
-        chords = bar["chords"]
-        span = bar_beats / len(chords)
-        for c, chord in enumerate(chords):
-            root, *tones = chord.split("-")
-            c_at = at + c * span
-            for n in tones:
-                play("pad", n, c_at, span)
-            play("bass", root, c_at, span / 2)
-            play("bass", root, c_at + span / 2, span / 2, 0.8)
-            for s in range(int(span * 2)):
-                play("arp", tones[pattern[s % len(pattern)] % len(tones)], c_at + s * 0.5, 0.5)
-        for k in range(bar_beats):
-            if k % 2 == 0:
-                play("kick", None, at + k, 0.5)
-            play("shaker", None, at + k + 0.5, 0.25, 1.0 if k % 2 else 0.7)
+def make_music(key, params, defaults):
+    """One loop, rendered as three passes played straight through and cut from the start of the second
+    pass to the start of the third: what rings past the loop's end (the reverb, the last notes) is then
+    already at its start, so it joins without a seam."""
+    rate = int(params["rate"])
+    bpm = float(params["bpm"])
+    bars = len(params["bars"])
+    loop = int(round(bars * int(params.get("beats_per_bar", 4)) * 60.0 / bpm * rate))
+    whole = soundfont.render(music_tracks(params, 3), bpm, rate, reverb=True, gain=float(params.get("synth_gain", 0.5)))
+    whole += [0.0] * max(0, 2 * loop - len(whole))
+    buf = whole[loop:2 * loop]
+    target = float(params.get("lufs", defaults["music_lufs"]))
+    ceiling = float(params.get("ceiling_db", defaults["ceiling_db"]))
+    buf, level = to_loudness(buf, rate, target, ceiling, loudness.integrated)
+    return buf, rate, dict(level, target=target, measure="integrated", loop_samples=loop)
 
-    # A soft echo on the melody, passed round the loop a few times so that its tail wraps too.
-    delay = int(round(float(params.get("echo_beats", 0.75)) * beat * rate))
-    fb = float(params.get("echo_feedback", 0.0))
-    wet = [0.0] * size
-    if fb > 0:
-        for _ in range(4):
-            for i in range(size):
-                wet[i] = fb * (lead[i - delay] + wet[i - delay])
-    buf = [m + d + w for m, d, w in zip(mix, lead, wet)]
-    return normalise(buf, float(params["peak_db"])), rate
+
+def decode(path):
+    raw = subprocess.run(["sox", path, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", "-"],
+                         capture_output=True, check=True).stdout
+    a = array.array("f")
+    a.frombytes(raw)
+    return a
+
+
+def encode(key, samples, rate, quality, ceiling_db):
+    """Writes the sound as Ogg Vorbis, or as WAV where that is the smaller file; removes the other one.
+    The codec can overshoot a peak by a decibel: the decoded file is checked and the gain lowered until
+    it keeps under the ceiling."""
+    wav = os.path.join(OUT, key + ".wav")
+    ogg = os.path.join(OUT, key + ".ogg")
+    gain = 1.0
+    for _ in range(4):
+        write_wav(wav, [v * gain for v in samples], rate)
+        subprocess.run(["oggenc", "-Q", "-q", str(quality), "-o", ogg, wav], check=True)
+        peak = max(abs(v) for v in decode(ogg)) or 1.0
+        over = 20 * math.log10(peak) - (ceiling_db + 0.2)
+        if over <= 0:
+            break
+        gain *= 10 ** (-(over + 0.1) / 20)
+    if os.path.getsize(ogg) < os.path.getsize(wav):
+        os.remove(wav)
+        return ogg, gain
+    os.remove(ogg)
+    return wav, gain
+
+
+def tool_version(cmd):
+    try:
+        out = subprocess.run(cmd, capture_output=True, text=True)
+        return (out.stdout or out.stderr).splitlines()[0].strip()
+    except (OSError, IndexError):
+        return "missing"
+
+
+def sha256(path):
+    h = hashlib.sha256()
+    with open(path, "rb") as f:
+        for chunk in iter(lambda: f.read(1 << 20), b""):
+            h.update(chunk)
+    return h.hexdigest()
 
 
 def main(argv):
     with open(os.path.join(HERE, "sounds.json"), encoding="utf-8") as f:
         table = json.load(f)
+    defaults = table["defaults"]
     wanted = set(argv)
     os.makedirs(OUT, exist_ok=True)
     jobs = [(k, s, False) for k, s in table["effects"].items()] + [(k, s, True) for k, s in table["music"].items()]
     unknown = wanted - {k for k, _, _ in jobs}
     if unknown:
         sys.exit("make_sounds: no sound named " + ", ".join(sorted(unknown)) + " in sounds.json")
+    record_path = os.path.join(HERE, "render.json")
+    record = {"sounds": {}}
+    if os.path.exists(record_path):
+        with open(record_path, encoding="utf-8") as f:
+            record = json.load(f)
     for key, params, is_music in jobs:
         if wanted and key not in wanted:
             continue
-        samples, rate = make_music(key, params) if is_music else make_effect(key, params, table["defaults"])
-        path = os.path.join(OUT, key + ".wav")
-        write_wav(path, samples, rate)
-        print(f"{key}: {len(samples) / rate:.2f} s at {rate} Hz")
+        if is_music:
+            samples, rate, level = make_music(key, params, defaults)
+        else:
+            samples, rate, level = make_effect(key, params, defaults)
+        quality = params.get("ogg_quality", defaults["music_ogg_quality" if is_music else "ogg_quality"])
+        path, trim = encode(key, samples, rate, quality, float(params.get("ceiling_db", defaults["ceiling_db"])))
+        if trim != 1.0:
+            level["lufs"] = round(level["lufs"] + 20 * math.log10(trim), 2)
+            level["peak_limited"] = True
+        level.update(file=os.path.basename(path), seconds=round(len(samples) / rate, 3), rate=rate, bytes=os.path.getsize(path))
+        record["sounds"][key] = level
+        note = " (held by the peak ceiling)" if level["peak_limited"] else ""
+        print(f"{key}: {level['seconds']:.2f} s, {level['lufs']:.1f} LUFS ({level['measure']}), peak {level['peak_db']:.1f} dBFS{note} -> {level['file']} {level['bytes']} B")
+    record["settings"] = {
+        "fluidsynth": soundfont.fluidsynth_version(),
+        "soundfont": soundfont.SOUNDFONT,
+        "soundfont_sha256": sha256(soundfont.SOUNDFONT),
+        "oggenc": tool_version(["oggenc", "--version"]),
+        "defaults": defaults,
+    }
+    record["total_bytes"] = sum(v["bytes"] for v in record["sounds"].values())
+    with open(record_path, "w", encoding="utf-8", newline="\n") as f:
+        json.dump(record, f, indent=1, sort_keys=True)
+        f.write("\n")
 
 
 if __name__ == "__main__":

@@ -4,7 +4,7 @@ using Wobbo.Engine;
 namespace Wobbo.Desktop.Audio;
 
 /// <summary>
-/// The engine's sound device on MonoGame: clips are WAV files under the scenes folder. Each source owns
+/// The engine's sound device on MonoGame: clips are Ogg Vorbis or WAV files under the scenes folder. Each source owns
 /// one instance for its own clip (the looping music); one-shots come from a small pool per clip so they
 /// overlap. Without an audio device the game runs silent.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
     private readonly Action<string> log;
     private readonly Dictionary<string, SoundEffect?> clips = [];
     private readonly Dictionary<AudioSource, (string Clip, SoundEffectInstance Instance)> voices = [];
+    private readonly Dictionary<AudioSource, (string Clip, VorbisStream Stream)> streams = [];
     private readonly Dictionary<SoundEffect, List<SoundEffectInstance>> oneShots = [];
     private bool available;
 
@@ -45,11 +46,17 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         }
     }
 
-    public string PathOf(string clip) => System.IO.Path.Combine(root, clip + ".wav");
+    /// <summary>The clip's file; where there is none, the name it would have.</summary>
+    public string PathOf(string clip) => SoundFile.Find(root, clip) ?? System.IO.Path.Combine(root, clip + SoundFile.Extensions[0]);
 
     public void Play(AudioSource source, string clip, bool loop, float volume)
     {
         Stop(source);
+        if (loop && available && PathOf(clip) is var path && path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) && File.Exists(path))
+        {
+            PlayStream(source, clip, path, volume);
+            return;
+        }
         var effect = Clip(clip);
         if (effect is null)
         {
@@ -67,6 +74,36 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         voice.Instance.IsLooped = loop;
         voice.Instance.Volume = Math.Clamp(volume, 0f, 1f);
         voice.Instance.Play();
+    }
+
+    /// <summary>Looping Vorbis (the music) streams as it plays: no second of decoding when it starts.</summary>
+    private void PlayStream(AudioSource source, string clip, string path, float volume)
+    {
+        if (!streams.TryGetValue(source, out var stream) || stream.Clip != clip)
+        {
+            if (streams.Remove(source, out var old))
+            {
+                old.Stream.Dispose();
+            }
+            try
+            {
+                stream = (clip, new VorbisStream(path));
+            }
+            catch (Exception e) when (IsNoDevice(e))
+            {
+                Silence(e);
+                return;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                log($"sound '{clip}': {path} is not a readable sound file ({e.Message}); it stays silent");
+                return;
+            }
+            streams[source] = stream;
+        }
+        stream.Stream.Loop = true;
+        stream.Stream.Instance.Volume = Math.Clamp(volume, 0f, 1f);
+        stream.Stream.Play();
     }
 
     public void PlayOneShot(AudioSource source, string clip, float volume)
@@ -116,6 +153,10 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             voice.Instance.Stop();
         }
+        if (streams.TryGetValue(source, out var stream))
+        {
+            stream.Stream.Instance.Stop();
+        }
     }
 
     public void SetVolume(AudioSource source, float volume)
@@ -124,9 +165,15 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         {
             voice.Instance.Volume = Math.Clamp(volume, 0f, 1f);
         }
+        if (streams.TryGetValue(source, out var stream))
+        {
+            stream.Stream.Instance.Volume = Math.Clamp(volume, 0f, 1f);
+        }
     }
 
-    public bool IsPlaying(AudioSource source) => voices.TryGetValue(source, out var voice) && voice.Instance.State == SoundState.Playing;
+    public bool IsPlaying(AudioSource source) =>
+        (voices.TryGetValue(source, out var voice) && voice.Instance.State == SoundState.Playing)
+        || (streams.TryGetValue(source, out var stream) && stream.Stream.Instance.State == SoundState.Playing);
 
     private SoundEffect? Clip(string clip)
     {
@@ -142,13 +189,14 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         effect = null;
         if (!File.Exists(path))
         {
-            log($"sound '{clip}': no file {path}; it stays silent");
+            log($"sound '{clip}': no file {path} (nor .wav); it stays silent");
         }
         else
         {
             try
             {
-                effect = SoundEffect.FromFile(path);
+                var (samples, rate, channels) = SoundFile.Read(path);
+                effect = new SoundEffect(SoundFile.ToPcm16(samples), rate, channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
             }
             catch (Exception e) when (IsNoDevice(e))
             {
@@ -157,7 +205,7 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                log($"sound '{clip}': {path} is not a readable WAV file ({e.Message}); it stays silent");
+                log($"sound '{clip}': {path} is not a readable sound file ({e.Message}); it stays silent");
             }
         }
         clips[clip] = effect;
@@ -178,6 +226,10 @@ internal sealed class MonoGameAudio : IAudioBackend, IDisposable
         foreach (var v in voices.Values)
         {
             v.Instance.Dispose();
+        }
+        foreach (var st in streams.Values)
+        {
+            st.Stream.Dispose();
         }
         foreach (var pool in oneShots.Values)
         {

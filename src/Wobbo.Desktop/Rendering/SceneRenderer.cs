@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<FadeOverlay> fades = [];
+    private readonly List<SpriteMask> masks = [];
     private readonly Comparison<WorldItem> itemOrder = CompareItems;
     private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly Comparison<Canvas> canvasOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
@@ -36,6 +37,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         public SpriteRenderer? Sprite;
         public ParticleBurst? Burst;
+        public TextMesh? Text;
         public int Order;
         public float Z;
         public int TreeIndex;
@@ -103,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         cameras.Clear();
         canvases.Clear();
         fades.Clear();
+        masks.Clear();
         var tree = 0;
         foreach (var scene in rt.Scenes.Loaded)
         {
@@ -130,8 +133,14 @@ internal sealed class SceneRenderer : IDisposable
                 case SpriteRenderer { Enabled: true } sr when sr.Sprite is not null:
                     items.Add(new WorldItem { Sprite = sr, Order = sr.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
                     break;
+                case TextMesh { Enabled: true } tm when tm.Value.Length > 0:
+                    items.Add(new WorldItem { Text = tm, Order = tm.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
                 case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
                     items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
+                case SpriteMask { Enabled: true } mask when mask.Sprite is not null:
+                    masks.Add(mask);
                     break;
                 case Camera { Enabled: true } cam:
                     cameras.Add(cam);
@@ -176,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var view = CanvasLayout.WorldToScreen(cam, s);
         var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+        WriteMasks(cam, view);
         foreach (var item in items)
         {
             if (!cam.Draws(item.Layer))
@@ -184,12 +194,84 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (item.Sprite is { } sr)
             {
+                batch.Stencil = sr.MaskInteraction switch
+                {
+                    SpriteMaskInteraction.VisibleInsideMask => InsideMasks,
+                    SpriteMaskInteraction.VisibleOutsideMask => OutsideMasks,
+                    _ => DepthStencilState.None,
+                };
                 DrawSprite(sr, view, pixelsPerWorld);
             }
             else if (item.Burst is { } pb)
             {
+                batch.Stencil = DepthStencilState.None;
                 DrawParticles(pb, view, pixelsPerWorld);
             }
+            else if (item.Text is { } tm)
+            {
+                DrawWorldText(tm, view);
+            }
+        }
+        batch.Stencil = DepthStencilState.None;
+    }
+
+    // A mask marks its shape with 1 in the stencil; masked pictures test against it.
+    private static readonly DepthStencilState MaskWrite = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState InsideMasks = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState OutsideMasks = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    /// <summary>Clears the stencil and marks the shapes of the masks this camera sees in it.</summary>
+    private void WriteMasks(Camera cam, in Num.Matrix3x2 view)
+    {
+        batch.Flush();
+        device.Clear(ClearOptions.Stencil, XColor.Transparent, 0f, 0);
+        var any = false;
+        foreach (var mask in masks)
+        {
+            if (!cam.Draws(mask.GameObject.Layer))
+            {
+                continue;
+            }
+            if (!any)
+            {
+                batch.WritingMasks = true;
+                batch.Stencil = MaskWrite;
+                batch.Sampler = SamplerState.LinearClamp;
+                any = true;
+            }
+            var size = mask.ResolvedSize(sprites);
+            var m = mask.GameObject.LocalToWorld * view;
+            var min = -mask.Pivot * size;
+            var pixels = MathF.Max(size.X, size.Y) * CanvasLayout.Scale(m);
+            batch.Draw(sprites.Texture(mask.Sprite!, pixels), m, min, min + size, new Num.Vector2(0, 1), new Num.Vector2(1, 0), XColor.White);
+        }
+        if (any)
+        {
+            batch.WritingMasks = false;
+            batch.Stencil = DepthStencilState.None;
         }
     }
 
@@ -240,6 +322,14 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>A text in the world is laid out in canvas units like a label, then carried into the world by the object's transform.</summary>
+    private void DrawWorldText(TextMesh tm, in Num.Matrix3x2 view)
+    {
+        var m = Num.Matrix3x2.CreateScale(1f / Units.CanvasPerWorld) * tm.GameObject.LocalToWorld * view;
+        var (min, max) = tm.LocalBox();
+        DrawText(tm, tm.Color, -1, m, min, max);
+    }
+
     // ---- canvases -----------------------------------------------------------------------------
 
     private void DrawWidgetTree(GameObject o, in Num.Matrix3x2 parentToScreen, Num.Vector2 parentSize, bool isRoot)
@@ -268,7 +358,7 @@ internal sealed class SceneRenderer : IDisposable
                     DrawImage(image, m, min, max);
                     break;
                 case Text { Enabled: true } text:
-                    DrawText(text, m, min, max);
+                    DrawText(text, text.Color, text.VisibleCharacters, m, min, max);
                     break;
                 case RectMask { Enabled: true } rm:
                     mask = rm;
@@ -382,13 +472,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawText(Text text, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
+    private void DrawText(ITextStyle text, Engine.Color textColor, int visibleCharacters, in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
     {
-        if (text.Value.Length == 0 || text.VisibleCharacters == 0)
+        if (text.Value.Length == 0 || visibleCharacters == 0)
         {
             return;
         }
-        var color = QuadBatch.Premultiplied(text.Color);
+        var color = QuadBatch.Premultiplied(textColor);
         if (color.A == 0)
         {
             return;
@@ -403,7 +493,7 @@ internal sealed class SceneRenderer : IDisposable
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => min.Y + block,
             _ => (min.Y + max.Y + block) * 0.5f,
         };
-        var visible = text.VisibleCharacters < 0 ? int.MaxValue : text.VisibleCharacters;
+        var visible = visibleCharacters < 0 ? int.MaxValue : visibleCharacters;
         var value = text.Value;
         for (var i = 0; i < layout.Lines.Count; i++)
         {

@@ -75,10 +75,10 @@ internal sealed class TextLayout
     public float BlockHeight;
 }
 
-/// <summary>Lays out and draws <see cref="Text"/> widgets.</summary>
+/// <summary>Lays out texts: labels on a canvas and texts in the world.</summary>
 internal sealed class TextDrawing(FontLibrary fonts)
 {
-    private readonly ConditionalWeakTable<Text, TextLayout> layouts = [];
+    private readonly ConditionalWeakTable<ITextStyle, TextLayout> layouts = [];
     private TextLayout? measuring;
 
     /// <summary>The glyph size to rasterize for text of <paramref name="pixels"/> screen pixels: steps, so a tween reuses glyphs.</summary>
@@ -96,7 +96,7 @@ internal sealed class TextDrawing(FontLibrary fonts)
     }
 
     /// <summary>The label's layout for a rectangle of <paramref name="width"/> × <paramref name="height"/> canvas units drawn at <paramref name="pixelsPerUnit"/>.</summary>
-    public TextLayout Layout(Text text, float width, float height, float pixelsPerUnit)
+    public TextLayout Layout(ITextStyle text, float width, float height, float pixelsPerUnit)
     {
         var l = layouts.GetValue(text, static _ => new TextLayout());
         var pixels = PixelBucket(text.FontSize * pixelsPerUnit);

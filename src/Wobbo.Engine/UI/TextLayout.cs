@@ -47,7 +47,7 @@ public static class TextLayout
     // Marks that must not begin a line; they pull the character before them down instead.
     private const string NoLineStart = "、。，．・：；？！ー）」』】〕〉》〗〙〟’”…‥ゝゞヽヾぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ,.!?:;)]}";
 
-    public static IReadOnlyList<string> Break(Text text, float width, ITextMeasurer m) =>
+    public static IReadOnlyList<string> Break(ITextStyle text, float width, ITextMeasurer m) =>
         Break(text.Value, text.FontSize, text.Bold, text.WordWrap ? width : float.PositiveInfinity, m);
 
     /// <summary>Breaks <paramref name="value"/> into lines no wider than <paramref name="width"/> where the rules allow.</summary>
@@ -69,7 +69,7 @@ public static class TextLayout
     }
 
     /// <summary>The font size a label is drawn at in a box: its own, or with best fit the largest, down to half, that fits.</summary>
-    public static float FittedFontSize(Text text, Vector2 box, ITextMeasurer m)
+    public static float FittedFontSize(ITextStyle text, Vector2 box, ITextMeasurer m)
     {
         if (!text.BestFit)
         {
@@ -95,6 +95,17 @@ public static class TextLayout
         return FitsAt(text, FittedFontSize(text, box, m), box, m);
     }
 
+    /// <summary>Whether a text in the world stays inside its box at the size it is drawn; a text without a box always does.</summary>
+    public static bool Fits(TextMesh text, ITextMeasurer m)
+    {
+        if (!text.HasBox)
+        {
+            return true;
+        }
+        var box = text.BoxInCanvasUnits;
+        return FitsAt(text, FittedFontSize(text, box, m), box, m);
+    }
+
     /// <summary>Height of <paramref name="lineCount"/> lines.</summary>
     public static float Height(int lineCount, float fontSize, float lineSpacing, ITextMeasurer m) =>
         lineCount <= 0 ? 0f : m.LineHeight(fontSize) * (1f + (lineCount - 1) * lineSpacing);
@@ -111,7 +122,7 @@ public static class TextLayout
             or >= '\uFF00' and <= '\uFF60'
             or >= '\uFFE0' and <= '\uFFE6';
 
-    private static bool FitsAt(Text text, float fontSize, Vector2 box, ITextMeasurer m)
+    private static bool FitsAt(ITextStyle text, float fontSize, Vector2 box, ITextMeasurer m)
     {
         var lines = Break(text.Value, fontSize, text.Bold, text.WordWrap ? box.X : float.PositiveInfinity, m);
         foreach (var line in lines)

@@ -276,6 +276,23 @@ public interface IColorable
     Color Color { get; set; }
 }
 
+/// <summary>What lays a text out, shared by labels on a canvas and texts in the world.</summary>
+public interface ITextStyle
+{
+    string Value { get; }
+
+    /// <summary>Font size in canvas units.</summary>
+    float FontSize { get; }
+
+    TextAnchor Alignment { get; }
+    float LineSpacing { get; }
+    bool Bold { get; }
+    bool WordWrap { get; }
+
+    /// <summary>Shrinks the font, down to half, until the text fits its box.</summary>
+    bool BestFit { get; }
+}
+
 /// <summary>A drawable widget: image or text label.</summary>
 public abstract class Graphic : Component, IColorable
 {
@@ -333,7 +350,7 @@ public enum TextAnchor
 }
 
 /// <summary>A text label laid out inside the widget's rectangle; "\n" breaks a line, long lines wrap.</summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ITextStyle
 {
     public string Value { get; set; } = "";
 

@@ -72,6 +72,9 @@ public sealed class ScIndex : Component, IUpdatable
     // ---- derived facts of the playing stage ---------------------------------------------------
 
     public bool isLastStage => Define.IsLastStage(playingStage);
+
+    /// <summary>Whether the build has the ending scene; without it the last stage ends on its clear page, with no next stage.</summary>
+    public bool hasEndingScene => Runtime.Scenes.Exists(ScEnding.SceneName);
     public bool isExtraStage => Define.IsExtraStage(playingStage);
     public bool isExtraLastStage => Define.IsExtraLastStage(playingStage);
     public string playingStageName => Define.GetStageName(playingStage);

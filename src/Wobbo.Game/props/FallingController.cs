@@ -51,8 +51,6 @@ public sealed class FallingController : Component
 
     private GameObject ColliderObj => colliderObj ?? throw Missing(nameof(colliderObj));
 
-    private static float ToWorld(int localUnits) => localUnits / Units.CanvasPerWorld;
-
     protected override void Start()
     {
         var probe = ColliderObj;
@@ -74,14 +72,14 @@ public sealed class FallingController : Component
         startRot = GameObject.LocalEulerAngles;
 
         // Whole fall steps up from the target, so the target stays on the piece's grid.
-        var top = ToWorld(maxTop);
-        var step = ToWorld(oneFallDistance);
+        var top = Units.ToWorld(maxTop);
+        var step = Units.ToWorld(oneFallDistance);
         var steps = 0;
         while (startPos.Y + steps * step < top - 1e-5f)
         {
             steps++;
         }
-        GameObject.LocalPosition = new Vector3(startPos.X + ToWorld(oneSidelDistance * startSideOffset), startPos.Y + steps * step, startPos.Z);
+        GameObject.LocalPosition = new Vector3(startPos.X + Units.ToWorld(oneSidelDistance * startSideOffset), startPos.Y + steps * step, startPos.Z);
         GameObject.LocalEulerAngles = Vector3.Zero;
 
         colliderObjDistance = -probe.LocalPosition.Y;
@@ -104,7 +102,7 @@ public sealed class FallingController : Component
             // A menu or panel dims the game: the piece hangs there, but its clock goes on.
             if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
             {
-                GameObject.LocalPosition -= new Vector3(0f, ToWorld(oneFallDistance), 0f);
+                GameObject.LocalPosition -= new Vector3(0f, Units.ToWorld(oneFallDistance), 0f);
             }
             yield return Wait.Seconds(oneFallDuration);
         }
@@ -116,8 +114,8 @@ public sealed class FallingController : Component
         {
             return;
         }
-        var next = GameObject.LocalPosition + new Vector3(ToWorld(oneSidelDistance * amount), 0f, 0f);
-        var x = Units.CanvasPerWorld * next.X;
+        var next = GameObject.LocalPosition + new Vector3(Units.ToWorld(oneSidelDistance * amount), 0f, 0f);
+        var x = Units.ToCanvas(next.X);
         if (x < maxLeft - BoundSlack || x > maxRight + BoundSlack)
         {
             return;

@@ -143,6 +143,70 @@ public class BodyTests
         Assert.True(gate.Position.Y < 2f, $"gate at {gate.Position.Y}");
     }
 
+    /// <summary>A hero that is a ball and can take on a spiky outline: eight tips 0.8 from its centre.</summary>
+    private static (GameObject Hero, Rigidbody2D Body, CircleCollider2D Round, PolygonCollider2D Spiky) SwitchingHero(PhysicsFixture f)
+    {
+        var hero = f.Ball("hero", new Vector2(0, 0.5f));
+        var spiky = new PolygonCollider2D
+        {
+            Points = [.. Enumerable.Range(0, 8).Select(i => new Vector2(MathF.Cos((i + 0.5f) * MathF.PI / 4), MathF.Sin((i + 0.5f) * MathF.PI / 4)) * 0.8f)],
+        };
+        hero.AddComponent(spiky);
+        spiky.Enabled = false;
+        return (hero, hero.RequireComponent<Rigidbody2D>(), hero.RequireComponent<CircleCollider2D>(), spiky);
+    }
+
+    [Fact]
+    public void A_body_held_static_in_the_air_then_let_go_on_another_collider_lands_on_that_outline()
+    {
+        var f = new PhysicsFixture();
+        var ground = f.Box("ground", new Vector2(0, -1), new Vector2(40, 2));
+        var (hero, rb, round, spiky) = SwitchingHero(f);
+        f.Run(0.5f);
+        Assert.Equal(0.5f, hero.Position.Y, 0.02f);
+
+        // Held in the air: static bodies ignore gravity while the code lifts them.
+        rb.BodyType = RigidbodyType2D.Static;
+        hero.LocalPosition = new Vector3(0, 1.29f, 0);
+        f.Run(0.5f);
+        Assert.Equal(1.29f, hero.Position.Y, 1e-4f);
+
+        var log = hero.AddComponent<ContactLog>();
+        rb.BodyType = RigidbodyType2D.Dynamic;
+        round.Enabled = false;
+        spiky.Enabled = true;
+        f.Run(1.5f);
+        // The octagon rests on a flat side, 0.8 cos 22.5° above the ground, not on the ball's 0.5.
+        Assert.Equal(0.8f * MathF.Cos(MathF.PI / 8), hero.Position.Y, 0.03f);
+        Assert.Contains(log.Enters, c => c.GameObject == ground);
+        Assert.Equal(spiky, f.World.OverlapPoint(hero.Position.XY() + new Vector2(0.7f, 0)));
+
+        // Back to the ball: it drops onto its round outline again.
+        spiky.Enabled = false;
+        round.Enabled = true;
+        f.Run(1f);
+        Assert.Equal(0.5f, hero.Position.Y, 0.02f);
+        Assert.Null(f.World.OverlapPoint(hero.Position.XY() + new Vector2(0.7f, 0)));
+    }
+
+    [Fact]
+    public void Swapping_the_colliders_of_a_spinning_body_keeps_its_spin_and_speed()
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector2.Zero;
+        var (_, rb, round, spiky) = SwitchingHero(f);
+        rb.AngularVelocity = -120f;
+        rb.LinearVelocity = new Vector2(1.5f, 0);
+        f.Steps(5);
+
+        round.Enabled = false;
+        spiky.Enabled = true;
+        f.Steps();
+
+        Assert.Equal(-120f, rb.AngularVelocity, 0.5f);
+        Assert.Equal(1.5f, rb.LinearVelocity.X, 0.01f);
+    }
+
     [Fact]
     public void Not_simulated_or_hidden_bodies_stand_still_and_resume_later()
     {

@@ -62,6 +62,27 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_world_text_fits_its_box_in_canvas_units_and_without_a_box_never_wraps()
+    {
+        var m = new Mono();
+        // A 1 × 0.2 world box is 100 × 20 canvas units, the units of the font size.
+        var text = new TextMesh { Value = "abcde fghij", FontSize = 10, Size = new Vector2(1f, 0.2f), Pivot = new Vector2(0f, 1f) };
+        Assert.Equal((new Vector2(0, -20), new Vector2(100, 0)), text.LocalBox());
+        Assert.True(TextLayout.Fits(text, m));
+
+        text.FontSize = 12;
+        Assert.False(TextLayout.Fits(text, m));
+        text.BestFit = true;
+        Assert.Equal(10f, TextLayout.FittedFontSize(text, text.BoxInCanvasUnits, m));
+        Assert.True(TextLayout.Fits(text, m));
+
+        var free = new TextMesh { Value = "one two three four five six", FontSize = 50 };
+        Assert.Equal((Vector2.Zero, Vector2.Zero), free.LocalBox());
+        Assert.Equal(["one two three four five six"], TextLayout.Break(free, 0f, m));
+        Assert.True(TextLayout.Fits(free, m));
+    }
+
+    [Fact]
     public void Headless_estimate_makes_wide_characters_a_full_em_and_latin_about_half()
     {
         var m = new ApproximateTextMeasurer();

@@ -21,9 +21,10 @@ public class AnalyticsPlayTests
     public void A_full_play_sends_every_phase_once_in_order_and_the_first_game_menu_once()
     {
         var d = GameDriver.Start();
-        foreach (var id in Define.baseStageIds.Skip(1))
+        // Every stage after the tutorial is the stand-in: this is about what is sent, not about the riddles.
+        foreach (var id in Define.baseStageIds.Skip(2))
         {
-            LastStageStandIn.RegisterUnlessBuilt(d.Runtime, id);
+            LastStageStandIn.Register(d.Runtime, id);
         }
 
         FirstLaunchTests.PlayStageOneFromFirstLaunch(d);
@@ -71,15 +72,5 @@ public class AnalyticsPlayTests
         d.Until(() => d.Index.scStage is { } s && s.stageNum == stageNum, GameDriver.EntryTimeout, $"stage {stageNum} to load").WaitForControls();
     }
 
-    private static void PlayThrough(GameDriver d)
-    {
-        if (d.Stage.GameObject.GetComponent<LastStageStandIn>() is { lever: { } lever })
-        {
-            d.Tap(lever);
-        }
-        else
-        {
-            d.Stage.SetStageClear(null, 0f);
-        }
-    }
+    private static void PlayThrough(GameDriver d) => d.Tap(d.Stage.GameObject.RequireComponent<LastStageStandIn>().lever!);
 }

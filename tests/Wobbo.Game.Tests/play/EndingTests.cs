@@ -23,14 +23,14 @@ public class EndingTests
         return d.EnterStage(LastStageId);
     }
 
-    /// <summary>Makes the way: the stand-in's lever, or, on the real last stage, the frame's clear as its logic calls it at the end.</summary>
+    /// <summary>Makes the way: the stand-in's lever, or the real last stage played as a player solves it.</summary>
     private static GameDriver PlayThrough(GameDriver d)
     {
         if (d.Stage.GameObject.GetComponent<LastStageStandIn>() is { lever: { } lever })
         {
             return d.Tap(lever);
         }
-        d.Stage.SetStageClear(null, 0f);
+        Stages.ScStageC10Tests.Solve(d);
         return d;
     }
 

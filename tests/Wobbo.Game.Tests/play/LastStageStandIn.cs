@@ -30,9 +30,12 @@ public sealed class LastStageStandIn : ScStageBase
         {
             return false;
         }
-        rt.Scenes.Register(name, Build);
+        Register(rt, stageId);
         return true;
     }
+
+    /// <summary>Puts the stand-in in place of <paramref name="stageId"/>'s scene, authored or not.</summary>
+    public static void Register(Runtime rt, string stageId) => rt.Scenes.Register(Define.GetSceneName(stageId), Build);
 
     private static void Build(Scene s)
     {

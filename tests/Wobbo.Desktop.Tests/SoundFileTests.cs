@@ -1,0 +1,138 @@
+using System.Text.Json;
+using Wobbo.Desktop.Audio;
+using Wobbo.Game;
+
+namespace Wobbo.Desktop.Tests;
+
+/// <summary>
+/// The shipped sounds as a player hears them: decoded from their files, without a click (a step in the
+/// waveform) anywhere, round every loop's seam included, starting and ending in silence, and each at the
+/// loudness the sound table asks of it.
+/// </summary>
+public sealed class SoundFileTests
+{
+    private static readonly string Sounds = Path.Combine(WobboApp.DefaultContentRoot, "sounds");
+
+    public static TheoryData<string> ShippedSounds()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(Sounds).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetFileName(f));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedSounds))]
+    public void A_shipped_sound_has_no_click_starts_and_ends_in_silence_and_meets_its_loudness(string file)
+    {
+        var key = Path.GetFileNameWithoutExtension(file);
+        var (samples, rate, channels) = SoundFile.Read(Path.Combine(Sounds, file));
+        var x = SoundAnalysis.Mono(samples, channels);
+        var target = Target(key);
+
+        Assert.Empty(SoundAnalysis.Clicks(x, rate, target.IsMusic));
+        if (!target.IsMusic)
+        {
+            Assert.True(Math.Abs(x[0]) < SoundAnalysis.EdgeLevel && Math.Abs(x[^1]) < SoundAnalysis.EdgeLevel,
+                $"{file} starts at {x[0]:F4} and ends at {x[^1]:F4}, not in silence");
+        }
+        var peak = SoundAnalysis.PeakDb(x);
+        var lufs = target.IsMusic ? SoundAnalysis.Integrated(x, rate) : SoundAnalysis.MomentaryMax(x, rate);
+        Assert.True(peak <= target.Ceiling + 0.5, $"{file} peaks at {peak:F1} dBFS, over the {target.Ceiling} dBFS ceiling");
+        // Within 1 LU of its target, or short of it only where the peak ceiling holds it back.
+        var limited = peak >= target.Ceiling - 0.5;
+        Assert.True(lufs <= target.Lufs + 1 && (lufs >= target.Lufs - 1 || limited),
+            $"{file} measures {lufs:F1} LUFS against a target of {target.Lufs} (peak {peak:F1} dBFS)");
+    }
+
+    [Theory]
+    [InlineData("a sine that starts at full swing", true)]
+    [InlineData("a sine cut off mid-swing", true)]
+    [InlineData("a jump in phase", true)]
+    [InlineData("a faded sine", false)]
+    [InlineData("a noise burst with an attack", false)]
+    public void The_click_check_finds_steps_and_passes_smooth_sounds(string shape, bool click)
+    {
+        const int Rate = 44100;
+        var rng = new Random(7);
+        var x = new float[Rate / 2];
+        for (var i = 0; i < x.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var fade = Math.Min(1, Math.Min(t / 0.01, (x.Length - i) / (0.01 * Rate)));
+            x[i] = (float)(shape switch
+            {
+                "a sine that starts at full swing" => 0.5 * Math.Cos(2 * Math.PI * 440 * t) * Math.Min(1, (x.Length - i) / (0.01 * Rate)),
+                "a sine cut off mid-swing" => i < x.Length / 2 ? 0.5 * Math.Sin(2 * Math.PI * 440 * t) * Math.Min(1, t / 0.01) : 0,
+                "a jump in phase" => 0.5 * Math.Sin(2 * Math.PI * 440 * t + (i > x.Length / 2 ? Math.PI / 2 : 0)) * fade,
+                "a noise burst with an attack" => 0.4 * (rng.NextDouble() * 2 - 1) * Math.Min(1, t / 0.003) * Math.Exp(-t / 0.05),
+                _ => 0.5 * Math.Sin(2 * Math.PI * 440 * t) * fade,
+            });
+        }
+        Assert.Equal(click, SoundAnalysis.Clicks(x, Rate, loop: false).Count > 0);
+    }
+
+    [Fact]
+    public void The_loudness_measure_reads_a_full_scale_tone_as_three_below_zero()
+    {
+        const int Rate = 44100;
+        var x = Enumerable.Range(0, Rate * 2).Select(i => (float)Math.Sin(2 * Math.PI * 997 * i / Rate)).ToArray();
+        Assert.Equal(-3.01, SoundAnalysis.Integrated(x, Rate), 1);
+        Assert.Equal(-3.01, SoundAnalysis.MomentaryMax(x, Rate), 1);
+    }
+
+    [Fact]
+    public void A_looping_stream_goes_round_to_the_first_sample()
+    {
+        var path = Path.Combine(Sounds, "touch.ogg");
+        var (once, _, channels) = SoundFile.Read(path);
+        using var reader = new NVorbis.VorbisReader(path);
+        var twice = new float[once.Length * 2 + 1000];
+
+        Assert.Equal(twice.Length, VorbisStream.Read(reader, twice, loop: true));
+        Assert.Equal(once, twice.AsSpan(once.Length, once.Length).ToArray());
+        Assert.Equal(1, channels);
+    }
+
+    [Theory]
+    [InlineData("not a sound at all", "is not a WAV file")]
+    [InlineData("RIFF\0\0\0\0WAVEdata\u0004\0\0\0\0\0\0\0", "the samples come before the format")]
+    public void A_broken_wav_is_refused_naming_the_file(string content, string reason)
+    {
+        var path = Path.Combine(Directory.CreateTempSubdirectory("wobbo-snd-").FullName, "bad.wav");
+        File.WriteAllBytes(path, System.Text.Encoding.Latin1.GetBytes(content));
+        var e = Assert.Throws<InvalidDataException>(() => SoundFile.Read(path));
+        Assert.Contains(path, e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    private sealed record Level(double Lufs, double Ceiling, bool IsMusic);
+
+    /// <summary>The target the sound table sets for a key (its own, or the table's default).</summary>
+    private static Level Target(string key)
+    {
+        var table = Path.Combine(RepoRoot(), "tools", "sfx", "sounds.json");
+        using var doc = JsonDocument.Parse(File.ReadAllText(table));
+        var root = doc.RootElement;
+        var defaults = root.GetProperty("defaults");
+        var music = root.GetProperty("music").TryGetProperty(key, out var m);
+        var own = music ? m : root.GetProperty("effects").GetProperty(key);
+        double Get(JsonElement e, string name, string fallback) =>
+            e.TryGetProperty(name, out var v) ? v.GetDouble() : defaults.GetProperty(fallback).GetDouble();
+        return new Level(Get(own, "lufs", music ? "music_lufs" : "lufs"), Get(own, "ceiling_db", "ceiling_db"), music);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Wobbo.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+        throw new InvalidOperationException("the repository (Wobbo.slnx) is not above " + AppContext.BaseDirectory);
+    }
+}

@@ -1,0 +1,349 @@
+"""Street stages A2, A6, A7, A8 and A10: their own props and scenery pieces.
+
+Stage A2 plays on a grid of 105 px cells (one column of the falling duck); its pieces are drawn on that
+grid so that the duck, the hole it must fill and the crack over it line up cell for cell.
+"""
+import math
+
+from artlib import *
+
+P = PAL
+CELL = 105
+DUCK = {"body": "#FFD54A", "shade": "#F0AE2E", "beak": "#FF9E5A", "beak_shade": "#E8793E", "cheek": "#FF8FA8"}
+PIT = {"fill": "#3E4A60", "deep": "#2C3547", "rim": "#56667F"}
+
+
+def a2_duck():
+    """The block duck upright: a head cell over the left end of a three-cell body, swimming left.
+    The picture is 3 x 2 cells; its pivot, the middle body cell's centre, is (157.5, 157.5)."""
+    w, h = 3 * CELL, 2 * CELL
+    k = 13
+    # the L inset so its softened outline stays inside the cells
+    d = "M%d %d H%d V%d H%d V%d H%d Z" % (k, k, CELL - k, CELL + k, w - k, h - k, k)
+    i = LINE
+    body = [path(d, INK, stroke=(INK, 2 * (k - 1))), path(d, DUCK["body"], stroke=(DUCK["body"], 2 * (k - 1 - LINE)))]
+    # belly shade along the bottom, kept inside the outline
+    body.append(path("M%s %s H%s" % (fmt(i + 20), fmt(h - i - 14), fmt(w - i - 20)), "none", stroke=(DUCK["shade"], 16)))
+    # faint cell seams, so the grid of the block reads
+    body.append(line_path("M%d %d V%d M%d %d V%d M%d %d H%d" % (CELL, CELL + 14, h - 14, 2 * CELL, CELL + 14, h - 14,
+                                                                14, CELL, CELL - 14), 4, INK, opacity=0.22))
+    # wing
+    body.append(path("M150 150 C165 128 205 128 222 146 C210 172 172 178 150 150 Z", DUCK["shade"]))
+    # tail: a small upturned point at the right end
+    body.append(path("M268 %s L300 %s L294 %s Z" % (fmt(CELL + 14), fmt(CELL + 8), fmt(CELL + 44)), DUCK["shade"]))
+    # beak pointing left, inside the head cell
+    body.append(path("M44 52 C30 50 14 56 12 64 C14 72 30 78 46 76 Z", DUCK["beak"]))
+    body.append(line_path("M16 65 H40", 4, DUCK["beak_shade"]))
+    # eye and cheek
+    body += [circle(60, 44, 11, INK, stroke=False), circle(63, 40, 4, WHITE, stroke=False),
+             ellipse(74, 70, 12, 7, DUCK["cheek"], stroke=False, opacity=0.7),
+             ellipse(40, 22, 16, 7, WHITE, stroke=False, opacity=0.45, transform="rotate(-15 40 22)")]
+    save("street/a2_duck", w, h, body)
+
+
+def a2_hole():
+    """The pit under the crack, shaped like the duck turned a quarter turn clockwise (standing on its tail,
+    head to the right): the left column three cells deep, the right one one cell. Its top is the walking line."""
+    w, h = 2 * CELL, 3 * CELL
+    i = LINE / 2
+    d = "M%s 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (i, h - i, CELL - i, CELL - i, w - i))
+    items = [path(d, PIT["fill"])]
+    items.append(path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 40), fmt(i + 22)), PIT["deep"], stroke=False, opacity=0.8))
+    # the far walls catch a little light
+    items.append(line_path("M%s 20 V%s" % (fmt(CELL - 16), fmt(h - 30)), 6, PIT["rim"], opacity=0.7))
+    items.append(line_path("M%s 20 V%s" % (fmt(w - 16), fmt(CELL - 10)), 6, PIT["rim"], opacity=0.7))
+    # rubble on the floors
+    items += [ellipse(30, h - 16, 14, 8, PIT["rim"]), ellipse(70, h - 12, 10, 6, PIT["rim"]),
+              ellipse(CELL + 40, CELL - 8, 12, 7, PIT["rim"])]
+    # the torn top edge of the pavement
+    items.append(line_path("M0 2 H%d" % w, LINE))
+    save("street/a2_hole", w, h, items)
+
+
+def a2_crack():
+    """Cracks across the pavement over the hole, with loose chips: drawn over the ground strip."""
+    w, h = 2 * CELL + 20, 110
+    items = [line_path("M14 20 L48 34 L66 22 L96 46 L128 30 L150 50 L182 36 L210 52", 7),
+             line_path("M66 22 L72 6 M128 30 L122 70 L140 92 M182 36 L196 14 M96 46 L84 86", 5),
+             line_path("M150 50 L166 80", 5)]
+    items += [path("M30 64 L44 58 L50 70 L36 76 Z", P["st_walk2"]), path("M168 92 L184 86 L188 100 L172 102 Z", P["st_walk2"])]
+    save("street/a2_crack", w, h, items)
+
+
+def plate(name, w):
+    """A steel plate laid over a filled hole for Wobbo to roll on, w px long."""
+    h = 34
+    items = [rect(4, 4, w - 8, h - 8, 10, "#B8C8D4"),
+             line_path("M20 12 H%d" % (w - 20), 4, WHITE, opacity=0.6)]
+    for x in (22, w / 2, w - 22):
+        items.append(circle(x, h / 2 + 2, 4, "#8AA0B2", stroke=False))
+    save(name, w, h, items)
+
+
+def _button(name, color, shade, icon, size=150):
+    c = size / 2
+    r = c - 9
+    items = [circle(c, c + 12, r, INK, stroke=False, opacity=0.18),
+             circle(c, c + 6, r, shade),
+             circle(c, c, r, color),
+             path("M%.1f %.1f A%.1f %.1f 0 0 1 %.1f %.1f" % (c - r * 0.72, c - r * 0.3, r * 0.8, r * 0.8, c - r * 0.05, c - r * 0.78),
+                  "none", stroke=(WHITE, LINE), opacity=0.55),
+             group(icon, transform="translate(%s,%s)" % (fmt(c), fmt(c)))]
+    save("street/" + name, size, size + 14, items)
+
+
+def _arrow(direction):
+    d = "M%d -34 L%d 0 L%d 34 Z" % (-14 * direction, 26 * direction, -14 * direction)
+    tail = "M%d 0 H%d" % (4 * direction, -30 * direction)
+    return [line_path(tail, 22 + 2 * LINE), path(d, INK, stroke=(INK, 12 + 2 * LINE)),
+            line_path(tail, 22, WHITE), path(d, WHITE, stroke=(WHITE, 12))]
+
+
+def a2_arrows():
+    _button("a2_arrow_left", P["yellow"], P["yellow_shade"], _arrow(-1))
+    _button("a2_arrow_right", P["yellow"], P["yellow_shade"], _arrow(1))
+
+
+def a2_sign():
+    """A round street sign on a pole with two turning arrows: the duck's hidden rotate button.
+    The sign's centre is (70, 70); the pole's foot (70, 326) stands on the walking line."""
+    w, h = 140, 330
+    c = 70
+    R = 32
+
+    def at(deg, r=R):
+        a = math.radians(deg)
+        return c + r * math.cos(a), c + r * math.sin(a)
+
+    def turning_arrow(a0, a1):
+        (x0, y0), (x1, y1) = at(a0), at(a1)
+        arc = "M%s %s A%d %d 0 0 1 %s %s" % (fmt(x0), fmt(y0), R, R, fmt(x1), fmt(y1))
+        # the head points on round, clockwise on screen
+        tip, left, right = at(a1 + 24), at(a1 - 4, R + 16), at(a1 - 4, R - 16)
+        head = "M%s %s L%s %s L%s %s Z" % tuple(fmt(v) for v in (*tip, *left, *right))
+        return arc, head
+
+    arc, head = turning_arrow(180, 300)
+    arc2, head2 = turning_arrow(0, 120)
+    items = [rect(c - 8, c + 40, 16, h - c - 44, 6, P["grey_light"]),
+             ellipse(c, h - 6, 26, 6, INK, stroke=False, opacity=0.18),
+             circle(c, c + 6, 60, P["blue_shade"]),
+             circle(c, c, 60, P["blue"]),
+             line_path(arc, 12 + 2 * LINE), line_path(arc2, 12 + 2 * LINE),
+             path(head, INK, stroke=(INK, 6 + 2 * LINE)), path(head2, INK, stroke=(INK, 6 + 2 * LINE)),
+             line_path(arc, 12, WHITE), line_path(arc2, 12, WHITE),
+             path(head, WHITE, stroke=(WHITE, 6)), path(head2, WHITE, stroke=(WHITE, 6))]
+    save("street/a2_sign_rotate", w, h, items)
+
+
+# ---------- Stage A6: popcorn by sunlight ----------
+
+MOLE = {"fur": "#9C7B6A", "fur_shade": "#7E5F50", "nose": "#FF8FA8", "paw": "#F2C6B4"}
+CORN = {"kernel": "#FFD54A", "kernel_shade": "#F0AE2E", "husk": "#93D844", "husk_shade": "#6DB72F"}
+DIRT = {"fill": "#B98A62", "shade": "#9A6E4A", "crumb": "#C9A07A"}
+GLASS = {"frame": "#FF8A7A", "frame_shade": "#E8605A", "lens": "#E6F7FF", "beam": "#FFF2A8", "spot": "#FFE066"}
+
+
+def a6_mound():
+    """The bump: a hump of dug-up earth on the pavement, with a patch below the walking line (y 80) that
+    hides the mole's head while it is down. Pivot on the walking line: (120, 80)."""
+    w, h = 240, 170
+    items = [path("M10 84 C20 30 70 -2 120 4 C170 -2 220 30 230 84 C236 124 200 160 120 164 C40 160 4 124 10 84 Z", DIRT["fill"]),
+             path("M40 66 C60 40 92 26 120 24", "none", stroke=(DIRT["crumb"], LINE), opacity=0.9),
+             ellipse(120, 96, 64, 14, DIRT["shade"], stroke=False, opacity=0.9)]
+    for x, y, r in ((48, 130, 8), (178, 126, 7), (92, 148, 6), (160, 150, 6), (206, 104, 5)):
+        items.append(circle(x, y, r, DIRT["crumb"], stroke=False))
+    save("street/a6_mound", w, h, items)
+
+
+def a6_mole():
+    """The mole's head (centre (70, 66)) and one paw."""
+    head = [ellipse(70, 70, 60, 58, MOLE["fur"]),
+            ellipse(70, 92, 36, 26, MOLE["paw"], stroke=False),
+            ellipse(70, 80, 14, 10, MOLE["nose"]),
+            line_path("M60 100 Q70 108 80 100", 5),
+            line_path("M30 84 L6 80 M30 92 L8 96 M110 84 L134 80 M110 92 L132 96", 4),
+            ellipse(46, 30, 16, 7, WHITE, stroke=False, opacity=0.35, transform="rotate(-25 46 30)")]
+    save("street/a6_mole_head", 140, 130, head)
+    paw = [ellipse(30, 26, 24, 18, MOLE["paw"]),
+           line_path("M18 14 V24 M30 10 V22 M42 14 V24", 4)]
+    save("street/a6_mole_paw", 60, 50, paw)
+
+
+def _spectacles(cx, cy, r):
+    """Two round lenses on a coral frame, slanted a little."""
+    lx, rx = cx - r - 8, cx + r + 8
+    return [line_path("M%s %s Q%s %s %s %s" % (fmt(lx + r * 0.8), fmt(cy - 6), fmt(cx), fmt(cy - 22), fmt(rx - r * 0.8), fmt(cy - 6)), 10 + 2 * LINE),
+            line_path("M%s %s Q%s %s %s %s" % (fmt(lx + r * 0.8), fmt(cy - 6), fmt(cx), fmt(cy - 22), fmt(rx - r * 0.8), fmt(cy - 6)), 10, GLASS["frame"]),
+            circle(lx, cy, r + 8, GLASS["frame"]), circle(rx, cy, r + 8, GLASS["frame"]),
+            circle(lx, cy, r - 6, GLASS["lens"]), circle(rx, cy, r - 6, GLASS["lens"]),
+            path("M%s %s A%s %s 0 0 1 %s %s" % (fmt(lx - r * 0.5), fmt(cy - 4), fmt(r * 0.5), fmt(r * 0.5), fmt(lx), fmt(cy - r * 0.5)), "none", stroke=(WHITE, LINE)),
+            path("M%s %s A%s %s 0 0 1 %s %s" % (fmt(rx - r * 0.5), fmt(cy - 4), fmt(r * 0.5), fmt(r * 0.5), fmt(rx), fmt(cy - r * 0.5)), "none", stroke=(WHITE, LINE))]
+
+
+def a6_glasses():
+    """The magnifying glasses: the item (plain) and its picture while the sun shines, whose left lens
+    throws the gathered light to a bright spot at (20, 163), the focus the stage burns with."""
+    plain = group(_spectacles(104, 86, 34), transform="rotate(-12 100 100)")
+    save("items/glass", 200, 200, [plain])
+    spot = (20, 163)
+    beam = "M%s %s L%s %s L%s %s Z" % (fmt(38), fmt(84), fmt(86), fmt(112), fmt(spot[0] + 2), fmt(spot[1] - 2))
+    sunny = [plain, path(beam, GLASS["beam"], stroke=(GLASS["spot"], 4), opacity=0.9),
+             circle(spot[0], spot[1], 15, GLASS["spot"], stroke=(GLASS["frame_shade"], 4)),
+             circle(spot[0], spot[1], 6, WHITE, stroke=False)]
+    save("items/glass_sun", 200, 200, sunny)
+
+
+def a6_sky():
+    """The sun (centre (110, 110)) and the heavy cloud that hides it."""
+    rays = []
+    for k in range(12):
+        a = math.radians(k * 30)
+        x0, y0 = 110 + 70 * math.cos(a), 110 + 70 * math.sin(a)
+        x1, y1 = 110 + 98 * math.cos(a), 110 + 98 * math.sin(a)
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 14 + 2 * LINE))
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 14, P["yellow"]))
+    sun = rays + [circle(110, 116, 58, P["yellow_shade"]), circle(110, 110, 58, P["yellow"]),
+                  circle(92, 104, 6, INK, stroke=False), circle(128, 104, 6, INK, stroke=False),
+                  line_path("M96 126 Q110 136 124 126", 5),
+                  ellipse(84, 86, 14, 7, WHITE, stroke=False, opacity=0.5, transform="rotate(-30 84 86)")]
+    save("street/a6_sun", 220, 220, sun)
+    d = ("M60 190 C20 190 8 150 34 128 C20 96 56 66 92 80 C104 40 160 26 192 58 C214 30 270 38 280 84 "
+         "C318 84 336 120 322 148 C344 170 326 196 294 194 Z")
+    cloud = [path(d, "#8FA6B8", stroke=False, transform="translate(0,10)", opacity=0.5),
+             path(d, "#DDE7EE"),
+             path("M80 176 C140 186 220 186 290 176", "none", stroke=("#B9C9D6", 10)),
+             path("M70 110 C86 96 104 94 118 100", "none", stroke=(WHITE, LINE), opacity=0.8)]
+    save("street/a6_cloud", 350, 210, cloud)
+
+
+def a6_corn():
+    """A corn cob lying on its side (100 x 46, husk to the right), the popcorn it becomes, and the flash."""
+    kernels = [rect(8, 6, 72, 34, 17, CORN["kernel"])]
+    for x in range(20, 76, 12):
+        kernels.append(line_path("M%d 12 V34" % x, 4, CORN["kernel_shade"]))
+    kernels.append(line_path("M16 23 H72", 4, CORN["kernel_shade"]))
+    husk = [path("M66 8 C80 2 94 8 96 22 C90 18 80 18 74 22 Z", CORN["husk"]),
+            path("M66 38 C80 44 94 38 96 24 C90 28 80 28 74 24 Z", CORN["husk_shade"])]
+    save("street/a6_corn", 100, 46, kernels + husk)
+    puff = [circle(20, 32, 16, WHITE), circle(36, 20, 17, WHITE), circle(46, 36, 15, WHITE),
+            circle(30, 40, 14, WHITE, stroke=False), circle(34, 30, 14, WHITE, stroke=False),
+            circle(28, 44, 6, CORN["kernel"], stroke=False), ellipse(40, 44, 5, 4, CORN["kernel_shade"], stroke=False)]
+    save("street/a6_popcorn", 64, 58, puff)
+    rays = []
+    for k in range(8):
+        a = math.radians(k * 45 + 22.5)
+        x0, y0 = 60 + 26 * math.cos(a), 60 + 26 * math.sin(a)
+        x1, y1 = 60 + 54 * math.cos(a), 60 + 54 * math.sin(a)
+        rays.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 8, GLASS["spot"]))
+    save("street/a6_burst", 120, 120, rays)
+
+
+# ---------- Stage A7: the eater and the karate man ----------
+
+WOOD = {"fill": "#E0A060", "shade": "#B97F40", "dark": "#9A6430"}
+GI = {"white": "#FFFFFF", "shade": "#DDE7EE", "belt": "#2E2A3B", "skin": "#FFD8B8", "band": "#FF5A5F", "hair": "#5B4636"}
+
+
+def a7_hole():
+    """The wide pit: 350 x 180 below the walking line (top edge at y 0)."""
+    w, h = 350, 180
+    i = LINE / 2
+    items = [path("M%s 0 V%s H%s V0 Z" % (fmt(i), fmt(h - i), fmt(w - i)), PIT["fill"]),
+             path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 30), fmt(i + 24)), PIT["deep"], stroke=False, opacity=0.8),
+             line_path("M%s 20 V%s" % (fmt(w - 18), fmt(h - 24)), 6, PIT["rim"], opacity=0.7),
+             ellipse(60, h - 14, 16, 8, PIT["rim"]), ellipse(210, h - 12, 12, 7, PIT["rim"]), ellipse(300, h - 16, 10, 6, PIT["rim"]),
+             line_path("M0 2 H%d" % w, LINE)]
+    save("street/a7_hole", w, h, items)
+    plate("street/a7_plate", w + 24)
+
+
+def _chair():
+    """A wooden chair 90 x 120 facing right."""
+    return [rect(10, 8, 16, 104, 7, WOOD["fill"]),                      # back post and back leg
+            rect(16, 14, 10, 50, 4, WOOD["shade"], stroke=False),
+            rect(8, 58, 76, 16, 7, WOOD["fill"]),                       # seat
+            rect(66, 70, 14, 42, 6, WOOD["fill"]),                      # front leg
+            rect(6, 20, 26, 12, 6, WOOD["fill"]), rect(6, 38, 26, 12, 6, WOOD["fill"])]
+
+
+def a7_chairs():
+    save("items/chair", 90, 120, _chair())
+    # the halves: the seat split in two with a jagged edge
+    left = [rect(10, 8, 16, 104, 7, WOOD["fill"]), rect(16, 14, 10, 50, 4, WOOD["shade"], stroke=False),
+            path("M8 65 C8 61 11 58 15 58 H44 L38 66 L46 74 H15 C11 74 8 71 8 67 Z", WOOD["fill"]),
+            rect(6, 20, 26, 12, 6, WOOD["fill"]), rect(6, 38, 26, 12, 6, WOOD["fill"])]
+    right = [path("M50 58 H77 C81 58 84 61 84 65 V67 C84 71 81 74 77 74 H48 L42 66 Z", WOOD["fill"]),
+             rect(66, 70, 14, 42, 6, WOOD["fill"])]
+    save("items/chair_half_l", 90, 120, left)
+    save("items/chair_half_r", 90, 120, right)
+    # the halves wedged into the gaps beside the eater: a seat board across the top, legs braced below
+    for side in ("l", "r"):
+        edge = "M84 6 L78 14 L86 22" if side == "l" else "M6 6 L12 14 L4 22"
+        fill = [rect(10, 34, 14, 60, 6, WOOD["shade"]), rect(66, 34, 14, 60, 6, WOOD["shade"]),
+                line_path("M18 80 L72 44", 8, WOOD["dark"]),
+                rect(3, 3, 84, 28, 9, WOOD["fill"]),
+                line_path("M14 12 H70", 4, WHITE, opacity=0.5),
+                line_path(edge, 4, WOOD["dark"])]
+        save("street/a7_gap_fill_" + side, 90, 100, fill)
+
+
+def _karate(pose):
+    """The karate man, 180 x 240 with his feet at (90, 234), facing left to his block."""
+    items = [ellipse(90, 234, 50, 8, INK, stroke=False, opacity=0.18),
+             rect(62, 190, 22, 44, 10, GI["white"]), rect(96, 190, 22, 44, 10, GI["white"]),   # legs
+             path("M54 120 C54 100 70 92 90 92 C110 92 126 100 126 120 L124 196 H56 Z", GI["white"]),  # jacket
+             path("M90 96 L74 150 M90 96 L106 150", "none", stroke=(GI["shade"], 6)),
+             rect(54, 148, 72, 14, 6, GI["belt"], stroke=False),
+             path("M80 160 L72 184 M96 160 L104 182", "none", stroke=(GI["belt"], 8)),
+             circle(90, 62, 36, GI["skin"]),                                                  # head
+             path("M56 54 C60 26 120 26 124 54 C110 44 70 44 56 54 Z", GI["hair"]),
+             rect(54, 48, 72, 12, 6, GI["band"]),
+             line_path("M124 54 L144 46 M124 56 L140 66", 6, GI["band"]),
+             line_path("M70 66 H82 M98 66 H110", 6),                                           # stern eyes
+             line_path("M80 84 H98", 5)]
+    if pose == 1:       # arms folded
+        items += [rect(58, 118, 64, 20, 10, GI["white"]), circle(62, 128, 9, GI["skin"]), circle(118, 128, 9, GI["skin"])]
+    elif pose == 2:     # the left hand raised high, flat
+        items += [line_path("M60 112 L30 40", 22 + 2 * LINE), line_path("M60 112 L30 40", 22, GI["white"]),
+                  rect(16, 8, 24, 40, 10, GI["skin"], transform="rotate(-22 28 28)"),
+                  rect(104, 116, 20, 44, 10, GI["white"])]
+    else:               # the chop, hand down at the block
+        items += [line_path("M60 112 L18 150", 22 + 2 * LINE), line_path("M60 112 L18 150", 22, GI["white"]),
+                  rect(-2, 142, 40, 22, 10, GI["skin"], transform="rotate(20 18 152)"),
+                  rect(104, 116, 20, 44, 10, GI["white"]),
+                  line_path("M70 72 Q80 64 84 72 M96 72 Q100 64 110 72", 5)]
+    save("street/a7_karate_%d" % pose, 180, 240, items)
+
+
+def a7_karate():
+    for pose in (1, 2, 3):
+        _karate(pose)
+    # impact lines around the chop, centred (70, 60)
+    lines = []
+    for k in range(7):
+        a = math.radians(200 + k * 24)
+        x0, y0 = 70 + 30 * math.cos(a), 60 + 30 * math.sin(a)
+        x1, y1 = 70 + 58 * math.cos(a), 60 + 58 * math.sin(a)
+        lines.append(line_path("M%s %s L%s %s" % (fmt(x0), fmt(y0), fmt(x1), fmt(y1)), 8, P["yellow"]))
+    save("street/a7_impact", 140, 80, lines)
+    save("street/a7_block", 110, 70, [rect(5, 8, 100, 58, 10, "#B8C8D4"),
+                                      line_path("M20 24 H90", 4, WHITE, opacity=0.6),
+                                      line_path("M55 8 V66", 4, "#8AA0B2")])
+
+
+def build():
+    a6_mound()
+    a6_mole()
+    a6_glasses()
+    a6_sky()
+    a6_corn()
+    a7_hole()
+    a7_chairs()
+    a7_karate()
+    a2_duck()
+    a2_hole()
+    a2_crack()
+    plate("street/a2_plate", 2 * CELL + 24)
+    a2_arrows()
+    a2_sign()
