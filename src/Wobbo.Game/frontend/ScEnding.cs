@@ -139,11 +139,9 @@ public sealed class ScEnding : Component, IUpdatable
     }
 
     /// <summary>Whether a z rotation (degrees) is within <see cref="FrontFaceTolerance"/> of upright.</summary>
-    public static bool GetIsFrontFace(float rot)
-    {
-        var a = ((rot % 360f) + 360f) % 360f;
-        return a <= FrontFaceTolerance || a >= 360f - FrontFaceTolerance;
-    }
+    public static bool GetIsFrontFace(float rot) =>
+        // The angle's distance from upright either way; a hair of slack so 356.4 counts like 3.6 does in floats.
+        MathF.Abs(MathF.IEEERemainder(rot, 360f)) <= FrontFaceTolerance + 1e-3f;
 
     public void TouchSns() => Index.touch_btn_share();
 
