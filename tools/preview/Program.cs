@@ -58,7 +58,7 @@ internal static partial class Preview
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
         "c103", "c103_lamp", "c103_solved",
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved",
-        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled"];
+        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared"];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -284,6 +284,12 @@ internal static partial class Preview
         if (state == "ending_list")
         {
             yield return Finish(rt, 0.4f);
+        }
+        if (state == "ending_shared")
+        {
+            // The desktop's share stand-in: the note says where the text and the picture went.
+            ending.TouchSns();
+            yield return Finish(rt, 0.8f);
         }
         ending.scrollView!.GetComponent<ScrollRect>()!.NormalizedPosition = 1f;
         yield return Finish(rt, 0.8f);

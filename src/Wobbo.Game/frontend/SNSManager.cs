@@ -70,16 +70,12 @@ public sealed class SNSManager : Component
         share_img(target);
     }
 
-    /// <summary>Without a share sheet, tells the player where the share went (or that it did not go).</summary>
+    /// <summary>Without a share sheet, tells the player where the share went (or that it did not go); the device has logged what went wrong.</summary>
     private void Tell(ShareResult result)
     {
         if (result.SheetShown)
         {
             return;
-        }
-        if (result.Problem is not null)
-        {
-            Runtime.Log.Warn("share: " + result.Problem);
         }
         var lines = new List<string>(2);
         if (result.CopiedToClipboard)

@@ -151,7 +151,7 @@ public sealed class ScEnding : Component, IUpdatable
 
     public void TouchSelect()
     {
-        AnalyticsPhase.SetEventPhase("C", 1);
+        AnalyticManager.SetEventPhase("C", 1);
         Index.touch_btn_select();
     }
 

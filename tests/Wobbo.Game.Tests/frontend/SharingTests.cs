@@ -119,12 +119,10 @@ public class SharingTests
             CopiedToClipboard = copied,
             TextFile = copied ? null : Path.Combine(folder, "shares.log"),
             SavedPicture = picture ? Path.Combine(folder, "wobbo-share.png") : null,
-            Problem = copied ? null : "no clipboard to copy the share to (tried xclip, xsel)",
         };
 
         ShareFrom(d, picture ? PageType.Ending : PageType.StageClear, 30);
 
         Assert.Equal(told, d.Index.noticeBanner!.Showing);
-        Assert.Equal(!copied, d.Runtime.Log.Recent.Any(l => l.Contains("no clipboard", StringComparison.Ordinal)));
     }
 }
