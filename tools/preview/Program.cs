@@ -270,7 +270,8 @@ internal static partial class Preview
         switch (state)
         {
             case "ending_run":
-                yield return Finish(rt, 1.3f);
+                // Wobbo, still upside down, just inside the frame behind the boy.
+                yield return Finish(rt, 1.9f);
                 break;
             case "ending_stop":
                 yield return Finish(rt, 3.6f);
