@@ -169,4 +169,22 @@ public class EndingTests
         Assert.Equal(230, d.Stored["anPhaseNum"]);
         Assert.DoesNotContain(d.Device.Events, ev => ev.Parameters?.ContainsKey("phase_C") == true);
     }
+    [Fact]
+    public void An_ending_whose_scene_will_not_load_returns_to_the_title_with_a_note_and_the_record_kept()
+    {
+        var d = GameDriver.Start(new DriverOptions
+        {
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 29 },
+        });
+        LastStageStandIn.Register(d.Runtime, LastStageId);
+        d.Runtime.Scenes.Register(ScEnding.SceneName, _ => throw new SceneLoadException("broken JSON in scenes/Ending.scene.json at line 4, column 2"));
+        PlayThrough(d.EnterStage(LastStageId));
+
+        d.Until(() => d.Page == PageType.Top, 30f, "the title page");
+        Assert.Equal(DataWord.noticeStageFailed.data, d.Index.noticeBanner!.Showing);
+        Assert.False(d.Index.isSceneMoving);
+        Assert.Equal(30, d.Stored["ClearedStageNum"]);
+        d.Seconds(1f);
+        Assert.Equal(37, d.Index.pageTop!.topBallController!.totalBallNum);
+    }
 }
