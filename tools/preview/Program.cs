@@ -53,7 +53,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
         "c103", "c103_lamp", "c103_solved",
@@ -184,17 +184,25 @@ internal static partial class Preview
             // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
             Index.pageStageClear!.random = static () => 0f;
         }
-        if (state.StartsWith("a2", StringComparison.Ordinal))
+        if (state is "a2" or "a2_solved")
         {
             yield return StageA2(rt, state);
         }
-        if (state.StartsWith("a6", StringComparison.Ordinal))
+        if (state is "a6" or "a6_solved")
         {
             yield return StageA6(rt, state);
         }
-        if (state.StartsWith("a7", StringComparison.Ordinal))
+        if (state is "a7" or "a7_solved")
         {
             yield return StageA7(rt, state);
+        }
+        if (state is "a8" or "a8_solved")
+        {
+            yield return StageA8(rt, state);
+        }
+        if (state is "a10" or "a10_solved")
+        {
+            yield return StageA10(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -296,11 +304,17 @@ internal static partial class Preview
         yield return Finish(rt, 0.8f);
     }
 
+    /// <summary>Starts a stage as its ball would and waits for Wobbo to have rolled in.</summary>
+    private static IEnumerator EnterStage(string id)
+    {
+        Index.touch_stage(Define.GetStageNum(id));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+    }
+
     /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
     private static IEnumerator StageA2(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A2"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A2");
         var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
         if (state == "a2")
         {
@@ -320,8 +334,7 @@ internal static partial class Preview
     /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
     private static IEnumerator StageA6(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A6"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A6");
         var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
         if (state == "a6")
         {
@@ -343,8 +356,7 @@ internal static partial class Preview
     /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
     private static IEnumerator StageA7(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A7"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A7");
         if (state == "a7")
         {
             yield return Finish(rt, 1f);
@@ -360,6 +372,42 @@ internal static partial class Preview
         rt.Find("chair_l")!.SetActive(false);
         rt.Find("chair_r")!.SetActive(false);
         yield return Finish(rt, 0.6f);
+    }
+
+    /// <summary>Stage A8 at its start, or pumped up with its wheels and roof on, starting to drive off.</summary>
+    private static IEnumerator StageA8(Runtime rt, string state)
+    {
+        yield return EnterStage("A8");
+        if (state == "a8")
+        {
+            yield return Finish(rt, 1f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("dropTire1")!, ItemType.Tire1, 1);
+        items.HitDrop(rt.Find("dropTire2")!, ItemType.Tire1, 2);
+        items.HitDrop(rt.Find("dropCarTop")!, ItemType.Parasol, 3);
+        yield return Finish(rt, 0.9f);
+    }
+
+    /// <summary>Stage A10 at its start, or with the hammer in the drummer's hand, the drum breaking.</summary>
+    private static IEnumerator StageA10(Runtime rt, string state)
+    {
+        yield return EnterStage("A10");
+        if (state == "a10")
+        {
+            yield return Finish(rt, 1.3f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        var a10 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA10>()!;
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.None);
+        items.AddAction(a10.drumer.GameObject, ItemType.Hammer, null, null, true);
+        items.HitDrop(a10.drumer.GameObject, ItemType.Hammer, 0);
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.Hammer);
+        a10.drumer.completeAction = () => Index.scStage?.SetStageClear(null, 0f);
+        yield return Wait.Until(() => a10.drumer.hammerCount >= 3);
+        yield return Finish(rt, 0.3f);
     }
 
     /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>

@@ -23,7 +23,7 @@ public sealed class PageStageClear : Component
     public bool isShowBanner;
 
     /// <summary>The draw for the game-app banner; tests replace it to pin the odds.</summary>
-    public Func<float> random = Random.Shared.NextSingle;
+    public Func<float> random = GameRandom.NextSingle;
 
     private RoutineHandle? showing;
 
