@@ -60,6 +60,11 @@ public sealed class ScEnding : Component, IUpdatable
 
     private RoutineHandle? startSequence;
 
+    // Looked up once: the rolling and the scroll check read them every frame.
+    private RectTransform? wobboRect;
+    private RectTransform? wobboBoyRect;
+    private RectTransform? contentRect;
+
     /// <summary>The picture box's rest height, as the scenery reads a stage's (world units).</summary>
     public float stageStartY => stageBox is null ? 0f : Units.ToWorld(Rect(stageBox).AnchoredPosition.Y);
 
@@ -86,6 +91,9 @@ public sealed class ScEnding : Component, IUpdatable
 
     protected override void Start()
     {
+        wobboRect = wobbo is null ? null : Rect(wobbo);
+        wobboBoyRect = wobboBoy is null ? null : Rect(wobboBoy);
+        contentRect = scrollContent is null ? null : Rect(scrollContent);
         var index = Index;
         index.SetPage(PageType.Ending);
         index.Se.PlaySe("ending", 1);
@@ -160,11 +168,11 @@ public sealed class ScEnding : Component, IUpdatable
         var dt = Runtime.Clock.DeltaTime;
         if (isWobboMoving)
         {
-            if (wobbo is not null && !(isWobboFrontFace && GetIsFrontFace(wobbo.LocalRotation)))
+            if (wobboRect is not null && !(isWobboFrontFace && GetIsFrontFace(wobboRect.GameObject.LocalRotation)))
             {
-                Roll(wobbo, WobboTurnSpeed, dt);
+                Roll(wobboRect, WobboTurnSpeed, dt);
             }
-            if (wobboBoy is not null)
+            if (wobboBoy is not null && wobboBoyRect is not null)
             {
                 if (isWobboFrontFace && GetIsFrontFace(wobboBoy.LocalRotation))
                 {
@@ -172,23 +180,22 @@ public sealed class ScEnding : Component, IUpdatable
                 }
                 else
                 {
-                    Roll(wobboBoy, CompanionTurnSpeed, dt);
+                    Roll(wobboBoyRect, CompanionTurnSpeed, dt);
                     // Rolling, the companion faces the way it goes.
                     wobboBoy.LocalScale = new Vector3(-1f, 1f, 1f);
                 }
             }
         }
-        if (!hasMovedScroll && scrollContent is not null && Rect(scrollContent).AnchoredPosition.Y > ScrollMovedY)
+        if (!hasMovedScroll && contentRect is not null && contentRect.AnchoredPosition.Y > ScrollMovedY)
         {
             hasMovedScroll = true;
             tutorialHand?.GameObject.SetActive(false);
         }
     }
 
-    private static void Roll(GameObject o, float turnSpeed, float dt)
+    private static void Roll(RectTransform r, float turnSpeed, float dt)
     {
-        o.LocalRotation -= turnSpeed * dt;
-        var r = Rect(o);
+        r.GameObject.LocalRotation -= turnSpeed * dt;
         r.AnchoredPosition = r.AnchoredPosition with { X = r.AnchoredPosition.X + RollSpeed * dt };
     }
 
