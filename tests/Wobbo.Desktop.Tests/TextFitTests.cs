@@ -219,4 +219,23 @@ public class TextFitTests
             Assert.Equal(display.FontSize, Wobbo.Engine.TextLayout.FittedFontSize(display, display.BoxInCanvasUnits, measurer));
         }
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void The_labels_in_the_world_of_stage_C3_fit_their_boxes(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.StartStage("C3", new DriverOptions { Language = language });
+        foreach (var name in new[] { "hintTx", "imomushiTx" })
+        {
+            var label = d.Require(name).RequireComponent<TextMesh>();
+            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, label.BoxInCanvasUnits, measurer);
+            Assert.True(Wobbo.Engine.TextLayout.Fits(label, measurer) && fitted >= label.FontSize * MinimumShrink,
+                $"{name} ({label.Size.X}x{label.Size.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
+        }
+    }
 }

@@ -54,23 +54,9 @@ return 0;
 internal static partial class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
-        "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
-        "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
-        "c103", "c103_lamp", "c103_solved",
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved",
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
+        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared"];
-
-    /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
-    private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
-    {
-        ["c1"] = ("C1", ""),
-        ["c1_solved"] = ("C1", "9-4+1="),
-        ["c1_sinking"] = ("C1", "9-4+1="),
-        ["c101"] = ("C101", ""),
-        ["c101_solved"] = ("C101", "3*3-5="),
-        ["c1_hint"] = ("C1", ""),
-        ["c101_hint"] = ("C101", ""),
-    };
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -78,6 +64,8 @@ internal static partial class Preview
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
+        _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
+        _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -85,12 +73,12 @@ internal static partial class Preview
         "title_extras" => [("experiencedNum", 4), ("ClearedStageNum", 103)],
         _ when state.StartsWith("ending", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
-        _ when state.StartsWith("c103", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 104)],
-        _ when state.StartsWith("c9", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 20)],
-        _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
         "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
+        _ when CaveOneStates.Has(state) => CaveOneStates.Progress(state),
+        "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -146,28 +134,38 @@ internal static partial class Preview
         {
             yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
+        if (DogFanPreview.States.Contains(state))
+        {
+            yield return DogFanPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (TennisPreview.States.Contains(state))
+        {
+            yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
+        }
+        if (CaveOneStates.Has(state))
+        {
+            yield return CaveOneStates.Drive(rt, state, s => Finish(rt, s));
+        }
         if (state == "top_menu")
         {
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
         }
-        if (state.StartsWith("c103", StringComparison.Ordinal))
-        {
-            yield return DriveC103(rt, state);
-        }
-        else if (state.StartsWith("c9", StringComparison.Ordinal))
-        {
-            yield return DriveC9(rt, state);
-        }
-        if (CalculatorStates.TryGetValue(state, out var calc))
-        {
-            yield return DriveCalculator(rt, state, calc.Id, calc.Keys);
-        }
         if (state.StartsWith("c8", StringComparison.Ordinal))
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c5" or "c5_brushed" or "c5_solved")
+        {
+            yield return CaveStages.DriveC5(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
+        if (state is "c2" or "c2_stamp" or "c2_solved")
+        {
+            yield return CaveStages.DriveC2(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state is "c10" or "c10_drag" or "c10_light" or "c10_solved")
         {
@@ -408,108 +406,6 @@ internal static partial class Preview
         a10.drumer.completeAction = () => Index.scStage?.SetStageClear(null, 0f);
         yield return Wait.Until(() => a10.drumer.hammerCount >= 3);
         yield return Finish(rt, 0.3f);
-    }
-
-    /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
-    private static IEnumerator DriveCalculator(Runtime rt, string state, string id, string keys)
-    {
-        Index.touch_stage(Define.GetStageNum(id));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == id);
-        yield return Wait.Seconds(1f);
-        foreach (var k in keys)
-        {
-            var name = k switch { '+' => "plus", '-' => "minus", '*' => "times", '/' => "divide", '=' => "equal", _ => k.ToString() };
-            rt.Find("key_" + name)!.GetComponent<Wobbo.Game.Props.CalculatorBtn>()!.touch_click();
-            yield return Wait.Seconds(0.3f);
-        }
-        if (state.EndsWith("_hint", StringComparison.Ordinal))
-        {
-            Index.touch_btn_menu();
-            yield return Wait.Seconds(0.6f);
-            Index.gameMenuPanel!.touch_hint();
-            yield return Finish(rt, 0.6f);
-        }
-        yield return Finish(rt, state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
-    }
-
-    /// <summary>Stage C103 played by its item rules: pieces 6 and 3 through the lamp, then both boxes built.</summary>
-    private static IEnumerator DriveC103(Runtime rt, string state)
-    {
-        Index.touch_stage(Define.GetStageNum("C103"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C103");
-        yield return Wait.Seconds(0.6f);
-        if (state == "c103")
-        {
-            yield return Finish(rt, 0.3f);
-        }
-        var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_tobibako3_6");
-        yield return Take("item_tobibako3_1");
-        yield return Take("item_tobibako3_3");
-        Drop("dropLight", ItemType.Tobibako6);
-        Drop("dropLight", ItemType.Tobibako3);
-        if (state == "c103_lamp")
-        {
-            yield return Finish(rt, 0.6f);
-        }
-        yield return Take("item_tobibako1_2");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
-        yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
-        yield return Finish(rt, 3.4f);
-    }
-
-    /// <summary>Stage C9 played by its item rules: the number onto the lamp, then both boxes built.</summary>
-    private static IEnumerator DriveC9(Runtime rt, string state)
-    {
-        Index.touch_stage(Define.GetStageNum("C9"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C9");
-        yield return Wait.Seconds(0.6f);
-        if (state == "c9")
-        {
-            yield return Finish(rt, 0.3f);
-        }
-        var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_num2");
-        Drop("dropCover", ItemType.Mark);
-        if (state == "c9_cover")
-        {
-            yield return Finish(rt, 0.3f);
-        }
-        yield return Take("itemCoverBox2");
-        yield return Take("item_tobibakoTop");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
-        if (state == "c9_vault1")
-        {
-            yield return Finish(rt, 1.6f);
-        }
-        yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
-        yield return Finish(rt, state == "c9_flip" ? 1.6f : 3.4f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

@@ -12,15 +12,9 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "B6",
-        "B7",
-        "B10",
         "B102",
-        "C2",
-        "C3",
-        "C5",
         "C6",
         "C7",
-        "C102",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
