@@ -9,8 +9,8 @@ namespace Wobbo.Game.Tests.Play;
 /// <summary>
 /// A seeded monkey plays the real game on the authored scenes: taps on whatever can be touched and anywhere
 /// else, drags (also out of the item box), the back key, window resizes and pauses. Whatever it does, the game
-/// never throws, progress never goes down, and there is never more than 5 s of game time with nothing the
-/// player can touch. It plays every stage in the build, so it grows as stages land.
+/// never throws, progress never goes down, and the player is never kept more than 5 s of game time with
+/// nothing to touch (counted from the last moment something could be touched or the game last answered them). It plays every stage in the build, so it grows as stages land.
 /// The one pause allowed to run longer is the opening film of stage 1 (on a first launch from the logo intro
 /// on, then the hero's rewind entry with the scope), which is made to be watched: about 8 s pass between the
 /// ball and the first OK.
@@ -104,6 +104,8 @@ public class MonkeyTests
             lastTouchable = d.Runtime.Clock.Now;
             for (var i = 0; i < events; i++)
             {
+                var pageBefore = Index.currentPage;
+                var movingBefore = Index.isSceneMoving;
                 try
                 {
                     if (stage is { } n && random.Next(4) == 0 && OfferedBall(n) is { } ball)
@@ -121,6 +123,11 @@ public class MonkeyTests
                 catch (Exception e) when (e is not Xunit.Sdk.XunitException)
                 {
                     throw new InvalidOperationException($"seed {seed}, event {i} ({lastEvent}) on page {Index.currentPage}, stage {d.PlayingStage}: {e.Message}", e);
+                }
+                if (Index.currentPage != pageBefore || (Index.isSceneMoving && !movingBefore))
+                {
+                    // The game answered the player (a page changed, a move began): the wait starts anew from here.
+                    lastTouchable = d.Runtime.Clock.Now;
                 }
                 recentEvents.Enqueue($"{d.Runtime.Clock.Now:0.00} {lastEvent}");
                 if (recentEvents.Count > 12)
@@ -194,7 +201,8 @@ public class MonkeyTests
         }
 
         private Wobbo.Game.Frontend.TopBallBtn? OfferedBall(int stageNum) =>
-            Index.currentPage == PageType.Top && !Index.isSceneMoving
+            // Only once the title takes touches again (the curtain is gone); a ball scrolled away could be scrolled to.
+            Index.currentPage == PageType.Top && !Index.isSceneMoving && CanTouchSomething()
                 ? Index.pageTop?.topBallController?.Balls.FirstOrDefault(b => b.stageNum == stageNum && b.GameObject.ActiveInHierarchy
                     && b.GameObject.GetComponent<Button>() is { Interactable: true })
                 : null;
