@@ -53,7 +53,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared"];
@@ -194,7 +194,7 @@ internal static partial class Preview
         {
             yield return StageA7(rt, state);
         }
-        if (state is "a8" or "a8_solved")
+        if (state is "a8" or "a8_solved" or "a8_hint")
         {
             yield return StageA8(rt, state);
         }
@@ -379,6 +379,14 @@ internal static partial class Preview
         if (state == "a8")
         {
             yield return Finish(rt, 1f);
+        }
+        if (state == "a8_hint")
+        {
+            // Its first hint, the longest of the Street's, revealed in the game menu.
+            Index.touch_btn_menu();
+            yield return Wait.Seconds(0.6f);
+            Index.gameMenuPanel!.touch_hint();
+            yield return Finish(rt, 0.6f);
         }
         var items = Index.scStage!.GetComponent<ItemController>()!;
         items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);
