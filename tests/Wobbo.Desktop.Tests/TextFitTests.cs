@@ -84,6 +84,15 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint2.data),
+        ("noticeTx", () => DataWord.shareCopied.data + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
+            + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => DataWord.shareFailed.data),
+        // The ending's banners (its scene is loaded over the main scene for these).
+        ("snsTx", () => DataWord.endingBnrSns.data),
+        ("reviewTx", () => DataWord.endingBnrReview.data),
+        ("gameTx", () => DataWord.endingBnrGame.data),
+        ("selectTx", () => DataWord.endingBnrExtra.data),
     ];
 
     [Theory]
@@ -100,6 +109,8 @@ public class TextFitTests
             Language = language,
             StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 },
         });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        d.Frames(2);
         var overflowing = new List<string>();
         foreach (var (name, text) in Labels)
         {

@@ -40,6 +40,7 @@ if (options is null)
 using (var game = new WobboDesktopGame(options, ro =>
 {
     var rt = WobboApp.Create(ro);
+    Preview.StandInStages(rt, state);
     rt.Routines.Start(null, Preview.Drive(rt, state));
     return rt;
 }))
@@ -52,9 +53,10 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
-        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States, .. OrangePreview.States, .. RadishPreview.States];
+        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
+        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -69,6 +71,9 @@ internal static partial class Preview
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        "title_all" => [("experiencedNum", 4), ("ClearedStageNum", 30)],
+        "title_extras" => [("experiencedNum", 4), ("ClearedStageNum", 103)],
+        _ when state.StartsWith("ending", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
@@ -83,11 +88,30 @@ internal static partial class Preview
     public static float After(string state) => state switch
     {
         "intro" => 1.5f,
-        "title" => 1.2f,
+        "title" or "title_all" or "title_extras" => 1.5f,
         _ => 60f,
     };
 
     private static ScIndex Index => ScIndex.instance!;
+
+    /// <summary>
+    /// Stages not in this build are shown locked; the title states stand an empty scene in for each, so every
+    /// ball shows the look its progress gives it.
+    /// </summary>
+    public static void StandInStages(Runtime rt, string state)
+    {
+        if (state is not ("title_all" or "title_extras"))
+        {
+            return;
+        }
+        foreach (var id in Define.baseStageIds.Skip(1))
+        {
+            if (!rt.Scenes.Exists(Define.GetSceneName(id)))
+            {
+                rt.Scenes.Register(Define.GetSceneName(id), _ => { });
+            }
+        }
+    }
 
     public static IEnumerator Drive(Runtime rt, string state)
     {
@@ -96,9 +120,13 @@ internal static partial class Preview
         {
             yield return StreetOneShots.Drive(rt, state);
         }
-        if (state is "intro" or "title")
+        if (state is "intro" or "title" or "title_all" or "title_extras")
         {
             yield break;
+        }
+        if (state.StartsWith("ending", StringComparison.Ordinal))
+        {
+            yield return DriveEnding(rt, state);
         }
         if (ForestOneStates.Has(state))
         {
@@ -176,7 +204,7 @@ internal static partial class Preview
         {
             yield return StageA7(rt, state);
         }
-        if (state is "a8" or "a8_solved")
+        if (state is "a8" or "a8_solved" or "a8_hint")
         {
             yield return StageA8(rt, state);
         }
@@ -240,6 +268,48 @@ internal static partial class Preview
         }
         yield return Wait.Until(() => Index.currentPage == PageType.StageClear);
         yield return Finish(rt, 1.2f);
+    }
+
+    /// <summary>The ending as after the last stage: the title cleared away, then the scenery's way into the ending.</summary>
+    private static IEnumerator DriveEnding(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.5f);
+        var top = Index.pageTop!;
+        top.top?.SetActive(false);
+        top.scrollObj?.SetActive(false);
+        top.topBallController?.GameObject.SetActive(false);
+        Index.menuBtn?.HideMenuBtn(0f);
+        Index.isSceneMoving = true;
+        Index.backGroundController!.StartEnding();
+        yield return Wait.Until(() => Index.scEnding is { isWobboMoving: true });
+        var ending = Index.scEnding!;
+        switch (state)
+        {
+            case "ending_run":
+                // Wobbo, still upside down, just inside the frame behind the boy.
+                yield return Finish(rt, 1.9f);
+                break;
+            case "ending_stop":
+                yield return Finish(rt, 3.6f);
+                break;
+            case "ending_win":
+                yield return Wait.Until(() => !ending.isWobboMoving);
+                yield return Finish(rt, 2.6f);
+                break;
+        }
+        yield return Wait.Until(() => !Index.isSceneMoving);
+        if (state == "ending_list")
+        {
+            yield return Finish(rt, 0.4f);
+        }
+        if (state == "ending_shared")
+        {
+            // The desktop's share stand-in: the note says where the text and the picture went.
+            ending.TouchSns();
+            yield return Finish(rt, 0.8f);
+        }
+        ending.scrollView!.GetComponent<ScrollRect>()!.NormalizedPosition = 1f;
+        yield return Finish(rt, 0.8f);
     }
 
     /// <summary>Starts a stage as its ball would and waits for Wobbo to have rolled in.</summary>
@@ -319,6 +389,14 @@ internal static partial class Preview
         if (state == "a8")
         {
             yield return Finish(rt, 1f);
+        }
+        if (state == "a8_hint")
+        {
+            // Its first hint, the longest of the Street's, revealed in the game menu.
+            Index.touch_btn_menu();
+            yield return Wait.Seconds(0.6f);
+            Index.gameMenuPanel!.touch_hint();
+            yield return Finish(rt, 0.6f);
         }
         var items = Index.scStage!.GetComponent<ItemController>()!;
         items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);

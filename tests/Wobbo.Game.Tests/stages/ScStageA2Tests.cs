@@ -88,6 +88,8 @@ public class ScStageA2Tests
         string what, bool breakCrack, int leftTaps, int turns)
     {
         var d = GameDriver.StartStage("A2");
+        var firstDuck = Duck(d);
+        var (routines, tweens) = (d.Runtime.Routines.Count, d.Runtime.Tweens.Count);
         if (breakCrack)
         {
             d.Tap("crack");
@@ -102,6 +104,9 @@ public class ScStageA2Tests
 
         d.Retry();
         var duck = Duck(d);
+        // Nothing of the failed try goes on: its duck is gone with its fall, and as much runs as at a first start.
+        Assert.True(firstDuck.GameObject.IsDestroyed);
+        Assert.Equal((routines, tweens), (d.Runtime.Routines.Count, d.Runtime.Tweens.Count));
         Assert.True(d.Shown("crack"));
         Assert.False(d.Shown("hole"));
         Assert.False(duck.isLanded);

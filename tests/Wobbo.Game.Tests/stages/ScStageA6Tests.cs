@@ -75,6 +75,7 @@ public class ScStageA6Tests
         Assert.Equal(ItemType.Glass, d.ItemBox[0]);
         Assert.False(d.Shown("handL"));
         Assert.False(d.Require("mogura").RequireComponent<SpriteRenderer>().Enabled);
+        Assert.False(d.Shown("head"));
 
         // Under the cloud the glasses show their plain picture and burn nothing.
         Assert.Equal(["art/items/glass"], DragGlassesOverCobs(d, 3));
@@ -101,6 +102,27 @@ public class ScStageA6Tests
         var again = d.Restart().EnterStage("A6");
         again.OpenGameMenu();
         Assert.Equal(ScStageA6.hintBump.english, again.ShownHint);
+    }
+
+    [Fact]
+    public void Popcorns_pass_through_the_cobs_not_yet_burst_so_none_is_knocked_out_of_reach()
+    {
+        var d = TakeTheGlasses(GameDriver.StartStage("A6"));
+        d.Tap("sky").Seconds(0.7f);
+        // The bottom row only: its popcorns hop off through the heap, which falls onto the road in place.
+        DragGlassesOverCobs(d, 4);
+        d.Seconds(6f);
+        var left = Cobs(d).Where(c => !c.isPopCorn).ToList();
+        Assert.NotEmpty(left);
+        Assert.All(left, c => Assert.InRange(c.GameObject.Position.X, -3f, 1.5f));
+
+        // Leaving the stage gives the layers back.
+        var physics = d.Runtime.Physics;
+        var (cob, pop) = (Cobs(d)[0].baseCorn.Layer, Cobs(d)[0].popCorn.Layer);
+        d.OpenGameMenu();
+        d.Tap(d.Index.gameMenuPanel!.selectBtn!.GameObject);
+        d.Until(() => d.Page == PageType.Top, 5f, "the title page");
+        Assert.False(physics.GetIgnoreLayerCollision(cob, pop));
     }
 
     [Fact]
