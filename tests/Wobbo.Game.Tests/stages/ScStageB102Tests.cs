@@ -84,7 +84,7 @@ public class ScStageB102Tests
     public void Past_its_highest_safe_step_the_radish_pops_and_starts_again_from_the_bottom()
     {
         var d = GameDriver.StartStage("B102");
-        Assert.Equal(ScStageB102.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB102.hintGrass.english, d.LookAtHint());
         var steps = new List<int>();
         for (var i = 0; i < 4; i++)
         {
@@ -95,7 +95,7 @@ public class ScStageB102Tests
         Assert.Contains("sounds/supo", d.SoundsPlayed);
         Assert.Equal(1f, d.Require("daikon").RequireComponent<SpriteRenderer>().Color.A, 3);
         // The first touch passed the first hint.
-        Assert.Equal(ScStageB102.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB102.hintBridge.english, d.LookAtHint());
     }
 
     [Fact]

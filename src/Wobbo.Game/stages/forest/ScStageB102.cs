@@ -17,14 +17,14 @@ public sealed class ScStageB102 : ScStageBase
     /// <summary>How far towards its fallen state a board turns when it comes to rest on the radish.</summary>
     public const float RestingShare = 0.48f;
 
-    public static readonly Word Hint0 = new(
+    public static readonly Word hintGrass = new(
         "What happens when you\ntouch the grass in the hole?",
         "穴の中の草を\nさわるとどうなるかな？",
         "摸摸洞裡的草\n會發生什麼事呢？",
         "¿Qué pasa si tocas\nla hierba del hoyo?",
         "구멍 속 풀을 만지면\n어떻게 될까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hintBridge = new(
         "When the radishes are\nat their highest point.\nI wonder if I can make a bridge\nusing wooden sticks ? ",
         "大根がいちばん高い所に\nある時に、木の棒で\n橋を作れないかな？",
         "當蘿蔔在最高的位置時，\n能不能用木棒\n搭一座橋呢？",
@@ -56,8 +56,8 @@ public sealed class ScStageB102 : ScStageBase
         {
             throw new InvalidOperationException($"Stage B102's radish needs at least three heights (low, a resting one, the pop), got {daikonYs.Count}.");
         }
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
+        hint.AddHint(hintGrass);
+        hint.AddHint(hintBridge);
         dropPillar1.SetActive(false);
         dropPillar2.SetActive(false);
         daikonStateN = 1;

@@ -36,11 +36,11 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
 
     public const float LeanAngle = 3f;
 
-    public static readonly Word Hint0 = new("Let's get the item first!", "まずはアイテムを手に入れよう！", "先拿到道具吧！", "¡Primero consigue el objeto!", "먼저 아이템을 얻자!");
+    public static readonly Word hintItem = new("Let's get the item first!", "まずはアイテムを手に入れよう！", "先拿到道具吧！", "¡Primero consigue el objeto!", "먼저 아이템을 얻자!");
 
-    public static readonly Word Hint1 = new("Can't you grab a hold\nof something with a stick?", "棒で何かを\nつかめないかな？", "能用棒子\n抓住什麼東西嗎？", "¿Puedes agarrar algo\ncon un palo?", "막대로 무언가를\n잡을 수 없을까?");
+    public static readonly Word hintGrab = new("Can't you grab a hold\nof something with a stick?", "棒で何かを\nつかめないかな？", "能用棒子\n抓住什麼東西嗎？", "¿Puedes agarrar algo\ncon un palo?", "막대로 무언가를\n잡을 수 없을까?");
 
-    public static readonly Word Hint2 = new("Let's grab a tree\nand give it a big shake!", "木をつかんで\n大きくゆらしてみよう！", "抓住樹\n用力搖一搖吧！", "¡Agarra el árbol\ny sacúdelo con fuerza!", "나무를 잡고\n크게 흔들어 보자!");
+    public static readonly Word hintShake = new("Let's grab a tree\nand give it a big shake!", "木をつかんで\n大きくゆらしてみよう！", "抓住樹\n用力搖一搖吧！", "¡Agarra el árbol\ny sacúdelo con fuerza!", "나무를 잡고\n크게 흔들어 보자!");
 
     public int leafTouckCount;
     public RectTransform uiMagicHand = null!;
@@ -72,9 +72,9 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
+        hint.AddHint(hintItem);
+        hint.AddHint(hintGrab);
+        hint.AddHint(hintShake);
         uiMagicHand.GameObject.SetActive(false);
         foreach (var l in treeLinesL.Concat(treeLinesR))
         {
