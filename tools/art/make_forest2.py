@@ -1,5 +1,5 @@
 """Forest pictures for stages B4 and B101 (the wrestlers in their two shapes, the counter icon, the holes
-they fill, the four control buttons), B7 (the dog, the fan, the fruit tree and its keeper), B10 (the tennis
+they fill, the four control buttons), B7 (the dog, the fan and the fruit tree), B10 (the tennis
 player's parts, lamps, buttons and tunnels), B6 (the orange tree and the grabber) and B102 (the radish, the
 boards on the rims and their places; the board item is the plank the bridge stages share).
 
@@ -130,11 +130,10 @@ if __name__ == "__main__":
     build()
 
 
-# ---------- B7: the dog, the fan, the tree and its little keeper ----------
+# ---------- B7: the dog, the fan and the fruit tree (its keeper is brother A of the street stages) ----------
 
 DOG = {"fur": "#F5C98B", "fur_shade": "#E0A862", "ear": "#B97F40", "nose": INK, "drool": "#BFEFFF"}
 FAN = {"white": WHITE, "shade": "#E3E8EE", "deep": "#B9C3CF", "blade": "#7FD0F5", "blade_shade": "#4FB0DE"}
-KEEPER = {"body": "#B48CF0", "shade": "#8E68D6", "belly": "#E8DEFF"}
 BOARD = {"deck": "#FF7B6B", "deck_shade": "#E0584D", "wheel": "#FFD54A"}
 
 
@@ -213,16 +212,6 @@ def skateboard(name="items/skateboard"):
     save(name, 160, 54, out)
 
 
-def keeper():
-    """The little keeper of the tree top: a round purple imp, 110 x 110."""
-    K = KEEPER
-    out = [path("M30 22 C24 8 34 2 40 14", "none", stroke=(INK, 10)), path("M80 22 C86 8 76 2 70 14", "none", stroke=(INK, 10)),
-           circle(55, 60, 44, K["body"]), ellipse(55, 78, 26, 20, K["belly"], stroke=False),
-           circle(40, 52, 11, WHITE), circle(70, 52, 11, WHITE), circle(38, 54, 5, INK, stroke=False), circle(68, 54, 5, INK, stroke=False),
-           line_path("M46 74 q9 8 18 0", 4)]
-    save("forest/keeper", 110, 110, out)
-
-
 def big_tree():
     """The fruit tree: 460 x 560 with the trunk's foot at the bottom centre."""
     deep = P["fo_deep"]
@@ -249,7 +238,6 @@ def build_b7():
     blade()
     fan()
     skateboard()
-    keeper()
     big_tree()
     pit("forest/pit_b7", 200, 150)
     save("forest/drool", 60, 64, [path("M30 4 C44 24 54 36 54 44 C54 54 44 60 30 60 C16 60 6 54 6 44 C6 36 16 24 30 4 Z", DOG["drool"], opacity=0.9)])
