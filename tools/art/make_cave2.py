@@ -554,6 +554,59 @@ def bird_marks():
     save("cave/c5_bird_dot", 50, 90, lettering(["M25 12 V54", "M25 76 V78"], P["yellow"], 12))
 
 
+# ---------- the three brothers (props/abc_bros/), each part on one frame of 240 x 400, feet at y 392 ----------
+
+BRO_SKIN = "#FFD3A8"
+BRO_SUIT = {"a": "#FF8A7A", "b": "#7FD957", "c": "#5EC8F2"}
+CLAY = "#C98A34"
+CLAY_SHADE = "#A8743A"
+
+
+def _bro(name, items):
+    save("props/abc_bros/" + name, 240, 400, items)
+
+
+def abc_bros():
+    # body: a round-headed boy in overalls, standing
+    _bro("body", [rect(84, 300, 30, 84, 12, "#6C7D9A"), rect(126, 300, 30, 84, 12, "#6C7D9A"),
+                  path("M64 310 C60 250 74 214 120 210 C166 214 180 250 176 310 Z", WHITE),
+                  circle(120, 150, 64, BRO_SKIN),
+                  ellipse(90, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6), ellipse(150, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6)])
+    _bro("shoes", [ellipse(96, 388, 26, 11, "#56340B"), ellipse(142, 388, 26, 11, "#56340B")])
+    for k, colour in BRO_SUIT.items():
+        _bro("suit_" + k, [path("M66 300 C64 262 76 232 120 230 C164 232 176 262 174 300 Z", colour)])
+    # hair, one style each
+    _bro("hair_a", [path("M56 140 C54 90 86 74 120 74 C154 74 186 90 184 140 C168 118 140 108 120 112 C100 108 72 118 56 140 Z", "#2E2A3B")])
+    _bro("hair_b", [path("M58 132 C60 84 92 72 120 72 C150 72 182 84 182 132 C160 120 150 100 146 96 C132 116 100 118 80 112 C70 118 62 124 58 132 Z", "#8C5A2B"),
+                    path("M118 72 C112 56 122 44 134 44 C132 56 128 64 118 72 Z", "#8C5A2B")])
+    _bro("hair_c", [path("M56 150 C48 96 80 70 120 70 C160 70 192 96 184 150 C180 120 170 112 160 110 L150 124 L138 106 L124 122 L112 104 L98 122 L86 108 C74 114 62 128 56 150 Z", "#FFD54A")])
+    # letter marks on the chest, drawn like the digits
+    marks = {"a": ["M100 292 L120 246 L140 292", "M108 276 H132"],
+             "b": ["M106 248 V292", "M106 248 H124 C140 248 140 268 124 268 H106", "M106 268 H126 C144 268 144 292 126 292 H106"],
+             "c": ["M140 254 C132 244 104 244 104 270 C104 296 132 296 140 286"]}
+    for k, strokes in marks.items():
+        _bro("mark_" + k, lettering(strokes, WHITE, 8, outline=4, shadow=False))
+    _bro("face_calm", [circle(98, 146, 7, INK, stroke=False), circle(142, 146, 7, INK, stroke=False), line_path("M108 178 Q120 186 132 178", 5)])
+    _bro("face_hit", [line_path("M90 140 L104 150 L90 158 M150 140 L136 150 L150 158", 5), line_path("M106 184 Q113 176 120 184 Q127 192 134 184", 5)])
+    # the helmet on his head, the watermelon and the ball as he carries them
+    _bro("met", [path("M62 122 C62 70 92 50 120 50 C148 50 178 70 178 122 Z", P["yellow"]), rect(52, 114, 136, 16, 8, P["yellow_shade"])])
+    _bro("melon", [ellipse(40, 330, 36, 30, "#4FB33A"), path("M14 326 C26 314 54 314 66 326", "none", stroke=("#2E7D32", 5)),
+                   path("M20 342 C30 330 50 330 60 342", "none", stroke=("#2E7D32", 5))])
+    _bro("ball", [circle(120, 330, 64, WHITE), path("M70 296 C96 312 144 312 170 296", "none", stroke=(P["red"], 8)),
+                  path("M70 364 C96 348 144 348 170 364", "none", stroke=(P["red"], 8))])
+    # the straight pipe he stands on (his body is raised on it) and the T-pipe he stands in, hands up
+    _bro("pipe1", [rect(80, 250, 80, 142, 14, CLAY), rect(70, 240, 100, 24, 10, CLAY_SHADE)])
+    # the T-pipe: he stands in its upright, head and shoulders out, both arms up holding its bar over his head
+    _bro("pipe2", [line_path("M80 236 C60 190 46 130 40 84", 20 + 2 * LINE), line_path("M80 236 C60 190 46 130 40 84", 20, BRO_SKIN),
+                   line_path("M160 236 C180 190 194 130 200 84", 20 + 2 * LINE), line_path("M160 236 C180 190 194 130 200 84", 20, BRO_SKIN),
+                   rect(8, 44, 224, 40, 14, CLAY),
+                   circle(120, 150, 64, BRO_SKIN),
+                   ellipse(90, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6), ellipse(150, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6),
+                   rect(70, 226, 100, 166, 18, CLAY), rect(60, 220, 120, 28, 12, CLAY_SHADE)])
+    _bro("pipe2_hand", [circle(40, 70, 16, BRO_SKIN)])
+    _bro("wave", [line_path("M20 200 C30 190 40 210 50 200 M190 200 C200 190 210 210 220 200", 6, P["ca_gem2"])])
+
+
 def build():
     glass_slider()
     board()
@@ -597,6 +650,7 @@ def build():
     eagle_mask("cave/c5_face_mask", 190)
     brush()
     bird_marks()
+    abc_bros()
 
 
 if __name__ == "__main__":
