@@ -607,6 +607,81 @@ def abc_bros():
     _bro("wave", [line_path("M20 200 C30 190 40 210 50 200 M190 200 C200 190 210 210 220 200", 6, P["ca_gem2"])])
 
 
+# ---------- stage C7 ----------
+
+STEEL = "#A0A0A0"
+STEEL_SHADE = "#868686"
+BUN = "#F0AE2E"
+PATTY = "#8C5A2B"
+
+
+def c7_shutter():
+    w, h = 100, 420
+    items = [rect(4, 4, w - 8, h - 8, 10, STEEL)]
+    for y in range(30, h - 20, 36):
+        items.append(line_path("M14 %d H86" % y, 5, STEEL_SHADE))
+    items.append(rect(4, h - 30, w - 8, 26, 8, STEEL_SHADE))
+    save("cave/c7_shutter", w, h, items)
+    save("cave/c7_padlock", 90, 110, [path("M24 50 V34 C24 6 66 6 66 34 V50", "none", stroke=(INK, 20)), path("M24 50 V34 C24 6 66 6 66 34 V50", "none", stroke=(STEEL, 8)),
+                                      rect(8, 46, 74, 58, 14, P["yellow"]), circle(45, 70, 8, INK, stroke=False), rect(42, 72, 6, 18, 3, INK, stroke=False)])
+    save("items/key", 130, 70, [circle(30, 35, 22, P["yellow"]), circle(30, 35, 8, "#B37420"),
+                                rect(48, 28, 72, 14, 6, P["yellow"]), rect(96, 40, 10, 16, 4, P["yellow"]), rect(110, 40, 10, 20, 4, P["yellow"])])
+
+
+def c7_bell():
+    save("cave/c7_bell", 120, 110, [rect(10, 86, 100, 18, 8, STEEL_SHADE),
+                                    path("M16 88 C16 40 40 26 60 26 C80 26 104 40 104 88 Z", P["yellow"]),
+                                    path("M36 60 C40 46 50 40 58 40", "none", stroke=(WHITE, 6)),
+                                    rect(52, 8, 16, 20, 6, STEEL)])
+
+
+SEG = {  # seven segments: a top, b top right, c bottom right, d bottom, e bottom left, f top left, g middle
+    "a": "M26 14 H64", "b": "M74 24 V62", "c": "M74 78 V116", "d": "M26 126 H64", "e": "M16 78 V116", "f": "M16 24 V62", "g": "M26 70 H64"}
+DIGIT_SEGS = ["abcdef", "bc", "abdeg", "abcdg", "bcfg", "acdfg", "acdefg", "abc", "abcdefg", "abcdfg"]
+
+
+def c7_board():
+    save("cave/c7_board", 200, 200, [rect(6, 6, 188, 188, 24, "#56667F"), rect(28, 24, 144, 152, 14, "#2E2A3B", stroke=False)])
+    for n, segs in enumerate(DIGIT_SEGS):
+        items = [line_path(SEG[k], 12, "#5A2A2A") for k in "abcdefg" if k not in segs]
+        items += [line_path(SEG[k], 12, "#FF5A5F") for k in segs]
+        save("cave/c7_seg_%d" % n, 90, 140, items)
+
+
+def c7_counter():
+    save("cave/c7_counter", 560, 200, [rect(0, 0, 560, 40, 12, "#C98A34"), rect(20, 40, 520, 160, 0, "#A86F38"),
+                                      line_path("M20 40 V200 M540 40 V200", LINE), rect(0, 0, 560, 40, 12, "none")])
+
+
+def c7_burger(patties):
+    h = 70 + 22 * patties
+    items = [path("M14 %d C14 %d 146 %d 146 %d Z" % (h - 14, h + 2, h + 2, h - 14), BUN)]
+    y = h - 18
+    for i in range(patties):
+        items.append(rect(10, y - 20, 140, 20, 10, PATTY))
+        y -= 22
+    items.append(path("M12 %d C12 %d 40 %d 80 %d C120 %d 148 %d 148 %d Z" % (y, y - 48, y - 56, y - 56, y - 56, y - 48, y), BUN))
+    for x in (50, 80, 110):
+        items.append(ellipse(x, y - 30, 5, 3, WHITE, stroke=False))
+    save("cave/c7_burger_%d" % patties, 160, h + 6, items)
+    return h + 6
+
+
+def c7_hands():
+    save("cave/c7_hand", 70, 50, [ellipse(35, 25, 30, 20, "#FFD3A8")])
+
+
+def c7_dice():
+    pips = {2: [(24, 24), (56, 56)], 3: [(22, 22), (40, 40), (58, 58)]}
+    for n, dots in pips.items():
+        save("cave/c7_die_%d" % n, 80, 80, [rect(6, 6, 68, 68, 14, WHITE)] + [circle(x, y, 7, INK, stroke=False) for x, y in dots])
+
+
+def c7_grid():
+    save("cave/c7_dot", 70, 70, [rect(6, 6, 58, 58, 12, WHITE)])
+    save("cave/c7_graph", 480, 260, [rect(4, 4, 472, 252, 24, P["ca_rock2"])])
+
+
 def build():
     glass_slider()
     board()
@@ -651,6 +726,15 @@ def build():
     brush()
     bird_marks()
     abc_bros()
+    c7_shutter()
+    c7_bell()
+    c7_board()
+    c7_counter()
+    for n in (1, 2):
+        c7_burger(n)
+    c7_hands()
+    c7_dice()
+    c7_grid()
 
 
 if __name__ == "__main__":

@@ -22,7 +22,6 @@ public sealed class StageCatalogueTests
         "B102",
         "C3",
         "C6",
-        "C7",
         "C102",
     ];
 
