@@ -475,7 +475,7 @@ def c2_wall():
 
 
 def c2_hammer_item():
-    save("items/hammer", 130, 130, [line_path("M40 110 L96 46", 16 + 2 * LINE), line_path("M40 110 L96 46", 16, "#A86F38"),
+    save("items/hammer_cave", 130, 130, [line_path("M40 110 L96 46", 16 + 2 * LINE), line_path("M40 110 L96 46", 16, "#A86F38"),
                                     rect(62, 14, 64, 40, 10, "#A0A0A0", transform="rotate(42 94 34)")])
 
 
@@ -542,7 +542,7 @@ def eagle_mask(name, size):
 
 
 def brush():
-    save("items/brush", 150, 120, [rect(10, 40, 100, 44, 14, "#A86F38"),
+    save("items/brush_scrub", 150, 120, [rect(10, 40, 100, 44, 14, "#A86F38"),
                                    rect(104, 50, 40, 24, 10, "#8C5A2B"),
                                    path("M14 84 L18 112 M30 84 L32 114 M46 84 L46 114 M62 84 L60 114 M78 84 L76 112 M94 84 L90 110", "none", stroke=(P["yellow"], 10)),
                                    line_path("M14 84 H106", 4)])
