@@ -95,16 +95,24 @@ public class TextFitTests
         foreach (var (name, text) in Labels)
         {
             var label = d.Require(name).FindDeep(name)!.GetComponent<Text>() ?? throw new InvalidOperationException($"'{name}' has no text label.");
-            label.Value = text();
-            var box = label.GameObject.RequireComponent<RectTransform>().Size;
-            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
-            // Labels may shrink to fit, but not so far that the text stops reading comfortably.
-            if (!Wobbo.Engine.TextLayout.Fits(label, measurer) || fitted < label.FontSize * MinimumShrink)
+            if (Overflow(name, label, text(), measurer) is { } fault)
             {
-                overflowing.Add($"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
+                overflowing.Add(fault);
             }
         }
         Assert.Empty(overflowing);
+    }
+
+    /// <summary>Why <paramref name="value"/> does not fit the label, or null when it does.</summary>
+    private static string? Overflow(string name, Text label, string value, FontMeasurer measurer)
+    {
+        label.Value = value;
+        var box = label.GameObject.RequireComponent<RectTransform>().Size;
+        var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
+        // Labels may shrink to fit, but not so far that the text stops reading comfortably.
+        return Wobbo.Engine.TextLayout.Fits(label, measurer) && fitted >= label.FontSize * MinimumShrink
+            ? null
+            : $"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"";
     }
 
     /// <summary>Every stage's hints, the static words named hint… of its logic class.</summary>
@@ -112,7 +120,7 @@ public class TextFitTests
         typeof(Wobbo.Game.Stage.ScStageBase).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Wobbo.Game.Stage.ScStageBase)))
             .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-                .Where(f => f.FieldType == typeof(Word) && f.Name.StartsWith("hint", StringComparison.Ordinal))
+                .Where(f => f.FieldType == typeof(Word) && f.Name.StartsWith("hint", StringComparison.OrdinalIgnoreCase))
                 .Select(f => ($"{t.Name}.{f.Name}", (Word)f.GetValue(null)!)));
 
     [Theory]
@@ -126,15 +134,12 @@ public class TextFitTests
         using var measurer = new FontMeasurer();
         var d = GameDriver.Start(new DriverOptions { Language = language, StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 } });
         var label = d.Require("hintTxt").GetComponent<Text>() ?? throw new InvalidOperationException("'hintTxt' has no text label.");
-        var box = label.GameObject.RequireComponent<RectTransform>().Size;
         var overflowing = new List<string>();
         foreach (var (name, word) in StageHints())
         {
-            label.Value = word.data;
-            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
-            if (!Wobbo.Engine.TextLayout.Fits(label, measurer) || fitted < label.FontSize * MinimumShrink)
+            if (Overflow(name, label, word.data, measurer) is { } fault)
             {
-                overflowing.Add($"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
+                overflowing.Add(fault);
             }
         }
         Assert.NotEmpty(StageHints());
