@@ -6,7 +6,7 @@ namespace Wobbo.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage =
-        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT] | --version";
+        "usage: Wobbo [--screenshot PATH --after SECONDS] [--data-dir DIR] [--lang TAG] [--size WIDTHxHEIGHT] [--record FILE | --replay FILE] | --version";
 
     /// <summary>Save the frame here after <see cref="ScreenshotAfter"/> seconds of game time, then exit.</summary>
     public string? ScreenshotPath { get; init; }
@@ -21,6 +21,12 @@ public sealed record DesktopOptions
 
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>Write what the player does to this file (a replay) when the game ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this recording back instead of reading the mouse and keys; the player's own progress is not touched.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Reads the arguments; <paramref name="error"/> says what is wrong when it returns null.</summary>
     public static DesktopOptions? TryParse(IReadOnlyList<string> args, out string? error)
     {
@@ -34,7 +40,7 @@ public sealed record DesktopOptions
                 error = Usage;
                 return null;
             }
-            if (name is not ("--screenshot" or "--after" or "--data-dir" or "--lang" or "--size"))
+            if (name is not ("--screenshot" or "--after" or "--data-dir" or "--lang" or "--size" or "--record" or "--replay"))
             {
                 error = $"unknown option '{name}'";
                 return null;
@@ -75,6 +81,12 @@ public sealed record DesktopOptions
                 case "--lang":
                     o = o with { Language = value };
                     break;
+                case "--record":
+                    o = o with { RecordPath = value };
+                    break;
+                case "--replay":
+                    o = o with { ReplayPath = value };
+                    break;
                 case "--size":
                     if (!TryParseSize(value, out var size))
                     {
@@ -88,6 +100,11 @@ public sealed record DesktopOptions
         if (afterGiven && o.ScreenshotPath is null)
         {
             error = "--after only makes sense with --screenshot";
+            return null;
+        }
+        if (o.RecordPath is not null && o.ReplayPath is not null)
+        {
+            error = "--record and --replay do not go together";
             return null;
         }
         error = null;

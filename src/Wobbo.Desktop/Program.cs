@@ -17,6 +17,29 @@ if (options.ScreenshotPath is { } shot && DesktopOptions.CheckScreenshotTarget(s
     Console.Error.WriteLine($"{badShot}; {DesktopOptions.Usage}");
     return 2;
 }
+if (options.ReplayPath is { } replayPath)
+{
+    Wobbo.Engine.InputRecording recording;
+    try
+    {
+        recording = Wobbo.Engine.InputRecording.Load(replayPath);
+    }
+    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"--replay: {e.Message}");
+        return 2;
+    }
+    var (refusal, warning) = Wobbo.Game.WobboApp.CheckRecording(recording, Wobbo.Game.WobboApp.DefaultContentRoot);
+    if (refusal is not null)
+    {
+        Console.Error.WriteLine($"--replay: {replayPath}: {refusal}");
+        return 2;
+    }
+    if (warning is not null)
+    {
+        Console.Error.WriteLine($"warning: {replayPath}: {warning}");
+    }
+}
 var game = new WobboDesktopGame(options);
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {

@@ -37,6 +37,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool quitRequested;
     private bool screenshotRequested;
     private bool firstFrameDrawn;
+    private readonly InputRecording? replay;
     private bool pointerWasDown;
     private KeyboardState previousKeys;
     private bool resizing;
@@ -50,6 +51,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         _ = SvgSprites.WarmUp();
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
+        // Program has checked the file; a replay runs on its own recorded progress, never the player's.
+        replay = options.ReplayPath is { } replayPath ? InputRecording.Load(replayPath) : null;
         dataDir = options.DataDir ?? UserFolders.Data();
         if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
         {
@@ -61,6 +64,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             GraphicsProfile = GraphicsProfile.HiDef,
+            // The stencil carries the world's masks.
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
         };
         // Paced by the host, not by vsync alone: where vsync does not block, an unpaced loop spins a core.
         IsFixedTimeStep = true;
@@ -92,8 +97,18 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
+        if (replay is not null)
+        {
+            window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
+        }
         window = window.ClampTo(display.Width, display.Height);
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / DisplayRate.Current());
+        TargetElapsedTime = TimeSpan.FromSeconds(replay?.FrameSeconds ?? 1.0 / DisplayRate.Current());
+        if (replay is not null && options.ScreenshotPath is not null)
+        {
+            // Nobody watches a replay that only ends in a picture: run its frames as fast as they go.
+            IsFixedTimeStep = false;
+            graphics.SynchronizeWithVerticalRetrace = false;
+        }
         windowedWidth = window.Width;
         windowedHeight = window.Height;
         graphics.PreferredBackBufferWidth = window.Width;
@@ -118,11 +133,11 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             ContentRoot = contentRoot,
             DataFolder = dataDir,
-            Language = options.Language,
+            Language = replay?.Language ?? options.Language,
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
         });
-        store = new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf);
+        store = replay is null ? new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf) : null;
         var (w, h) = BackBufferSize();
         runtime = createRuntime(new RuntimeOptions
         {
@@ -130,11 +145,20 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Audio = audio,
             SpriteSizes = sprites,
             Device = deviceServices,
-            Store = store,
+            Store = store ?? (IKeyValueStore)new MemoryKeyValueStore(replay!.StartProgress),
             LogSink = Console.WriteLine,
             ScreenWidth = w,
             ScreenHeight = h,
+            Seed = replay?.Seed,
         });
+        if (replay is not null)
+        {
+            runtime.Input.Replay = new InputReplay(replay);
+        }
+        else if (options.RecordPath is not null)
+        {
+            runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
+        }
         // Parse the title page's art on workers while the first update runs, and each stage's while it slides in.
         foreach (var scene in runtime.Scenes.Loaded)
         {
@@ -204,10 +228,27 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             rt.Screen.Resize(w, h);
         }
 
-        var dt = options.ScreenshotPath is null
+        var dt = replay?.FrameSeconds ?? (options.ScreenshotPath is null && options.RecordPath is null
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
-            : ScreenshotFrameTime;
+            : (float)TargetElapsedTime.TotalSeconds);
         rt.Step(dt);
+        if (rt.Input.Replay is { IsFinished: false } && options.ScreenshotPath is not null)
+        {
+            // Only the replay's last frame is kept as a picture; the ones before it need no drawing.
+            SuppressDraw();
+        }
+        if (rt.Input.Replay is { IsFinished: true })
+        {
+            // The recording has ended: its last frame is the picture to keep, or the run is over.
+            if (options.ScreenshotPath is not null)
+            {
+                screenshotRequested = true;
+            }
+            else
+            {
+                Exit();
+            }
+        }
         if (crashAfter is { } t && rt.Clock.Now >= t)
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
@@ -257,7 +298,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
         }
-        if (options.ScreenshotPath is { } path && (screenshotRequested || rt.Clock.Now >= options.ScreenshotAfter - 1e-6))
+        if (options.ScreenshotPath is { } path && (screenshotRequested || (replay is null && rt.Clock.Now >= options.ScreenshotAfter - 1e-6)))
         {
             try
             {
@@ -268,6 +309,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
                 Console.Error.WriteLine($"--screenshot: cannot write '{path}' ({e.Message})");
                 Environment.Exit(2);
             }
+            SaveRecording();
             // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
             Environment.Exit(0);
         }
@@ -326,6 +368,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         SaveWindow();
+        SaveRecording();
         base.OnExiting(sender, args);
     }
 
@@ -339,6 +382,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             return CrashReport.ExitCode;
         }
+        SaveRecording();
         var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
         try
         {
@@ -350,10 +394,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         var message = CrashReport.PlayerMessage(log);
         Console.Error.WriteLine(message);
-        // A scripted or forced run has no one to press OK.
+        // A scripted run, or one crashed on purpose by the test switch, has no one to press OK.
         if (options.ScreenshotPath is null && crashAfter is null)
         {
-            NativeDialog.ShowError("Wobbo", message);
+            NativeDialog.ShowError(CrashReport.DialogTitle, message, Window?.Handle ?? IntPtr.Zero);
         }
         return CrashReport.ExitCode;
     }
@@ -365,8 +409,28 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             return "before the game started";
         }
         var scenes = string.Join(", ", runtime.Scenes.Loaded.Select(s => s.Name));
+        var steps = options.RecordPath is { } rec ? $"; the steps that led here are recorded in {Path.GetFullPath(rec)}" : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"page {index.currentPage}, stage {index.playingBaseStageId ?? "none"} (number {index.playingStage}), scenes {scenes}, {runtime.Clock.Now:0.00} s of game time");
+            $"page {index.currentPage}, stage {index.playingBaseStageId ?? "none"} (number {index.playingStage}), scenes {scenes}, {runtime.Clock.Now:0.00} s of game time{steps}");
+    }
+
+    /// <summary>Writes the recording so far (--record); at the end of a run and before a crash report.</summary>
+    private void SaveRecording()
+    {
+        if (options.RecordPath is not { } path || runtime?.Input.Recorder is not { } recorder)
+        {
+            return;
+        }
+        try
+        {
+            recorder.Recording.EndProgress = runtime.Store.Snapshot();
+            recorder.Recording.Save(path);
+            Console.WriteLine($"recording saved: {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--record: cannot write '{path}' ({e.Message})");
+        }
     }
 
     protected override void UnloadContent()

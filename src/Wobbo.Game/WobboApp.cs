@@ -19,6 +19,23 @@ public static class WobboApp
         return plus < 0 ? v : v[..plus];
     }
 
+    /// <summary>A recording of a play about to start on <paramref name="rt"/>: the build, data, screen, seed and progress now.</summary>
+    public static InputRecording NewRecording(Runtime rt, string language, float frameSeconds) => new()
+    {
+        Build = Version,
+        Data = InputRecording.ContentHash(rt.ContentRoot),
+        Language = language,
+        ScreenWidth = rt.Screen.Width,
+        ScreenHeight = rt.Screen.Height,
+        FrameSeconds = frameSeconds,
+        Seed = rt.Seed,
+        StartProgress = rt.Store.Snapshot(),
+    };
+
+    /// <summary>Why a recording cannot be played on this build (null where it can), and a warning where the scenes changed since.</summary>
+    public static (string? Refusal, string? Warning) CheckRecording(InputRecording rec, string contentRoot) =>
+        (rec.RefusalFor(Version), rec.DriftWarningFor(InputRecording.ContentHash(contentRoot)));
+
     /// <summary>The folder with the authored data beside the program (copied there at build time).</summary>
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "scenes");
 
@@ -35,6 +52,7 @@ public static class WobboApp
             LogSink = options.LogSink,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Seed = options.Seed,
         });
         var registry = new ComponentRegistry();
         registry.Register(typeof(WobboApp).Assembly);

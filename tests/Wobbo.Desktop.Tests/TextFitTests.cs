@@ -69,12 +69,21 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintFlashlight.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintDarkRoom.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA9.HintHangers.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA101.HintPond.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB2.Hint2.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint2.data),
     ];
 
     [Theory]
@@ -95,24 +104,54 @@ public class TextFitTests
         foreach (var (name, text) in Labels)
         {
             var label = d.Require(name).FindDeep(name)!.GetComponent<Text>() ?? throw new InvalidOperationException($"'{name}' has no text label.");
-            if (Overflow(name, label, text(), measurer) is { } fault)
+            label.Value = text();
+            if (Overflow(label, measurer) is { } fault)
             {
-                overflowing.Add(fault);
+                overflowing.Add($"{name} {fault}");
             }
         }
         Assert.Empty(overflowing);
     }
 
-    /// <summary>Why <paramref name="value"/> does not fit the label, or null when it does.</summary>
-    private static string? Overflow(string name, Text label, string value, FontMeasurer measurer)
+    /// <summary>What is wrong with the label's text in its box, or null when it fits.</summary>
+    private static string? Overflow(Text label, FontMeasurer measurer)
     {
-        label.Value = value;
         var box = label.GameObject.RequireComponent<RectTransform>().Size;
         var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
         // Labels may shrink to fit, but not so far that the text stops reading comfortably.
         return Wobbo.Engine.TextLayout.Fits(label, measurer) && fitted >= label.FontSize * MinimumShrink
             ? null
-            : $"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"";
+            : $"({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"";
+    }
+
+    /// <summary>Notes that a stage writes into labels of its own scene, by stage.</summary>
+    private static readonly (string Stage, string Label, Func<string> Text)[] StageLabels =
+    [
+        ("A3", "tutorialNote1_tx", () => DataWord.stageItemPanelNote.data),
+        ("A4", "tutorialNote1_tx", () => DataWord.stageHintlNote.data),
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void Every_stage_note_fits_its_label(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var overflowing = new List<string>();
+        foreach (var (stage, name, text) in StageLabels)
+        {
+            var d = GameDriver.StartStage(stage, new DriverOptions { Language = language });
+            var label = d.Require(name).RequireComponent<Text>();
+            label.Value = text();
+            if (Overflow(label, measurer) is { } fault)
+            {
+                overflowing.Add($"{stage} {name} {fault}");
+            }
+        }
+        Assert.Empty(overflowing);
     }
 
     /// <summary>Every stage's hints, the static words named hint… of its logic class.</summary>
@@ -137,9 +176,10 @@ public class TextFitTests
         var overflowing = new List<string>();
         foreach (var (name, word) in StageHints())
         {
-            if (Overflow(name, label, word.data, measurer) is { } fault)
+            label.Value = word.data;
+            if (Overflow(label, measurer) is { } fault)
             {
-                overflowing.Add(fault);
+                overflowing.Add($"{name} {fault}");
             }
         }
         Assert.NotEmpty(StageHints());

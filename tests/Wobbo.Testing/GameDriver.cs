@@ -15,6 +15,15 @@ public sealed class DriverOptions
 
     /// <summary>Frame length of the virtual clock.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
+
+    /// <summary>The seed of the game's randomness; null picks one.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Write down every input, to be had from <see cref="GameDriver.FinishRecording"/>.</summary>
+    public bool Record { get; init; }
+
+    /// <summary>Start from this recording's language, screen, seed and progress, and play its input (<see cref="GameDriver.PlayReplay"/>).</summary>
+    public InputRecording? Replay { get; init; }
 }
 
 /// <summary>
@@ -44,6 +53,19 @@ public sealed partial class GameDriver
 
     private static GameDriver Start(DriverOptions options, MemoryKeyValueStore? kept)
     {
+        if (options.Replay is { } replay)
+        {
+            options = new DriverOptions
+            {
+                StoreValues = replay.StartProgress,
+                Language = replay.Language,
+                ScreenWidth = replay.ScreenWidth,
+                ScreenHeight = replay.ScreenHeight,
+                FrameSeconds = replay.FrameSeconds,
+                Seed = replay.Seed,
+                Replay = replay,
+            };
+        }
         var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
         var device = new HeadlessDevice { LanguageTag = options.Language };
         var rt = WobboApp.Create(new RuntimeOptions
@@ -53,8 +75,44 @@ public sealed partial class GameDriver
             Device = device,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
+            Seed = options.Seed,
         });
+        if (options.Replay is { } r)
+        {
+            rt.Input.Replay = new InputReplay(r);
+        }
+        else if (options.Record)
+        {
+            rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.Language, options.FrameSeconds));
+        }
         return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
+    }
+
+    // ---- record and replay ----------------------------------------------------------------------
+
+    /// <summary>The recording so far, closed with the progress stored now.</summary>
+    public InputRecording FinishRecording()
+    {
+        var rec = (Runtime.Input.Recorder ?? throw new InvalidOperationException("This driver was not started with Record = true.")).Recording;
+        rec.EndProgress = Store.Snapshot();
+        return rec;
+    }
+
+    /// <summary>Runs the replay's frames to its end; the pages shown on the way, in order.</summary>
+    public IReadOnlyList<PageType> PlayReplay()
+    {
+        var replay = Runtime.Input.Replay ?? throw new InvalidOperationException("This driver was not started with a Replay.");
+        var pages = new List<PageType>();
+        do
+        {
+            Frames(1);
+            if (ScIndex.instance is { } index && (pages.Count == 0 || pages[^1] != index.currentPage))
+            {
+                pages.Add(index.currentPage);
+            }
+        }
+        while (!replay.IsFinished);
+        return pages;
     }
 
     // ---- time ---------------------------------------------------------------------------------

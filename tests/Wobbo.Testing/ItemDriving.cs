@@ -3,16 +3,19 @@ using Wobbo.Game.Items;
 
 namespace Wobbo.Testing;
 
-/// <summary>Taking items into the box and dropping them from it, as a player does.</summary>
+/// <summary>Taking items as a player does: a tap on the item, and OK on the panel that shows it; and dropping them from the box.</summary>
 public sealed partial class GameDriver
 {
-    /// <summary>Taps the item, agrees to its panel and waits until the panel has gone and the slot shows it.</summary>
-    public GameDriver TakeItem(string name)
+    /// <summary>
+    /// Taps the named scene object (an item, or whatever hands one over when tapped), waits for the item panel,
+    /// taps its OK and waits until the panel has gone and the item sits in its slot.
+    /// </summary>
+    public GameDriver TakeItem(string objectName)
     {
         var panel = Index.itemPanel ?? throw new InvalidOperationException("The main scene has no item panel.");
-        Tap(name);
-        Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        Tap(panel.okBtn!.GameObject);
+        Tap(objectName);
+        Until(() => panel.isBtnAvailable, 2f, $"the item panel to open after '{objectName}' was tapped");
+        Tap(panel.okBtn?.GameObject ?? throw new InvalidOperationException("The item panel has no OK button."));
         return Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
     }
 

@@ -42,6 +42,8 @@ public sealed partial class GameDriver
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             FrameSeconds = options.FrameSeconds,
+            Seed = options.Seed,
+            Record = options.Record,
         });
         return d.EnterStage(stageId);
     }

@@ -292,17 +292,18 @@ ROOM_WALL = "#FFF1D6"
 DARK_ROOM = "#2A2640"
 
 
-def hanger(x, y):
-    """A coat hanger hooked on the rail at (x, y)."""
+def hanger(x, y, half=16):
+    """A coat hanger hooked on the rail at (x, y), its shoulders half wide."""
     return [line_path("M%d %d C%d %d %d %d %d %d" % (x, y - 4, x + 14, y - 6, x + 12, y + 14, x, y + 18), 6),
-            path("M%d %d L%d %d H%d Z" % (x, y + 18, x + 16, y + 70, x - 16), "none", stroke=True)]
+            path("M%d %d L%d %d H%d Z" % (x, y + 18, x + half, y + 70, x - half), "none", stroke=True)]
 
 
 def room_inside(count, w=180, h=200):
     items = [rect(0, 0, w, h, 14, ROOM_WALL, stroke=False), line_path("M16 50 H%d" % (w - 16), 6, P["st_deep"])]
-    step = (w - 40) / max(count, 1)
+    step = (w - 24) / max(count, 1)
     for i in range(count):
-        items += hanger(20 + step * (i + 0.5), 50)
+        # hangers side by side never touch, so they can be counted
+        items += hanger(12 + step * (i + 0.5), 50, min(16, step / 2 - 7))
     return items
 
 
@@ -335,6 +336,49 @@ def a9_art():
     save("street/a9_dial", 56, 80, [rect(4, 4, 48, 72, 12, P["st_road2"])])
 
 
+
+# ---- stage A101: the three ball boxes on a garden wall, the balls, and the map of ponds -------------
+MET = P["yellow"]
+MET_SHADE = P["yellow_shade"]
+MELON = "#5FBF4A"
+MELON_DARK = "#2F7D32"
+
+
+def melon(cx, cy, r):
+    return [circle(cx, cy, r, MELON, stroke=False)] + [
+        path("M%s %s C%s %s %s %s %s %s" % (fmt(cx + dx), fmt(cy - r + 4), fmt(cx + dx * 1.6), fmt(cy - r / 2), fmt(cx + dx * 1.6),
+                                            fmt(cy + r / 2), fmt(cx + dx), fmt(cy + r - 4)), "none", stroke=(MELON_DARK, 8))
+        for dx in (-r * 0.5, 0, r * 0.5)] + [circle(cx, cy, r, "none")]
+
+
+def a101_art():
+    save("items/met", 130, 110, [path("M10 86 C10 36 36 10 65 10 C94 10 120 36 120 86 Z", MET),
+                                 rect(4, 80, 122, 22, 10, MET_SHADE), rect(56, 12, 18, 70, 8, MET_SHADE, stroke=False),
+                                 line_path("M30 60 C32 42 42 30 54 24", 7, WHITE, opacity=0.6)])
+    save("items/watermelon", 120, 120, melon(60, 60, 52) + [line_path("M30 34 C36 26 44 22 52 20", 7, WHITE, opacity=0.5)])
+    # an open wooden box seen from the front; a ball sits in its top
+    save("street/ball_box", 140, 100, [rect(6, 20, 128, 76, 12, WOOD), line_path("M12 56 H128", 5, WOOD_SHADE),
+                                        rect(6, 12, 128, 20, 8, WOOD_LIGHT), nail(22, 74), nail(118, 74)])
+    save("street/a101_wall", 480, 130, [rect(4, 10, 472, 140, 12, P["st_walk2"]), rect(4, 4, 472, 20, 10, P["st_walk"]),
+                                        line_path("M4 70 H476 M120 24 V70 M280 24 V70 M420 24 V70 M60 70 V130 M200 70 V130 M360 70 V130", 4, "#AFC6D3")])
+    save("street/ground_hole", 220, 90, [ellipse(110, 45, 100, 36, "#8A9BB0"), ellipse(110, 50, 84, 28, "#231F33", stroke=False)])
+    # the map: three boxes in a row, a yellow pond in the first, a green striped one in the last
+    m = [rect(8, 22, 604, 420, 28, INK, stroke=False, opacity=0.18), rect(8, 8, 604, 420, 28, P["cream"]),
+         line_path("M210 16 V420 M410 16 V420", 4, P["cream_deep"]),
+         line_path("M40 360 C160 330 300 390 580 350", 14, P["st_walk2"])]
+    for i, x in enumerate((70, 250, 430)):
+        m.append(rect(x, 130, 120, 120, 14, "none", stroke=(WOOD_SHADE, 8)))
+    pond = "M84 200 C80 150 120 140 150 150 C180 160 186 200 170 226 C150 250 96 246 84 200 Z"
+    ripples = "M100 196 q8 -7 16 0 q8 7 16 0 M120 222 q8 -7 16 0 q8 7 16 0"
+    m += [path(pond, MET, stroke=(MET_SHADE, 5)), line_path(ripples, 5, WHITE, opacity=0.8)]
+    m += [group([path(pond, MELON, stroke=(MELON_DARK, 5)),
+                 line_path("M104 160 C96 190 100 220 112 238 M134 150 C128 186 130 216 142 240 M162 164 C158 190 160 210 168 226", 7, MELON_DARK),
+                 line_path(ripples, 5, WHITE, opacity=0.8)], transform="translate(360,0)")]
+    for x, y in ((560, 80), (90, 80), (330, 300)):
+        m += [circle(x, y, 20, "#7FDCCB"), rect(x - 4, y + 16, 8, 16, 4, P["st_deep"], stroke=False)]
+    save("items/map_pond", 620, 450, m)
+
+
 def build():
     wooden_box()
     fragments()
@@ -344,6 +388,7 @@ def build():
     a5_art()
     a4_art()
     a9_art()
+    a101_art()
 
 
 if __name__ == "__main__":

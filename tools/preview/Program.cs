@@ -52,18 +52,28 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. CaveOneStates.States];
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
+        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
         "intro" => [],
+        _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
+        _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
+        _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
         _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
+        "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
+        "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
+        "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
         _ when CaveOneStates.Has(state) => CaveOneStates.Progress(state),
+        "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -92,6 +102,18 @@ internal static partial class Preview
         {
             yield return ForestOneStates.Drive(state, s => Finish(rt, s));
         }
+        if (WrestlerPreview.States.Contains(state))
+        {
+            yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (DogFanPreview.States.Contains(state))
+        {
+            yield return DogFanPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (TennisPreview.States.Contains(state))
+        {
+            yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
+        }
         if (CaveOneStates.Has(state))
         {
             yield return CaveOneStates.Drive(rt, state, s => Finish(rt, s));
@@ -102,22 +124,55 @@ internal static partial class Preview
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
         }
+        if (state.StartsWith("c8", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC8(rt, state);
+            yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c5" or "c5_brushed" or "c5_solved")
+        {
+            yield return CaveStages.DriveC5(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
+        if (state is "c2" or "c2_stamp" or "c2_solved")
+        {
+            yield return CaveStages.DriveC2(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
+        if (state is "c10" or "c10_drag" or "c10_light" or "c10_solved")
+        {
+            yield return CaveStages.DriveC10(rt, state);
+            yield return Finish(rt, 0.3f);
+        }
+        if (state.StartsWith("c4", StringComparison.Ordinal))
+        {
+            yield return CaveStages.DriveC4(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
         if (state == "clear_banner")
         {
             // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
             Index.pageStageClear!.random = static () => 0f;
         }
-        if (state.StartsWith("a2", StringComparison.Ordinal))
+        if (state is "a2" or "a2_solved")
         {
             yield return StageA2(rt, state);
         }
-        if (state.StartsWith("a6", StringComparison.Ordinal))
+        if (state is "a6" or "a6_solved")
         {
             yield return StageA6(rt, state);
         }
-        if (state.StartsWith("a7", StringComparison.Ordinal))
+        if (state is "a7" or "a7_solved")
         {
             yield return StageA7(rt, state);
+        }
+        if (state is "a8" or "a8_solved")
+        {
+            yield return StageA8(rt, state);
+        }
+        if (state is "a10" or "a10_solved")
+        {
+            yield return StageA10(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -177,11 +232,17 @@ internal static partial class Preview
         yield return Finish(rt, 1.2f);
     }
 
+    /// <summary>Starts a stage as its ball would and waits for Wobbo to have rolled in.</summary>
+    private static IEnumerator EnterStage(string id)
+    {
+        Index.touch_stage(Define.GetStageNum(id));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+    }
+
     /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
     private static IEnumerator StageA2(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A2"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A2");
         var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
         if (state == "a2")
         {
@@ -201,8 +262,7 @@ internal static partial class Preview
     /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
     private static IEnumerator StageA6(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A6"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A6");
         var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
         if (state == "a6")
         {
@@ -224,8 +284,7 @@ internal static partial class Preview
     /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
     private static IEnumerator StageA7(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A7"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A7");
         if (state == "a7")
         {
             yield return Finish(rt, 1f);
@@ -241,6 +300,42 @@ internal static partial class Preview
         rt.Find("chair_l")!.SetActive(false);
         rt.Find("chair_r")!.SetActive(false);
         yield return Finish(rt, 0.6f);
+    }
+
+    /// <summary>Stage A8 at its start, or pumped up with its wheels and roof on, starting to drive off.</summary>
+    private static IEnumerator StageA8(Runtime rt, string state)
+    {
+        yield return EnterStage("A8");
+        if (state == "a8")
+        {
+            yield return Finish(rt, 1f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("dropTire1")!, ItemType.Tire1, 1);
+        items.HitDrop(rt.Find("dropTire2")!, ItemType.Tire1, 2);
+        items.HitDrop(rt.Find("dropCarTop")!, ItemType.Parasol, 3);
+        yield return Finish(rt, 0.9f);
+    }
+
+    /// <summary>Stage A10 at its start, or with the hammer in the drummer's hand, the drum breaking.</summary>
+    private static IEnumerator StageA10(Runtime rt, string state)
+    {
+        yield return EnterStage("A10");
+        if (state == "a10")
+        {
+            yield return Finish(rt, 1.3f);
+        }
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        var a10 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA10>()!;
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.None);
+        items.AddAction(a10.drumer.GameObject, ItemType.Hammer, null, null, true);
+        items.HitDrop(a10.drumer.GameObject, ItemType.Hammer, 0);
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.Hammer);
+        a10.drumer.completeAction = () => Index.scStage?.SetStageClear(null, 0f);
+        yield return Wait.Until(() => a10.drumer.hammerCount >= 3);
+        yield return Finish(rt, 0.3f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

@@ -14,13 +14,19 @@ internal static class StreetOneShots
     private static readonly Dictionary<string, (string Stage, Func<Runtime, IEnumerator>? Steps, float Settle)> States = new()
     {
         ["a3"] = ("A3", null, 0.5f),
-        ["a3_map"] = ("A3", A3Map, 0.5f),
+        ["a3_map"] = ("A3", CrateMap, 0.5f),
         ["a3_note"] = ("A3", A3Note, 0.8f),
+        ["a3_swing"] = ("A3", A3Swing, 0.35f),
+        ["a3_burst"] = ("A3", A3Swing, 0.6f),
+        ["a3_cracked"] = ("A3", A3Cracked, 0.3f),
         ["a3_solved"] = ("A3", A3Solved, 1.6f),
         ["a4"] = ("A4", null, 1.2f),
         ["a4_solved"] = ("A4", A4Solved, 1.0f),
         ["a5"] = ("A5", null, 0.5f),
         ["a9"] = ("A9", null, 0.5f),
+        ["a101"] = ("A101", null, 0.5f),
+        ["a101_map"] = ("A101", CrateMap, 0.5f),
+        ["a101_solved"] = ("A101", A101Solved, 2.2f),
         ["a9_solved"] = ("A9", A9Solved, 1.0f),
         ["a5_solved"] = ("A5", A5Solved, 1.2f),
     };
@@ -66,20 +72,40 @@ internal static class StreetOneShots
 
     private static void Drop(Runtime rt, string target, ItemType type) => Items.HitDrop(rt.Find(target)!, type, SlotOf(type));
 
-    private static IEnumerator A3Map(Runtime rt)
+    /// <summary>The hammer onto the crate of stage A3 or A101, until the crate has gone.</summary>
+    private static IEnumerator BreakCrate(Runtime rt)
     {
         yield return Take(rt, "itemHammer");
         Drop(rt, "woodenBox", ItemType.Hammer);
         yield return Wait.Until(() => Index.scStage!.stageInteractable);
+    }
+
+    /// <summary>The crate broken and the map picked up, its panel left open.</summary>
+    private static IEnumerator CrateMap(Runtime rt)
+    {
+        yield return BreakCrate(rt);
         Items.touch_item(rt.Find("itemMap")!.GetComponent<ItemObject>()!);
     }
 
     private static IEnumerator A3Note(Runtime rt)
     {
+        yield return BreakCrate(rt);
+        yield return Take(rt, "itemMap");
+    }
+
+    private static IEnumerator A3Swing(Runtime rt)
+    {
         yield return Take(rt, "itemHammer");
         Drop(rt, "woodenBox", ItemType.Hammer);
-        yield return Wait.Until(() => Index.scStage!.stageInteractable);
-        yield return Take(rt, "itemMap");
+    }
+
+    private static IEnumerator A3Cracked(Runtime rt)
+    {
+        yield return A3Note(rt);
+        var crack = rt.Find("crackBtn")!.GetComponent<TouchSender>()!;
+        crack.touchAction!();
+        yield return Wait.Seconds(0.3f);
+        crack.touchAction!();
     }
 
     private static IEnumerator A3Solved(Runtime rt)
@@ -129,5 +155,14 @@ internal static class StreetOneShots
                 yield return Wait.Seconds(0.1f);
             }
         }
+    }
+
+    private static IEnumerator A101Solved(Runtime rt)
+    {
+        yield return A3Note(rt);
+        yield return Take(rt, "itemMet");
+        yield return Take(rt, "itemWaterMelon");
+        Drop(rt, "box_0", ItemType.Met);
+        Drop(rt, "box_2", ItemType.WaterMelon);
     }
 }

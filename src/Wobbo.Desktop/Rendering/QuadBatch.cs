@@ -16,6 +16,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
+    private readonly AlphaTestEffect maskEffect;
+    private static readonly BlendState NoColour = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxQuads * 4];
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly RasterizerState scissorOn = new() { CullMode = CullMode.None, ScissorTestEnable = true };
@@ -23,12 +25,16 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private Texture2D? texture;
     private SamplerState sampler = SamplerState.LinearClamp;
     private Rectangle? scissor;
+    private DepthStencilState stencil = DepthStencilState.None;
+    private bool writingMasks;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
     {
         this.device = device;
         effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        // Mask shapes are the opaque part of their pictures: half-transparent edges fall on the outside.
+        maskEffect = new AlphaTestEffect(device) { VertexColorEnabled = true, AlphaFunction = CompareFunction.Greater, ReferenceAlpha = 127 };
         for (int q = 0, v = 0, i = 0; q < MaxQuads; q++, v += 4, i += 6)
         {
             indices[i] = (short)v;
@@ -56,7 +62,12 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        maskEffect.World = Matrix.Identity;
+        maskEffect.View = Matrix.Identity;
+        maskEffect.Projection = effect.Projection;
         scissor = null;
+        stencil = DepthStencilState.None;
+        writingMasks = false;
         sampler = SamplerState.LinearClamp;
         texture = null;
         quads = 0;
@@ -71,6 +82,34 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             {
                 Flush();
                 sampler = value;
+            }
+        }
+    }
+
+    /// <summary>The stencil test and write of what is drawn next (masks in the world).</summary>
+    public DepthStencilState Stencil
+    {
+        get => stencil;
+        set
+        {
+            if (value != stencil)
+            {
+                Flush();
+                stencil = value;
+            }
+        }
+    }
+
+    /// <summary>While set, quads write only the stencil, where their texture is opaque; no colour is drawn.</summary>
+    public bool WritingMasks
+    {
+        get => writingMasks;
+        set
+        {
+            if (value != writingMasks)
+            {
+                Flush();
+                writingMasks = value;
             }
         }
     }
@@ -143,8 +182,8 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             quads = 0;
             return;
         }
-        device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = writingMasks ? NoColour : BlendState.AlphaBlend;
+        device.DepthStencilState = stencil;
         device.SamplerStates[0] = sampler;
         if (scissor is { } r)
         {
@@ -155,8 +194,17 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             device.RasterizerState = scissorOff;
         }
-        effect.Texture = texture;
-        foreach (var pass in effect.CurrentTechnique.Passes)
+        Effect drawing = effect;
+        if (writingMasks)
+        {
+            maskEffect.Texture = texture;
+            drawing = maskEffect;
+        }
+        else
+        {
+            effect.Texture = texture;
+        }
+        foreach (var pass in drawing.CurrentTechnique.Passes)
         {
             pass.Apply();
             device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, indices, 0, quads * 2);
@@ -174,6 +222,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     public void Dispose()
     {
         effect.Dispose();
+        maskEffect.Dispose();
         White.Dispose();
         scissorOn.Dispose();
         scissorOff.Dispose();

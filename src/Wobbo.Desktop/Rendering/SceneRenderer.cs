@@ -26,6 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<FadeOverlay> fades = [];
+    private readonly List<SpriteMask> masks = [];
     private readonly Comparison<WorldItem> itemOrder = CompareItems;
     private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly Comparison<Canvas> canvasOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
@@ -104,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
         cameras.Clear();
         canvases.Clear();
         fades.Clear();
+        masks.Clear();
         var tree = 0;
         foreach (var scene in rt.Scenes.Loaded)
         {
@@ -136,6 +138,9 @@ internal sealed class SceneRenderer : IDisposable
                     break;
                 case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
                     items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
+                    break;
+                case SpriteMask { Enabled: true } mask when mask.Sprite is not null:
+                    masks.Add(mask);
                     break;
                 case Camera { Enabled: true } cam:
                     cameras.Add(cam);
@@ -180,6 +185,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var view = CanvasLayout.WorldToScreen(cam, s);
         var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+        WriteMasks(cam, view);
         foreach (var item in items)
         {
             if (!cam.Draws(item.Layer))
@@ -188,16 +194,84 @@ internal sealed class SceneRenderer : IDisposable
             }
             if (item.Sprite is { } sr)
             {
+                batch.Stencil = sr.MaskInteraction switch
+                {
+                    SpriteMaskInteraction.VisibleInsideMask => InsideMasks,
+                    SpriteMaskInteraction.VisibleOutsideMask => OutsideMasks,
+                    _ => DepthStencilState.None,
+                };
                 DrawSprite(sr, view, pixelsPerWorld);
             }
             else if (item.Burst is { } pb)
             {
+                batch.Stencil = DepthStencilState.None;
                 DrawParticles(pb, view, pixelsPerWorld);
             }
             else if (item.Text is { } tm)
             {
                 DrawWorldText(tm, view);
             }
+        }
+        batch.Stencil = DepthStencilState.None;
+    }
+
+    // A mask marks its shape with 1 in the stencil; masked pictures test against it.
+    private static readonly DepthStencilState MaskWrite = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Always,
+        StencilPass = StencilOperation.Replace,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState InsideMasks = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.Equal,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    private static readonly DepthStencilState OutsideMasks = new()
+    {
+        DepthBufferEnable = false,
+        StencilEnable = true,
+        StencilFunction = CompareFunction.NotEqual,
+        StencilPass = StencilOperation.Keep,
+        ReferenceStencil = 1,
+    };
+
+    /// <summary>Clears the stencil and marks the shapes of the masks this camera sees in it.</summary>
+    private void WriteMasks(Camera cam, in Num.Matrix3x2 view)
+    {
+        batch.Flush();
+        device.Clear(ClearOptions.Stencil, XColor.Transparent, 0f, 0);
+        var any = false;
+        foreach (var mask in masks)
+        {
+            if (!cam.Draws(mask.GameObject.Layer))
+            {
+                continue;
+            }
+            if (!any)
+            {
+                batch.WritingMasks = true;
+                batch.Stencil = MaskWrite;
+                batch.Sampler = SamplerState.LinearClamp;
+                any = true;
+            }
+            var size = mask.ResolvedSize(sprites);
+            var m = mask.GameObject.LocalToWorld * view;
+            var min = -mask.Pivot * size;
+            var pixels = MathF.Max(size.X, size.Y) * CanvasLayout.Scale(m);
+            batch.Draw(sprites.Texture(mask.Sprite!, pixels), m, min, min + size, new Num.Vector2(0, 1), new Num.Vector2(1, 0), XColor.White);
+        }
+        if (any)
+        {
+            batch.WritingMasks = false;
+            batch.Stencil = DepthStencilState.None;
         }
     }
 

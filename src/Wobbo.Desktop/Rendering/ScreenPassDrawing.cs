@@ -20,7 +20,7 @@ internal sealed class ScreenPassDrawing(GraphicsDevice device) : IDisposable
         if (target is null || target.Width != width || target.Height != height)
         {
             target?.Dispose();
-            target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+            target = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24Stencil8, 0, RenderTargetUsage.DiscardContents);
         }
         return target;
     }

@@ -79,7 +79,11 @@ public sealed class GameObject
         set => LocalEulerAngles = localEulerAngles with { Z = value };
     }
 
-    /// <summary>Local-to-world matrix (2D: scale, then rotate about z, then translate, then the parent's).</summary>
+    /// <summary>
+    /// Local-to-world matrix (2D: scale, rotate about z, then translate, then the parent's). A turn about x or y,
+    /// taken after the one about z, shows as the flat object seen edge-on that far: heights shrink by cos x,
+    /// widths by cos y.
+    /// </summary>
     public Matrix3x2 LocalToWorld
     {
         get
@@ -87,8 +91,11 @@ public sealed class GameObject
             var version = HierarchyVersion;
             if (cachedVersion != version)
             {
+                var tiltX = localEulerAngles.X == 0f ? 1f : MathF.Cos(localEulerAngles.X * MathUtil.Deg2Rad);
+                var tiltY = localEulerAngles.Y == 0f ? 1f : MathF.Cos(localEulerAngles.Y * MathUtil.Deg2Rad);
                 var local = Matrix3x2.CreateScale(localScale.X, localScale.Y)
                     * Matrix3x2.CreateRotation(localEulerAngles.Z * MathUtil.Deg2Rad)
+                    * Matrix3x2.CreateScale(tiltY, tiltX)
                     * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
                 cachedWorld = parent is null ? local : local * parent.LocalToWorld;
                 cachedVersion = version;
@@ -108,17 +115,19 @@ public sealed class GameObject
             var m = LocalToWorld;
             return new Vector3(m.M31, m.M32, WorldZ);
         }
-        set
+        set => LocalPosition = LocalPositionAt(value);
+    }
+
+    /// <summary>The local position that puts this object at the world position <paramref name="world"/> (a tween's end, say).</summary>
+    public Vector3 LocalPositionAt(Vector3 world)
+    {
+        if (parent is null)
         {
-            if (parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Matrix3x2.Invert(parent.LocalToWorld, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p.X, p.Y, value.Z - parent.WorldZ);
+            return world;
         }
+        Matrix3x2.Invert(parent.LocalToWorld, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p.X, p.Y, world.Z - parent.WorldZ);
     }
 
     public float WorldZ => parent is null ? localPosition.Z : localPosition.Z + parent.WorldZ;

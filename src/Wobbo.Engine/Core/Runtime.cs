@@ -18,6 +18,9 @@ public sealed class RuntimeOptions
     public Action<string>? LogSink { get; init; }
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
+
+    /// <summary>Seeds the game's randomness (<see cref="Runtime.Random"/>); null picks one, which a recording keeps.</summary>
+    public int? Seed { get; init; }
 }
 
 /// <summary>
@@ -52,6 +55,8 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Input = new InputState();
+        Seed = options.Seed ?? Environment.TickCount;
+        Random = new Random(Seed);
         Screen = new ScreenInfo();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Store = options.Store ?? new MemoryKeyValueStore();
@@ -89,6 +94,12 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }
+
+    /// <summary>The seed of <see cref="Random"/>; a recording keeps it so that a replay draws the same numbers.</summary>
+    public int Seed { get; }
+
+    /// <summary>Every chance in the game (banner odds, scattering pieces) is drawn from here, never from a shared source.</summary>
+    public Random Random { get; }
     public ScreenInfo Screen { get; }
     public IKeyValueStore Store { get; }
     public IDeviceServices Device { get; }
@@ -179,7 +190,7 @@ public sealed class Runtime
     {
         current.Value = this;
         Clock.Advance(dt);
-        Input.BeginFrame();
+        Input.BeginFrame(Clock.FrameCount, Screen);
         Lifecycle.RunPendingStarts();
 
         fixedAccumulator += dt;

@@ -31,8 +31,16 @@ public sealed class InputState
     /// <summary>The back key was pressed since the last frame.</summary>
     public void PressBack() => nextBack = true;
 
-    internal void BeginFrame()
+    /// <summary>Writes down what the host sets each frame (--record); null when not recording.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recording in place of the host's input (--replay); null when not replaying.</summary>
+    public InputReplay? Replay { get; set; }
+
+    internal void BeginFrame(long frame, ScreenInfo screen)
     {
+        Replay?.Apply(frame, ref nextPosition, ref nextDown, ref nextBack, screen);
+        Recorder?.Observe(frame, nextPosition, nextDown, nextBack, screen);
         PressedThisFrame = nextDown && !IsDown;
         ReleasedThisFrame = !nextDown && IsDown;
         Delta = IsDown || PressedThisFrame ? nextPosition - Position : Vector2.Zero;

@@ -33,6 +33,9 @@ public sealed class SpriteRenderer : Component, IColorable
 
     public SpriteDrawMode DrawMode { get; set; }
 
+    /// <summary>Whether the shown <see cref="SpriteMask"/>s cut this picture: drawn only inside them, only outside them, or not cut.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
     /// <summary>Texture offset for <see cref="SpriteDrawMode.Tiled"/>, in tiles; scrolling scenery moves it.</summary>
     public Vector2 UvOffset { get; set; }
 

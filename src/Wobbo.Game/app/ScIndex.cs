@@ -72,6 +72,9 @@ public sealed class ScIndex : Component, IUpdatable
     // ---- derived facts of the playing stage ---------------------------------------------------
 
     public bool isLastStage => Define.IsLastStage(playingStage);
+
+    /// <summary>Whether the build has the ending scene; without it the last stage ends on its clear page, with no next stage.</summary>
+    public bool hasEndingScene => Runtime.Scenes.Exists(ScEnding.SceneName);
     public bool isExtraStage => Define.IsExtraStage(playingStage);
     public bool isExtraLastStage => Define.IsExtraLastStage(playingStage);
     public string playingStageName => Define.GetStageName(playingStage);
@@ -310,6 +313,8 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_select()
     {
         LogButton(nameof(touch_btn_select));
+        // A retry still waiting for its unload must not bring the stage back over the title.
+        StopWaitingForUnload();
         Se.PlaySe("retry", 1);
         retryBase?.Animate();
         switch (currentPage)

@@ -36,7 +36,7 @@ public sealed class TopBallController : Component
     public int soundCnt;
 
     /// <summary>Uniform draws in 0..1 for the ball tilts and the hide delays.</summary>
-    public Func<float> random = Random.Shared.NextSingle;
+    public Func<float> random = GameRandom.NextSingle;
 
     private readonly List<TopBallBtn> balls = [];
     private Action? onMoveComplete;

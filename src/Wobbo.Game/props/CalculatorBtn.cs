@@ -30,7 +30,7 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
     public bool isFly;
 
     /// <summary>The key's random spin as it flies, from −180 to 180 degrees; tests pin it.</summary>
-    public Func<float> randomSpin = () => Random.Shared.NextSingle() * 360f - 180f;
+    public Func<float> randomSpin = () => GameRandom.NextSingle() * 360f - 180f;
 
     public RoutineHandle? crFly;
 

@@ -28,7 +28,7 @@ public sealed class WoodenBox : Component
     public Action? hitAction;
 
     /// <summary>A number in [0, 1); tests give a fixed one.</summary>
-    public Func<float> random = Random.Shared.NextSingle;
+    public Func<float> random = GameRandom.NextSingle;
 
     private RoutineHandle? breaking;
 

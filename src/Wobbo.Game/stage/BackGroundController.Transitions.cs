@@ -48,7 +48,7 @@ public sealed partial class BackGroundController
     public IEnumerator DoEndStage()
     {
         var index = Index;
-        var last = index.isLastStage;
+        var last = index.isLastStage && index.hasEndingScene;
         // The page is still Game here: a back key now would go to the title and leave this sequence to
         // put the clear page over it. The clear page lifts the guard; the ending lifts it itself.
         index.isSceneMoving = true;

@@ -23,7 +23,7 @@ public sealed class PageStageClear : Component
     public bool isShowBanner;
 
     /// <summary>The draw for the game-app banner; tests replace it to pin the odds.</summary>
-    public Func<float> random = Random.Shared.NextSingle;
+    public Func<float> random = GameRandom.NextSingle;
 
     private RoutineHandle? showing;
 
@@ -69,8 +69,8 @@ public sealed class PageStageClear : Component
         }
         Pop(select_btn, 0.3f);
         Pop(retry_btn, 0.3f);
-        // No next stage in this build: the page says so instead of offering one.
-        if (index.isExtraLastStage || !index.IsStageBuilt(index.playingStage + 1))
+        // No next stage in this build (and the last stage's next is the ending): the page says so instead of offering one.
+        if (index.isExtraLastStage || (index.isLastStage && !index.hasEndingScene) || !index.IsStageBuilt(index.playingStage + 1))
         {
             next_btn?.SetActive(false);
             if (next_info is not null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Wobbo.Engine;
 
@@ -21,7 +20,6 @@ public sealed class CharaAbcBros : Component
     // How far the body moves for each item, in the brother's own units.
     private const float ChairDrop = -0.784f;
     private const float ShoesLift = 1.083f;
-    private const float LookAroundSeconds = 0.3f;
 
     public int charaN;
     public GameObject drop = null!;
@@ -76,18 +74,10 @@ public sealed class CharaAbcBros : Component
     };
 
     /// <summary>Wobbo bumped into him: an "ouch" face, then he keeps looking round. Each bump starts its own look-round.</summary>
-    public void AnimateHit() => StartRoutine(DoHit());
-
-    private IEnumerator DoHit()
+    public void AnimateHit()
     {
         ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
         faceImg.Sprite = faceSps[1];
-        var face = faceImg.GameObject;
-        while (true)
-        {
-            var s = face.LocalScale;
-            face.LocalScale = new Vector3(-s.X, 1f, 1f);
-            yield return Wait.Seconds(LookAroundSeconds);
-        }
+        StartRoutine(CrateStages.LookAround(faceImg));
     }
 }

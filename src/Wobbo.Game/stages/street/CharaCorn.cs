@@ -26,7 +26,7 @@ public sealed class CharaCorn : Component, IUpdatable
     public Rigidbody2D? rigid;
 
     /// <summary>The burst's random draws, 0 to 1; a test pins them.</summary>
-    public Func<float> random = Random.Shared.NextSingle;
+    public Func<float> random = GameRandom.NextSingle;
 
     private ScStage? frame;
     private EventHandler? onGoal;

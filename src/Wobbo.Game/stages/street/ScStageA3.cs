@@ -30,12 +30,8 @@ public sealed class ScStageA3 : ScStageBase
         "지도에 체크된\n곳을 찾아서\n탭해 보자!");
 
     // The pop-out, in seconds.
-    private const float PopSeconds = 0.6f;
-    private const float PopGap = 0.06f;
-    private const float LastPopWait = 0.8f;
     private const float BrotherSeconds = 0.5f;
     private const float BrotherWait = 1f;
-    private const float LookAroundSeconds = 0.3f;
     private const float NoteDelay = 0.4f;
 
     public int crackCount;
@@ -61,15 +57,7 @@ public sealed class ScStageA3 : ScStageBase
         hint.AddHint(HintHammer);
         hint.AddHint(HintMap);
 
-        dropWoodenBox.GameObject.SetActive(true);
-        itemMap.SetActive(false);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(false);
-        crackBtn.SetActive(false);
-        tutorialNote1.SetActive(false);
+        CrateStages.SetUp(dropWoodenBox, itemMap, cracks, hole, crackBtn, tutorialNote1);
 
         HookItemPanel(OpenedItemPanel, ClosedItemPanel);
         item.touchAction = TouchedItem;
@@ -78,19 +66,7 @@ public sealed class ScStageA3 : ScStageBase
         item.AddAction(dropWoodenBox.GameObject, ItemType.Hammer, DroppedHammer, null, true);
     }
 
-    private void DroppedHammer()
-    {
-        Frame.off_btn();
-        dropWoodenBox.AnimateBreak(BrokenBox);
-        // It lies where the crate stood and shows as the crate bursts.
-        itemMap.SetActive(true);
-    }
-
-    private void BrokenBox()
-    {
-        hint.Pass(0, true);
-        Frame.on_btn();
-    }
+    private void DroppedHammer() => CrateStages.BreakCrate(Frame, hint, dropWoodenBox, itemMap);
 
     private void TouchedItem(ItemObject itemObj)
     {
@@ -148,39 +124,18 @@ public sealed class ScStageA3 : ScStageBase
         }
         crackCompleted = true;
         Se.PlaySe("break", 1f);
-        foreach (var crack in cracks)
-        {
-            crack.SetActive(false);
-        }
-        hole.SetActive(true);
+        CrateStages.OpenHole(cracks, hole);
         StartRoutine(PopOut());
     }
 
     private IEnumerator PopOut()
     {
         Frame.off_btn();
-        foreach (var thing in new[] { holeApple2, holeChair, holeBox, holeApple1 })
-        {
-            thing.Animate(1f, PopSeconds, Ease.InQuad, 0f, TweenFlag.All);
-            yield return Wait.Seconds(PopGap);
-        }
-        holeBroom.Animate(1f, PopSeconds, Ease.InQuad, 0f, TweenFlag.All);
-        yield return Wait.Seconds(LastPopWait);
+        yield return CrateStages.PopOut(holeApple2, holeChair, holeBox, holeApple1, holeBroom);
 
-        StartRoutine(LookAround());
+        StartRoutine(CrateStages.LookAround(faceImg));
         abcBros.Animate(1f, BrotherSeconds, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(BrotherWait);
         Frame.SetStageClear(null, 0f);
-    }
-
-    private IEnumerator LookAround()
-    {
-        var face = faceImg.GameObject;
-        while (true)
-        {
-            var s = face.LocalScale;
-            face.LocalScale = new Vector3(-s.X, 1f, 1f);
-            yield return Wait.Seconds(LookAroundSeconds);
-        }
     }
 }

@@ -54,6 +54,10 @@ public class ScStageA5Tests
         Assert.True(d.Played("wobbo_hit_soft") >= 1);
         d.WaitForClearPage();
         d.AssertCleared("A5");
+
+        // Next goes on to stage 3 in play order, A4.
+        d.Tap(d.Index.pageStageClear!.next_btn!);
+        d.Until(() => d.PlayingStage == "A4" && d.Index.scStage is { stageInteractable: true }, GameDriver.EntryTimeout, "stage A4 to start");
     }
 
     [Fact]

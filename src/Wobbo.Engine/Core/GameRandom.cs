@@ -1,0 +1,11 @@
+namespace Wobbo.Engine;
+
+/// <summary>
+/// The running game's random numbers (<see cref="Runtime.Random"/>), for a component's default chance
+/// callback, which is set before the component has a runtime: a replay then draws the same numbers.
+/// </summary>
+public static class GameRandom
+{
+    /// <summary>A number in [0, 1) from the current runtime's seeded source (a shared one outside any runtime).</summary>
+    public static float NextSingle() => (Runtime.Current?.Random ?? Random.Shared).NextSingle();
+}

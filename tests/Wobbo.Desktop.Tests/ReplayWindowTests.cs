@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Wobbo.Engine;
+
+namespace Wobbo.Desktop.Tests;
+
+/// <summary>Record and replay in the real window on a virtual display.</summary>
+public sealed class ReplayWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("wobbo-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "Wobbo.dll");
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    [Fact]
+    public async Task The_kept_solution_of_stage_one_replays_in_the_window_to_the_clear_page()
+    {
+        var png = Path.Combine(dir, "end.png");
+        var data = Path.Combine(dir, "data");
+        var solution = Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json");
+
+        var log = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", png, "--data-dir", data]);
+
+        using var bitmap = WindowRun.AssertPicture(png, log, 608, 1080);
+        Assert.Contains("ページ： StageClear", log);
+        // A replay never touches the player's own progress.
+        Assert.False(File.Exists(Path.Combine(data, "progress.json")), "the replay wrote a progress file");
+    }
+
+    [Fact]
+    public async Task A_recorded_run_leaves_its_recording_and_a_replay_of_another_build_is_refused()
+    {
+        var png = Path.Combine(dir, "title.png");
+        var data = Path.Combine(dir, "data");
+        var file = Path.Combine(dir, "play.replay.json");
+
+        var log = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--record", file, "--screenshot", png, "--after", "1", "--data-dir", data, "--size", "540x960"]);
+
+        WindowRun.AssertPicture(png, log).Dispose();
+        var rec = InputRecording.Load(file);
+        Assert.Equal((540, 960), (rec.ScreenWidth, rec.ScreenHeight));
+        Assert.True(rec.Frames > 30, $"only {rec.Frames} frames were recorded");
+
+        var old = Path.Combine(dir, "old.replay.json");
+        File.WriteAllText(old, rec.ToJson().Replace($"\"build\": {JsonSerializer.Serialize(rec.Build)}", "\"build\": \"0.0.1\"", StringComparison.Ordinal));
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(Dotnet, ["exec", Program, "--replay", old]) { RedirectStandardError = true })!;
+        var errors = await p.StandardError.ReadToEndAsync();
+        await p.WaitForExitAsync();
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("recorded with build 0.0.1", errors);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Wobbo.Engine;
+using Wobbo.Testing;
+
+namespace Wobbo.Game.Tests.Play;
+
+/// <summary>
+/// Plays recorded and replayed through the real input path: a replay of stage A1 reaches the same pages,
+/// store and positions as the play it was made from, and the solutions kept under tests/ still clear their
+/// stages. Re-make them after a deliberate change with
+/// <c>WOBBO_REMAKE_REPLAYS=1 dotnet test tests/Wobbo.Game.Tests --filter ReplayTests</c>.
+/// </summary>
+public class ReplayTests
+{
+    /// <summary>Stage A1 solved from its ball by taps and a drag, as a returning player would.</summary>
+    private static GameDriver PlayA1(DriverOptions options)
+    {
+        var d = GameDriver.StartStage("A1", options);
+        var index = ScIndex.instance!;
+        d.Seconds(0.3f).Tap("apple");
+        d.Until(() => index.itemPanel!.isBtnAvailable, 2f, "the item panel to open");
+        d.Tap(index.itemPanel!.okBtn!.GameObject);
+        d.Until(() => !index.itemPanel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+        d.DragFromSlot(0, "dropDish");
+        d.WaitForClearPage();
+        return d.Seconds(1f);
+    }
+
+    [Fact]
+    public void A_recorded_play_replays_to_the_same_pages_store_and_positions()
+    {
+        var played = PlayA1(new DriverOptions { Record = true, Seed = 42 });
+        var recording = InputRecording.Parse(played.FinishRecording().ToJson(), "the recording");
+        var shownThen = Shown(played);
+
+        var replayed = GameDriver.Start(new DriverOptions { Replay = recording });
+        var pages = replayed.PlayReplay();
+
+        Assert.Equal([PageType.Top, PageType.Game, PageType.StageClear], pages);
+        Assert.Equal(played.Stored, replayed.Stored);
+        var shownNow = Shown(replayed);
+        Assert.Equal(shownThen.Select(o => o.Path), shownNow.Select(o => o.Path));
+        Assert.All(shownThen.Zip(shownNow), p => Assert.True(Vector3.Distance(p.First.Position, p.Second.Position) < 1e-4f, $"{p.First.Path} ended elsewhere"));
+        Assert.Equal(played.Runtime.Clock.FrameCount, replayed.Runtime.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void A_recording_of_another_build_is_refused_and_changed_scenes_are_warned_of()
+    {
+        var rec = PlayA1(new DriverOptions { Record = true }).FinishRecording();
+        Assert.Equal((null, null), WobboApp.CheckRecording(rec, WobboApp.DefaultContentRoot));
+
+        var other = InputRecording.Parse(rec.ToJson().Replace($"\"build\": \"{WobboApp.Version}\"", "\"build\": \"0.0.1\"", StringComparison.Ordinal), "old.replay.json");
+        var (refusal, _) = WobboApp.CheckRecording(other, WobboApp.DefaultContentRoot);
+        Assert.Contains("recorded with build 0.0.1", refusal);
+        Assert.Contains(WobboApp.Version, refusal);
+
+        var empty = Directory.CreateTempSubdirectory("wobbo-scenes-").FullName;
+        Assert.Contains("scenes have changed", WobboApp.CheckRecording(rec, empty).Warning);
+    }
+
+    /// <summary>Everything on screen at the end, where it stands.</summary>
+    private static List<(string Path, Vector3 Position)> Shown(GameDriver d) =>
+        [.. d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects()).Where(o => o.ActiveInHierarchy).Select(o => (o.Path, o.Position))];
+
+    public static TheoryData<string> Solutions() => ["A1"];
+
+    [Theory]
+    [MemberData(nameof(Solutions))]
+    public void A_kept_solution_still_clears_its_stage(string stage)
+    {
+        var path = Path.Combine(RepoRoot(), "tests", "Wobbo.Game.Tests", "replays", stage + ".replay.json");
+        if (Environment.GetEnvironmentVariable("WOBBO_REMAKE_REPLAYS") == "1")
+        {
+            Assert.Equal("A1", stage);
+            PlayA1(new DriverOptions { Record = true, Seed = 1 }).FinishRecording().Save(path);
+        }
+        var rec = InputRecording.Load(path);
+        var (refusal, _) = WobboApp.CheckRecording(rec, WobboApp.DefaultContentRoot);
+        Assert.True(refusal is null, refusal + $" (re-make it: WOBBO_REMAKE_REPLAYS=1 dotnet test tests/Wobbo.Game.Tests --filter {nameof(ReplayTests)})");
+
+        var d = GameDriver.Start(new DriverOptions { Replay = rec });
+        var pages = d.PlayReplay();
+
+        Assert.Equal(PageType.StageClear, pages[^1]);
+        Assert.Equal(rec.EndProgress, d.Stored);
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Wobbo.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+        throw new InvalidOperationException("the repository (Wobbo.slnx) is not above " + AppContext.BaseDirectory);
+    }
+}
