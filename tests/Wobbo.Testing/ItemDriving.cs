@@ -19,13 +19,17 @@ public sealed partial class GameDriver
         return Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
     }
 
-    /// <summary>The first slot holding an item of <paramref name="type"/>.</summary>
-    public int SlotOf(ItemType type)
-    {
-        var slot = ItemBox.ToList().IndexOf(type);
-        return slot >= 0 ? slot : throw new InvalidOperationException($"No {type} in the item box ({string.Join(", ", ItemBox)}).");
-    }
+    /// <summary>The first slot holding an item of <paramref name="type"/>, −1 when none does.</summary>
+    public int SlotOf(ItemType type) => ItemBox.ToList().IndexOf(type);
 
     /// <summary>Drags the first item of <paramref name="type"/> onto <paramref name="target"/> and lets the drop settle.</summary>
-    public GameDriver DropItem(ItemType type, string target) => DragFromSlot(SlotOf(type), target).Seconds(0.3f);
+    public GameDriver DropItem(ItemType type, string target)
+    {
+        var slot = SlotOf(type);
+        if (slot < 0)
+        {
+            throw new InvalidOperationException($"No {type} in the item box ({string.Join(", ", ItemBox)}).");
+        }
+        return DragFromSlot(slot, target).Seconds(0.3f);
+    }
 }
