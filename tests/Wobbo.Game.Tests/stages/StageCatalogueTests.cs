@@ -12,7 +12,6 @@ public sealed class StageCatalogueTests
     private static readonly string[] NotBuiltYet =
     [
         "C6",
-        "C7",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
