@@ -1,5 +1,7 @@
-"""Forest pictures for the wrestler-dropping stages: the wrestlers in their two shapes, the counter icon,
-the holes they fill, and the four control buttons.
+"""Forest pictures for stages B4 and B101 (the wrestlers in their two shapes, the counter icon, the holes
+they fill, the four control buttons), B7 (the dog, the fan and the fruit tree), B10 (the tennis
+player's parts, lamps, buttons and tunnels), B6 (the orange tree and the grabber) and B102 (the radish, the
+boards on the rims and their places; the board item is the plank the bridge stages share).
 
 A wrestler's picture fills its footprint on the drop grid exactly (a column is 105 px, a row 120 px), so
 the pieces sit flush in the hole; its origin is the bottom-left corner, the piece's root."""
@@ -94,11 +96,6 @@ def hole(name, cells_deep):
     save(name, W, H, out)
 
 
-def icon_arrow(direction):
-    d = "M14 -24 L-14 0 L14 24" if direction < 0 else "M-14 -24 L14 0 L-14 24"
-    return strokes([d], 16)
-
-
 def icon_change():
     return strokes(["M-22 -8 C-18 -26 14 -28 22 -10", "M22 -10 L24 -26", "M22 -10 L7 -8",
                     "M22 8 C18 26 -14 28 -22 10", "M-22 10 L-24 26", "M-22 10 L-7 8"], 9)
@@ -109,9 +106,8 @@ def icon_drop():
 
 
 def buttons():
-    round_button("btn_side_left", P["blue"], P["blue_shade"], icon_arrow(-1))
-    round_button("btn_side_right", P["blue"], P["blue_shade"], icon_arrow(1))
-    round_button("btn_change", P["yellow"], P["yellow_shade"], icon_change())
+    # the side buttons are the shared arrows (ui/btn_arrow_left, ui/btn_arrow_right)
+    round_button("btn_change", P["green"], P["green_shade"], icon_change())
     round_button("btn_drop", P["coral"], P["coral_shade"], icon_drop())
 
 
@@ -126,17 +122,18 @@ def build():
     buttons()
     build_b7()
     build_b10()
+    build_b6()
+    build_b102()
 
 
 if __name__ == "__main__":
     build()
 
 
-# ---------- B7: the dog, the fan, the tree and its little keeper ----------
+# ---------- B7: the dog, the fan and the fruit tree (its keeper is brother A of the street stages) ----------
 
 DOG = {"fur": "#F5C98B", "fur_shade": "#E0A862", "ear": "#B97F40", "nose": INK, "drool": "#BFEFFF"}
 FAN = {"white": WHITE, "shade": "#E3E8EE", "deep": "#B9C3CF", "blade": "#7FD0F5", "blade_shade": "#4FB0DE"}
-KEEPER = {"body": "#B48CF0", "shade": "#8E68D6", "belly": "#E8DEFF"}
 BOARD = {"deck": "#FF7B6B", "deck_shade": "#E0584D", "wheel": "#FFD54A"}
 
 
@@ -215,16 +212,6 @@ def skateboard(name="items/skateboard"):
     save(name, 160, 54, out)
 
 
-def keeper():
-    """The little keeper of the tree top: a round purple imp, 110 x 110."""
-    K = KEEPER
-    out = [path("M30 22 C24 8 34 2 40 14", "none", stroke=(INK, 10)), path("M80 22 C86 8 76 2 70 14", "none", stroke=(INK, 10)),
-           circle(55, 60, 44, K["body"]), ellipse(55, 78, 26, 20, K["belly"], stroke=False),
-           circle(40, 52, 11, WHITE), circle(70, 52, 11, WHITE), circle(38, 54, 5, INK, stroke=False), circle(68, 54, 5, INK, stroke=False),
-           line_path("M46 74 q9 8 18 0", 4)]
-    save("forest/keeper", 110, 110, out)
-
-
 def big_tree():
     """The fruit tree: 460 x 560 with the trunk's foot at the bottom centre."""
     deep = P["fo_deep"]
@@ -251,7 +238,6 @@ def build_b7():
     blade()
     fan()
     skateboard()
-    keeper()
     big_tree()
     pit("forest/pit_b7", 200, 150)
     save("forest/drool", 60, 64, [path("M30 4 C44 24 54 36 54 44 C54 54 44 60 30 60 C16 60 6 54 6 44 C6 36 16 24 30 4 Z", DOG["drool"], opacity=0.9)])
@@ -313,8 +299,6 @@ def tunnels(name, polys, w, h, ox, oy):
 def build_b10():
     tennis_parts()
     lamps()
-    round_button("btn_lean_left", P["blue"], P["blue_shade"], icon_arrow(-1))
-    round_button("btn_lean_right", P["coral"], P["coral_shade"], icon_arrow(1))
     # The way under the court (world units): the gap beside the rock, the well and the upper tunnel, and
     # the lower tunnel out to the goal.
     tunnels("forest/tunnels_b10", [
@@ -324,3 +308,76 @@ def build_b10():
     # the rock the player stands on, drawn 100 x 128 px and fitted to its collider by the scene
     save("forest/pedestal", 100, 128, [rect(3, 10, 94, 115, 10, P["fo_soil"], stroke=(P["fo_soil2"], LINE)),
                                        rect(3, 3, 94, 26, 12, P["fo_grass"], stroke=(P["fo_deep"], LINE))])
+
+
+# ---------- B6: the orange tree and the grabber ----------
+
+ORANGE = {"fruit": "#FFA53A", "fruit_shade": "#F08A1E", "leaf": "#6DB72F"}
+GRABBER = {"stick": "#FFD54A", "stick_shade": "#F0AE2E", "hand": "#FF8A7A", "hand_shade": "#E8605A"}
+
+
+def orange():
+    O = ORANGE
+    save("forest/orange", 80, 84, [circle(40, 46, 34, O["fruit"]), ellipse(28, 34, 9, 6, WHITE, stroke=False, opacity=0.5),
+                                   path("M40 14 C48 2 62 4 66 10 C58 16 48 16 40 14 Z", O["leaf"]), line_path("M40 12 V20", 5)])
+
+
+def orange_tree():
+    """460 x 600: the trunk's foot at (330, 600), the crown leaning out to the left over the pit."""
+    deep = P["fo_deep"]
+    out = [path("M300 600 C306 500 300 420 280 330 H330 C348 420 360 500 360 600 Z", P["fo_trunk"], stroke=deep),
+           line_path("M300 420 C270 400 240 380 210 370", LINE, deep)]
+    for cx, cy, r, c in ((110, 260, 100, P["fo_near"]), (260, 230, 120, "#A6E458"), (170, 140, 110, P["fo_near"]),
+                         (330, 150, 90, P["fo_near"]), (210, 320, 90, "#A6E458")):
+        out.append(circle(cx, cy, r, c, stroke=deep))
+    for x, y in ((120, 200), (240, 120), (330, 230), (180, 300), (90, 300)):
+        out.append(circle(x, y, 18, ORANGE["fruit"], stroke=(deep, 4)))
+    save("forest/orange_tree", 460, 600, out)
+    lines = [line_path("M10 10 C30 40 30 90 10 120", 8, WHITE, opacity=0.9), line_path("M40 30 C54 50 54 80 40 100", 8, WHITE, opacity=0.9)]
+    save("forest/tree_lines_r", 60, 130, lines)
+    save("forest/tree_lines_l", 60, 130, [group(lines, transform="translate(60,0) scale(-1,1)")])
+
+
+def grabber():
+    G = GRABBER
+    save("items/grabber", 60, 150, [rect(24, 40, 12, 104, 6, G["stick"]),
+                                    path("M12 44 C8 20 18 6 30 6 C42 6 52 20 48 44 Z", G["hand"]),
+                                    line_path("M22 20 V34 M30 16 V34 M38 20 V34", 4, G["hand_shade"])])
+    save("forest/leaf_big", 200, 110, [path("M10 90 C30 20 120 0 190 30 C170 90 90 118 10 90 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+                                       line_path("M20 86 C70 60 120 44 180 34", 5, P["fo_deep"])])
+    # the on-screen hand: a long stick with a palm at its top (pivot at the palm, 70 x 330), and two fingers
+    save("ui/magic_hand", 70, 330, [rect(29, 50, 12, 276, 6, G["stick"]), ellipse(35, 48, 28, 24, G["hand"])])
+    save("ui/magic_hand_finger_l", 30, 60, [rect(6, 4, 18, 52, 9, G["hand"])])
+    save("ui/magic_hand_finger_r", 30, 60, [rect(6, 4, 18, 52, 9, G["hand"])])
+
+
+def build_b6():
+    orange()
+    orange_tree()
+    grabber()
+    pit("forest/pit_b6", 240, 90)
+
+
+# ---------- B102: the radish and the wooden boards ----------
+
+def radish():
+    """120 x 260: leaves on top (0..90), the white root below; the shoulder (leaf base) at y 90."""
+    out = [path("M60 92 C30 70 18 30 30 8 C44 26 52 56 60 92 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+           path("M60 92 C90 70 102 30 90 8 C76 26 68 56 60 92 Z", P["fo_near"], stroke=(P["fo_deep"], LINE)),
+           path("M60 92 C56 60 58 30 60 4 C64 30 66 60 60 92 Z", "#A6E458", stroke=(P["fo_deep"], LINE)),
+           path("M14 100 C14 90 106 90 106 100 C106 170 80 230 60 256 C40 230 14 170 14 100 Z", WHITE),
+           line_path("M34 140 q10 4 20 0 M66 180 q10 4 20 0 M44 210 q8 3 16 0", 4, P["grey_light"])]
+    save("forest/radish", 120, 260, out)
+
+
+def boards():
+    wood, shade = "#D9A066", "#B97F40"
+    save("forest/board", 20, 180, [rect(2, 2, 16, 176, 5, wood, stroke=(INK, 4)), line_path("M10 20 V160", 3, shade)])
+    save("forest/board_place", 60, 200, [rect(8, 8, 44, 184, 10, WHITE, stroke=(WHITE, 5), opacity=0.35),
+                                         line_path("M8 8 H52 V192 H8 Z", 5, WHITE, opacity=0.9, stroke_dasharray="14 10")])
+
+
+def build_b102():
+    radish()
+    boards()
+    pit("forest/gap_b102", 340, 360)

@@ -78,10 +78,10 @@ public class ScStageB10Tests
         Assert.Equal(-36f, p.angle, 0);
         Assert.False(p.hasFixed);
 
-        Assert.Equal(ScStageB10.HintPump.english, d.LookAtHint());
+        Assert.Equal(ScStageB10.hintPump.english, d.LookAtHint());
         var again = d.Restart().EnterStage("B10");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB10.HintPump.english, again.ShownHint);
+        Assert.Equal(ScStageB10.hintPump.english, again.ShownHint);
 
     }
 }

@@ -18,7 +18,7 @@ public sealed class ScStageB10 : ScStageBase
 
     private static readonly string[] ReverseNames = ["s10_corner_out_2", "s10_corner_out"];
 
-    public static readonly Word HintPump = new(
+    public static readonly Word hintPump = new(
         "Press the buttons on the opposite\nside of the left and right\nwhen the tennis player is at\nhis most inclined. Then increase\nthe tilt higher and higher!",
         "テニス選手がいちばん傾いた時に\n反対側のボタンを押そう！\nどんどん傾きを大きくしていこう！",
         "在網球選手傾斜到最大時，\n按下相反方向的按鈕！\n讓他越傾越斜吧！",
@@ -47,7 +47,7 @@ public sealed class ScStageB10 : ScStageBase
         {
             throw new InvalidOperationException($"Stage B10 needs two lamp pictures (lit, dark) in ballSps, got {ballSps.Count}.");
         }
-        hint.AddHint(HintPump);
+        hint.AddHint(hintPump);
         ballL.Sprite = ballSps[1];
         ballR.Sprite = ballSps[1];
         ballCenter.Sprite = ballSps[0];

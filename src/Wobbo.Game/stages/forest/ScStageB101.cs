@@ -13,7 +13,7 @@ public sealed class ScStageB101 : WrestlerDropStage
     public const int LeftShape = 1;
     public const int RightShape = 0;
 
-    public static readonly Word HintOrder = new(
+    public static readonly Word hintOrder = new(
         "It's all about order.\nFill in the bottom, left side\nand right side\nof the hole in order!",
         "順番が大事！\n穴の下、左、右の順に\nうめていこう！",
         "順序很重要！\n依照下面、左邊、右邊的順序\n把洞填起來吧！",
@@ -22,7 +22,7 @@ public sealed class ScStageB101 : WrestlerDropStage
 
     protected override int MaxFallNum => maxFallNum;
 
-    protected override Word Hint => HintOrder;
+    protected override Word Hint => hintOrder;
 
     private bool InBottomPlace(int fallNum) => IsSameY(Wrestler(fallNum).nowPos.Y, Wrestler(0).startPos.Y);
 

@@ -8,7 +8,7 @@ public sealed class ScStageB4 : WrestlerDropStage
 {
     public const int maxFallNum = 2;
 
-    public static readonly Word HintOrder = new(
+    public static readonly Word hintOrder = new(
         "It's all about order,\nso let's fill in the left side\nof the hole first!",
         "順番が大事！\nまずは穴の左側から\nうめてみよう！",
         "順序很重要，\n先把洞的左邊\n填起來吧！",
@@ -17,7 +17,7 @@ public sealed class ScStageB4 : WrestlerDropStage
 
     protected override int MaxFallNum => maxFallNum;
 
-    protected override Word Hint => HintOrder;
+    protected override Word Hint => hintOrder;
 
     /// <summary>Only the first wrestler's height is looked at here; its column waits for the final check.</summary>
     protected override bool IsAcceptableLanding(int fallNum)

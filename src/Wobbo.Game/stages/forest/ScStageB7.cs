@@ -23,15 +23,15 @@ public sealed class ScStageB7 : ScStageBase, IFixedUpdatable
 
     public const string CornerName = "corner_in";
 
-    public static readonly Word Hint0 = new("There's fruit on the tree.", "木に実がなっているよ", "樹上結了果實。", "Hay fruta en el árbol.", "나무에 열매가 열려 있어.");
+    public static readonly Word hintFruit = new("There's fruit on the tree.", "木に実がなっているよ", "樹上結了果實。", "Hay fruta en el árbol.", "나무에 열매가 열려 있어.");
 
-    public static readonly Word Hint1 = new("There's something hiding\nin the top of the tree.", "木のてっぺんに\nだれかかくれているよ", "樹頂上\n好像躲著什麼。", "Algo se esconde\nen la copa del árbol.", "나무 꼭대기에\n무언가 숨어 있어.");
+    public static readonly Word hintHiding = new("There's something hiding\nin the top of the tree.", "木のてっぺんに\nだれかかくれているよ", "樹頂上\n好像躲著什麼。", "Algo se esconde\nen la copa del árbol.", "나무 꼭대기에\n무언가 숨어 있어.");
 
-    public static readonly Word Hint2 = new("Can we get the dog\non the skateboard?", "犬をスケボーに\n乗せられないかな？", "能讓狗狗\n站上滑板嗎？", "¿Podemos subir al perro\nal monopatín?", "강아지를 스케이트보드에\n태울 수 없을까?");
+    public static readonly Word hintBoard = new("Can we get the dog\non the skateboard?", "犬をスケボーに\n乗せられないかな？", "能讓狗狗\n站上滑板嗎？", "¿Podemos subir al perro\nal monopatín?", "강아지를 스케이트보드에\n태울 수 없을까?");
 
-    public static readonly Word Hint3 = new("Can we put the capsule\non something white?", "カプセルを白いものに\nかぶせられないかな？", "能把膠囊\n蓋在白色的東西上嗎？", "¿Podemos poner la cápsula\nen algo blanco?", "캡슐을 하얀 것에\n씌울 수 없을까?");
+    public static readonly Word hintCapsule = new("Can we put the capsule\non something white?", "カプセルを白いものに\nかぶせられないかな？", "能把膠囊\n蓋在白色的東西上嗎？", "¿Podemos poner la cápsula\nen algo blanco?", "캡슐을 하얀 것에\n씌울 수 없을까?");
 
-    public static readonly Word Hint4 = new("The dog is drooling.", "犬がよだれをたらしているよ", "狗狗在流口水。", "Al perro se le cae la baba.", "강아지가 침을 흘리고 있어.");
+    public static readonly Word hintDrool = new("The dog is drooling.", "犬がよだれをたらしているよ", "狗狗在流口水。", "Al perro se le cae la baba.", "강아지가 침을 흘리고 있어.");
 
     public bool hasShownAbc;
     public bool isWornCover = true;
@@ -68,11 +68,11 @@ public sealed class ScStageB7 : ScStageBase, IFixedUpdatable
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
-        hint.AddHint(Hint3);
-        hint.AddHint(Hint4);
+        hint.AddHint(hintFruit);
+        hint.AddHint(hintHiding);
+        hint.AddHint(hintBoard);
+        hint.AddHint(hintCapsule);
+        hint.AddHint(hintDrool);
 
         dogRigid = dog.GetComponent<Rigidbody2D>()
             ?? throw new InvalidOperationException($"Stage B7's dog '{dog.Path}' has no Rigidbody2D.");
