@@ -121,7 +121,7 @@ public class ButtonFocusSource : IFocusSource
     }
 
     /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
-    protected virtual bool Offers(GameObject obj, out bool carries)
+    protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)
     {
         carries = false;
         return obj.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && obj.GetComponentInParent<Canvas>() is not null;
@@ -133,7 +133,7 @@ public class ButtonFocusSource : IFocusSource
         {
             return;
         }
-        if (Offers(obj, out var carries))
+        if (Offers(runtime, obj, out var carries))
         {
             into.Add(FocusTarget.Of(runtime, obj, carries));
         }
