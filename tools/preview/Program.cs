@@ -56,7 +56,7 @@ internal static partial class Preview
         "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
         "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
         "c103", "c103_lamp", "c103_solved",
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved"];
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", .. KeyboardStates.Names];
 
     /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
     private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
@@ -74,6 +74,7 @@ internal static partial class Preview
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
+        _ when KeyboardStates.Has(state) => KeyboardStates.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
@@ -102,6 +103,10 @@ internal static partial class Preview
     public static IEnumerator Drive(Runtime rt, string state)
     {
         yield return null;
+        if (KeyboardStates.Has(state))
+        {
+            yield return KeyboardStates.Drive(rt, state);
+        }
         if (StreetOneShots.Has(state))
         {
             yield return StreetOneShots.Drive(rt, state);

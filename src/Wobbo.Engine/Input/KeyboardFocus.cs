@@ -186,6 +186,9 @@ public sealed class KeyboardFocus
     /// <summary>The focused thing's rectangle on screen, for the host to draw the ring round; null when none is shown.</summary>
     public Rect? Ring => IsActive && Find(Focused) is { } t ? t.ScreenRect : null;
 
+    /// <summary>While carrying: the rectangle of the slot the item was picked up from, for the host to mark.</summary>
+    public Rect? CarriedRing => IsActive && Carried is not null && carriers.FindIndex(c => c.Object == Carried) is var i and >= 0 ? carriers[i].ScreenRect : null;
+
     /// <summary>A touch is being played (keys wait for it).</summary>
     public bool IsTouching => touch.Count > 0 || holdPoint is not null;
 
@@ -267,15 +270,12 @@ public sealed class KeyboardFocus
 
     private void Handle(FocusKey key)
     {
-        if (!IsActive)
+        if (!IsActive && key != FocusKey.Back)
         {
-            // The first key only shows the ring where the focus starts.
+            // The first key only shows the ring where the focus starts; the back key never shows it.
             IsActive = true;
-            if (key != FocusKey.Back)
-            {
-                Focus(Focused is not null && Find(Focused) is not null ? Focused : First());
-                return;
-            }
+            Focus(Focused is not null && Find(Focused) is not null ? Focused : First());
+            return;
         }
         switch (key)
         {

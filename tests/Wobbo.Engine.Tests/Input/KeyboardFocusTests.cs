@@ -210,6 +210,10 @@ public class KeyboardFocusTests
     public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
     {
         var (f, slot, _, _) = WithSlotAndDrops();
+        // Before any other key the back key is only the back key: it shows no ring.
+        Key(f, FocusKey.Back);
+        Assert.True(f.Rt.Input.BackPressedThisFrame);
+        Assert.Null(f.Rt.Focus.Ring);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Enter);
