@@ -100,6 +100,12 @@ public interface IFocusSource
 
     /// <summary>Where what is picked up at <paramref name="source"/> can be dropped and is shown, in any order.</summary>
     void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into);
+
+    /// <summary>
+    /// The focus is at the shown end of a scroll view's row: scrolls the view to bring the next thing that way
+    /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
+    /// </summary>
+    GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
 }
 
 /// <summary>The engine's own offer: every interactable <see cref="Button"/> on a shown canvas.</summary>
@@ -119,6 +125,8 @@ public class ButtonFocusSource : IFocusSource
     public virtual void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into)
     {
     }
+
+    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction) => null;
 
     /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
     protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)
@@ -155,6 +163,9 @@ public sealed class KeyboardFocus
     /// <summary>Frames a keyboard drag takes from the pick-up point to the drop point.</summary>
     public const int DragSteps = 12;
 
+    /// <summary>Seconds a scroll view is given to bring the next thing into sight before the focus goes on to it.</summary>
+    public const float ScrollSettleSeconds = 0.25f;
+
     private const int MaxQueuedKeys = 8;
 
     private readonly Runtime runtime;
@@ -165,6 +176,8 @@ public sealed class KeyboardFocus
     private bool holdWanted;
     private Vector2? holdPoint;
     private Vector2? lastRingCenter;
+    private GameObject? scrolledTo;
+    private double scrollSettlesAt;
 
     internal KeyboardFocus(Runtime runtime) => this.runtime = runtime;
 
@@ -189,8 +202,8 @@ public sealed class KeyboardFocus
     /// <summary>While carrying: the rectangle of the slot the item was picked up from, for the host to mark.</summary>
     public Rect? CarriedRing => IsActive && Carried is not null && carriers.FindIndex(c => c.Object == Carried) is var i and >= 0 ? carriers[i].ScreenRect : null;
 
-    /// <summary>A touch is being played (keys wait for it).</summary>
-    public bool IsTouching => touch.Count > 0 || holdPoint is not null;
+    /// <summary>A touch is being played or a scroll view is bringing the next thing into sight (keys wait for it).</summary>
+    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null;
 
     public void Press(FocusKey key)
     {
@@ -223,6 +236,15 @@ public sealed class KeyboardFocus
             return;
         }
         Refresh();
+        if (scrolledTo is { } revealed)
+        {
+            if (runtime.Clock.Now < scrollSettlesAt)
+            {
+                return;
+            }
+            scrolledTo = null;
+            Focus(IndexOf(revealed) >= 0 ? revealed : IndexOf(Focused) >= 0 ? Focused : Nearest(lastRingCenter));
+        }
         if (PlayTouch())
         {
             return;
@@ -357,7 +379,7 @@ public sealed class KeyboardFocus
 
     private void Step(int by)
     {
-        if (targets.Count == 0)
+        if (targets.Count == 0 || ScrollOn(by))
         {
             return;
         }
@@ -365,12 +387,43 @@ public sealed class KeyboardFocus
         Focus(targets[at < 0 ? (by > 0 ? 0 : targets.Count - 1) : (at + by + targets.Count) % targets.Count].Object);
     }
 
+    /// <summary>
+    /// At the shown end of a scroll view's row, asks for the view to be scrolled on; the focus steps on once it
+    /// has settled. False where the next thing that way is already in sight, or the view goes no further.
+    /// </summary>
+    private bool ScrollOn(int by)
+    {
+        var at = IndexOf(Focused);
+        if (at < 0 || Carried is not null || ScrollOf(targets[at].Object) is not { } view)
+        {
+            return false;
+        }
+        var next = at + by;
+        if (next >= 0 && next < targets.Count && ScrollOf(targets[next].Object) == view)
+        {
+            return false;
+        }
+        scrolledTo = Source.ScrollOn(runtime, targets[at].Object, by);
+        if (scrolledTo is null)
+        {
+            return false;
+        }
+        scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
+        return true;
+    }
+
+    private static ScrollRect? ScrollOf(GameObject obj) => FocusOrder.ScrollOf(obj);
+
     /// <summary>The nearest thing that way, preferring what lies straight ahead.</summary>
     private void Toward(Vector2 direction)
     {
         if (Find(Focused) is not { } from)
         {
             Focus(First());
+            return;
+        }
+        if (direction.Y == 0 && ScrollOn(direction.X > 0 ? 1 : -1))
+        {
             return;
         }
         var origin = from.ScreenRect.Center;
@@ -435,7 +488,17 @@ public sealed class KeyboardFocus
     {
         carriers.Clear();
         Source.CollectTargets(runtime, carriers);
-        carriers.RemoveAll(t => !CanTouch(t));
+        for (var i = carriers.Count - 1; i >= 0; i--)
+        {
+            if (TouchPoint(carriers[i]) is { } p)
+            {
+                carriers[i] = carriers[i] with { TouchPoint = p };
+            }
+            else
+            {
+                carriers.RemoveAt(i);
+            }
+        }
         targets.Clear();
         if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Carries))
         {
@@ -471,16 +534,40 @@ public sealed class KeyboardFocus
         return targets.MinBy(t => Vector2.DistanceSquared(t.ScreenRect.Center, p)).Object;
     }
 
-    /// <summary>Shown, on the screen, and what a touch at its point would reach (not covered by a panel or another thing).</summary>
-    private bool CanTouch(FocusTarget t)
+    // Where to try a touch on a thing, as shares of its rectangle from the middle: the middle first, then
+    // round it, for a thing whose middle a neighbour's corner covers.
+    private static readonly Vector2[] TouchTries =
+    [
+        Vector2.Zero, new(0, -0.25f), new(0, 0.25f), new(-0.25f, 0), new(0.25f, 0),
+        new(-0.25f, -0.25f), new(0.25f, -0.25f), new(-0.25f, 0.25f), new(0.25f, 0.25f),
+    ];
+
+    /// <summary>
+    /// A point on the screen where a touch reaches the thing (not covered by a panel or another thing), trying
+    /// its given point first; null when it is hidden, off the screen or covered all over.
+    /// </summary>
+    private Vector2? TouchPoint(FocusTarget t)
     {
-        if (t.Object.IsDestroyed || !t.Object.ActiveInHierarchy || !OnScreen(t.TouchPoint))
+        if (t.Object.IsDestroyed || !t.Object.ActiveInHierarchy)
         {
-            return false;
+            return null;
         }
-        for (var hit = runtime.Ui.Pick(t.TouchPoint); hit is not null; hit = hit.Parent)
+        foreach (var share in TouchTries)
         {
-            if (hit == t.Object)
+            var p = t.TouchPoint + share * t.ScreenRect.Size;
+            if (OnScreen(p) && Reaches(p, t.Object))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private bool Reaches(Vector2 point, GameObject obj)
+    {
+        for (var hit = runtime.Ui.Pick(point); hit is not null; hit = hit.Parent)
+        {
+            if (hit == obj)
             {
                 return true;
             }
@@ -493,7 +580,7 @@ public sealed class KeyboardFocus
 
 /// <summary>
 /// Reading order: rows from the top of the screen down, each row left to right. Things inside one scroll view
-/// stay together, left to right, where the view stands, so a wavy row of balls reads as one row.
+/// stay together, in the view's own order, where the view stands, so a wavy row of balls reads as one row.
 /// </summary>
 public static class FocusOrder
 {
@@ -507,7 +594,7 @@ public static class FocusOrder
         var byScroll = new Dictionary<ScrollRect, int>();
         foreach (var t in targets)
         {
-            var scroll = t.Object.Parent?.GetComponentInParent<ScrollRect>() ?? t.Object.GetComponent<ScrollRect>();
+            var scroll = ScrollOf(t.Object);
             if (scroll is not null && byScroll.TryGetValue(scroll, out var u))
             {
                 units[u].Members.Add(t);
@@ -522,7 +609,12 @@ public static class FocusOrder
         }
         foreach (var (_, members) in units)
         {
-            members.Sort((a, b) => a.ScreenRect.Center.X.CompareTo(b.ScreenRect.Center.X));
+            if (members.Count > 1)
+            {
+                // A scroll view's row keeps its own order, which a wave of positions would shuffle.
+                var view = ScrollOf(members[0].Object)!.GameObject;
+                members.Sort((a, b) => TreeOrder(view, a.Object).CompareTo(TreeOrder(view, b.Object)));
+            }
         }
         units.Sort((a, b) => a.Rect.Center.Y.CompareTo(b.Rect.Center.Y));
         targets.Clear();
@@ -539,6 +631,24 @@ public static class FocusOrder
             rest = rest.Where(u => !row.Contains(u)).ToList();
         }
     }
+
+    /// <summary>Where an object comes in its view's tree, depth first (for rows: its place in the row).</summary>
+    private static int TreeOrder(GameObject view, GameObject obj)
+    {
+        var n = 0;
+        foreach (var o in view.SelfAndDescendants())
+        {
+            if (o == obj)
+            {
+                return n;
+            }
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The scroll view an object is shown in, if any.</summary>
+    public static ScrollRect? ScrollOf(GameObject obj) => obj.Parent?.GetComponentInParent<ScrollRect>();
 
     private static Rect Union(Rect a, Rect b)
     {

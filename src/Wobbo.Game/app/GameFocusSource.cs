@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
 using Wobbo.Game.Props;
 using Wobbo.Game.Stage;
@@ -9,7 +10,8 @@ namespace Wobbo.Game;
 /// What the keyboard focus may go over in Wobbo: the interactable buttons of the pages and panels, the menu
 /// button, the item-box slots that hold an item (Enter picks the item up), and, while the stage's controls are
 /// on, the stage's buttons, collectable items, touch senders, calculator keys and drop targets. The backdrops
-/// behind panels are left out: the back key closes a panel.
+/// behind panels are left out: the back key closes a panel. On the title page the row of balls scrolls on
+/// as the focus reaches its shown end.
 /// </summary>
 public sealed class GameFocusSource : ButtonFocusSource
 {
@@ -49,6 +51,12 @@ public sealed class GameFocusSource : ButtonFocusSource
             }
         }
     }
+
+    /// <summary>The title page's row of balls scrolls on under the focus; no other scroll view offers things.</summary>
+    public override GameObject? ScrollOn(Runtime rt, GameObject focused, int direction) =>
+        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { } row
+            ? row.ScrollToward(ball, direction)?.GameObject
+            : null;
 
     protected override bool Offers(Runtime rt, GameObject obj, out bool carries)
     {

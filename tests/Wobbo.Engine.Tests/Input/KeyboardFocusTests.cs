@@ -17,13 +17,17 @@ public class KeyboardFocusTests
         }
     }
 
-    /// <summary>The names the focus visits, Tab after Tab, starting from the first key.</summary>
+    /// <summary>The names the focus visits, Tab after Tab (each once what it started has settled), starting from the first key.</summary>
     private static List<string> TabThrough(UiFixture f, int count, FocusKey key = FocusKey.Next)
     {
         var seen = new List<string>();
         for (var i = 0; i < count; i++)
         {
             Key(f, key);
+            while (f.Rt.Focus.IsTouching)
+            {
+                f.Rt.Step(1f / 60f);
+            }
             seen.Add(f.Rt.Focus.Focused?.Name ?? "-");
         }
         return seen;
@@ -40,15 +44,72 @@ public class KeyboardFocusTests
         var view = f.Widget("view", null, new Vector2(0, -200), new Vector2(1000, 500));
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Content = f.Widget("content", view, Vector2.Zero, new Vector2(1000, 500), image: false).GetComponent<RectTransform>();
-        // A wave: each ball higher or lower than the last, as the title page's balls ride.
-        AddButton(f, "ball2", 100, -330, view);
+        // A wave, as the title page's balls ride: each ball higher or lower than the last, and ball2 pushed a
+        // little left of ball1; the row keeps its own order.
         AddButton(f, "ball1", -100, -70, view);
+        AddButton(f, "ball2", -120, -330, view);
         AddButton(f, "ball3", 300, -60, view);
         AddButton(f, "d", 0, -700);
 
         // The first key only shows the ring, on the first thing.
         Assert.Equal(["a", "b", "c", "ball1", "ball2", "ball3", "d", "a"], TabThrough(f, 8));
         Assert.Equal(["d", "ball3", "ball2"], TabThrough(f, 3, FocusKey.Previous));
+    }
+
+    /// <summary>A row of five with three in sight; scrolling on shows the next one where the last shown stood.</summary>
+    private sealed class RowSource(List<Button> row) : ButtonFocusSource
+    {
+        public int Scrolls { get; private set; }
+
+        public override GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+        {
+            var k = row.FindIndex(b => b.GameObject == focused) + direction;
+            if (k < 0 || k >= row.Count)
+            {
+                return null;
+            }
+            Scrolls++;
+            foreach (var b in row)
+            {
+                var p = b.GameObject.LocalPosition;
+                b.GameObject.LocalPosition = p with { X = p.X - direction * 300 };
+            }
+            return row[k].GameObject;
+        }
+    }
+
+    [Fact]
+    public void At_the_shown_end_of_a_scroll_row_the_focus_has_the_row_scrolled_on_and_waits_for_it_before_going_on()
+    {
+        var f = new UiFixture();
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(1080, 400));
+        view.AddComponent<ScrollRect>().Content = f.Widget("content", view, Vector2.Zero, new Vector2(1500, 400), image: false).GetComponent<RectTransform>();
+        var row = Enumerable.Range(0, 5).Select(i => AddButton(f, "ball" + i, -300 + 300 * i, 0, view)).ToList();
+        AddButton(f, "below", 0, -600);
+        var source = new RowSource(row);
+        f.Rt.Focus.Source = source;
+
+        Assert.Equal(["ball0", "ball1", "ball2"], TabThrough(f, 3));
+        Assert.Equal(0, source.Scrolls);
+
+        // Ball 3 lies off the screen: the row scrolls, the focus holds still and keys wait until it has settled.
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Next);
+        Assert.Equal(1, source.Scrolls);
+        Assert.True(f.Rt.Focus.IsTouching);
+        Assert.Equal("ball2", f.Rt.Focus.Focused!.Name);
+        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds);
+        Assert.Equal("ball3", f.Rt.Focus.Focused!.Name);
+        f.Rt.Step(1f / 60f);
+        // The waiting key then goes on as the scroll left off.
+        Assert.Equal(2, source.Scrolls);
+        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds + 0.05f);
+        Assert.Equal("ball4", f.Rt.Focus.Focused!.Name);
+        Assert.Equal(["below"], TabThrough(f, 1));
+        Assert.Equal(2, source.Scrolls);
+        // Left from below the row goes to the nearest ball, then along the row, scrolling back for each hidden one.
+        Assert.Equal(["ball2", "ball1", "ball0"], TabThrough(f, 3, FocusKey.Left));
+        Assert.Equal(4, source.Scrolls);
     }
 
     [Theory]
@@ -135,6 +196,25 @@ public class KeyboardFocusTests
         f.Rt.Step(1f / 60f);
         Assert.False(button.IsPressed);
         Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_thing_whose_middle_a_neighbour_covers_is_touched_where_it_shows_and_one_covered_all_over_is_not_offered()
+    {
+        var f = new UiFixture();
+        var low = AddButton(f, "low", 0, 0);
+        // Drawn later, so on top: covers low's middle and upper half.
+        f.Widget("cover", null, new Vector2(0, 40), new Vector2(200, 120)).AddComponent<Button>().Interactable = false;
+        AddButton(f, "buried", 0, 600);
+        f.Widget("lid", null, new Vector2(0, 600), new Vector2(300, 300));
+        var clicks = 0;
+        low.OnClick += () => clicks++;
+
+        Key(f, FocusKey.Next);
+        Assert.Equal(["low"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Key(f, FocusKey.Enter, frames: 3);
+
+        Assert.Equal(1, clicks);
     }
 
     /// <summary>A slot that carries and two drop targets in the world; the third is hidden.</summary>

@@ -7,9 +7,9 @@ namespace Wobbo.Game.Tests.Play;
 /// <summary>The game played with the keys alone, on the authored scenes: Tab, Enter and the back key, nothing else.</summary>
 public class KeyboardPlayTests
 {
-    private static GameDriver AtTitle()
+    private static GameDriver AtTitle(int cleared = 0)
     {
-        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 0 } });
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared } });
         var balls = ScIndex.instance!.pageTop!.topBallController!;
         return d.Until(() => d.Page == PageType.Top && !balls.isTweening && balls.Balls.Count > 0 && balls.Balls[0].GameObject.ActiveInHierarchy, 10f, "the title page");
     }
@@ -91,5 +91,40 @@ public class KeyboardPlayTests
         // In a stage the back key leads back to the title page, as it always did.
         d.Key(FocusKey.Back);
         d.Until(() => d.Page == PageType.Top, 5f, "the back key to lead to the title page");
+    }
+
+    [Fact]
+    public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
+    {
+        var d = AtTitle(cleared: 12);
+        d.Key(FocusKey.Next);
+        while (d.Focused?.Name.StartsWith("ball", StringComparison.Ordinal) != true)
+        {
+            d.Key(FocusKey.Next);
+        }
+        var first = int.Parse(d.Focused!.Name.AsSpan(4), System.Globalization.CultureInfo.InvariantCulture);
+        // The newest ball is shown first, so the oldest ones lie off the screen to the left.
+        Assert.True(first > 0, $"ball0 is already in sight (first shown ball: {first})");
+
+        var left = new List<string>();
+        for (var i = 0; i < 20 && d.Focused?.Name != "ball0"; i++)
+        {
+            d.Key(FocusKey.Left);
+            left.Add(d.Focused!.Name);
+        }
+        Assert.Equal(Enumerable.Range(0, first).Reverse().Select(k => "ball" + k), left);
+
+        var right = new List<string>();
+        do
+        {
+            d.Key(FocusKey.Next);
+            right.Add(d.Focused!.Name);
+        }
+        while (right[^1].StartsWith("ball", StringComparison.Ordinal) && right.Count < 20);
+        // Balls 0 to 12 are open (stage 13 is next), but a stage not in this build is never offered; the focus
+        // leaves the row after the last open one.
+        var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
+        Assert.Equal(offered, right.SkipLast(1));
+        Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
     }
 }
