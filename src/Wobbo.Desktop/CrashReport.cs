@@ -12,6 +12,9 @@ namespace Wobbo.Desktop;
 /// </summary>
 public static class CrashReport
 {
+    /// <summary>The title of the system message box that tells the player where the log is.</summary>
+    public const string DialogTitle = "Wobbo stopped";
+
     /// <summary>The exit code of a run that ended on an unexpected error.</summary>
     public const int ExitCode = 70;
 
@@ -63,11 +66,16 @@ public static class CrashReport
         return sb.ToString();
     }
 
-    /// <summary>The program's version with the commit it was built from, when the build recorded one.</summary>
-    public static string Build =>
-        typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-        ?? typeof(CrashReport).Assembly.GetName().Version?.ToString()
-        ?? "unknown";
+    /// <summary>The game's version with the commit it was built from, when the build recorded one.</summary>
+    public static string Build
+    {
+        get
+        {
+            var full = typeof(CrashReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+            var plus = full.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? Wobbo.Game.WobboApp.Version : $"{Wobbo.Game.WobboApp.Version} (commit {full[(plus + 1)..]})";
+        }
+    }
 
     /// <summary>The one-line message the player gets, on screen and on the console.</summary>
     public static string PlayerMessage(string? logPath) =>

@@ -8,8 +8,11 @@ internal static unsafe class NativeDialog
 {
     private const uint ErrorBox = 0x10;
 
-    /// <summary>Shows the message and waits for OK; false where SDL cannot be found or cannot show it.</summary>
-    public static bool ShowError(string title, string message)
+    /// <summary>
+    /// Shows the message and waits for OK; false where SDL cannot be found or cannot show one (on Linux SDL
+    /// may need zenity for it), in which case the console line is all the player gets.
+    /// </summary>
+    public static bool ShowError(string title, string message, IntPtr parentWindow)
     {
         foreach (var name in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2" })
         {
@@ -25,7 +28,12 @@ internal static unsafe class NativeDialog
             var m = Encoding.UTF8.GetBytes(message + "\0");
             fixed (byte* tp = t, mp = m)
             {
-                return ((delegate* unmanaged<uint, byte*, byte*, IntPtr, int>)show)(ErrorBox, tp, mp, IntPtr.Zero) == 0;
+                var r = ((delegate* unmanaged<uint, byte*, byte*, IntPtr, int>)show)(ErrorBox, tp, mp, parentWindow);
+                if (r != 0 && NativeLibrary.TryGetExport(lib, "SDL_GetError", out var getError))
+                {
+                    Console.Error.WriteLine("warning: no message box could be shown: " + Marshal.PtrToStringUTF8(((delegate* unmanaged<IntPtr>)getError)()));
+                }
+                return r == 0;
             }
         }
         return false;

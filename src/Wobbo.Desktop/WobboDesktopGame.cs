@@ -429,10 +429,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         var message = CrashReport.PlayerMessage(log);
         Console.Error.WriteLine(message);
-        // A scripted or forced run has no one to press OK.
+        // A scripted run, or one crashed on purpose by the test switch, has no one to press OK.
         if (options.ScreenshotPath is null && crashAfter is null)
         {
-            NativeDialog.ShowError("Wobbo", message);
+            NativeDialog.ShowError(CrashReport.DialogTitle, message, Window?.Handle ?? IntPtr.Zero);
         }
         return CrashReport.ExitCode;
     }

@@ -98,4 +98,26 @@ public class CanvasLayoutTests
         Assert.Equal(new Vector2(320, 430), Vector2.Transform(new Vector2(2, 1), m));
         Assert.Equal(cam!.WorldToScreen(new Vector2(-3, 4)), Vector2.Transform(new Vector2(-3, 4), m));
     }
+    [Theory]
+    // A 900 x 600 mask window in a box that slides in from the right (canvas x), on a 540 x 960 window.
+    [InlineData(0f, 45, 115, 450, 300)]      // in place: the window's pixels
+    [InlineData(300f, 195, 115, 345, 300)]   // sliding in: cut at the screen's right edge
+    [InlineData(1500f, 540, 115, 0, 300)]    // parked off screen: nothing inside it is drawn
+    public void A_mask_clips_to_its_window_on_screen_wherever_its_box_has_slid(float boxX, int x, int y, int width, int height)
+    {
+        var (rt, canvas) = Setup(540, 960);
+        var box = rt.CreateObject("stageBox", canvas);
+        box.AddComponent<RectTransform>().SizeDelta = new Vector2(1080, 1920);
+        box.LocalPosition = new Vector3(boxX, 0, 0);
+        var window = rt.CreateObject("msk1", box);
+        window.AddComponent<RectTransform>().SizeDelta = new Vector2(900, 600);
+        window.AddComponent<RectMask>();
+        window.LocalPosition = new Vector3(0, 430, 0);
+
+        var m = CanvasLayout.Local(window) * CanvasLayout.Local(box) * CanvasLayout.CanvasToScreen(canvas, rt.Screen);
+        var (min, max) = CanvasLayout.LocalRect(window.GetComponent<RectTransform>()!, new Vector2(900, 600));
+        var clip = CanvasLayout.ScreenBounds(m, min, max, 540, 960);
+
+        Assert.Equal(new Microsoft.Xna.Framework.Rectangle(x, y, width, height), clip);
+    }
 }

@@ -76,6 +76,23 @@ public class TextFitTests
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint0.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB3.Hint1.data),
         ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB1.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB9.Hint2.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB8.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint0.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint1.data),
+        ("hintTxt", () => Wobbo.Game.Stages.Forest.ScStageB5.Hint2.data),
+        ("noticeTx", () => DataWord.shareCopied.data + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
+            + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
+        ("noticeTx", () => DataWord.shareFailed.data),
+        // The ending's banners (its scene is loaded over the main scene for these).
+        ("snsTx", () => DataWord.endingBnrSns.data),
+        ("reviewTx", () => DataWord.endingBnrReview.data),
+        ("gameTx", () => DataWord.endingBnrGame.data),
+        ("selectTx", () => DataWord.endingBnrExtra.data),
     ];
 
     [Theory]
@@ -92,6 +109,8 @@ public class TextFitTests
             Language = language,
             StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 },
         });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        d.Frames(2);
         var overflowing = new List<string>();
         foreach (var (name, text) in Labels)
         {
@@ -198,6 +217,25 @@ public class TextFitTests
         if (shown.Length <= Wobbo.Game.Props.Calculator.maxNumLength)
         {
             Assert.Equal(display.FontSize, Wobbo.Engine.TextLayout.FittedFontSize(display, display.BoxInCanvasUnits, measurer));
+        }
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void The_labels_in_the_world_of_stage_C3_fit_their_boxes(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.StartStage("C3", new DriverOptions { Language = language });
+        foreach (var name in new[] { "hintTx", "imomushiTx" })
+        {
+            var label = d.Require(name).RequireComponent<TextMesh>();
+            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, label.BoxInCanvasUnits, measurer);
+            Assert.True(Wobbo.Engine.TextLayout.Fits(label, measurer) && fitted >= label.FontSize * MinimumShrink,
+                $"{name} ({label.Size.X}x{label.Size.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
         }
     }
 }

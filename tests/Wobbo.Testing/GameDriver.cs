@@ -51,6 +51,26 @@ public sealed partial class GameDriver
 
     public static GameDriver Start(DriverOptions? options = null) => Start(options ?? new DriverOptions(), null);
 
+    /// <summary>The games' cache folders of this test run, taken away when the run ends.</summary>
+    private static readonly string CacheRoot = MakeCacheRoot();
+
+    private static string MakeCacheRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "wobbo-test-cache-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was shared in this run, or the folder is in use; the system's temp cleaning takes it.
+            }
+        };
+        return root;
+    }
+
     private static GameDriver Start(DriverOptions options, MemoryKeyValueStore? kept)
     {
         if (options.Replay is { } replay)
@@ -67,7 +87,13 @@ public sealed partial class GameDriver
             };
         }
         var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
-        var device = new HeadlessDevice { LanguageTag = options.Language };
+        var device = new HeadlessDevice
+        {
+            LanguageTag = options.Language,
+            StreamingAssetsPath = WobboApp.DefaultContentRoot,
+            // Each game its own cache folder (made when first written to), as games run side by side in the tests.
+            TemporaryCachePath = Path.Combine(CacheRoot, Guid.NewGuid().ToString("N")),
+        };
         var rt = WobboApp.Create(new RuntimeOptions
         {
             ContentRoot = WobboApp.DefaultContentRoot,

@@ -1,6 +1,8 @@
 """Cave props and stage art: the pocket calculator (body, arms, key caps, key marks, springs), the
 flowers and rock shelf of the calculator stages, the gymnast's rig parts, the vaulting-box tiers,
-the springboard, the cave lamp with its shade and the number 2.
+the springboard, the cave lamp with its shade and the number 2, and stage C3's rough rise, fragile
+blocks, rock heap, caterpillar, arrow and mushroom, and stage C102's bulb room, its dark cover, the
+light switch and the log.
 
 The calculator is drawn on a 600 x 860 frame with its feet on y 850; its keys sit on a 4 x 4 grid
 of 124 px pitch whose centres are x 114 + 124 i, y 352 + 124 j (see KEY_CENTRES), and the display
@@ -248,7 +250,94 @@ def number_two():
          lettering(DIGITS["2"], P["yellow"], 16, ox=13, oy=8, shadow=False))
 
 
+def rise():
+    # the rough ground: a rocky slope rising 152 px over 280 px, then a plateau to 700 (its top on y 48)
+    top = "M0 200 L20 192 L46 184 L60 176 L84 170 L100 160 L124 152 L140 142 L164 134 L180 124 L204 116 L220 106 L244 98 L262 88 L280 48"
+    body = "M0 200 L280 48 L700 48 L700 210 L0 210 Z"
+    rocks = [ellipse(x, y, rx, ry, P["ca_rock3"], stroke=False, opacity=0.45) for x, y, rx, ry in
+             ((180, 170, 26, 10), (330, 120, 34, 12), (470, 150, 28, 10), (610, 110, 36, 12), (560, 180, 22, 8))]
+    bumps = []
+    for i, (x, y) in enumerate(((26, 190), (66, 172), (106, 158), (146, 138), (186, 122), (226, 104), (262, 84))):
+        bumps.append(circle(x, y, 13 + (i % 2) * 4, P["ca_top"], stroke=(P["ca_rock3"], LINE)))
+    save("cave/rise", 700, 210, [path(body, P["ca_rock"], stroke=(P["ca_rock3"], LINE))] + rocks + bumps + [
+        path("M280 48 L700 48 L700 70 L280 70 Z", P["ca_top"], stroke=False),
+        line_path("M280 48 H700", LINE, P["ca_rock3"]),
+        path("M640 48 L652 28 L664 48 Z", P["ca_gem"], stroke=(P["ca_rock3"], 4)),
+        path("M380 48 L388 34 L396 48 Z", P["ca_gem2"], stroke=(P["ca_rock3"], 4))])
+
+
+def fragile_block():
+    save("cave/block", 90, 90, [
+        rect(6, 6, 78, 78, 14, P["ca_top"], stroke=(P["ca_rock3"], LINE)),
+        path("M14 30 L34 40 L30 58 L48 70", "none", stroke=(P["ca_rock3"], 4)),
+        path("M58 14 L54 30 L70 40", "none", stroke=(P["ca_rock3"], 4)),
+        line_path("M16 18 H40", 4, WHITE, opacity=0.5),
+        path("M64 62 L70 50 L76 62 Z", P["ca_gem"], stroke=(P["ca_rock3"], 3))])
+
+
+def rock_heap():
+    save("cave/rock_heap", 240, 140, [
+        shadow_ellipse(120, 130, 104, 9),
+        ellipse(70, 96, 56, 38, P["ca_rock2"], stroke=(P["ca_rock3"], LINE)),
+        ellipse(170, 100, 58, 34, P["ca_rock"], stroke=(P["ca_rock3"], LINE)),
+        ellipse(120, 62, 62, 44, P["ca_top"], stroke=(P["ca_rock3"], LINE)),
+        ellipse(104, 46, 22, 8, WHITE, stroke=False, opacity=0.35)])
+
+
+def caterpillar():
+    G1, G2 = "#93D844", "#6DB72F"
+    segs = [circle(40 + i * 30, 84 - (8 if i % 2 else 0), 24, G1 if i % 2 == 0 else G2) for i in range(4)]
+    feet = [ellipse(40 + i * 30, 106, 7, 5, G2) for i in range(4)]
+    head = [circle(164, 66, 30, G1), circle(174, 58, 8, WHITE), circle(176, 59, 4, INK, stroke=False),
+            ellipse(184, 76, 7, 4, P["cheek"], stroke=False, opacity=0.6), line_path("M176 82 Q184 88 190 80", 4),
+            line_path("M156 40 C152 24 146 18 140 16", 4), circle(140, 16, 5, P["yellow"]),
+            line_path("M170 38 C172 22 178 16 186 14", 4), circle(186, 14, 5, P["yellow"])]
+    save("cave/caterpillar", 210, 120, [shadow_ellipse(104, 112, 88, 6)] + feet + segs + head)
+
+
+def arrow_and_mushroom():
+    # the arrow stands tip up (it sticks out of Wobbo tip first); the mushroom stands cap up
+    save("cave/arrow", 44, 130, [
+        line_path("M22 120 V30", 8 + 2 * LINE), line_path("M22 120 V30", 8, "#C98A34"),
+        path("M22 4 L36 34 L8 34 Z", "#D8DEE6"),
+        path("M22 100 L8 124 L8 108 Z", P["coral"]), path("M22 100 L36 124 L36 108 Z", P["coral"])])
+    save("cave/mushroom", 90, 90, [
+        rect(32, 44, 26, 40, 12, P["cream"]),
+        path("M6 50 C6 20 26 6 45 6 C64 6 84 20 84 50 Z", P["coral"]),
+        circle(28, 30, 7, WHITE, stroke=False), circle(52, 20, 6, WHITE, stroke=False), circle(66, 38, 6, WHITE, stroke=False)])
+
+
+def bulb_room():
+    # a little room dug into the rock: planked back wall, a floor, a bulb on a cord (interior 300 x 230 at 30, 40)
+    planks = [line_path("M%d 44 V266" % x, 4, "#E3CDA6") for x in range(80, 330, 50)]
+    save("cave/room", 360, 300, [
+        rect(6, 12, 348, 282, 40, P["ca_rock2"], stroke=(P["ca_rock3"], LINE)),
+        rect(30, 40, 300, 230, 18, P["cream"], stroke=(P["ca_rock3"], LINE))] + planks + [
+        rect(30, 246, 300, 24, 10, "#C98A34", stroke=(P["ca_rock3"], LINE)),
+        line_path("M180 40 V92", 4),
+        circle(180, 108, 18, "#FFF3B0"), circle(180, 108, 30, "#FFF3B0", stroke=False, opacity=0.45),
+        rect(170, 84, 20, 12, 4, "#D8DEE6", stroke=(INK, 4))])
+    save("cave/room_dark", 300, 230, [rect(0, 0, 300, 230, 18, "#1E1A2B", stroke=False, opacity=0.88)])
+    # the switch as it is off: the lever points down; the stage flips it upside down when the light is on
+    save("cave/switch", 70, 110, [
+        rect(6, 6, 58, 98, 16, P["cream"], stroke=True),
+        rect(24, 30, 22, 50, 10, P["grey_light"], stroke=(INK, 4)),
+        line_path("M35 56 L35 82", 10 + 2 * 4), line_path("M35 56 L35 82", 10, P["red"])])
+    save("cave/log", 220, 80, [
+        shadow_ellipse(110, 72, 96, 6),
+        rect(24, 14, 176, 52, 24, "#A86F38", stroke=True),
+        line_path("M50 30 H120 M80 46 H170", 4, "#8C5817"),
+        ellipse(194, 40, 20, 26, "#E8B96A", stroke=True),
+        ellipse(194, 40, 9, 13, "none", stroke=("#A86F38", 4))])
+
+
 def build():
+    bulb_room()
+    rise()
+    fragile_block()
+    rock_heap()
+    caterpillar()
+    arrow_and_mushroom()
     gymnast()
     tiers()
     numbered_pieces()

@@ -406,6 +406,154 @@ def debris():
     save("cave/c10_debris", 48, 48, [path("M8 20 L22 6 L40 14 L42 34 L24 42 L8 34 Z", "#DDA04A")])
 
 
+# ---------- the sumo wrestler (props/sumo/, rig in world units: 100 px = 1, feet at the root) ----------
+
+SUMO = "#FFD3A8"
+SUMO_SHADE = "#F2B684"
+MAWASHI = "#5EC8F2"
+MAWASHI_SHADE = "#3A9FD6"
+
+
+def sumo():
+    save("props/sumo/body", 260, 240, [
+        ellipse(130, 120, 122, 112, SUMO),
+        ellipse(150, 150, 70, 50, SUMO_SHADE, stroke=False, opacity=0.5),
+        path("M12 150 C40 196 220 196 248 150 L244 186 C210 236 50 236 16 186 Z", MAWASHI),
+        path("M110 176 L130 232 L150 176 Z", MAWASHI_SHADE),
+        ellipse(182, 84, 16, 12, "#FF9E8A", stroke=False, opacity=0.6),
+        circle(150, 128, 5, SUMO_SHADE, stroke=False)])
+    save("props/sumo/head", 150, 150, [
+        circle(72, 84, 58, SUMO),
+        path("M24 70 C24 34 52 20 76 20 C104 20 124 36 124 62 C104 50 60 50 24 70 Z", INK),
+        ellipse(68, 18, 20, 12, INK, stroke=False),
+        line_path("M84 76 L98 74 M110 76 L122 76", 5),
+        ellipse(114, 104, 9, 6, "#FF9E8A", stroke=False, opacity=0.6),
+        line_path("M96 112 Q108 118 118 110", 5)])
+    save("props/sumo/eye", 80, 60, [
+        line_path("M14 30 C14 14 36 14 36 30 C36 40 24 40 24 30", 5),
+        line_path("M46 30 C46 14 68 14 68 30 C68 40 56 40 56 30", 5)])
+    save("props/sumo/leg", 90, 110, [rect(14, 6, 62, 86, 28, SUMO), ellipse(45, 96, 36, 12, SUMO_SHADE)])
+    save("props/sumo/arm", 70, 110, [path("M20 10 C48 4 62 30 56 70 C52 96 30 104 16 92 C8 70 6 30 20 10 Z", SUMO)])
+    save("props/sumo/shadow", 240, 30, [shadow_ellipse(120, 15, 110, 10)])
+
+
+# ---------- stage C2 ----------
+
+def c2_rock(name, w, h):
+    """Solid rock seen from the front, its top the floor line at y 12."""
+    items = [rect(-20, 12, w + 40, h, 0, P["ca_rock"], stroke=False),
+             rect(-20, 12, w + 40, 26, 0, P["ca_top"], stroke=False)]
+    rnd = __import__("random").Random(w * 7 + h)
+    for _ in range(max(3, w * h // 22000)):
+        items.append(ellipse(rnd.randint(20, max(21, w - 20)), rnd.randint(60, max(61, h - 20)), rnd.choice([12, 18, 24]), rnd.choice([7, 10]), P["ca_rock3"], stroke=False, opacity=0.7))
+    items.append(line_path("M-20 12 H%d" % (w + 20), LINE, P["ca_rock3"]))
+    save("cave/" + name, w, h, items)
+
+
+def c2_floor():
+    """The thin floor over the shaft, 270 x 60, its top at y 12."""
+    w, h = 270, 60
+    save("cave/c2_floor", w, h, [rect(0, 12, w, 40, 10, "#C98A34"),
+                                 rect(0, 12, w, 14, 6, "#DDA04A", stroke=False),
+                                 line_path("M60 20 V48 M140 20 V48 M210 20 V48", 4, P["ca_rock2"]),
+                                 rect(0, 12, w, 40, 10, "none")])
+
+
+def c2_shaft():
+    w, h = 270, 700
+    save("cave/c2_shaft", w, h, [rect(0, 0, w, h, 0, P["ca_rock3"], stroke=False),
+                                 rect(0, 0, 20, h, 0, P["ca_rock2"], stroke=False), rect(w - 20, 0, 20, h, 0, P["ca_rock2"], stroke=False)])
+
+
+def c2_wall():
+    """The crumbly wall closing the tunnel, 50 x 390."""
+    w, h = 50, 390
+    items = [rect(4, 4, w - 8, h - 8, 12, "#A8743A")]
+    for y in range(20, h - 30, 60):
+        items.append(ellipse(25, y + 20, 14, 20, "#95652F", stroke=(P["ca_rock2"], 4)))
+    save("cave/c2_wall", w, h, items)
+
+
+def c2_hammer_item():
+    save("items/hammer_cave", 130, 130, [line_path("M40 110 L96 46", 16 + 2 * LINE), line_path("M40 110 L96 46", 16, "#A86F38"),
+                                    rect(62, 14, 64, 40, 10, "#A0A0A0", transform="rotate(42 94 34)")])
+
+
+# ---------- stage C5 ----------
+
+C5_TOP = 6.58                       # world y of the wall picture's top edge; its bottom is the floor line
+C5_SPOTS = [(-3.5, 2.6), (-0.9, 4.3), (1.8, 2.4), (-1.2, 0.9)]
+C5_FACE = (3.4, 4.7)
+
+
+def _c5_px(x, y):
+    return (x + 5.4) * 100, (C5_TOP - y) * 100
+
+
+def c5_wall():
+    """The cave wall behind the bird, 1080 x 900: rough stone, four patches of dirt and a face carved in the rock."""
+    w, h = 1080, 900
+    rnd = __import__("random").Random(5)
+    items = [rect(-20, 0, w + 40, h, 0, "#A8743A", stroke=False)]
+    for _ in range(40):
+        items.append(ellipse(rnd.randint(0, w), rnd.randint(20, h - 20), rnd.choice([20, 30, 44]), rnd.choice([10, 16]), "#95652F", stroke=False, opacity=0.7))
+    for x, y in C5_SPOTS:
+        cx, cy = _c5_px(x, y)
+        items.append(path("M%s %s C%s %s %s %s %s %s C%s %s %s %s %s %s C%s %s %s %s %s %s Z" % (
+            fmt(cx - 70), fmt(cy), fmt(cx - 80), fmt(cy - 60), fmt(cx - 10), fmt(cy - 80), fmt(cx + 40), fmt(cy - 56),
+            fmt(cx + 96), fmt(cy - 40), fmt(cx + 90), fmt(cy + 40), fmt(cx + 40), fmt(cy + 62),
+            fmt(cx - 20), fmt(cy + 84), fmt(cx - 74), fmt(cy + 50), fmt(cx - 70), fmt(cy)), "#6E4A1E", stroke=(P["ca_rock3"], 4)))
+        for dx, dy in ((-30, -20), (20, 10), (-6, 34), (40, -30)):
+            items.append(circle(cx + dx, cy + dy, 8, "#5A3A14", stroke=False, opacity=0.8))
+    fx, fy = _c5_px(*C5_FACE)
+    items += [circle(fx, fy, 86, "#B98347", stroke=(P["ca_rock2"], 8)),
+              ellipse(fx - 30, fy - 14, 12, 16, P["ca_rock3"], stroke=False), ellipse(fx + 30, fy - 14, 12, 16, P["ca_rock3"], stroke=False),
+              line_path("M%s %s Q%s %s %s %s" % (fmt(fx - 28), fmt(fy + 36), fmt(fx), fmt(fy + 52), fmt(fx + 28), fmt(fy + 36)), 8, P["ca_rock3"])]
+    items.append(line_path("M-20 %d H%d" % (h - 2, w + 20), LINE, P["ca_rock3"]))
+    save("cave/c5_wall", w, h, items)
+
+
+def c5_pictures():
+    """The pictures under the dirt, 160 x 160, drawn as if painted on the rock in chalk and ochre."""
+    chalk = "#FFF8EC"
+    ochre = "#FF8A7A"
+    shapes = {
+        "fish": [path("M30 80 C60 40 110 40 130 80 C110 120 60 120 30 80 Z", ochre), path("M30 80 L8 56 L10 104 Z", ochre), circle(104, 72, 7, INK, stroke=False)],
+        "sun": [circle(80, 80, 34, P["yellow"])] + [line_path("M%s %s L%s %s" % (
+            fmt(80 + 46 * __import__("math").cos(a)), fmt(80 + 46 * __import__("math").sin(a)), fmt(80 + 66 * __import__("math").cos(a)), fmt(80 + 66 * __import__("math").sin(a))), 10, P["yellow_shade"])
+            for a in [i * 0.785 for i in range(8)]],
+        "hand": [path("M56 140 C50 110 40 96 30 80 C24 70 36 62 44 72 L56 88 L50 34 C50 24 64 24 64 34 L68 74 L70 24 C70 14 84 14 84 24 L86 74 L92 30 C92 20 106 20 106 30 L104 80 L114 50 C116 40 130 42 128 54 L116 110 C110 130 100 140 90 140 Z", chalk)],
+        "star": [path("M80 16 L98 60 L144 62 L108 90 L122 136 L80 110 L38 136 L52 90 L16 62 L62 60 Z", P["ca_gem"])],
+    }
+    for name, items in shapes.items():
+        save("cave/c5_pic_" + name, 160, 160, items)
+
+
+def eagle_mask(name, size):
+    k = size / 160
+    d = "M10 70 C10 30 50 10 80 10 C110 10 150 30 150 70 C150 100 124 118 100 120 L80 150 L60 120 C36 118 10 100 10 70 Z"
+    beak = "M64 86 C70 74 90 74 96 86 L80 132 Z"
+    items = [group([path(d, "#8C5A2B"), path("M26 64 C40 40 120 40 134 64 C116 58 44 58 26 64 Z", WHITE),
+                    ellipse(54, 80, 16, 12, WHITE), ellipse(106, 80, 16, 12, WHITE),
+                    circle(56, 80, 7, INK, stroke=False), circle(104, 80, 7, INK, stroke=False),
+                    line_path("M34 62 L66 72 M126 62 L94 72", 8),
+                    path(beak, P["yellow"])], transform="scale(%s)" % fmt(k))]
+    save(name, size, size, items)
+
+
+def brush():
+    save("items/brush_scrub", 150, 120, [rect(10, 40, 100, 44, 14, "#A86F38"),
+                                   rect(104, 50, 40, 24, 10, "#8C5A2B"),
+                                   path("M14 84 L18 112 M30 84 L32 114 M46 84 L46 114 M62 84 L60 114 M78 84 L76 112 M94 84 L90 110", "none", stroke=(P["yellow"], 10)),
+                                   line_path("M14 84 H106", 4)])
+
+
+def bird_marks():
+    save("cave/c5_bird_eyes", 70, 40, [line_path("M8 20 C8 6 26 6 26 20 C26 28 16 28 16 20", 5),
+                                       line_path("M44 20 C44 6 62 6 62 20 C62 28 52 28 52 20", 5)])
+    save("cave/c5_bird_dot", 50, 90, lettering(["M25 12 V54", "M25 76 V78"], P["yellow"], 12))
+
+
 def build():
     glass_slider()
     board()
@@ -436,6 +584,19 @@ def build():
     boy(True)
     debris()
     darkness()
+    sumo()
+    c2_rock("c2_rock_left", 520, 400)
+    c2_rock("c2_rock_right", 320, 110)
+    c2_floor()
+    c2_shaft()
+    c2_wall()
+    c2_hammer_item()
+    c5_wall()
+    c5_pictures()
+    eagle_mask("items/eagle_mask", 140)
+    eagle_mask("cave/c5_face_mask", 190)
+    brush()
+    bird_marks()
 
 
 if __name__ == "__main__":

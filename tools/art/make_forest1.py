@@ -334,7 +334,156 @@ def lock():
     save("props/b1_post", 60, 500, [rect(10, 0, 40, 496, 14, P["grey"]), rect(10, 0, 14, 496, 7, WHITE, stroke=False, opacity=0.3)])
 
 
+def kid(name, shirt, shirt2, hair, facing=1):
+    # 200 x 300 football player, feet on y 296, facing right (1) or left (-1)
+    f = facing
+    cx = 100
+    items = [ellipse(100, 294, 64, 7, INK, stroke=False, opacity=0.18),
+             rect(72, 220, 22, 70, 10, BROS["pants"]), rect(106, 220, 22, 70, 10, BROS["pants"]),
+             ellipse(80 + 4 * f, 288, 22, 10, INK), ellipse(118 + 4 * f, 288, 22, 10, INK),
+             rect(58, 150, 84, 80, 26, shirt), rect(58, 200, 84, 30, 12, shirt2, stroke=False), rect(58, 150, 84, 80, 26, "none"),
+             path("M60 164 C40 180 36 206 44 222", "none", stroke=(INK, 26)), path("M60 164 C40 180 36 206 44 222", "none", stroke=(shirt, 14)),
+             path("M140 164 C160 180 164 206 156 222", "none", stroke=(INK, 26)), path("M140 164 C160 180 164 206 156 222", "none", stroke=(shirt, 14)),
+             circle(100, 96, 56, BROS["skin"]),
+             path("M46 88 C50 44 80 32 100 32 C130 32 152 48 154 84 C134 70 110 66 92 70 C76 72 60 78 46 88 Z", hair),
+             circle(cx + 18 * f - 14, 100, 7, INK, stroke=False), circle(cx + 18 * f + 14, 100, 7, INK, stroke=False),
+             line_path("M%d 124 C%d 132 %d 132 %d 124" % (cx + 18 * f - 12, cx + 18 * f - 4, cx + 18 * f + 4, cx + 18 * f + 12), 5, INK),
+             line_path("M84 180 H116", 8, WHITE)]
+    save("props/" + name, 200, 300, items)
+
+
+def b9():
+    soil, deep = "#7A4A22", "#4E2E12"
+    save("forest/b9_gap", 240, 440, [
+        rect(20, 10, 200, 440, 0, deep, stroke=False),
+        path("M20 10 C40 60 40 300 36 440 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 440 H220 Z", soil, stroke=False),
+        line_path("M20 12 C40 60 40 300 36 440", LINE, INK), line_path("M220 12 C200 60 200 300 204 440", LINE, INK),
+        path("M0 4 C10 -2 24 0 28 12 C20 18 8 18 0 14 Z", P["fo_grass"]), path("M240 4 C230 -2 216 0 212 12 C220 18 232 18 240 14 Z", P["fo_grass"])])
+    plank = lambda w, h: [rect(4, 4, w - 8, h - 8, 10, "#D9A566"), line_path("M16 %d H%d" % (h // 2, w - 16), 4, "#B97F40"),
+                          circle(16, 16, 4, "#8A5828", stroke=False), circle(w - 16, h - 16, 4, "#8A5828", stroke=False)]
+    save("props/b9_pillar", 54, 304, [rect(4, 4, 46, 296, 10, "#D9A566"), line_path("M27 20 V284", 4, "#B97F40"),
+                                      circle(16, 18, 4, "#8A5828", stroke=False), circle(38, 286, 4, "#8A5828", stroke=False)])
+    save("items/board", 220, 64, plank(220, 64))
+    save("items/brush", 160, 160, [
+        line_path("M28 140 L96 72", 18 + 2 * LINE, INK), line_path("M28 140 L96 72", 18, WOOD["bark"]),
+        path("M90 64 L108 82 L98 92 L80 74 Z", P["grey_light"]),
+        path("M104 58 C118 40 140 24 150 14 C146 30 132 52 114 70 Z", P["yellow"]),
+        path("M96 66 L114 84 C128 72 142 52 150 14 C130 26 110 44 96 66 Z", P["yellow"])])
+    save("items/card_yellow", 110, 150, [rect(10, 14, 90, 128, 12, INK, stroke=False, opacity=0.18), rect(8, 6, 90, 128, 12, P["yellow"]),
+                                          rect(18, 16, 20, 60, 8, WHITE, stroke=False, opacity=0.45)])
+    save("props/b9_easel", 200, 260, [line_path("M60 60 L26 254 M140 60 L174 254 M100 50 V240", LINE + 10, INK),
+                                      line_path("M60 60 L26 254 M140 60 L174 254 M100 50 V240", 10, WOOD["bark"]),
+                                      rect(30, 150, 140, 16, 6, WOOD["bark"])])
+    save("props/b9_paper", 150, 120, [rect(6, 6, 138, 108, 10, WHITE), rect(16, 16, 118, 88, 6, "none", stroke=("#E6F1F5", 4))])
+    save("props/b9_bucket", 120, 110, [path("M14 20 H106 L96 104 H24 Z", P["blue"]), ellipse(60, 20, 46, 12, P["yellow"]),
+                                        line_path("M24 52 H96", 4, P["blue_shade"])])
+    kid("b9_player1", P["blue"], P["blue_shade"], "#3B2A1A", 1)
+    kid("b9_player2", P["red"], P["red_shade"], "#E0A040", -1)
+    # the referee, 240 x 380, feet on y 376; a striped shirt and a whistle; the second picture lacks the right arm,
+    # which is its own picture turning about the shoulder (pivot at 40, 30 of the arm file)
+    stripes = [rect(78 + i * 24, 170, 12, 110, 4, INK, stroke=False) for i in range(4)]
+    def referee(with_arm):
+        items = [ellipse(120, 372, 70, 7, INK, stroke=False, opacity=0.18),
+                 rect(88, 276, 26, 92, 10, INK), rect(126, 276, 26, 92, 10, INK),
+                 rect(70, 160, 100, 126, 30, WHITE)] + stripes + [rect(70, 160, 100, 126, 30, "none"),
+                 path("M74 176 C52 200 48 240 56 266", "none", stroke=(INK, 28)), path("M74 176 C52 200 48 240 56 266", "none", stroke=(WHITE, 16))]
+        if with_arm:
+            items += [path("M166 176 C188 200 192 240 184 266", "none", stroke=(INK, 28)), path("M166 176 C188 200 192 240 184 266", "none", stroke=(WHITE, 16))]
+        items += [circle(120, 104, 58, BROS["skin"]),
+                  path("M62 96 C64 56 92 44 120 44 C150 44 176 58 178 92 C160 80 140 76 120 76 C96 76 78 82 62 96 Z", INK),
+                  circle(100, 104, 7, INK, stroke=False), circle(140, 104, 7, INK, stroke=False),
+                  line_path("M104 134 C114 140 126 140 136 134", 5, INK),
+                  line_path("M96 150 L124 166", 4, INK), circle(128, 168, 9, P["grey_light"], stroke=(INK, 4))]
+        return items
+    save("props/b9_referee1", 240, 380, referee(True))
+    save("props/b9_referee2", 240, 380, referee(False))
+    save("props/b9_referee_arm", 120, 80, [path("M40 30 C70 24 96 20 104 22", "none", stroke=(INK, 28)),
+                                           path("M40 30 C70 24 96 20 104 22", "none", stroke=(WHITE, 16))])
+    save("props/b9_hole", 220, 70, [ellipse(110, 36, 100, 26, "#4E2E12"), ellipse(110, 42, 80, 16, "#2E1C0A", stroke=False)])
+
+
+APPLE = "M55 34 C40 22 12 26 10 58 C8 90 30 114 48 112 C52 111 54 109 55 108 C56 109 58 111 62 112 C80 114 102 90 100 58 C98 26 70 22 55 34 Z"
+
+
+def apple_items(fill, shade, ox=0, oy=0, leaf=True):
+    """A 110 x 120 apple (the item picture's frame), moved by (ox, oy)."""
+    t = "translate(%s,%s)" % (fmt(ox), fmt(oy))
+    items = [line_path("M56 38 C55 28 58 18 64 10", 8 + 2 * LINE), line_path("M56 38 C55 28 58 18 64 10", 8, "#8C5A2B"),
+             path(APPLE, fill), path("M98 66 C96 92 78 110 62 110 C58 110 56 106 55 104 C70 100 90 86 98 66 Z", shade, stroke=False),
+             ellipse(32, 56, 8, 14, WHITE, stroke=False, opacity=0.6, transform="rotate(20 32 56)"), path(APPLE, "none")]
+    if leaf:
+        items.insert(2, path("M68 22 C76 8 96 6 104 12 C98 26 80 30 68 22 Z", P["green"]))
+    return [group(items, transform=t)] if (ox or oy) else items
+
+
+def b8():
+    save("items/apple_green", 110, 120, apple_items("#9BE04E", "#6DB72F"))
+    save("items/apple_darkgreen", 110, 120, apple_items("#3F8622", "#2C6416"))
+    save("items/apple_suspicious", 110, 120, apple_items(P["red"], P["red_shade"], leaf=False))
+    save("forest/b8_apple_white", 110, 120, [path(APPLE, WHITE, stroke=False, opacity=0.85),
+                                             line_path("M56 38 C55 28 58 18 64 10", 8, WHITE, opacity=0.85)])
+    # three apple trees, 1080 x 460, trunks standing on y 452; red apples drawn among the leaves
+    line = P["fo_deep"]
+    items = []
+    for cx, top in ((150, 40), (560, 10), (960, 50)):
+        items += [path("M%d 456 C%d 380 %d 320 %d 260 L%d 260 C%d 320 %d 380 %d 456 Z" % (cx - 30, cx - 24, cx - 22, cx - 20, cx + 20, cx + 22, cx + 24, cx + 30),
+                       P["fo_trunk"]),
+                  circle(cx - 90, top + 190, 100, P["fo_near"], stroke=line), circle(cx + 90, top + 180, 104, P["fo_near"], stroke=line),
+                  circle(cx, top + 110, 124, "#A6E458", stroke=line), circle(cx - 40, top + 60, 26, "#C4F27E", stroke=False)]
+    for x, y in ((90, 210), (210, 150), (160, 270), (480, 120), (600, 200), (660, 90), (520, 250), (900, 140), (1010, 230), (880, 260)):
+        items += apple_items(P["red"], P["red_shade"], x - 27, y - 30)[0:1] if False else [group(apple_items(P["red"], P["red_shade"]), transform="translate(%d,%d) scale(0.5)" % (x - 27, y - 30))]
+    save("forest/b8_trees", 1080, 460, items)
+    save("forest/b8_sky_dark", 1080, 360, [path("M0 60 C200 0 400 30 540 10 C700 -10 880 30 1080 0 V300 C900 360 700 320 540 350 C380 370 180 320 0 350 Z",
+                                                 "#3F8622", stroke=False)])
+    dash = dict(stroke_dasharray="24 18")
+    save("forest/b8_pattern", 1080, 700, [
+        rect(20, 20, 1040, 320, 40, WHITE, stroke=False, opacity=0.12), rect(20, 20, 1040, 320, 40, "none", stroke=(WHITE, 8), **dash),
+        rect(20, 370, 1040, 310, 40, WHITE, stroke=False, opacity=0.12), rect(20, 370, 1040, 310, 40, "none", stroke=(WHITE, 8), **dash)])
+    save("props/b8_balloon", 280, 240, [
+        path("M50 20 H230 C254 20 266 32 266 56 V150 C266 174 254 186 230 186 H120 L70 230 L86 186 H50 C26 186 14 174 14 150 V56 C14 32 26 20 50 20 Z",
+             WHITE)] + [group(apple_items("#9BE04E", "#6DB72F"), transform="translate(84,46) scale(1.0)")])
+
+
+def b5():
+    line = P["fo_deep"]
+    # the tree: trunk foot at (300, 1000) on the walking line, crown high above the branch places
+    save("forest/b5_tree", 600, 1010, [
+        ellipse(300, 1000, 150, 10, INK, stroke=False, opacity=0.18),
+        path("M250 1004 C258 800 262 500 262 240 L338 240 C338 500 342 800 350 1004 Z", WOOD["bark"]),
+        line_path("M290 900 V960 M310 700 V760 M286 520 V580 M312 360 V410", 4, WOOD["bark2"]),
+        circle(150, 170, 120, P["fo_near"], stroke=line), circle(450, 170, 120, P["fo_near"], stroke=line),
+        circle(300, 110, 140, "#A6E458", stroke=line), circle(250, 60, 30, "#C4F27E", stroke=False)])
+    # a branch growing from the trunk to the right, 220 x 70; its root at (10, 35)
+    save("forest/b5_branch", 220, 70, [
+        path("M6 22 C70 24 140 20 200 24 C214 26 216 42 202 44 C140 48 70 46 6 48 Z", WOOD["bark"]),
+        path("M120 26 C128 12 144 6 160 8 C154 22 138 28 120 26 Z", P["fo_near"])])
+    save("forest/b5_knot", 50, 50, [ellipse(25, 25, 14, 18, WOOD["bark2"]), ellipse(25, 27, 7, 10, "#5E3A18", stroke=False)])
+    save("props/b5_dropping", 44, 52, [path("M22 4 C30 16 40 26 40 36 C40 46 32 50 22 50 C12 50 4 46 4 36 C4 26 14 16 22 4 Z", WHITE),
+                                       ellipse(16, 32, 5, 7, "#E6F1F5", stroke=False)])
+    # the flower's parts, each centred on its pivot: the stem stands on its foot
+    save("props/b5_stem", 30, 160, [line_path("M15 156 C12 110 18 60 15 8", 10 + 2 * LINE), line_path("M15 156 C12 110 18 60 15 8", 10, P["fo_near2"])])
+    save("props/b5_leaf", 80, 50, [path("M4 25 C20 2 60 0 76 25 C60 50 20 48 4 25 Z", P["fo_near"]), line_path("M8 25 H60", 4, line)])
+    petals = [ellipse(60 + 34 * dx, 60 + 34 * dy, 24, 24, "#FF9EB8") for dx, dy in ((1, 0), (-1, 0), (0, 1), (0, -1), (0.7, 0.7), (-0.7, 0.7), (0.7, -0.7), (-0.7, -0.7))]
+    save("props/b5_petal", 120, 120, petals)
+    save("props/b5_ball", 60, 60, [circle(30, 30, 24, WHITE)])
+    # the caterpillar, 220 x 100, lying on its belly, head at the left facing Wobbo; its foot line at y 96
+    segs = [circle(180 - i * 32, 62, 30, "#9BE04E" if i % 2 == 0 else "#7CC63A") for i in range(5)]
+    save("props/b5_imomushi", 220, 100, list(reversed(segs)) + [
+        circle(40, 56, 36, "#9BE04E"), line_path("M26 22 L18 6 M50 22 L58 6", 5, INK), circle(18, 6, 5, P["coral"]), circle(58, 6, 5, P["coral"]),
+        line_path("M22 74 C30 82 42 82 50 74", 5, INK)])
+    save("props/b5_eye", 40, 40, [circle(20, 20, 14, WHITE), circle(16, 20, 7, INK, stroke=False)])
+    save("props/b5_eye_surprise", 40, 40, [circle(20, 20, 17, WHITE), circle(20, 20, 4, INK, stroke=False)])
+    # the mushroom that springs up under the caterpillar: 220 x 140 cap on a stem, its top at y 8
+    save("props/b5_mushroom", 220, 140, [
+        rect(80, 60, 60, 80, 20, "#FFF4DC"),
+        path("M12 70 C14 20 206 20 208 70 C170 84 50 84 12 70 Z", "#FF7B6B"),
+        circle(70, 44, 12, WHITE, stroke=False), circle(140, 38, 9, WHITE, stroke=False), circle(170, 56, 7, WHITE, stroke=False)])
+
+
 def build():
+    b5()
+    b8()
+    b9()
     bros()
     lock()
     letters()

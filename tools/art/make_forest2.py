@@ -124,7 +124,203 @@ def build():
     # B101: a ledge on the left, a deep middle and a tall step on the right.
     hole("forest/hole_b101", [2, 2, 3, 3, 1])
     buttons()
+    build_b7()
+    build_b10()
 
 
 if __name__ == "__main__":
     build()
+
+
+# ---------- B7: the dog, the fan, the tree and its little keeper ----------
+
+DOG = {"fur": "#F5C98B", "fur_shade": "#E0A862", "ear": "#B97F40", "nose": INK, "drool": "#BFEFFF"}
+FAN = {"white": WHITE, "shade": "#E3E8EE", "deep": "#B9C3CF", "blade": "#7FD0F5", "blade_shade": "#4FB0DE"}
+KEEPER = {"body": "#B48CF0", "shade": "#8E68D6", "belly": "#E8DEFF"}
+BOARD = {"deck": "#FF7B6B", "deck_shade": "#E0584D", "wheel": "#FFD54A"}
+
+
+def dog():
+    """Sitting, facing left towards Wobbo: 160 x 130, its feet on the bottom edge."""
+    D = DOG
+    out = [ellipse(96, 84, 58, 42, D["fur"]),  # body
+           path("M130 96 C160 90 160 60 146 52", "none", stroke=(INK, 10)),  # tail
+           path("M130 96 C160 90 160 60 146 52", "none", stroke=(D["fur_shade"], 4)),
+           rect(56, 100, 26, 28, 10, D["fur_shade"]), rect(110, 100, 26, 28, 10, D["fur_shade"]),
+           circle(56, 58, 40, D["fur"]),  # head
+           ellipse(26, 70, 20, 15, D["fur_shade"], stroke=False),  # muzzle
+           circle(16, 64, 7, D["nose"], stroke=False),
+           path("M74 26 C96 20 104 52 90 70 C82 60 76 44 74 26 Z", D["ear"]),
+           circle(46, 50, 6, INK, stroke=False), circle(48, 48, 2, WHITE, stroke=False),
+           line_path("M22 82 q10 8 20 0", 4)]
+    save("forest/dog", 160, 130, out)
+    # the dizzy eye after the crash: a spiral the size of the eye, turned by the stage
+    save("forest/dog_eye_dizzy", 24, 24, [circle(12, 12, 10, WHITE, stroke=(INK, 3)),
+                                          line_path("M12 12 m-5 0 a5 5 0 1 1 5 5 a3 3 0 1 1 -3 -3", 3)])
+
+
+def capsule(name="forest/capsule"):
+    """The fan's white guard, worn by the dog as a round helmet: 96 x 84."""
+    F = FAN
+    out = [path("M8 76 C8 30 30 6 48 6 C66 6 88 30 88 76 Z", F["white"], opacity=0.9)]
+    for x in (28, 48, 68):
+        out.append(line_path("M%d 74 C%d 40 %d 14 48 8" % (x, x, (x + 48) // 2), 4, F["deep"]))
+    out.append(line_path("M8 76 H88", LINE))
+    out.append(path("M8 76 C8 30 30 6 48 6 C66 6 88 30 88 76", "none", stroke=True))
+    save(name, 96, 84, out)
+
+
+def blade(name="items/fan_propeller"):
+    """One fan blade, the fruit of the tree: 70 x 90."""
+    F = FAN
+    save(name, 70, 90, [path("M35 84 C10 70 6 30 22 10 C34 -2 54 8 54 30 C54 52 44 70 35 84 Z", F["blade"]),
+                        path("M30 20 C26 34 28 52 34 66", "none", stroke=(WHITE, 5), opacity=0.6),
+                        circle(35, 80, 8, F["deep"])])
+
+
+def fan():
+    """Side view facing left, on a 180 x 260 frame with the floor on the bottom edge and the hub at (60, 80)."""
+    F = FAN
+    base = [ellipse(110, 248, 60, 12, F["shade"]),
+            rect(100, 110, 20, 138, 8, F["white"]),
+            path("M70 60 C70 40 96 36 130 44 C156 50 160 106 130 114 C96 122 70 118 70 100 Z", F["white"]),
+            rect(60, 70, 16, 20, 6, F["deep"])]
+    save("forest/fan_base", 180, 260, base)
+    cage = [ellipse(50, 80, 26, 74, "none", stroke=True), ellipse(50, 80, 26, 74, F["white"], stroke=False, opacity=0.35)]
+    for dy in (-46, -20, 20, 46):
+        w = 26 * (1 - (dy / 74.0) ** 2) ** 0.5
+        cage.append(line_path("M%s %s H%s" % (fmt(50 - w), 80 + dy, fmt(50 + w)), 4, F["deep"]))
+    cage.append(line_path("M50 6 V154", 4, F["deep"]))
+    save("forest/fan_cover", 100, 160, cage)
+    # blades on the hub (60, 80 of the fan frame = 50, 80 of a 100 x 160 picture), each seen side-on
+    for i, (dx, dy, h) in enumerate([(0, -1, 62), (-0.5, 0.5, 50), (0.5, 0.5, 50)]):
+        d = "M50 80 C%s %s %s %s %s %s C%s %s %s %s 50 80 Z" % (
+            fmt(50 + dx * h - 12), fmt(80 + dy * h * 0.5), fmt(50 + dx * h - 8), fmt(80 + dy * h), fmt(50 + dx * h), fmt(80 + dy * h),
+            fmt(50 + dx * h + 10), fmt(80 + dy * h), fmt(50 + dx * h + 12), fmt(80 + dy * h * 0.5))
+        save("forest/fan_blade%d" % (i + 1), 100, 160, [path(d, F["blade"]), circle(50, 80, 8, F["deep"])])
+    spin = [path("M50 80 C38 52 40 16 50 12 C60 16 62 52 50 80 Z", F["blade"]),
+            path("M50 80 C38 108 40 144 50 148 C60 144 62 108 50 80 Z", F["blade_shade"]),
+            circle(50, 80, 8, F["deep"])]
+    save("forest/fan_spin", 100, 160, spin)
+    air = []
+    for y, x0, x1 in ((30, 10, 150), (70, 40, 170), (110, 0, 140), (140, 50, 160)):
+        air.append(line_path("M%d %d C%d %d %d %d %d %d" % (x1, y, (x0 + x1) // 2 + 20, y - 14, (x0 + x1) // 2 - 20, y + 14, x0, y), 6, WHITE, opacity=0.85))
+    save("forest/fan_air", 180, 170, air)
+
+
+def skateboard(name="items/skateboard"):
+    B = BOARD
+    out = [rect(6, 10, 148, 22, 11, B["deck"]), line_path("M20 17 H140", 4, B["deck_shade"]),
+           circle(36, 40, 10, B["wheel"]), circle(124, 40, 10, B["wheel"])]
+    save(name, 160, 54, out)
+
+
+def keeper():
+    """The little keeper of the tree top: a round purple imp, 110 x 110."""
+    K = KEEPER
+    out = [path("M30 22 C24 8 34 2 40 14", "none", stroke=(INK, 10)), path("M80 22 C86 8 76 2 70 14", "none", stroke=(INK, 10)),
+           circle(55, 60, 44, K["body"]), ellipse(55, 78, 26, 20, K["belly"], stroke=False),
+           circle(40, 52, 11, WHITE), circle(70, 52, 11, WHITE), circle(38, 54, 5, INK, stroke=False), circle(68, 54, 5, INK, stroke=False),
+           line_path("M46 74 q9 8 18 0", 4)]
+    save("forest/keeper", 110, 110, out)
+
+
+def big_tree():
+    """The fruit tree: 460 x 560 with the trunk's foot at the bottom centre."""
+    deep = P["fo_deep"]
+    out = [path("M206 560 C212 470 210 400 200 330 H260 C250 400 248 470 254 560 Z", P["fo_trunk"], stroke=deep),
+           line_path("M230 400 C250 380 270 360 300 350", LINE, deep)]
+    for cx, cy, r, c in ((120, 250, 110, P["fo_near"]), (340, 250, 110, P["fo_near"]), (230, 170, 140, "#A6E458"),
+                         (150, 110, 90, P["fo_near"]), (310, 110, 90, P["fo_near"]), (230, 300, 110, "#A6E458")):
+        out.append(circle(cx, cy, r, c, stroke=deep))
+    out.append(ellipse(180, 90, 40, 16, WHITE, stroke=False, opacity=0.3, transform="rotate(-20 180 90)"))
+    save("forest/fruit_tree", 460, 560, out)
+
+
+def pit(name, w, depth):
+    """A plain pit in the ground, `w` px wide and `depth` deep below the walking line (same frame as hole())."""
+    pad, top = 8, 12
+    W, H = w + 2 * pad, depth + top + pad
+    outline = "M%d 0 V%d H%d V0 Z" % (pad, top + depth, pad + w)
+    save(name, W, H, [path(outline, HOLE["dark"], stroke=(P["fo_soil2"], LINE))])
+
+
+def build_b7():
+    dog()
+    capsule()
+    blade()
+    fan()
+    skateboard()
+    keeper()
+    big_tree()
+    pit("forest/pit_b7", 200, 150)
+    save("forest/drool", 60, 64, [path("M30 4 C44 24 54 36 54 44 C54 54 44 60 30 60 C16 60 6 54 6 44 C6 36 16 24 30 4 Z", DOG["drool"], opacity=0.9)])
+
+
+# ---------- B10: the tennis player, his lamps and buttons, and the tunnels under the court ----------
+
+TENNIS = {"skin": "#FFD1A8", "shirt": WHITE, "shirt_shade": "#E3E8EE", "shorts": "#5EC8F2", "hair": "#A86F38",
+          "band": "#FF5A5F", "racket": "#FFD54A", "strings": "#FFF6C2"}
+
+
+def tennis_parts():
+    """Four parts, each drawn around its bone's origin (the picture's pivot is given in the scene):
+    legs 120 x 110 (feet at the bottom), body 130 x 110 (hip at its bottom), chest 170 x 120 with the arm
+    and racket (chest bone at its bottom), head 110 x 110 (neck at its bottom)."""
+    T = TENNIS
+    save("forest/tennis_legs", 120, 110, [
+        rect(28, 4, 26, 80, 12, T["skin"]), rect(66, 4, 26, 80, 12, T["skin"]),
+        rect(14, 84, 46, 22, 11, WHITE), rect(60, 84, 46, 22, 11, WHITE),
+        rect(18, 0, 84, 40, 14, T["shorts"])])
+    save("forest/tennis_body", 130, 110, [
+        path("M18 108 C10 60 24 10 65 6 C106 10 120 60 112 108 Z", T["shirt"]),
+        line_path("M40 60 H90", 5, T["shirt_shade"]), circle(65, 80, 8, T["band"], stroke=False)])
+    save("forest/tennis_chest", 170, 120, [
+        rect(40, 34, 90, 86, 30, T["shirt"]),
+        rect(118, 40, 24, 60, 12, T["skin"]),
+        line_path("M130 56 L150 22", 12, INK), line_path("M130 56 L150 22", 6, T["racket"]),
+        ellipse(156, 10, 18, 12, T["strings"], stroke=True),
+        rect(26, 40, 24, 56, 12, T["skin"])])
+    save("forest/tennis_head", 110, 110, [
+        circle(55, 56, 40, T["skin"]),
+        path("M15 54 C14 20 40 10 56 10 C76 10 98 22 96 52 C84 36 40 32 15 54 Z", T["hair"]),
+        rect(14, 34, 82, 12, 6, T["band"]),
+        circle(40, 64, 5, INK, stroke=False), circle(70, 64, 5, INK, stroke=False),
+        line_path("M46 82 q9 7 18 0", 4)])
+    save("forest/tennis_head_surprise", 110, 110, [
+        circle(55, 56, 40, T["skin"]),
+        path("M15 54 C14 20 40 10 56 10 C76 10 98 22 96 52 C84 36 40 32 15 54 Z", T["hair"]),
+        rect(14, 34, 82, 12, 6, T["band"]),
+        circle(40, 64, 8, WHITE), circle(70, 64, 8, WHITE), circle(40, 64, 3, INK, stroke=False), circle(70, 64, 3, INK, stroke=False),
+        ellipse(55, 86, 7, 9, P["wobbo_shade"] if "wobbo_shade" in P else INK)])
+
+
+def lamps():
+    save("forest/lamp_on", 80, 80, [circle(40, 42, 32, P["yellow"]), circle(30, 32, 8, WHITE, stroke=False, opacity=0.7)])
+    save("forest/lamp_off", 80, 80, [circle(40, 42, 32, P["grey_light"]), circle(30, 32, 8, WHITE, stroke=False, opacity=0.5)])
+
+
+def tunnels(name, polys, w, h, ox, oy):
+    """Dark tunnels dug in the soil: each polygon in world units (x right, y up), drawn in a picture whose
+    top-left lies at world (ox, oy), 100 px a unit."""
+    out = []
+    for pts in polys:
+        d = "M" + " L".join("%s %s" % (fmt((x - ox) * 100), fmt((oy - y) * 100)) for x, y in pts) + " Z"
+        out.append(path(d, HOLE["dark"], stroke=(P["fo_soil2"], LINE)))
+    save(name, w, h, out)
+
+
+def build_b10():
+    tennis_parts()
+    lamps()
+    round_button("btn_lean_left", P["blue"], P["blue_shade"], icon_arrow(-1))
+    round_button("btn_lean_right", P["coral"], P["coral_shade"], icon_arrow(1))
+    # The way under the court (world units): the gap beside the rock, the well and the upper tunnel, and
+    # the lower tunnel out to the goal.
+    tunnels("forest/tunnels_b10", [
+        [(-1.13, -2.3), (1.0, -2.3), (1.0, -2.7), (2.0, -2.7), (2.0, -2.3), (3.1, -2.3), (3.1, -3.9), (0.1, -3.9),
+         (0.1, -4.1), (5.6, -4.1), (5.6, -5.3), (-1.13, -5.3)],
+    ], 700, 320, -1.2, -2.28)
+    # the rock the player stands on, drawn 100 x 128 px and fitted to its collider by the scene
+    save("forest/pedestal", 100, 128, [rect(3, 10, 94, 115, 10, P["fo_soil"], stroke=(P["fo_soil2"], LINE)),
+                                       rect(3, 3, 94, 26, 12, P["fo_grass"], stroke=(P["fo_deep"], LINE))])

@@ -6,6 +6,7 @@ grid so that the duck, the hole it must fill and the crack over it line up cell 
 import math
 
 from artlib import *
+from make_ui import round_button
 
 P = PAL
 CELL = 105
@@ -80,18 +81,6 @@ def plate(name, w):
     save(name, w, h, items)
 
 
-def _button(name, color, shade, icon, size=150):
-    c = size / 2
-    r = c - 9
-    items = [circle(c, c + 12, r, INK, stroke=False, opacity=0.18),
-             circle(c, c + 6, r, shade),
-             circle(c, c, r, color),
-             path("M%.1f %.1f A%.1f %.1f 0 0 1 %.1f %.1f" % (c - r * 0.72, c - r * 0.3, r * 0.8, r * 0.8, c - r * 0.05, c - r * 0.78),
-                  "none", stroke=(WHITE, LINE), opacity=0.55),
-             group(icon, transform="translate(%s,%s)" % (fmt(c), fmt(c)))]
-    save("street/" + name, size, size + 14, items)
-
-
 def _arrow(direction):
     d = "M%d -34 L%d 0 L%d 34 Z" % (-14 * direction, 26 * direction, -14 * direction)
     tail = "M%d 0 H%d" % (4 * direction, -30 * direction)
@@ -100,8 +89,9 @@ def _arrow(direction):
 
 
 def a2_arrows():
-    _button("a2_arrow_left", P["yellow"], P["yellow_shade"], _arrow(-1))
-    _button("a2_arrow_right", P["yellow"], P["yellow_shade"], _arrow(1))
+    """The duck's arrow buttons, in the look of every round button."""
+    round_button("btn_arrow_left", P["yellow"], P["yellow_shade"], _arrow(-1))
+    round_button("btn_arrow_right", P["yellow"], P["yellow_shade"], _arrow(1))
 
 
 def a2_sign():
@@ -332,6 +322,162 @@ def a7_karate():
                                       line_path("M55 8 V66", 4, "#8AA0B2")])
 
 
+# ---------- Stage A8: the flat car ----------
+
+CAR = {"body": "#FFD54A", "shade": "#F0AE2E", "window": "#CFF3FF", "light": "#FFF6C8", "rear": "#FF8A7A"}
+TIRE = {"rubber": "#4A4F63", "rim": "#C9DCE6", "hub": "#8AA0B2"}
+UMB = {"canopy": "#FF8A7A", "shade": "#E8605A", "stripe": "#FFF8EC"}
+
+
+def a8_car():
+    """The car's body at full size, 358 x 120, facing right, open on top (the umbrella is its roof); its
+    wheel arches sit on the bottom edge 110 px either side of the middle. The game stretches it to width."""
+    w, h = 358, 120
+    body = [path("M14 112 C6 112 4 100 6 84 C10 52 24 36 54 32 H250 C300 32 336 52 348 84 C352 100 350 112 342 112 Z", CAR["body"]),
+            path("M24 98 H334", "none", stroke=(CAR["shade"], 14)),
+            rect(60, 42, 120, 34, 14, CAR["window"]),
+            ellipse(336, 72, 12, 16, CAR["light"]),
+            rect(8, 58, 14, 24, 6, CAR["rear"]),
+            line_path("M200 44 V100", 4, CAR["shade"])]
+    # the empty wheel arches: dark half-moons in the bottom edge
+    for cx in (w / 2 - 110, w / 2 + 110):
+        body.append(path("M%s 114 A40 40 0 0 1 %s 114 Z" % (fmt(cx - 40), fmt(cx + 40)), "#56667F"))
+    save("street/a8_car_body", w, h, body)
+    calm = [ellipse(22, 24, 16, 18, WHITE), ellipse(62, 24, 16, 18, WHITE),
+            circle(26, 26, 8, INK, stroke=False), circle(66, 26, 8, INK, stroke=False),
+            circle(29, 22, 3, WHITE, stroke=False), circle(69, 22, 3, WHITE, stroke=False)]
+    save("street/a8_eyes_calm", 86, 50, calm)
+    strain = [line_path("M8 16 L34 26 L8 36", 6), line_path("M76 16 L50 26 L76 36", 6)]
+    save("street/a8_eyes_strain", 86, 50, strain)
+
+
+def a8_parts():
+    """The tire (item and on the car), the umbrella (item, closed) and the umbrella as the car's roof."""
+    tire = [circle(40, 40, 34, TIRE["rubber"]), circle(40, 40, 17, TIRE["rim"]), circle(40, 40, 6, TIRE["hub"], stroke=False)]
+    for k in range(8):
+        a = math.radians(k * 45)
+        tire.append(line_path("M%s %s L%s %s" % (fmt(40 + 24 * math.cos(a)), fmt(40 + 24 * math.sin(a)),
+                                                fmt(40 + 31 * math.cos(a)), fmt(40 + 31 * math.sin(a))), 4, "#6C7D9A"))
+    save("items/tire", 80, 80, tire)
+    closed = [line_path("M40 20 V128 Q40 142 28 142 Q18 142 18 132", 6),
+              path("M40 8 C54 30 60 70 52 104 H28 C20 70 26 30 40 8 Z", UMB["canopy"]),
+              line_path("M40 14 V100", 4, UMB["shade"]),
+              rect(32, 100, 16, 10, 4, UMB["stripe"])]
+    save("items/parasol", 80, 150, closed)
+    roof = [path("M10 96 C20 36 80 8 140 8 C200 8 260 36 270 96 C250 84 230 84 210 96 C190 84 160 84 140 96 "
+                 "C120 84 90 84 70 96 C50 84 30 84 10 96 Z", UMB["canopy"]),
+            path("M140 10 C120 40 106 70 104 90 M140 10 C160 40 174 70 176 90", "none", stroke=(UMB["stripe"], 8)),
+            circle(140, 8, 7, UMB["shade"]),
+            line_path("M140 96 V118", 8)]
+    save("street/a8_car_top", 280, 120, roof)
+
+
+def a8_pump():
+    """The bicycle pump: the item, and on the car its barrel (foot at (30, 136)) and handle (grip centre (30, 12))."""
+    barrel = [rect(18, 20, 24, 110, 10, P["blue"]), rect(6, 126, 48, 12, 6, P["blue_shade"]),
+              line_path("M24 40 V110", 4, WHITE, opacity=0.5)]
+    handle = [rect(4, 4, 52, 16, 8, INK), rect(8, 6, 44, 12, 6, P["coral"]),
+              line_path("M30 20 V64", 8)]
+    save("items/bicycle_pump", 60, 140, [group(handle, transform="translate(0,-2)")] + barrel)
+    save("street/a8_pump_barrel", 60, 140, barrel)
+    save("street/a8_pump_handle", 60, 70, handle)
+
+
+def a8_scenery():
+    """The sign with its fuzzy letters (the tire is one of its round letters), the round mark for the upper
+    left corner (the tire rings it), and the tall building whose roof holds the umbrella."""
+    w, h = 400, 170
+    sign = [rect(40, 110, 14, 60, 6, P["grey_light"]), rect(346, 110, 14, 60, 6, P["grey_light"]),
+            rect(6, 6, w - 12, 112, 22, P["cream"]),
+            rect(18, 18, w - 36, 88, 14, "none", stroke=(P["coral"], 6))]
+    # fuzzy lettering that spells nothing: wobbly loops and zigzags, with a gap (x 245) for the round tire
+    for d in ("M40 78 C44 48 62 48 60 66 C58 82 46 80 52 60 C58 44 74 52 72 78",
+              "M92 46 L100 78 L110 50 L120 78 L128 46",
+              "M146 78 C140 60 150 42 164 50 C178 58 166 78 156 70 C148 62 176 46 186 58 C194 68 188 80 180 78",
+              "M286 50 C300 40 314 56 302 64 C290 72 300 84 316 76",
+              "M332 46 C348 50 336 64 350 66 C362 68 352 80 340 78"):
+        sign.append(line_path(d, 9, P["st_deep"], opacity=0.85))
+    save("street/a8_sign", w, h, sign)
+    mark = [circle(70, 70, 64, P["blue_shade"]), circle(70, 64, 64, P["blue"]),
+            circle(70, 64, 44, "none", stroke=(WHITE, 6), opacity=0.6)]
+    save("street/a8_corner_mark", 140, 140, mark)
+    bw, bh = 200, 520
+    bld = [rect(6, 6, bw - 12, bh - 12, 16, P["st_near"]),
+           rect(6, 6, bw - 12, 30, 12, P["st_near2"])]
+    for row in range(6):
+        for col in range(2):
+            bld.append(rect(36 + col * 76, 60 + row * 72, 52, 44, 10, P["st_far"], stroke=P["st_deep"]))
+    bld.append(rect(70, bh - 84, 60, 78, 10, P["st_near2"], stroke=P["st_deep"]))
+    save("street/a8_building", bw, bh, bld)
+
+
+# ---------- Stage A10: the drummer ----------
+
+DRUM = {"shell": "#FF8A7A", "shell_shade": "#E8605A", "face": "#FFF8EC", "rim": "#C9DCE6", "rod": "#8AA0B2"}
+DRUMMER = {"shirt": "#B48CF0", "shirt_shade": "#8E68D6", "skin": "#FFD8B8", "hair": "#FFD54A", "pants": "#5EC8F2"}
+
+
+def a10_drum():
+    """The bass drum, 140 x 150, its face towards us, on short feet (they stand at y 146): the item, the
+    picture the drummer beats, the outline of its place and the four cracks of its face (centre (70, 70))."""
+    def drum_items():
+        out = [line_path("M30 118 L18 146 M110 118 L122 146", 8),
+               circle(70, 70, 64, DRUM["shell_shade"]), circle(70, 66, 64, DRUM["shell"]),
+               circle(70, 66, 50, DRUM["face"]), circle(70, 66, 50, "none", stroke=(DRUM["rim"], 8))]
+        for k in range(8):
+            a = math.radians(k * 45 + 22.5)
+            out.append(circle(70 + 58 * math.cos(a), 66 + 58 * math.sin(a), 5, DRUM["rod"], stroke=False))
+        out.append(ellipse(50, 40, 16, 7, WHITE, stroke=False, opacity=0.6, transform="rotate(-30 50 40)"))
+        return out
+    save("street/a10_drum", 140, 150, drum_items())
+    save("items/drum", 140, 150, drum_items())
+    save("street/a10_drum_ghost", 140, 150, [circle(70, 66, 62, WHITE, stroke=False, opacity=0.35),
+                                             circle(70, 66, 62, "none", stroke=(WHITE, 8), opacity=0.9)])
+    cracks = ["M70 20 L62 44 L76 58 L66 80", "M30 56 L52 62 L58 84 L44 100", "M110 44 L90 58 L100 76 L86 96",
+              "M48 104 L70 90 L92 108"]
+    for i, d in enumerate(cracks):
+        save("street/a10_crack_%d" % (i + 1), 140, 150, [line_path(d, 6)])
+
+
+def a10_drummer():
+    """The drummer's parts, each drawn about its bone: torso (centre), head (neck at its bottom middle),
+    arm (shoulder at its right end, reaching left), legs (hips at the top middle), sticks and hammer
+    (held at their right end)."""
+    save("street/a10_torso", 110, 120, [rect(8, 6, 94, 108, 30, DRUMMER["shirt"]),
+                                        line_path("M30 80 H80", 6, DRUMMER["shirt_shade"]),
+                                        circle(55, 40, 8, WHITE, stroke=False, opacity=0.7)])
+    save("street/a10_legs", 90, 70, [rect(14, 4, 26, 58, 12, DRUMMER["pants"]), rect(50, 4, 26, 58, 12, DRUMMER["pants"]),
+                                     ellipse(24, 62, 18, 8, INK, stroke=False), ellipse(66, 62, 18, 8, INK, stroke=False)])
+
+    def head(mouth, eyes):
+        return [circle(60, 56, 46, DRUMMER["skin"]),
+                path("M16 46 C18 6 102 6 104 46 C92 30 74 24 60 34 C46 24 28 30 16 46 Z", DRUMMER["hair"]),
+                ellipse(34, 74, 9, 6, P["coral"], stroke=False, opacity=0.6)] + eyes + [mouth]
+    save("street/a10_head", 120, 110, head(line_path("M36 84 Q46 92 56 84", 5),
+                                          [circle(40, 58, 6, INK, stroke=False), circle(70, 58, 6, INK, stroke=False)]))
+    save("street/a10_head_marvel", 120, 110, head(ellipse(46, 86, 9, 12, P["mouth"] if "mouth" in P else "#8C2F4B"),
+                                                 [circle(40, 56, 10, WHITE), circle(72, 56, 10, WHITE),
+                                                  circle(40, 56, 4, INK, stroke=False), circle(72, 56, 4, INK, stroke=False)]))
+    save("street/a10_arm", 90, 34, [rect(6, 5, 80, 24, 12, DRUMMER["shirt"]), circle(14, 17, 12, DRUMMER["skin"])])
+    # the stick on the hammer's frame, so one hand slot holds either: the held end at (86, 40)
+    save("street/a10_stick", 90, 80, [line_path("M18 40 H86", 8, "#E0A060"), circle(16, 40, 8, "#B97F40")])
+    hammer = [line_path("M30 40 H86", 10, "#E0A060"), rect(4, 8, 40, 64, 10, "#8AA0B2"),
+              line_path("M14 16 V64", 4, WHITE, opacity=0.5)]
+    save("street/a10_hammer", 90, 80, hammer)
+    save("items/hammer", 90, 80, hammer)
+    save("items/drum_stick", 100, 100, [line_path("M16 84 L84 16", 8, "#E0A060"), line_path("M16 16 L84 84", 8, "#E0A060"),
+                                        circle(84, 16, 8, "#B97F40"), circle(84, 84, 8, "#B97F40")])
+    save("items/flour", 90, 100, [path("M14 30 C10 60 10 84 16 94 H74 C80 84 80 60 76 30 C60 22 30 22 14 30 Z", P["cream"]),
+                                  path("M20 14 L30 30 H60 L70 14 C56 20 34 20 20 14 Z", P["cream_shade"]),
+                                  circle(45, 62, 16, P["yellow"], stroke=False, opacity=0.8),
+                                  line_path("M38 62 H52 M45 55 V69", 5, WHITE)])
+    pot = [ellipse(60, 30, 52, 12, "#56667F"),
+           path("M10 30 C10 70 20 96 60 96 C100 96 110 70 110 30 Z", "#8AA0B2"),
+           line_path("M4 40 H16 M104 40 H116", 10),
+           line_path("M26 52 C30 76 40 86 60 88", 6, WHITE, opacity=0.4)]
+    save("street/a10_pot", 120, 100, pot)
+
+
 def build():
     a6_mound()
     a6_mole()
@@ -341,6 +487,12 @@ def build():
     a7_hole()
     a7_chairs()
     a7_karate()
+    a8_car()
+    a8_parts()
+    a8_pump()
+    a8_scenery()
+    a10_drum()
+    a10_drummer()
     a2_duck()
     a2_hole()
     a2_crack()

@@ -108,4 +108,65 @@ internal static class CaveStages
             yield return Wait.Seconds(5.2f);
         }
     }
+
+    /// <summary>Stage C2 at its start, with the wrestler stamping on the crack, or with him in the shaft and the crate gone.</summary>
+    public static IEnumerator DriveC2(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C2"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c2")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC2>()!;
+        var sumo = logic.sumo;
+        for (var stamp = 0; stamp < (state == "c2_stamp" ? 1 : 3); stamp++)
+        {
+            yield return Wait.Until(() => sumo.animationType == Wobbo.Game.Props.CharaSumo.AnimationType.Suriashi && Units.ToCanvas(sumo.GameObject.LocalPosition.X) >= 260f);
+            logic.TouchSumo();
+            if (state == "c2_stamp")
+            {
+                yield return Wait.Seconds(0.5f);
+                yield break;
+            }
+            yield return Wait.Until(() => sumo.animationType == Wobbo.Game.Props.CharaSumo.AnimationType.Suriashi || logic.hasFallenSumo);
+        }
+        var items = stage.GetComponent<ItemController>()!;
+        items.AddItem(0, rt.Find("hammerItem")!.GetComponent<ItemObject>()!);
+        rt.Find("hammerItem")!.SetActive(false);
+        logic.woodenBoxDrop1.SetActive(true);
+        items.HitDrop(logic.woodenBoxDrop1, ItemType.Hammer, 0);
+        yield return Wait.Seconds(1.3f);
+    }
+
+    /// <summary>Stage C5 at its start, with every picture brushed free, or with the mask on the face and the bird taking fright.</summary>
+    public static IEnumerator DriveC5(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C5"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c5")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC5>()!;
+        foreach (var s in logic.shadows)
+        {
+            s.SetActive(true);
+            s.LocalScale = new System.Numerics.Vector3(1.6f, 1.6f, 1f);
+        }
+        logic.shownShadowCnt = logic.shadows.Length;
+        if (state == "c5_brushed")
+        {
+            yield break;
+        }
+        logic.dropFace.Enabled = true;
+        logic.hasShowEagle = true;
+        logic.itemEagle.SetActive(false);
+        yield return Wait.Until(() => logic.birdDot.ActiveSelf);
+        yield return Wait.Seconds(0.4f);
+    }
 }

@@ -40,6 +40,7 @@ if (options is null)
 using (var game = new WobboDesktopGame(options, ro =>
 {
     var rt = WobboApp.Create(ro);
+    Preview.StandInStages(rt, state);
     rt.Routines.Start(null, Preview.Drive(rt, state));
     return rt;
 }))
@@ -52,23 +53,10 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
-        "c1", "c1_solved", "c1_sinking", "c1_hint", "c101", "c101_solved", "c101_hint",
-        "c9", "c9_cover", "c9_vault1", "c9_flip", "c9_solved",
-        "c103", "c103_lamp", "c103_solved",
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", .. KeyboardStates.Names];
-
-    /// <summary>Cave calculator stages: the state's stage and the keys that solve it.</summary>
-    private static readonly Dictionary<string, (string Id, string Keys)> CalculatorStates = new()
-    {
-        ["c1"] = ("C1", ""),
-        ["c1_solved"] = ("C1", "9-4+1="),
-        ["c1_sinking"] = ("C1", "9-4+1="),
-        ["c101"] = ("C101", ""),
-        ["c101_solved"] = ("C101", "3*3-5="),
-        ["c1_hint"] = ("C1", ""),
-        ["c101_hint"] = ("C101", ""),
-    };
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
+        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
+        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. KeyboardStates.Names];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -77,16 +65,21 @@ internal static partial class Preview
         _ when KeyboardStates.Has(state) => KeyboardStates.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
+        _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
+        _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
+        "title_all" => [("experiencedNum", 4), ("ClearedStageNum", 30)],
+        "title_extras" => [("experiencedNum", 4), ("ClearedStageNum", 103)],
+        _ when state.StartsWith("ending", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
         _ when ForestOneStates.Has(state) => [("experiencedNum", 4), ("ClearedStageNum", 30)],
-        _ when state.StartsWith("c103", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 104)],
-        _ when state.StartsWith("c9", StringComparison.Ordinal) => [("experiencedNum", 4), ("ClearedStageNum", 20)],
-        _ when CalculatorStates.TryGetValue(state, out var c) => [("experiencedNum", 4), ("ClearedStageNum", Define.GetStageNum(c.Id) > Define.mainStageMaxN ? Define.mainStageMaxN : Define.GetStageNum(c.Id) - 1)],
         "c8" or "c8_view" or "c8_solved" => [("experiencedNum", 4), ("ClearedStageNum", 27)],
         "c4" or "c4_solved" => [("experiencedNum", 4), ("ClearedStageNum", 28)],
         "c10" or "c10_drag" or "c10_light" or "c10_solved" => [("experiencedNum", 4), ("ClearedStageNum", 29)],
+        _ when CaveOneStates.Has(state) => CaveOneStates.Progress(state),
+        "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
+        "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -94,11 +87,30 @@ internal static partial class Preview
     public static float After(string state) => state switch
     {
         "intro" => 1.5f,
-        "title" => 1.2f,
+        "title" or "title_all" or "title_extras" => 1.5f,
         _ => 60f,
     };
 
     private static ScIndex Index => ScIndex.instance!;
+
+    /// <summary>
+    /// Stages not in this build are shown locked; the title states stand an empty scene in for each, so every
+    /// ball shows the look its progress gives it.
+    /// </summary>
+    public static void StandInStages(Runtime rt, string state)
+    {
+        if (state is not ("title_all" or "title_extras"))
+        {
+            return;
+        }
+        foreach (var id in Define.baseStageIds.Skip(1))
+        {
+            if (!rt.Scenes.Exists(Define.GetSceneName(id)))
+            {
+                rt.Scenes.Register(Define.GetSceneName(id), _ => { });
+            }
+        }
+    }
 
     public static IEnumerator Drive(Runtime rt, string state)
     {
@@ -111,9 +123,13 @@ internal static partial class Preview
         {
             yield return StreetOneShots.Drive(rt, state);
         }
-        if (state is "intro" or "title")
+        if (state is "intro" or "title" or "title_all" or "title_extras")
         {
             yield break;
+        }
+        if (state.StartsWith("ending", StringComparison.Ordinal))
+        {
+            yield return DriveEnding(rt, state);
         }
         if (ForestOneStates.Has(state))
         {
@@ -123,28 +139,38 @@ internal static partial class Preview
         {
             yield return WrestlerPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
+        if (DogFanPreview.States.Contains(state))
+        {
+            yield return DogFanPreview.Drive(rt, state, settle => Finish(rt, settle));
+        }
+        if (TennisPreview.States.Contains(state))
+        {
+            yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
+        }
+        if (CaveOneStates.Has(state))
+        {
+            yield return CaveOneStates.Drive(rt, state, s => Finish(rt, s));
+        }
         if (state == "top_menu")
         {
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
             yield return Finish(rt, 0.5f);
         }
-        if (state.StartsWith("c103", StringComparison.Ordinal))
-        {
-            yield return DriveC103(rt, state);
-        }
-        else if (state.StartsWith("c9", StringComparison.Ordinal))
-        {
-            yield return DriveC9(rt, state);
-        }
-        if (CalculatorStates.TryGetValue(state, out var calc))
-        {
-            yield return DriveCalculator(rt, state, calc.Id, calc.Keys);
-        }
         if (state.StartsWith("c8", StringComparison.Ordinal))
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c5" or "c5_brushed" or "c5_solved")
+        {
+            yield return CaveStages.DriveC5(rt, state);
+            yield return Finish(rt, 0.2f);
+        }
+        if (state is "c2" or "c2_stamp" or "c2_solved")
+        {
+            yield return CaveStages.DriveC2(rt, state);
+            yield return Finish(rt, 0.2f);
         }
         if (state is "c10" or "c10_drag" or "c10_light" or "c10_solved")
         {
@@ -161,17 +187,25 @@ internal static partial class Preview
             // With a record of 20 the game-app banner comes by chance; pin the draw so it shows.
             Index.pageStageClear!.random = static () => 0f;
         }
-        if (state.StartsWith("a2", StringComparison.Ordinal))
+        if (state is "a2" or "a2_solved")
         {
             yield return StageA2(rt, state);
         }
-        if (state.StartsWith("a6", StringComparison.Ordinal))
+        if (state is "a6" or "a6_solved")
         {
             yield return StageA6(rt, state);
         }
-        if (state.StartsWith("a7", StringComparison.Ordinal))
+        if (state is "a7" or "a7_solved")
         {
             yield return StageA7(rt, state);
+        }
+        if (state is "a8" or "a8_solved" or "a8_hint")
+        {
+            yield return StageA8(rt, state);
+        }
+        if (state is "a10" or "a10_solved")
+        {
+            yield return StageA10(rt, state);
         }
         var world = state switch { "forest" => BackGroundType.Forest, "cave" => BackGroundType.Cave, _ => BackGroundType.Street };
         Index.touch_stage(1);
@@ -231,11 +265,59 @@ internal static partial class Preview
         yield return Finish(rt, 1.2f);
     }
 
+    /// <summary>The ending as after the last stage: the title cleared away, then the scenery's way into the ending.</summary>
+    private static IEnumerator DriveEnding(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.5f);
+        var top = Index.pageTop!;
+        top.top?.SetActive(false);
+        top.scrollObj?.SetActive(false);
+        top.topBallController?.GameObject.SetActive(false);
+        Index.menuBtn?.HideMenuBtn(0f);
+        Index.isSceneMoving = true;
+        Index.backGroundController!.StartEnding();
+        yield return Wait.Until(() => Index.scEnding is { isWobboMoving: true });
+        var ending = Index.scEnding!;
+        switch (state)
+        {
+            case "ending_run":
+                // Wobbo, still upside down, just inside the frame behind the boy.
+                yield return Finish(rt, 1.9f);
+                break;
+            case "ending_stop":
+                yield return Finish(rt, 3.6f);
+                break;
+            case "ending_win":
+                yield return Wait.Until(() => !ending.isWobboMoving);
+                yield return Finish(rt, 2.6f);
+                break;
+        }
+        yield return Wait.Until(() => !Index.isSceneMoving);
+        if (state == "ending_list")
+        {
+            yield return Finish(rt, 0.4f);
+        }
+        if (state == "ending_shared")
+        {
+            // The desktop's share stand-in: the note says where the text and the picture went.
+            ending.TouchSns();
+            yield return Finish(rt, 0.8f);
+        }
+        ending.scrollView!.GetComponent<ScrollRect>()!.NormalizedPosition = 1f;
+        yield return Finish(rt, 0.8f);
+    }
+
+    /// <summary>Starts a stage as its ball would and waits for Wobbo to have rolled in.</summary>
+    private static IEnumerator EnterStage(string id)
+    {
+        Index.touch_stage(Define.GetStageNum(id));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+    }
+
     /// <summary>Stage A2 with the duck on its way down, or landed in the hole with Wobbo on the way to the goal.</summary>
     private static IEnumerator StageA2(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A2"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A2");
         var a2 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA2>()!;
         if (state == "a2")
         {
@@ -255,8 +337,7 @@ internal static partial class Preview
     /// <summary>Stage A6 at its start, or with the sun out and the cobs bursting into popcorn.</summary>
     private static IEnumerator StageA6(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A6"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A6");
         var a6 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA6>()!;
         if (state == "a6")
         {
@@ -278,8 +359,7 @@ internal static partial class Preview
     /// <summary>Stage A7 at its start, or with the eater across the hole and both halves in the gaps.</summary>
     private static IEnumerator StageA7(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("A7"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        yield return EnterStage("A7");
         if (state == "a7")
         {
             yield return Finish(rt, 1f);
@@ -297,106 +377,48 @@ internal static partial class Preview
         yield return Finish(rt, 0.6f);
     }
 
-    /// <summary>Plays a calculator stage in and presses its keys by their touch handlers, as taps would.</summary>
-    private static IEnumerator DriveCalculator(Runtime rt, string state, string id, string keys)
+    /// <summary>Stage A8 at its start, or pumped up with its wheels and roof on, starting to drive off.</summary>
+    private static IEnumerator StageA8(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum(id));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == id);
-        yield return Wait.Seconds(1f);
-        foreach (var k in keys)
+        yield return EnterStage("A8");
+        if (state == "a8")
         {
-            var name = k switch { '+' => "plus", '-' => "minus", '*' => "times", '/' => "divide", '=' => "equal", _ => k.ToString() };
-            rt.Find("key_" + name)!.GetComponent<Wobbo.Game.Props.CalculatorBtn>()!.touch_click();
-            yield return Wait.Seconds(0.3f);
+            yield return Finish(rt, 1f);
         }
-        if (state.EndsWith("_hint", StringComparison.Ordinal))
+        if (state == "a8_hint")
         {
+            // Its first hint, the longest of the Street's, revealed in the game menu.
             Index.touch_btn_menu();
             yield return Wait.Seconds(0.6f);
             Index.gameMenuPanel!.touch_hint();
             yield return Finish(rt, 0.6f);
         }
-        yield return Finish(rt, state.EndsWith("_sinking", StringComparison.Ordinal) ? 0.45f : 0.05f);
+        var items = Index.scStage!.GetComponent<ItemController>()!;
+        items.HitDrop(rt.Find("dropCarBody")!, ItemType.BicyclePump, 0);
+        yield return Wait.Until(() => Index.scStage!.stageInteractable);
+        items.HitDrop(rt.Find("dropTire1")!, ItemType.Tire1, 1);
+        items.HitDrop(rt.Find("dropTire2")!, ItemType.Tire1, 2);
+        items.HitDrop(rt.Find("dropCarTop")!, ItemType.Parasol, 3);
+        yield return Finish(rt, 0.9f);
     }
 
-    /// <summary>Stage C103 played by its item rules: pieces 6 and 3 through the lamp, then both boxes built.</summary>
-    private static IEnumerator DriveC103(Runtime rt, string state)
+    /// <summary>Stage A10 at its start, or with the hammer in the drummer's hand, the drum breaking.</summary>
+    private static IEnumerator StageA10(Runtime rt, string state)
     {
-        Index.touch_stage(Define.GetStageNum("C103"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C103");
-        yield return Wait.Seconds(0.6f);
-        if (state == "c103")
+        yield return EnterStage("A10");
+        if (state == "a10")
         {
-            yield return Finish(rt, 0.3f);
+            yield return Finish(rt, 1.3f);
         }
         var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_tobibako3_6");
-        yield return Take("item_tobibako3_1");
-        yield return Take("item_tobibako3_3");
-        Drop("dropLight", ItemType.Tobibako6);
-        Drop("dropLight", ItemType.Tobibako3);
-        if (state == "c103_lamp")
-        {
-            yield return Finish(rt, 0.6f);
-        }
-        yield return Take("item_tobibako1_2");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
-        yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
-        yield return Finish(rt, 3.4f);
-    }
-
-    /// <summary>Stage C9 played by its item rules: the number onto the lamp, then both boxes built.</summary>
-    private static IEnumerator DriveC9(Runtime rt, string state)
-    {
-        Index.touch_stage(Define.GetStageNum("C9"));
-        yield return Wait.Until(() => Index.scStage is { stageInteractable: true } s && s.baseStageID == "C9");
-        yield return Wait.Seconds(0.6f);
-        if (state == "c9")
-        {
-            yield return Finish(rt, 0.3f);
-        }
-        var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_num2");
-        Drop("dropCover", ItemType.Mark);
-        if (state == "c9_cover")
-        {
-            yield return Finish(rt, 0.3f);
-        }
-        yield return Take("itemCoverBox2");
-        yield return Take("item_tobibakoTop");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
-        if (state == "c9_vault1")
-        {
-            yield return Finish(rt, 1.6f);
-        }
-        yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
-        yield return Finish(rt, state == "c9_flip" ? 1.6f : 3.4f);
+        var a10 = Index.scStage!.GetComponent<Wobbo.Game.Stages.Street.ScStageA10>()!;
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.None);
+        items.AddAction(a10.drumer.GameObject, ItemType.Hammer, null, null, true);
+        items.HitDrop(a10.drumer.GameObject, ItemType.Hammer, 0);
+        a10.drumer.SetItem(Wobbo.Game.Stages.Street.CharaDrumer.ItemState.Hammer);
+        a10.drumer.completeAction = () => Index.scStage?.SetStageClear(null, 0f);
+        yield return Wait.Until(() => a10.drumer.hammerCount >= 3);
+        yield return Finish(rt, 0.3f);
     }
 
     /// <summary>Waits a little and then takes the picture by moving the screenshot time up to now.</summary>

@@ -66,25 +66,11 @@ public sealed class ClipCurve
         {
             return values[0];
         }
-        if (i >= times.Length - 1 || Interpolation == CurveInterpolation.Step)
+        if (i >= times.Length - 1)
         {
             return values[i];
         }
-        var t0 = times[i];
-        var dt = times[i + 1] - t0;
-        var s = (t - t0) / dt;
-        var v0 = values[i];
-        var v1 = values[i + 1];
-        if (Interpolation == CurveInterpolation.Linear)
-        {
-            return v0 + (v1 - v0) * s;
-        }
-        var s2 = s * s;
-        var s3 = s2 * s;
-        return (2 * s3 - 3 * s2 + 1) * v0
-            + (s3 - 2 * s2 + s) * dt * outTangents[i]
-            + (-2 * s3 + 3 * s2) * v1
-            + (s3 - s2) * dt * inTangents[i + 1];
+        return CurveMath.Between(Interpolation, times[i], values[i], outTangents[i], times[i + 1], values[i + 1], inTangents[i + 1], t);
     }
 
     /// <summary>The picture at <paramref name="t"/> seconds (sprite curves only; null shows none).</summary>

@@ -362,6 +362,60 @@ public sealed class SkeletonAnimation : Component, IUpdatable
             }
         }
         (touched, touchedBefore) = (touchedBefore, touched);
+        foreach (var c in data.Constraints)
+        {
+            ApplyBend(c);
+        }
+    }
+
+    /// <summary>
+    /// Turns every bone of the chain but the last by one shared angle, from the animated pose, until the line
+    /// from its first bone to its last points at the target. A bent chain's line turns less than each bone's
+    /// share adds up to, so the share is found by a few corrections.
+    /// </summary>
+    private void ApplyBend(BendConstraintData c)
+    {
+        var chain = c.Bones;
+        for (var i = 0; i < chain.Length; i++)
+        {
+            WriteBone(chain[i]);
+        }
+        if (c.Mix <= 0f)
+        {
+            return;
+        }
+        var first = boneObjects[chain[0]];
+        var last = boneObjects[chain[^1]];
+        var target = boneObjects[c.Target].Position.XY();
+        var rest = new float[chain.Length - 1];
+        for (var i = 0; i < rest.Length; i++)
+        {
+            rest[i] = boneObjects[chain[i]].LocalRotation;
+        }
+        float ErrorAt(float share)
+        {
+            for (var i = 0; i < rest.Length; i++)
+            {
+                boneObjects[chain[i]].LocalRotation = rest[i] + share;
+            }
+            var from = first.Position.XY();
+            var line = last.Position.XY() - from;
+            var want = target - from;
+            return MathUtil.DeltaAngle(MathF.Atan2(line.Y, line.X) * MathUtil.Rad2Deg, MathF.Atan2(want.Y, want.X) * MathUtil.Rad2Deg);
+        }
+        // Newton's steps on the share, with the line's turn per degree measured as it goes.
+        var full = 0f;
+        var error = ErrorAt(0f);
+        for (var round = 0; round < 8 && MathF.Abs(error) > 0.01f; round++)
+        {
+            var slope = (error - ErrorAt(full + 1f)) / 1f;
+            full += slope > 0.05f ? error / slope : error;
+            error = ErrorAt(full);
+        }
+        if (c.Mix < 1f)
+        {
+            ErrorAt(full * c.Mix);
+        }
     }
 
     /// <param name="shared">weight for channels <paramref name="otherKeys"/> also keys (or all, when null)</param>

@@ -7,6 +7,12 @@ public sealed record BoneData(string Name, int Parent, float X, float Y, float R
 /// A picture carried by a bone: a child object of the bone with a <see cref="SpriteRenderer"/>.
 /// A slot that authors no attachment keeps the sprite authored in the scene.
 /// </summary>
+/// <summary>
+/// A bone chain that bends towards a target bone: every bone of the chain but the last turns by the same
+/// share, so that the line from the chain's first bone to its last points at the target (by <see cref="Mix"/>).
+/// </summary>
+public sealed record BendConstraintData(string Name, int[] Bones, int Target, float Mix);
+
 public sealed record SlotData(string Name, int Bone, bool HasAttachment, string? Attachment, Color? Color, int? Order);
 
 /// <summary>A named moment of a skeleton animation, with optional payloads; <see cref="String"/> is the name unless authored.</summary>
@@ -235,12 +241,13 @@ public sealed class SkeletonData
     private readonly Dictionary<string, (int Slot, string? Attachment)[]> skins;
 
     private SkeletonData(string name, string file, BoneData[] bones, SlotData[] slots,
-        Dictionary<string, (int, string?)[]> skins, Dictionary<string, SkeletonClip> animations)
+        Dictionary<string, (int, string?)[]> skins, Dictionary<string, SkeletonClip> animations, BendConstraintData[] constraints)
     {
         Name = name;
         File = file;
         Bones = bones;
         Slots = slots;
+        Constraints = constraints;
         this.skins = skins;
         this.animations = animations;
     }
@@ -252,6 +259,10 @@ public sealed class SkeletonData
     public IReadOnlyList<BoneData> Bones { get; }
 
     public IReadOnlyList<SlotData> Slots { get; }
+
+    /// <summary>Applied in order after the animations, every frame.</summary>
+    public IReadOnlyList<BendConstraintData> Constraints { get; }
+
     public IEnumerable<string> AnimationNames => animations.Keys;
     public IEnumerable<string> SkinNames => skins.Keys;
 
@@ -296,7 +307,7 @@ public sealed class SkeletonData
 
     internal static SkeletonData Parse(string file, string name, string json) => DataNode.ParseFile(file, json, root =>
     {
-        root.Object("bones", "slots", "skins", "animations");
+        root.Object("bones", "slots", "skins", "animations", "constraints");
         var bones = new List<BoneData>();
         foreach (var b in root.Field("bones").Items())
         {
@@ -357,7 +368,38 @@ public sealed class SkeletonData
                 }).ToArray();
             }
         }
-        var data = new SkeletonData(name, file, [.. bones], [.. slots], skins, new Dictionary<string, SkeletonClip>(StringComparer.Ordinal));
+        var constraints = new List<BendConstraintData>();
+        if (root.TryField("constraints", out var cs))
+        {
+            foreach (var c in cs.Items())
+            {
+                c.Object("name", "bones", "target", "mix");
+                int Bone(DataNode n)
+                {
+                    var i = bones.FindIndex(x => x.Name == n.String());
+                    return i >= 0 ? i : throw n.Error($"no bone '{n.String()}'");
+                }
+                var chain = c.Field("bones").Items().Select(Bone).ToArray();
+                if (chain.Length < 2)
+                {
+                    throw c.Field("bones").Error("a chain needs at least two bones, from its first to its last");
+                }
+                for (var i = 1; i < chain.Length; i++)
+                {
+                    if (bones[chain[i]].Parent != chain[i - 1])
+                    {
+                        throw c.Field("bones").Error($"bone '{bones[chain[i]].Name}' is not a child of '{bones[chain[i - 1]].Name}': a chain runs from parent to child");
+                    }
+                }
+                var target = Bone(c.Field("target"));
+                if (chain.Contains(target))
+                {
+                    throw c.Field("target").Error($"the target '{bones[target].Name}' cannot be a bone of its own chain");
+                }
+                constraints.Add(new BendConstraintData(c.String("name"), chain, target, Math.Clamp(c.Number("mix", 1f), 0f, 1f)));
+            }
+        }
+        var data = new SkeletonData(name, file, [.. bones], [.. slots], skins, new Dictionary<string, SkeletonClip>(StringComparer.Ordinal), [.. constraints]);
         if (root.TryField("animations", out var anims))
         {
             foreach (var (animName, anim) in anims.Entries())

@@ -115,17 +115,19 @@ public sealed class GameObject
             var m = LocalToWorld;
             return new Vector3(m.M31, m.M32, WorldZ);
         }
-        set
+        set => LocalPosition = LocalPositionAt(value);
+    }
+
+    /// <summary>The local position that puts this object at the world position <paramref name="world"/> (a tween's end, say).</summary>
+    public Vector3 LocalPositionAt(Vector3 world)
+    {
+        if (parent is null)
         {
-            if (parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Matrix3x2.Invert(parent.LocalToWorld, out var inv);
-            var p = Vector2.Transform(new Vector2(value.X, value.Y), inv);
-            LocalPosition = new Vector3(p.X, p.Y, value.Z - parent.WorldZ);
+            return world;
         }
+        Matrix3x2.Invert(parent.LocalToWorld, out var inv);
+        var p = Vector2.Transform(new Vector2(world.X, world.Y), inv);
+        return new Vector3(p.X, p.Y, world.Z - parent.WorldZ);
     }
 
     public float WorldZ => parent is null ? localPosition.Z : localPosition.Z + parent.WorldZ;

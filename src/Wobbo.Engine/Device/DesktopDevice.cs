@@ -28,6 +28,9 @@ public sealed class DesktopDeviceOptions
     internal HostOs? Os { get; init; }
     internal Func<string, string?>? Environment { get; init; }
     internal Action<string, IReadOnlyList<string>>? StartProcess { get; init; }
+
+    /// <summary>Runs a program with a text on its standard input; true when it ran and succeeded.</summary>
+    internal Func<string, IReadOnlyList<string>, string, bool>? RunWithInput { get; init; }
     internal TimeProvider? Time { get; init; }
 }
 
@@ -40,12 +43,17 @@ public sealed class DesktopDevice : IDeviceServices
     public const string AnalyticsFileName = "analytics.log";
     public const string SharesFileName = "shares.log";
 
+    /// <summary>The shared picture, kept beside the progress file for the player to post by hand.</summary>
+    public const string SharedPictureFileName = "wobbo-share.png";
+
     private static readonly string[] LocaleVariables = ["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"];
 
     private readonly Action<string>? log;
     private readonly Action? quit;
     private readonly HostOs os;
     private readonly Action<string, IReadOnlyList<string>> startProcess;
+    private readonly Func<string, IReadOnlyList<string>, string, bool> runWithInput;
+    private readonly Func<string, string?> env;
     private readonly TimeProvider time;
 
     public DesktopDevice(DesktopDeviceOptions options)
@@ -56,7 +64,8 @@ public sealed class DesktopDevice : IDeviceServices
         os = options.Os ?? UserFolders.CurrentOs;
         startProcess = options.StartProcess ?? StartDetached;
         time = options.Time ?? TimeProvider.System;
-        var env = options.Environment ?? System.Environment.GetEnvironmentVariable;
+        runWithInput = options.RunWithInput ?? RunAndWait;
+        env = options.Environment ?? System.Environment.GetEnvironmentVariable;
         LanguageTag = SystemLanguageTag(os, env, CultureInfo.CurrentUICulture);
         if (options.Language is not null)
         {
@@ -105,8 +114,12 @@ public sealed class DesktopDevice : IDeviceServices
         }
     }
 
-    /// <summary>There is no share sheet on the desktop: the share is written to the log and to shares.log.</summary>
-    public void Share(string text, string? url, string? imagePath)
+    /// <summary>
+    /// There is no share sheet on the desktop. The share is written to the log and to shares.log, the text and
+    /// link go to the clipboard where there is one, and the picture is saved beside the progress file; the
+    /// result says which of these happened so the game can tell the player.
+    /// </summary>
+    public ShareResult Share(string text, string? url, string? imagePath)
     {
         log?.Invoke($"share: {text.ReplaceLineEndings(" / ")} | link: {url ?? "-"} | picture: {imagePath ?? "-"}");
         AppendJsonLine(SharesFileName, w =>
@@ -115,6 +128,87 @@ public sealed class DesktopDevice : IDeviceServices
             WriteStringOrNull(w, "url", url);
             WriteStringOrNull(w, "image", imagePath);
         });
+        var problems = new List<string>();
+        var copied = CopyToClipboard(url is null ? text : text + "\n" + url, problems);
+        string? saved = null;
+        if (!string.IsNullOrEmpty(imagePath))
+        {
+            var target = Path.Combine(DataFolder, SharedPictureFileName);
+            try
+            {
+                Directory.CreateDirectory(DataFolder);
+                File.Copy(imagePath, target, overwrite: true);
+                saved = target;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"could not save the picture '{imagePath}' as '{target}': {e.Message}");
+            }
+        }
+        foreach (var p in problems)
+        {
+            Warn(p);
+        }
+        return new ShareResult
+        {
+            CopiedToClipboard = copied,
+            TextFile = copied ? null : Path.Combine(DataFolder, SharesFileName),
+            SavedPicture = saved,
+            Problem = problems.Count == 0 ? null : string.Join("; ", problems),
+        };
+    }
+
+    /// <summary>The clipboard programs to try, in order: Wayland's, then the two X ones; the system's own elsewhere.</summary>
+    internal static IReadOnlyList<(string Program, string[] Arguments)> ClipboardPrograms(HostOs os, Func<string, string?> env) => os switch
+    {
+        HostOs.Windows => [("clip", [])],
+        HostOs.MacOS => [("pbcopy", [])],
+        _ => [
+            .. string.IsNullOrEmpty(env("WAYLAND_DISPLAY")) ? Array.Empty<(string, string[])>() : [("wl-copy", [])],
+            ("xclip", ["-selection", "clipboard"]),
+            ("xsel", ["--clipboard", "--input"]),
+        ],
+    };
+
+    private bool CopyToClipboard(string text, List<string> problems)
+    {
+        var tried = new List<string>();
+        foreach (var (program, args) in ClipboardPrograms(os, env))
+        {
+            tried.Add(program);
+            try
+            {
+                if (runWithInput(program, args, text))
+                {
+                    log?.Invoke("share: copied to the clipboard with " + program);
+                    return true;
+                }
+            }
+            catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+            {
+                // Not installed, or no display to talk to: the next one may do.
+            }
+        }
+        problems.Add($"no clipboard to copy the share to (tried {string.Join(", ", tried)})");
+        return false;
+    }
+
+    // Started directly with an argument list, never through a shell; the text goes in on standard input.
+    private static bool RunAndWait(string program, IReadOnlyList<string> arguments, string input)
+    {
+        var psi = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true, RedirectStandardInput = true };
+        foreach (var a in arguments)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException(program + " did not start");
+        p.StandardInput.Write(input);
+        p.StandardInput.Close();
+        if (!p.WaitForExit(3000))
+        {
+            return false;
+        }
+        return p.ExitCode == 0;
     }
 
     /// <summary>Analytics stay on the machine: one JSON line per event in analytics.log.</summary>

@@ -20,7 +20,14 @@ public sealed class HeadlessDevice : IDeviceServices
         OpenedUrls.Add(url);
         return CanOpenUrls;
     }
-    public void Share(string text, string? url, string? imagePath) => Shares.Add((text, url, imagePath));
+    /// <summary>What each share reports; a share sheet unless a test stands in for a system without one.</summary>
+    public ShareResult ShareOutcome { get; set; } = ShareResult.Sheet;
+
+    public ShareResult Share(string text, string? url, string? imagePath)
+    {
+        Shares.Add((text, url, imagePath));
+        return ShareOutcome;
+    }
     public void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null) => Events.Add((name, parameters));
     public void Quit() => QuitRequested = true;
 }

@@ -24,8 +24,8 @@ public interface IDeviceServices
     /// <summary>Opens one of the game's own links in the browser or store; false when it could not be handed to the system.</summary>
     bool OpenUrl(string url);
 
-    /// <summary>Hands a text, an optional link and an optional picture file to the share sheet.</summary>
-    void Share(string text, string? url, string? imagePath);
+    /// <summary>Hands a text, an optional link and an optional picture file to the share sheet, or to what stands in for one.</summary>
+    ShareResult Share(string text, string? url, string? imagePath);
 
     /// <summary>Sends an analytics event; nothing leaves the machine in this build.</summary>
     void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);

@@ -43,8 +43,11 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <param name="openRead">Opens the file for reading; tests stand in a file the system refuses.</param>
-    internal FileKeyValueStore(string? directory, Action<string>? warn, string fileName, Func<string, StoredKind?>? kindOf, Func<string, Stream>? openRead)
+    /// <param name="folderFlushed">Told each time a folder's entries are flushed to disk, from the start on.</param>
+    internal FileKeyValueStore(string? directory, Action<string>? warn, string fileName, Func<string, StoredKind?>? kindOf, Func<string, Stream>? openRead,
+        Action<string>? folderFlushed = null)
     {
+        FolderFlushed = folderFlushed;
         this.openRead = openRead ?? (static path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan));
         this.warn = warn;
         this.kindOf = kindOf ?? (static _ => null);

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Wobbo.Engine;
 
 /// <summary>
-/// A horizontal scroll view: its <see cref="Content"/>, a child of the <see cref="Viewport"/>, is dragged
-/// sideways, glides on after a flick and springs back when pulled past an edge. The content moves only while
+/// A scroll view, sideways or (with <see cref="Vertical"/>) up and down: its <see cref="Content"/>, a child of
+/// the <see cref="Viewport"/>, is dragged along its axis, glides on after a flick and springs back when pulled
+/// past an edge. The content moves only while
 /// dragged, gliding or springing back, or when <see cref="NormalizedPosition"/> is set. Touches reach it
 /// through any widget inside it (or a see-through image on the viewport for the empty parts).
 /// </summary>
@@ -22,6 +23,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The visible window; null means this object's own rectangle.</summary>
     public RectTransform? Viewport { get; set; }
 
+    /// <summary>Scroll up and down instead of sideways; position 0 then shows the content's top end.</summary>
+    public bool Vertical { get; set; }
+
     /// <summary>Keep moving after a flick.</summary>
     public bool Inertia { get; set; } = true;
 
@@ -31,7 +35,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>About how long, in seconds, the content takes to spring back inside the edges.</summary>
     public float Elasticity { get; set; } = 0.1f;
 
-    /// <summary>How far the content is scrolled: 0 shows its left end, 1 its right end (beyond while pulled past an edge).</summary>
+    /// <summary>How far the content is scrolled: 0 shows its left (top) end, 1 its right (bottom) end, beyond while pulled past an edge.</summary>
     public float NormalizedPosition
     {
         get
@@ -57,7 +61,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The scroll moved; carries the new <see cref="NormalizedPosition"/>.</summary>
     public event Action<float>? OnValueChanged;
 
-    /// <summary>The content's sideways speed, canvas units per second of the viewport's space.</summary>
+    /// <summary>The content's speed along the axis (rightwards, or downwards when vertical), canvas units per second of the viewport's space.</summary>
     public float Velocity => velocity;
 
     public bool IsDragging => dragging;
@@ -79,7 +83,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    private float ContentX => ContentRect.GameObject.LocalPosition.X;
+    // Positions along the axis run rightwards, or downwards when vertical (u = −y), so one set of
+    // edge rules serves both: the start end is the left or the top.
+    private float ContentX => Vertical ? -ContentRect.GameObject.LocalPosition.Y : ContentRect.GameObject.LocalPosition.X;
 
     public void OnBeginDrag(PointerEventData e)
     {
@@ -158,26 +164,38 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         velocity = 0f;
     }
 
-    private float PointerX(PointerEventData e) => Runtime.Ui.ScreenToLocal(ViewportRect.GameObject, e.ScreenPosition).X;
+    private float PointerX(PointerEventData e)
+    {
+        var local = Runtime.Ui.ScreenToLocal(ViewportRect.GameObject, e.ScreenPosition);
+        return Vertical ? -local.Y : local.X;
+    }
 
     private void MoveContentBy(float dx)
     {
         var go = ContentRect.GameObject;
         var p = go.LocalPosition;
-        go.LocalPosition = p with { X = p.X + dx };
+        go.LocalPosition = Vertical ? p with { Y = p.Y - dx } : p with { X = p.X + dx };
     }
 
-    /// <summary>The viewport's rectangle and the content's left and right edges, in the viewport's space.</summary>
+    /// <summary>The viewport's span and the content's start and end edges along the axis, in the viewport's space.</summary>
     private (Rect view, float min, float max) Bounds()
     {
         var content = ContentRect;
         content.EnsureLayout();
         var go = content.GameObject;
         var r = content.Rect;
+        var v = ViewportRect.Rect;
+        if (Vertical)
+        {
+            var sy = go.LocalScale.Y;
+            var top = -(go.LocalPosition.Y + (r.Y + r.Height) * sy);
+            var bottom = -(go.LocalPosition.Y + r.Y * sy);
+            return (new Rect(-(v.Y + v.Height), v.X, v.Height, v.Width), MathF.Min(top, bottom), MathF.Max(top, bottom));
+        }
         var sx = go.LocalScale.X;
         var a = go.LocalPosition.X + r.X * sx;
         var b = go.LocalPosition.X + (r.X + r.Width) * sx;
-        return (ViewportRect.Rect, MathF.Min(a, b), MathF.Max(a, b));
+        return (v, MathF.Min(a, b), MathF.Max(a, b));
     }
 
     /// <summary>How far the content must move back to sit inside the edges (0 when it does).</summary>
@@ -187,7 +205,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         viewWidth = view.Width;
         if (max - min <= view.Width || min > view.X)
         {
-            // A content narrower than the window rests at its left edge.
+            // A content shorter than the window rests at its start (left or top) edge.
             return min - view.X;
         }
         return max < view.X + view.Width ? max - (view.X + view.Width) : 0f;

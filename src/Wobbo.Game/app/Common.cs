@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 
 namespace Wobbo.Game;
 
@@ -104,7 +105,7 @@ public static class Common
         }
         experiencedNum = num;
         Store.SetInt(nameof(SaveKey.experiencedNum), num);
-        AnalyticsPhase.SetEventPhase("A", num);
+        AnalyticManager.SetEventPhase("A", num);
     }
 
     public static void SetHasClearedStageID(string id) => Store.SetInt(nameof(SaveKey.HasClearedStageID) + id, 1);
@@ -113,7 +114,7 @@ public static class Common
     {
         hasShown_gameMenu = true;
         Store.SetInt(nameof(SaveKey.HasShownGameMenu), 1);
-        AnalyticsPhase.SetEvent("show_gameMenu");
+        AnalyticManager.SetEvent("show_gameMenu");
     }
 
     public static void ShowItemFromItemBox()

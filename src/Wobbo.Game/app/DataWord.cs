@@ -47,6 +47,12 @@ public static class DataWord
     public static readonly Word noticeNotSaved = new("Progress can't be saved right now.\nCheck the disk and the data folder.", "いまは進み具合を保存できません。\nディスクとデータフォルダを確認してね。", "目前無法儲存進度。\n請檢查磁碟與資料夾。", "Ahora no se puede guardar el progreso.\nRevisa el disco y la carpeta de datos.", "지금은 진행 상황을 저장할 수 없습니다.\n디스크와 데이터 폴더를 확인하세요.");
     public static readonly Word noticeStageFailed = new("That stage couldn't be opened.", "このステージを開けませんでした。", "無法開啟這個關卡。", "No se pudo abrir esa fase.", "이 스테이지를 열 수 없습니다.");
 
+    // What the desktop did with a share, where there is no share sheet; {0} is a file's path.
+    public static readonly Word shareCopied = new("Copied the text and link to the clipboard.", "テキストとリンクをコピーしたよ。", "已將文字與連結複製到剪貼簿。", "Texto y enlace copiados al portapapeles.", "텍스트와 링크를 클립보드에 복사했습니다.");
+    public static readonly Word shareNoClipboard = new("No clipboard here; the text is in\n{0}", "コピーできないので保存先：\n{0}", "沒有剪貼簿，文字存放在\n{0}", "No hay portapapeles; el texto está en\n{0}", "복사할 수 없어 저장한 곳:\n{0}");
+    public static readonly Word sharePictureSaved = new("Picture saved as\n{0}", "画像を保存したよ：\n{0}", "圖片已儲存為\n{0}", "Imagen guardada como\n{0}", "이미지를 저장했습니다:\n{0}");
+    public static readonly Word shareFailed = new("That couldn't be shared.", "シェアできなかったよ。", "無法分享。", "No se pudo compartir.", "공유할 수 없습니다.");
+
     /// <summary>Index of the device language in the <see cref="Word"/> constructor's order: 0 English (and every unlisted language), 1 Japanese, 2 Chinese, 3 Spanish, 4 Korean.</summary>
     public static int GetLangIndex() => LangIndexOf(languageSource());
 

@@ -313,6 +313,8 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_select()
     {
         LogButton(nameof(touch_btn_select));
+        // A retry still waiting for its unload must not bring the stage back over the title.
+        StopWaitingForUnload();
         Se.PlaySe("retry", 1);
         retryBase?.Animate();
         switch (currentPage)
@@ -342,19 +344,24 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_share()
     {
         LogButton(nameof(touch_btn_share));
+        if (snsManager is null)
+        {
+            return;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
         switch (currentPage)
         {
             case PageType.TopMenu:
-                snsManager?.Share("", null);
+                snsManager.set_sns("", null);
                 break;
             case PageType.GameMenu or PageType.Mistake:
-                snsManager?.Share(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.snsStagePlaying.data, playingStageName), null);
+                snsManager.set_sns(string.Format(inv, DataWord.snsStagePlaying.data, playingStageName), null);
                 break;
             case PageType.StageClear:
-                snsManager?.Share(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.snsStageClear.data, playingStageName), null);
+                snsManager.set_sns(string.Format(inv, DataWord.snsStageClear.data, playingStageName), null);
                 break;
             case PageType.Ending:
-                snsManager?.Share(DataWord.snsGameClear.data, Runtime.Device.StreamingAssetsPath + "/" + Define.snsGameClearFile);
+                snsManager.set_sns(DataWord.snsGameClear.data, Runtime.Device.StreamingAssetsPath + "/" + Define.snsGameClearFile);
                 break;
         }
     }

@@ -1,20 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using Velmor.TweenAssistance;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Frontend;
 
-/// <summary>The ending scene's controller.</summary>
-public sealed class ScEnding : Component
+/// <summary>
+/// The ending scene: Wobbo and its companion roll through the picture upside down, stop together facing the
+/// player, roll on and leave; the two win pictures pop in, and a column of banners slides up with a scroll
+/// hint: share, review, the maker's other games, and the blinking extra-stage banner back to the stage select.
+/// The picture lives on the scene's canvas, so its box slides in canvas units.
+/// </summary>
+public sealed class ScEnding : Component, IUpdatable
 {
     public const string SceneName = "Ending";
 
+    // ---- the run (canvas units, degrees and seconds) ------------------------------------------
+    public const float WobboStartX = -899f;
+    public const float CompanionStartX = -637f;
+    public const float RollSpeed = 240f;
+    public const float WobboTurnSpeed = 240f;
+    public const float CompanionTurnSpeed = 340f;
+
+    /// <summary>Within this many degrees of upright a character counts as facing the player.</summary>
+    public const float FrontFaceTolerance = 3.6f;
+
+    /// <summary>How far the banner column starts below its place, and how far it must be scrolled to end the hint.</summary>
+    public const float ScrollStartDrop = 1000f;
+    public const float ScrollMovedY = 26f;
+
+    public GameObject? stageCanvas;
     public GameObject? stageBox;
+    public GameObject? stageEnd;
+    public GameObject? wobbo;
+    public GameObject? wobboBoy;
+    public TweenAssistance? winWobbo;
+    public TweenAssistance? winWobboBoy;
+    public GameObject? msk1;
+    public GameObject? msk2;
+    public StageRender? stageRender;
+    public GameObject? scrollView;
+    public GameObject? scrollContent;
+    public RectTransform? areaSns;
+    public RectTransform? areaReview;
+    public RectTransform? areaGame;
+    public RectTransform? areaSelect;
+    public Text? snsTx;
+    public Text? reviewTx;
+    public Text? gameTx;
+    public Text? selectTx;
+    public Image? selectMark;
+    public TweenAssistance? tutorialHand;
 
-    public float stageStartY => stageBox?.LocalPosition.Y ?? 0f;
+    public List<RectTransform> areas = [];
+    public bool isWobboMoving;
+    public bool isWobboFrontFace;
+    public bool hasMovedScroll = true;
 
-    public void AnimateStageBox(float x, float duration, Ease ease) =>
-        stageBox?.TweenLocalX(Units.ToWorld(x), duration, ease);
+    private RoutineHandle? startSequence;
 
+    // Looked up once: the rolling and the scroll check read them every frame.
+    private RectTransform? wobboRect;
+    private RectTransform? wobboBoyRect;
+    private RectTransform? contentRect;
+
+    /// <summary>The picture box's rest height, as the scenery reads a stage's (world units).</summary>
+    public float stageStartY => stageBox is null ? 0f : Units.ToWorld(Rect(stageBox).AnchoredPosition.Y);
+
+    public float stageEndY => stageEnd is null ? 0f : Units.ToWorld(Rect(stageEnd).AnchoredPosition.Y);
+
+    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The ending needs the app controller (ScIndex) in the main scene.");
+
+    protected override void Awake()
+    {
+        Index.scEnding = this;
+        ScIndex.OnTap(areaSns?.GameObject, TouchSns);
+        ScIndex.OnTap(areaReview?.GameObject, TouchReview);
+        ScIndex.OnTap(areaGame?.GameObject, TouchGame);
+        ScIndex.OnTap(areaSelect?.GameObject, TouchSelect);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ScIndex.Of(Runtime) is { } index && index.scEnding == this)
+        {
+            index.scEnding = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        wobboRect = wobbo is null ? null : Rect(wobbo);
+        wobboBoyRect = wobboBoy is null ? null : Rect(wobboBoy);
+        contentRect = scrollContent is null ? null : Rect(scrollContent);
+        var index = Index;
+        index.SetPage(PageType.Ending);
+        index.Se.PlaySe("ending", 1);
+        stageCanvas?.SetActive(true);
+        stageRender?.Init();
+        if (stageBox is not null)
+        {
+            var box = Rect(stageBox);
+            box.AnchoredPosition = box.AnchoredPosition with { X = Define.stageFirstX };
+        }
+        wobbo?.SetActive(false);
+        wobboBoy?.SetActive(false);
+        msk2?.SetActive(false);
+        scrollView?.SetActive(false);
+
+        SetText(snsTx, DataWord.endingBnrSns.data);
+        SetText(reviewTx, DataWord.endingBnrReview.data);
+        SetText(gameTx, DataWord.endingBnrGame.data);
+        SetText(selectTx, DataWord.endingBnrExtra.data);
+
+        areas = [.. new[] { areaSns, areaReview, areaGame, areaSelect }.OfType<RectTransform>()];
+        if (areas.Count > 0 && scrollContent is not null)
+        {
+            var y = areas[0].AnchoredPosition.Y;
+            foreach (var area in areas)
+            {
+                area.GameObject.SetActive(true);
+                area.AnchoredPosition = new Vector2(0f, y);
+                y -= area.SizeDelta.Y;
+            }
+            var content = Rect(scrollContent);
+            content.SizeDelta = content.SizeDelta with { Y = -y };
+        }
+    }
+
+    public void AnimateStageBox(float x, float duration, Ease ease)
+    {
+        if (stageBox is null)
+        {
+            return;
+        }
+        var box = Rect(stageBox);
+        Runtime.Tweens.To(() => box.AnchoredPosition.X, v => box.AnchoredPosition = box.AnchoredPosition with { X = v }, x, duration, ease, stageBox);
+    }
+
+    /// <summary>Called by the scenery once the picture has slid in.</summary>
     public void StartScene()
     {
+        StopRoutine(startSequence);
+        startSequence = StartRoutine(DoStart());
     }
+
+    /// <summary>Whether a z rotation (degrees) is within <see cref="FrontFaceTolerance"/> of upright.</summary>
+    public static bool GetIsFrontFace(float rot) =>
+        // The angle's distance from upright either way; a hair of slack so 356.4 counts like 3.6 does in floats.
+        MathF.Abs(MathF.IEEERemainder(rot, 360f)) <= FrontFaceTolerance + 1e-3f;
+
+    public void TouchSns() => Index.touch_btn_share();
+
+    public void TouchReview() => Index.touch_btn_review();
+
+    public void TouchGame() => Index.touch_btn_gameApp();
+
+    public void TouchSelect()
+    {
+        AnalyticManager.SetEventPhase("C", 1);
+        Index.touch_btn_select();
+    }
+
+    public void Update()
+    {
+        var dt = Runtime.Clock.DeltaTime;
+        if (isWobboMoving)
+        {
+            if (wobboRect is not null && !(isWobboFrontFace && GetIsFrontFace(wobboRect.GameObject.LocalRotation)))
+            {
+                Roll(wobboRect, WobboTurnSpeed, dt);
+            }
+            if (wobboBoy is not null && wobboBoyRect is not null)
+            {
+                if (isWobboFrontFace && GetIsFrontFace(wobboBoy.LocalRotation))
+                {
+                    wobboBoy.LocalScale = Vector3.One;
+                }
+                else
+                {
+                    Roll(wobboBoyRect, CompanionTurnSpeed, dt);
+                    // Rolling, the companion faces the way it goes.
+                    wobboBoy.LocalScale = new Vector3(-1f, 1f, 1f);
+                }
+            }
+        }
+        if (!hasMovedScroll && contentRect is not null && contentRect.AnchoredPosition.Y > ScrollMovedY)
+        {
+            hasMovedScroll = true;
+            tutorialHand?.GameObject.SetActive(false);
+        }
+    }
+
+    private static void Roll(RectTransform r, float turnSpeed, float dt)
+    {
+        r.GameObject.LocalRotation -= turnSpeed * dt;
+        r.AnchoredPosition = r.AnchoredPosition with { X = r.AnchoredPosition.X + RollSpeed * dt };
+    }
+
+    private IEnumerator DoStart()
+    {
+        yield return Wait.Seconds(0.4f);
+        if (wobbo is not null)
+        {
+            wobbo.SetActive(true);
+            var r = Rect(wobbo);
+            r.AnchoredPosition = r.AnchoredPosition with { X = WobboStartX };
+            wobbo.LocalRotation = 180f;
+        }
+        if (wobboBoy is not null)
+        {
+            wobboBoy.SetActive(true);
+            var r = Rect(wobboBoy);
+            r.AnchoredPosition = r.AnchoredPosition with { X = CompanionStartX };
+        }
+        isWobboMoving = true;
+        isWobboFrontFace = false;
+        yield return Wait.Seconds(2f);
+        isWobboFrontFace = true;
+        yield return Wait.Seconds(2.5f);
+        isWobboFrontFace = false;
+        yield return Wait.Seconds(3.9f);
+
+        msk1?.SetActive(false);
+        msk2?.SetActive(true);
+        isWobboMoving = false;
+        winWobboBoy?.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
+        yield return Wait.Seconds(1.8f);
+        winWobbo?.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
+        yield return Wait.Seconds(1f);
+
+        scrollView?.SetActive(true);
+        if (scrollContent is not null)
+        {
+            // The scroll view springs the column back up into its place from here.
+            Rect(scrollContent).AnchoredPosition = new Vector2(0f, -ScrollStartDrop);
+        }
+        StartRoutine(DoBlinkSelectMark());
+        yield return Wait.Seconds(1.4f);
+
+        hasMovedScroll = false;
+        Index.isSceneMoving = false;
+        while (!hasMovedScroll && tutorialHand is not null)
+        {
+            tutorialHand.Animate(0f, 1f, 0.6f, Ease.Linear, 0f, TweenFlag.All);
+            yield return Wait.Seconds(1.1f);
+            tutorialHand.GameObject.SetActive(false);
+            yield return Wait.Seconds(0.5f);
+        }
+    }
+
+    private IEnumerator DoBlinkSelectMark()
+    {
+        if (selectMark is null)
+        {
+            yield break;
+        }
+        var mark = selectMark.GameObject;
+        while (true)
+        {
+            mark.TweenLocalScale(Vector3.One, 0.5f, Ease.OutBounce);
+            yield return Wait.Seconds(1f);
+            mark.TweenLocalScale(new Vector3(0.75f, 0.75f, 1f), 0.1f, Ease.InQuad);
+            yield return Wait.Seconds(0.1f);
+        }
+    }
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label is not null)
+        {
+            label.Value = value;
+        }
+    }
+
+    private static RectTransform Rect(GameObject o) => o.GetComponent<RectTransform>()
+        ?? throw new InvalidOperationException($"The ending's '{o.Path}' is drawn on the canvas and needs a RectTransform.");
 }

@@ -164,6 +164,9 @@ public sealed partial class BackGroundController
         isBgMoving = false;
     }
 
+    /// <summary>Into the ending straight away, as after the last stage's clear has been taken off the screen.</summary>
+    public void StartEnding() => crStageMove = StartRoutine(DoEnding());
+
     private IEnumerator DoEnding()
     {
         var index = Index;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 
 namespace Wobbo.Game.Stage;
 
@@ -115,11 +116,11 @@ public sealed class ScStage : Component
             Common.SetClearedStageNum(stageNum);
             if (stageNum < 100)
             {
-                AnalyticsPhase.SetEventPhase("B", stageNum);
+                AnalyticManager.SetEventPhase("B", stageNum);
             }
             else
             {
-                AnalyticsPhase.SetEventPhase("D", stageNum % 100);
+                AnalyticManager.SetEventPhase("D", stageNum % 100);
             }
         }
         Common.SetHasClearedStageID(baseStageID);

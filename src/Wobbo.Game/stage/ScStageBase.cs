@@ -18,6 +18,9 @@ public abstract class ScStageBase : Component
     /// <summary>The breath between switching the controls off and handing Wobbo its goal run.</summary>
     public const float ClearDelay = 0.2f;
 
+    /// <summary>The colour of a stage's or prop's on-screen button while the finger holds it.</summary>
+    public static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
+
     /// <summary>The stage's item controller, taken from the root object when the stage wakes.</summary>
     [OptionalReference]
     public ItemController item = null!;

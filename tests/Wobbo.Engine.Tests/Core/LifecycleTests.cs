@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 
 namespace Wobbo.Engine.Tests.Core;
@@ -100,6 +101,12 @@ public class LifecycleTests
         c.Position = new(10, -4, 0);
         Assert.Equal(-2, c.LocalPosition.X, 4);
         Assert.Equal(0, c.LocalPosition.Y, 4);
+
+        // The local position for a world point, without moving there: what a tween to that point ends on.
+        var at = c.LocalPositionAt(new(12, 6, 5));
+        Assert.Equal((3f, -1f, 4f), (MathF.Round(at.X, 4), MathF.Round(at.Y, 4), MathF.Round(at.Z, 4)));
+        Assert.Equal(-2, c.LocalPosition.X, 4);
+        Assert.Equal(new Vector3(7, 8, 9), main.CreateObject("root").LocalPositionAt(new(7, 8, 9)));
 
         p.LocalPosition = new(0, 0, 0);
         Assert.Equal(0, c.Position.X, 4);

@@ -14,7 +14,8 @@ public sealed class DesktopDeviceTests : IDisposable
     public void Dispose() => dir.Dispose();
 
     private DesktopDevice Make(HostOs os = HostOs.Linux, string? language = "en", Action? quit = null,
-        Action<string, IReadOnlyList<string>>? start = null) => new(new DesktopDeviceOptions
+        Action<string, IReadOnlyList<string>>? start = null, Func<string, IReadOnlyList<string>, string, bool>? run = null,
+        Func<string, string?>? env = null) => new(new DesktopDeviceOptions
         {
             ContentRoot = dir.Path,
             DataFolder = Path.Combine(dir.Path, "data"),
@@ -24,6 +25,8 @@ public sealed class DesktopDeviceTests : IDisposable
             Log = log.Add,
             Os = os,
             StartProcess = start ?? ((p, a) => started.Add((p, a))),
+            RunWithInput = run ?? ((_, _, _) => throw new Win32Exception("No such file or directory")),
+            Environment = env ?? (_ => null),
             Time = new FixedTime(new DateTimeOffset(2024, 5, 6, 7, 8, 9, TimeSpan.Zero)),
         });
 
@@ -151,6 +154,88 @@ public sealed class DesktopDeviceTests : IDisposable
         Assert.Equal("https://wobbo.example/store", share.GetProperty("url").GetString());
         Assert.Equal(JsonValueKind.Null, share.GetProperty("image").ValueKind);
         Assert.Contains(log, l => l.StartsWith("share: Stage 12 Cleared! / App", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<HostOs, string?, string, string> Clipboards => new()
+    {
+        // os, WAYLAND_DISPLAY, the programs present (that succeed), the one used ("" for none)
+        { HostOs.Linux, "wayland-0", "wl-copy xclip", "wl-copy" },
+        { HostOs.Linux, null, "wl-copy xclip", "xclip -selection clipboard" },
+        { HostOs.Linux, null, "xsel", "xsel --clipboard --input" },
+        { HostOs.Linux, "wayland-0", "", "" },
+        { HostOs.Windows, null, "clip", "clip" },
+        { HostOs.MacOS, null, "pbcopy", "pbcopy" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clipboards))]
+    public void A_share_goes_to_the_first_clipboard_program_that_works_or_says_there_is_none(HostOs os, string? wayland, string present, string used)
+    {
+        var runs = new List<(string Program, string Input)>();
+        var have = present.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var device = Make(os, env: n => n == "WAYLAND_DISPLAY" ? wayland : null, run: (p, a, input) =>
+        {
+            if (!have.Contains(p))
+            {
+                throw new Win32Exception("No such file or directory");
+            }
+            runs.Add((string.Join(" ", [p, .. a]), input));
+            return true;
+        });
+
+        var result = device.Share("Stage 12 Cleared!\nApp #ZindraWobbo", "https://wobbo.example/store", null);
+
+        Assert.False(result.SheetShown);
+        Assert.Null(result.SavedPicture);
+        if (used == "")
+        {
+            Assert.Empty(runs);
+            Assert.False(result.CopiedToClipboard);
+            Assert.Equal(Path.Combine(dir.Path, "data", DesktopDevice.SharesFileName), result.TextFile);
+            Assert.Contains("no clipboard", result.Problem, StringComparison.Ordinal);
+            Assert.Contains(log, l => l.StartsWith("warning: no clipboard", StringComparison.Ordinal) && l.Contains("xclip, xsel", StringComparison.Ordinal));
+        }
+        else
+        {
+            var run = Assert.Single(runs);
+            Assert.Equal(used, run.Program);
+            Assert.Equal("Stage 12 Cleared!\nApp #ZindraWobbo\nhttps://wobbo.example/store", run.Input);
+            Assert.True(result.CopiedToClipboard);
+            Assert.Null(result.TextFile);
+            Assert.Null(result.Problem);
+        }
+    }
+
+    [Fact]
+    public void A_clipboard_program_that_fails_hands_over_to_the_next()
+    {
+        var tried = new List<string>();
+        var device = Make(run: (p, _, _) =>
+        {
+            tried.Add(p);
+            return p == "xsel";
+        });
+
+        Assert.True(device.Share("Game Cleared!", null, null).CopiedToClipboard);
+        Assert.Equal(["xclip", "xsel"], tried);
+    }
+
+    [Fact]
+    public void The_shared_picture_is_saved_beside_the_progress_and_a_missing_one_is_reported()
+    {
+        var picture = Path.Combine(dir.Path, "shareimage.png");
+        File.WriteAllBytes(picture, [137, 80, 78, 71, 1, 2, 3]);
+        var device = Make(run: (_, _, _) => true);
+
+        var saved = device.Share("Game Cleared!", null, picture);
+        var missing = device.Share("Game Cleared!", null, Path.Combine(dir.Path, "gone.png"));
+
+        Assert.Equal(Path.Combine(dir.Path, "data", DesktopDevice.SharedPictureFileName), saved.SavedPicture);
+        Assert.Equal(File.ReadAllBytes(picture), File.ReadAllBytes(saved.SavedPicture!));
+        Assert.Null(saved.Problem);
+        Assert.Null(missing.SavedPicture);
+        Assert.True(missing.CopiedToClipboard);
+        Assert.Contains("gone.png", missing.Problem, StringComparison.Ordinal);
     }
 
     [Fact]

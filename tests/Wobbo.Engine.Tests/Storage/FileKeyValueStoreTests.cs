@@ -253,11 +253,11 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(copy));
     }
 
-    public static TheoryData<string> NotPlainFiles => ["fifo", "huge", "folder"];
+    public static TheoryData<string> NotPlainFiles => ["fifo", "device", "huge", "folder"];
 
     [Theory]
     [MemberData(nameof(NotPlainFiles))]
-    public async Task A_pipe_a_folder_or_an_oversized_file_is_not_read_but_set_aside(string what)
+    public async Task A_pipe_a_device_a_folder_or_an_oversized_file_is_not_read_but_set_aside(string what)
     {
         byte[]? huge = null;
         switch (what)
@@ -271,6 +271,14 @@ public sealed class FileKeyValueStoreTests : IDisposable
                 {
                     mk.WaitForExit();
                 }
+                break;
+            case "device":
+                if (!OperatingSystem.IsLinux())
+                {
+                    return;
+                }
+                // Endless zeros: read as a file it would fill memory, or stall every start.
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
                 break;
             case "huge":
                 huge = new byte[FileKeyValueStore.MaxFileBytes + 1];
@@ -334,16 +342,16 @@ public sealed class FileKeyValueStoreTests : IDisposable
     public void The_folder_is_flushed_after_it_is_made_and_after_each_rename_so_a_power_cut_keeps_the_write()
     {
         var folder = Path.Combine(dir.Path, "fresh");
-        var flushed = new List<(string Folder, string? Content)>();
         var path = Path.Combine(folder, FileKeyValueStore.DefaultFileName);
-        using var store = new FileKeyValueStore(folder, warnings.Add, kindOf: KindOf);
-        store.FolderFlushed = f => flushed.Add((f, File.Exists(path) ? File.ReadAllText(path) : null));
+        var flushed = new List<(string Folder, string? Content)>();
+        using var store = new FileKeyValueStore(folder, warnings.Add, FileKeyValueStore.DefaultFileName, KindOf, null,
+            f => flushed.Add((f, File.Exists(path) ? File.ReadAllText(path) : null)));
+        Assert.Equal([(dir.Path, (string?)null)], flushed);
 
         store.SetInt("ClearedStageNum", 3);
 
-        var (f, content) = Assert.Single(flushed);
-        Assert.Equal(folder, f);
-        Assert.Contains("3", content);
-        Assert.True(Directory.Exists(folder));
+        Assert.Equal(2, flushed.Count);
+        Assert.Equal(folder, flushed[1].Folder);
+        Assert.Contains("\"ClearedStageNum\": 3", flushed[1].Content);
     }
 }

@@ -120,6 +120,88 @@ public class ScrollRectTests
         Assert.Equal(rest, scroll.NormalizedPosition);
     }
 
+    /// <summary>A 400-unit-high window onto a 1200-unit column of banners, top ends aligned (position 0).</summary>
+    private static (UiFixture f, ScrollRect scroll, GameObject banner) Column()
+    {
+        var f = new UiFixture();
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 400));
+        view.GetComponent<Image>()!.Color = Color.Clear;
+        view.AddComponent<RectMask>();
+        var content = f.Widget("content", view, Vector2.Zero, new Vector2(600, 1200), image: false).GetComponent<RectTransform>()!;
+        content.AnchorMin = content.AnchorMax = content.Pivot = new Vector2(0.5f, 1f);
+        content.AnchoredPosition = Vector2.Zero;
+        var banner = f.Widget("banner", content.GameObject, new Vector2(0, -100), new Vector2(600, 150));
+        banner.AddComponent<Button>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Vertical = true;
+        scroll.Content = content;
+        return (f, scroll, banner);
+    }
+
+    private static float ContentY(ScrollRect s) => s.Content!.GameObject.LocalPosition.Y;
+
+    [Theory]
+    // Finger moves in screen pixels (y down); the column follows, and rests inside its ends after release.
+    [InlineData(-200f, 0.25f, 0.25f)]   // up by 200 of the 800 it can scroll
+    [InlineData(300f, -0.1f, 0f)]       // pulled down past its top: lags the finger, springs back to the top
+    [InlineData(-1100f, 1.01f, 1f)]     // pushed up past its bottom: springs back to the bottom end
+    public void A_vertical_list_follows_the_finger_up_and_down_and_springs_back_inside_its_ends(float dy, float whileHeldAtLeast, float rest)
+    {
+        var (f, scroll, banner) = Column();
+        var p = f.Rt.Ui.ScreenCenter(banner);
+        var top = ContentY(scroll);
+
+        f.Down(p);
+        f.MoveTo(p + new Vector2(0, MathF.Sign(dy) * 11));
+        f.MoveTo(p + new Vector2(0, MathF.Sign(dy) * 11 + dy));
+        Assert.True(scroll.IsDragging);
+        if (dy < 0 && rest < 1f)
+        {
+            Assert.Equal(whileHeldAtLeast, scroll.NormalizedPosition, 1e-3f);
+        }
+        else if (dy > 0)
+        {
+            Assert.True(scroll.NormalizedPosition < whileHeldAtLeast, $"{scroll.NormalizedPosition}");
+            Assert.True(ContentY(scroll) - top < dy, "pulled past the top, the list lags the finger");
+        }
+        else
+        {
+            Assert.True(scroll.NormalizedPosition > whileHeldAtLeast, $"{scroll.NormalizedPosition}");
+        }
+        // Held still a moment, so the release is no flick.
+        f.Rt.Advance(1f);
+        f.Up(f.Rt.Input.Position);
+        f.Rt.Advance(2f);
+
+        Assert.Equal(rest, scroll.NormalizedPosition, 1e-3f);
+        Assert.Equal(top + rest * 800f, ContentY(scroll), 1e-2f);
+        Assert.False(scroll.IsDragging);
+    }
+
+    [Fact]
+    public void A_vertical_list_set_below_its_place_rises_back_and_a_dragged_banner_is_not_clicked()
+    {
+        var (f, scroll, banner) = Column();
+        var clicks = 0;
+        banner.GetComponent<Button>()!.OnClick += () => clicks++;
+        var top = ContentY(scroll);
+
+        // Put 1000 units below its resting place, as a list that slides up into view.
+        scroll.Content!.AnchoredPosition = new Vector2(0, -1000);
+        f.Rt.Advance(2f);
+        Assert.Equal(top, ContentY(scroll), 1e-2f);
+
+        var p = f.Rt.Ui.ScreenCenter(banner);
+        f.Down(p);
+        f.MoveTo(p - new Vector2(0, 60));
+        f.Up(p - new Vector2(0, 60));
+        Assert.Equal(0, clicks);
+
+        f.Rt.Advance(2f);
+        f.Tap(banner);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void Content_outside_its_viewport_is_an_authoring_error_naming_both()
     {

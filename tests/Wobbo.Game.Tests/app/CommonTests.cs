@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 
 namespace Wobbo.Game.Tests.App;
 
@@ -162,9 +163,9 @@ public sealed class CommonTests : IDisposable
     {
         Run(new MemoryKeyValueStore(new Dictionary<string, object> { ["anPhaseNum"] = 205 }));
 
-        AnalyticsPhase.SetEventPhase("B", 5);
-        AnalyticsPhase.SetEventPhase("B", 6);
-        AnalyticsPhase.SetEventPhase("A", 4);
+        AnalyticManager.SetEventPhase("B", 5);
+        AnalyticManager.SetEventPhase("B", 6);
+        AnalyticManager.SetEventPhase("A", 4);
 
         var e = Assert.Single(device.Events);
         Assert.Equal("phase", e.Name);
@@ -181,7 +182,7 @@ public sealed class CommonTests : IDisposable
     [InlineData("E", 7, 7)]
     [InlineData("a", 1, 1)]
     public void Phase_numbers_put_the_letter_in_the_hundreds(string letter, int n, int phase) =>
-        Assert.Equal(phase, AnalyticsPhase.GetPhaseN(letter, n));
+        Assert.Equal(phase, AnalyticManager.GetPhaseN(letter, n));
 
     [Fact]
     public void First_time_flags_are_stored_and_read_back_on_the_next_run()

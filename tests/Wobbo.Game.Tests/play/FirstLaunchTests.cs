@@ -7,9 +7,9 @@ namespace Wobbo.Game.Tests.Play;
 /// <summary>A first launch played as a player would, on the authored scenes, from the intro to the title page again.</summary>
 public class FirstLaunchTests
 {
-    private sealed record Seen(List<string> Scope, List<string> Name, List<string> ItemTitle);
+    internal sealed record Seen(List<string> Scope, List<string> Name, List<string> ItemTitle);
 
-    private static Seen PlayStageOneFromFirstLaunch(GameDriver d)
+    internal static Seen PlayStageOneFromFirstLaunch(GameDriver d)
     {
         var index = ScIndex.instance!;
         var scope = index.scopeBase!;

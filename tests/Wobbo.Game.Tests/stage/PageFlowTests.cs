@@ -54,6 +54,22 @@ public class PageFlowTests
     }
 
     [Fact]
+    public void The_back_key_right_after_a_retry_goes_to_the_title_and_the_retry_does_not_bring_the_stage_back()
+    {
+        var g = RoadGame.Start().Play(2);
+        g.Index.pageMistake!.ShowPage();
+        g.Seconds(2f).Tap("mistake_retry");
+        // The old stage is still on its way out when the back key comes.
+        g.Back();
+        g.Seconds(3f);
+
+        Assert.Equal(PageType.Top, g.Index.currentPage);
+        Assert.Empty(g.StageScenes);
+        g.Play(3);
+        Assert.Equal(["StageA4"], g.StageScenes);
+    }
+
+    [Fact]
     public void Retry_from_the_mistake_page_reloads_only_after_the_old_scene_is_gone()
     {
         var g = RoadGame.Start().Play(2);

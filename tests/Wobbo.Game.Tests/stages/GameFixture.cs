@@ -13,7 +13,7 @@ internal sealed class GameFixture
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly string[] EffectKeys = ["touch", "top_ball1", "top_ball2", "eat", "drop", "open", "close", "typing", "retry", "break_short", "wobbo_hit_soft", "jump", "btn_number", "click"];
+    private static readonly string[] EffectKeys = ["touch", "top_ball1", "top_ball2", "eat", "drop", "open", "close", "typing", "retry", "break_short", "wobbo_hit_soft", "jump", "btn_number", "click", "supo", "dosun"];
 
     private GameFixture(Runtime rt, MemoryKeyValueStore store)
     {

@@ -13,8 +13,6 @@ public class ScStageA2Tests
 {
     private static FallingController Duck(GameDriver d) => d.Require("fallingDuck").RequireComponent<FallingController>();
 
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
-
     /// <summary>Taps a button and lets the duck's side check finish before the next tap.</summary>
     private static GameDriver Press(GameDriver d, string button, int times = 1)
     {
@@ -33,14 +31,14 @@ public class ScStageA2Tests
     {
         var d = GameDriver.StartStage("A2");
         var duck = Duck(d);
-        Assert.True(Shown(d, "crack"));
-        Assert.False(Shown(d, "hole") || Shown(d, "clearCollider"));
-        Assert.True(Shown(d, "fallingDuck"));
+        Assert.True(d.Shown("crack"));
+        Assert.False(d.Shown("hole") || d.Shown("clearCollider"));
+        Assert.True(d.Shown("fallingDuck"));
         Assert.Equal(ScStageA2.hintMoveDuck.english, d.LookAtHint());
 
         d.Tap("crack");
-        Assert.False(Shown(d, "crack"));
-        Assert.True(Shown(d, "hole"));
+        Assert.False(d.Shown("crack"));
+        Assert.True(d.Shown("hole"));
         Assert.Equal(1, Heard(d, "break"));
 
         Press(d, "btnSideL", 2);
@@ -59,6 +57,7 @@ public class ScStageA2Tests
         // Once for the landing, once as Wobbo rolls onto the plate over the duck.
         Assert.Equal(1, Heard(d, "wobbo_hit_soft", 1f));
         Assert.Equal(1, Heard(d, "wobbo_hit_soft", 0.6f));
+        d.NextGoesTo("A8");
 
         // Both hints were revealed: a new run of the game shows the first at once, and the second once passed.
         var again = d.Restart().EnterStage("A2");
@@ -89,6 +88,8 @@ public class ScStageA2Tests
         string what, bool breakCrack, int leftTaps, int turns)
     {
         var d = GameDriver.StartStage("A2");
+        var firstDuck = Duck(d);
+        var (routines, tweens) = (d.Runtime.Routines.Count, d.Runtime.Tweens.Count);
         if (breakCrack)
         {
             d.Tap("crack");
@@ -98,13 +99,16 @@ public class ScStageA2Tests
         d.Until(() => Duck(d).isLanded, 15f, "the duck to land " + what);
         Assert.False(d.Stage.stageInteractable);
         d.WaitForMistakePage();
-        Assert.False(Shown(d, "clearCollider"));
+        Assert.False(d.Shown("clearCollider"));
         Assert.False(d.Stored.ContainsKey("HasClearedStageIDA2"));
 
         d.Retry();
         var duck = Duck(d);
-        Assert.True(Shown(d, "crack"));
-        Assert.False(Shown(d, "hole"));
+        // Nothing of the failed try goes on: its duck is gone with its fall, and as much runs as at a first start.
+        Assert.True(firstDuck.GameObject.IsDestroyed);
+        Assert.Equal((routines, tweens), (d.Runtime.Routines.Count, d.Runtime.Tweens.Count));
+        Assert.True(d.Shown("crack"));
+        Assert.False(d.Shown("hole"));
         Assert.False(duck.isLanded);
         Assert.Equal(0f, duck.nowRot.Z);
         // Falling again from the top, two columns right of the hole.

@@ -16,8 +16,6 @@ public class ScStageA6Tests
     /// <summary>Finger minus focus at the reference screen: the picture rides 160 px above the finger, the focus (−66, 52) from the picture's middle.</summary>
     private static readonly Vector2 FingerFromFocus = new(66f, 108f);
 
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
-
     private static List<CharaCorn> Cobs(GameDriver d) =>
         d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects()
             .Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
@@ -27,12 +25,7 @@ public class ScStageA6Tests
     {
         d.Tap("mogura");
         d.Until(() => d.Stage.stageInteractable, 2f, "the mole to come up");
-        var panel = d.Index.itemPanel!;
-        d.Tap("item_glass");
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.6f);
-        return d;
+        return d.Take("item_glass").Seconds(0.1f);
     }
 
     /// <summary>
@@ -64,11 +57,11 @@ public class ScStageA6Tests
     {
         var d = GameDriver.StartStage("A6");
         Assert.Equal(ScStageA6.hintBump.english, d.LookAtHint());
-        Assert.False(Shown(d, "handL") || Shown(d, "handR"));
+        Assert.False(d.Shown("handL") || d.Shown("handR"));
 
         d.Tap("mogura");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "handL") && Shown(d, "handR"));
+        Assert.True(d.Shown("handL") && d.Shown("handR"));
         d.Seconds(0.6f);
         Assert.True(d.Stage.stageInteractable);
         Assert.Equal(1.05f, d.Require("head").LocalPosition.Y, 1e-3f);
@@ -78,14 +71,11 @@ public class ScStageA6Tests
         d.Tap("mogura");
         Assert.True(d.Stage.stageInteractable);
 
-        var panel = d.Index.itemPanel!;
-        d.Tap("item_glass");
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.6f);
+        d.Take("item_glass").Seconds(0.1f);
         Assert.Equal(ItemType.Glass, d.ItemBox[0]);
-        Assert.False(Shown(d, "handL"));
+        Assert.False(d.Shown("handL"));
         Assert.False(d.Require("mogura").RequireComponent<SpriteRenderer>().Enabled);
+        Assert.False(d.Shown("head"));
 
         // Under the cloud the glasses show their plain picture and burn nothing.
         Assert.Equal(["art/items/glass"], DragGlassesOverCobs(d, 3));
@@ -102,15 +92,37 @@ public class ScStageA6Tests
         var a6 = d.Logic<ScStageA6>();
         d.Until(() => !d.Stage.stageInteractable, 30f, "ten popcorns past the goal side");
         Assert.Equal(10, a6.cornHasNearedGoalCount);
-        Assert.False(Shown(d, "cloud"));
+        Assert.False(d.Shown("cloud"));
         d.WaitForClearPage(40f);
         Assert.Equal(6, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA6"]);
+        d.NextGoesTo("A7");
 
         // The hints looked at stay revealed in a new run of the game.
         var again = d.Restart().EnterStage("A6");
         again.OpenGameMenu();
         Assert.Equal(ScStageA6.hintBump.english, again.ShownHint);
+    }
+
+    [Fact]
+    public void Popcorns_pass_through_the_cobs_not_yet_burst_so_none_is_knocked_out_of_reach()
+    {
+        var d = TakeTheGlasses(GameDriver.StartStage("A6"));
+        d.Tap("sky").Seconds(0.7f);
+        // The bottom row only: its popcorns hop off through the heap, which falls onto the road in place.
+        DragGlassesOverCobs(d, 4);
+        d.Seconds(6f);
+        var left = Cobs(d).Where(c => !c.isPopCorn).ToList();
+        Assert.NotEmpty(left);
+        Assert.All(left, c => Assert.InRange(c.GameObject.Position.X, -3f, 1.5f));
+
+        // Leaving the stage gives the layers back.
+        var physics = d.Runtime.Physics;
+        var (cob, pop) = (Cobs(d)[0].baseCorn.Layer, Cobs(d)[0].popCorn.Layer);
+        d.OpenGameMenu();
+        d.Tap(d.Index.gameMenuPanel!.selectBtn!.GameObject);
+        d.Until(() => d.Page == PageType.Top, 5f, "the title page");
+        Assert.False(physics.GetIgnoreLayerCollision(cob, pop));
     }
 
     [Fact]

@@ -10,22 +10,9 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageA7Tests
 {
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
-
-    private static int SlotOf(GameDriver d, ItemType type) => d.ItemBox.ToList().IndexOf(type);
-
-    private static GameDriver Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     private static GameDriver FeedTheEater(GameDriver d)
     {
-        Take(d, "apple").DragFromSlot(SlotOf(d, ItemType.Apple), "dropDish");
+        d.Take("apple").DragFromSlot(d.SlotOf(ItemType.Apple), "dropDish");
         var a7 = d.Logic<ScStageA7>();
         return d.Until(() => a7.checkEater, 5f, "the eater to finish eating");
     }
@@ -35,12 +22,12 @@ public class ScStageA7Tests
     {
         var d = GameDriver.StartStage("A7");
         Assert.Equal(ScStageA7.hintApple.english, d.LookAtHint());
-        Assert.False(Shown(d, "clearCollider") || Shown(d, "appleOnDish"));
+        Assert.False(d.Shown("clearCollider") || d.Shown("appleOnDish"));
 
-        Take(d, "apple").DragFromSlot(SlotOf(d, ItemType.Apple), "dropDish");
+        d.Take("apple").DragFromSlot(d.SlotOf(ItemType.Apple), "dropDish");
         var eater = d.Require("eater");
         var standing = eater.LocalPosition;
-        Assert.True(Shown(d, "appleOnDish"));
+        Assert.True(d.Shown("appleOnDish"));
         Assert.False(d.Stage.stageInteractable);
         d.Seconds(0.3f);
         Assert.Equal(standing, eater.LocalPosition);
@@ -53,33 +40,34 @@ public class ScStageA7Tests
         Assert.Equal(-1.21f, eater.LocalPosition.X, 1e-3f);
         Assert.Equal(-0.18f, eater.LocalPosition.Y, 1e-3f);
         Assert.Equal(-90f, eater.LocalEulerAngles.Z, 1e-3f);
-        Assert.False(Shown(d, "dropDish") || Shown(d, "appleOnDish"));
+        Assert.False(d.Shown("dropDish") || d.Shown("appleOnDish"));
         Assert.Equal(ScStageA7.hintKarate.english, d.LookAtHint());
 
-        Take(d, "chair").DragFromSlot(SlotOf(d, ItemType.Chair), "karate");
+        d.Take("chair").DragFromSlot(d.SlotOf(ItemType.Chair), "karate");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "chair_whole") && Shown(d, "body1"));
+        Assert.True(d.Shown("chair_whole") && d.Shown("body1"));
         d.Seconds(0.8f);
-        Assert.True(Shown(d, "body2"));
+        Assert.True(d.Shown("body2"));
         d.Until(() => d.Stage.stageInteractable, 2f, "the chop");
-        Assert.True(Shown(d, "body3") && Shown(d, "chair_l") && Shown(d, "chair_r"));
-        Assert.False(Shown(d, "chair_whole"));
+        Assert.True(d.Shown("body3") && d.Shown("chair_l") && d.Shown("chair_r"));
+        Assert.False(d.Shown("chair_whole"));
         Assert.Contains("sounds/break_short", d.SoundsPlayed);
         Assert.Equal(ScStageA7.hintFill.english, d.LookAtHint());
 
         // The halves can be taken while he still holds the chop.
-        Take(d, "chair_l");
-        Take(d, "chair_r");
+        d.Take("chair_l");
+        d.Take("chair_r");
         Assert.Equal(2, d.ItemBox.Count(t => t == ItemType.ChairR));
-        d.DragFromSlot(SlotOf(d, ItemType.ChairR), "dropChairL");
+        d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairL");
         Assert.True(d.Require("dropChairL").RequireComponent<Wobbo.Engine.SpriteRenderer>().Enabled);
         Assert.Equal(DataWord.menuHintEnd.english, d.LookAtHint());
-        d.DragFromSlot(SlotOf(d, ItemType.ChairR), "dropChairR");
+        d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairR");
 
-        d.Until(() => Shown(d, "clearCollider"), 2f, "the bridge to be finished");
+        d.Until(() => d.Shown("clearCollider"), 2f, "the bridge to be finished");
         d.WaitForClearPage();
         Assert.Equal(7, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA7"]);
+        d.NextGoesTo("A2");
 
         var again = d.Restart().EnterStage("A7");
         again.OpenGameMenu();
@@ -90,19 +78,19 @@ public class ScStageA7Tests
     public void The_gaps_can_be_filled_first_and_a_filled_gap_takes_no_second_half()
     {
         var d = GameDriver.StartStage("A7");
-        Take(d, "chair").DragFromSlot(SlotOf(d, ItemType.Chair), "karate");
+        d.Take("chair").DragFromSlot(d.SlotOf(ItemType.Chair), "karate");
         d.Until(() => d.Stage.stageInteractable, 5f, "the chop");
-        Take(d, "chair_l");
-        Take(d, "chair_r");
+        d.Take("chair_l");
+        d.Take("chair_r");
 
-        d.DragFromSlot(SlotOf(d, ItemType.ChairR), "dropChairL");
-        d.DragFromSlot(SlotOf(d, ItemType.ChairR), "dropChairL");
+        d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairL");
+        d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairL");
         Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.ChairR));
         Assert.False(d.Logic<ScStageA7>().checkChairR);
 
-        d.DragFromSlot(SlotOf(d, ItemType.ChairR), "dropChairR");
+        d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairR");
         d.Seconds(1f);
-        Assert.False(Shown(d, "clearCollider"));
+        Assert.False(d.Shown("clearCollider"));
         Assert.True(d.Stage.stageInteractable);
 
         FeedTheEater(d);
@@ -114,15 +102,15 @@ public class ScStageA7Tests
     public void Wrong_drops_do_nothing()
     {
         var d = GameDriver.StartStage("A7");
-        Take(d, "chair");
-        Take(d, "apple");
-        d.DragFromSlot(SlotOf(d, ItemType.Chair), "dropDish");
-        d.DragFromSlot(SlotOf(d, ItemType.Apple), "karate");
-        d.DragFromSlot(SlotOf(d, ItemType.Apple), "dropChairL");
+        d.Take("chair");
+        d.Take("apple");
+        d.DragFromSlot(d.SlotOf(ItemType.Chair), "dropDish");
+        d.DragFromSlot(d.SlotOf(ItemType.Apple), "karate");
+        d.DragFromSlot(d.SlotOf(ItemType.Apple), "dropChairL");
 
         Assert.Contains(ItemType.Chair, d.ItemBox);
         Assert.Contains(ItemType.Apple, d.ItemBox);
         Assert.True(d.Stage.stageInteractable);
-        Assert.False(Shown(d, "appleOnDish") || Shown(d, "chair_whole"));
+        Assert.False(d.Shown("appleOnDish") || d.Shown("chair_whole"));
     }
 }

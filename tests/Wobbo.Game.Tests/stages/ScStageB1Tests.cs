@@ -21,15 +21,6 @@ public class ScStageB1Tests
         return d;
     }
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     [Fact]
     public void The_code_read_from_the_upturned_cap_opens_the_lock_and_Wobbo_bumps_past_the_fellow()
     {
@@ -38,7 +29,7 @@ public class ScStageB1Tests
         Assert.True(Shown(d, "dropCapOnWobbo"));
 
         // The cap comes off and goes on Wobbo, then back on its owner; the lock does not care.
-        TakeItem(d, "itemCap");
+        d.TakeItem("itemCap");
         Assert.Equal(ItemType.Cap, d.ItemBox[0]);
         d.DragFromSlot(0, "dropCapOnWobbo").Seconds(0.3f);
         Assert.True(Shown(d, "itemCapOnWobbo"));
@@ -75,7 +66,7 @@ public class ScStageB1Tests
     public void The_cap_can_go_back_on_its_owner_and_a_press_tints_the_wheel_only_while_held()
     {
         var d = GameDriver.StartStage("B1");
-        TakeItem(d, "itemCap");
+        d.TakeItem("itemCap");
         Assert.False(Shown(d, "itemCap"));
         d.DragFromSlot(0, "abcBros").Seconds(0.3f);
         Assert.True(Shown(d, "itemCap"));

@@ -19,16 +19,6 @@ public class ScStageB2Tests
 
     private static string? DragPicture(GameDriver d) => d.Index.itemBoxBtns[0].dragImg!.Sprite;
 
-    /// <summary>Taps a scene item, lets its panel open, taps OK and waits until the panel has gone.</summary>
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     /// <summary>Where the finger must be for the branch's burning end to lie on <paramref name="target"/>.</summary>
     private static Vector2 FingerForTip(GameDriver d, string target)
     {
@@ -46,7 +36,7 @@ public class ScStageB2Tests
     {
         d.Tap("bird");
         d.Until(() => !Shown(d, "bird"), 3f, "the bird to fly away");
-        TakeItem(d, "itemStick");
+        d.TakeItem("itemStick");
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
         return d;
     }

@@ -15,16 +15,6 @@ public class ScStageB3Tests
 
     private static string? Gap(GameDriver d, int n) => d.Require("type" + n).RequireComponent<SpriteRenderer>().Sprite;
 
-    /// <summary>Taps a scene item (or a filled gap), lets the item panel open, taps OK and waits until it has gone.</summary>
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
     private static int Slot(GameDriver d, ItemType letter)
     {
         var slot = d.ItemBox.ToList().IndexOf(letter);
@@ -44,10 +34,10 @@ public class ScStageB3Tests
         Assert.Equal(ScStageB3.Hint0.english, d.LookAtHint());
         Assert.False(Shown(d, "tutorialNote1"));
 
-        TakeItem(d, "itemL");
+        d.TakeItem("itemL");
         Assert.Equal(ScStageB3.Hint1.english, d.LookAtHint());
-        TakeItem(d, "itemP");
-        TakeItem(d, "itemC");
+        d.TakeItem("itemP");
+        d.TakeItem("itemC");
         Assert.False(Shown(d, "tutorialNote1"));
 
         // The outer letter places take no letter.
@@ -71,7 +61,7 @@ public class ScStageB3Tests
         Assert.Equal([ItemType.AlphabetL], d.ItemBox.Where(t => t != ItemType.None));
 
         // Tapping a filled gap takes its letter back.
-        TakeItem(d, "dropTypeArea2");
+        d.TakeItem("dropTypeArea2");
         Assert.Null(Gap(d, 2));
         Assert.Contains(ItemType.AlphabetP, d.ItemBox);
 

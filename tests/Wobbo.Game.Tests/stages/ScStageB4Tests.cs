@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Props;
+using Wobbo.Game.Stage;
 using Wobbo.Game.Stages.Forest;
 using Wobbo.Testing;
 using static Wobbo.Game.Tests.Stages.WrestlerSteering;
@@ -38,6 +39,10 @@ public class ScStageB4Tests
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDB4"]);
         Assert.Equal(15, d.Stored["ClearedStageNum"]);
+
+        // Next goes on in play order, to B7.
+        d.Tap(d.Index.pageStageClear!.next_btn!);
+        d.Until(() => d.Index.scStage is { baseStageID: "B7" }, 30f, "stage B7 after Next");
         Assert.Contains("sounds/gong", d.SoundsPlayed);
         Assert.Contains("sounds/btn_number", d.SoundsPlayed);
         Assert.Equal(2, d.SoundsPlayed.Count(s => s == "sounds/wobbo_hit_soft"));
@@ -144,7 +149,7 @@ public class ScStageB4Tests
         var d = GameDriver.StartStage("B4");
         var picture = d.Require("leftBtn").RequireComponent<Image>();
         d.Press(d.ScreenPointOf("leftBtn")).Frames(2);
-        Assert.Equal(WrestlerDropStage.PressedTint, picture.Color);
+        Assert.Equal(ScStageBase.PressedTint, picture.Color);
         d.Release().Frames();
         Assert.Equal(Color.White, picture.Color);
     }

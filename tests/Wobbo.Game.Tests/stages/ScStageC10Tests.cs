@@ -8,8 +8,7 @@ namespace Wobbo.Game.Tests.Stages;
 
 /// <summary>
 /// Stage C10 as authored, played through the input: the candle's light carried about the dark room, the switch,
-/// nine taps on the cracked wall, and the closing scene with the boy up to the clear page, which has no next stage
-/// while the build has no ending.
+/// nine taps on the cracked wall, and the closing scene with the boy, after which the ending follows.
 /// </summary>
 public class ScStageC10Tests
 {
@@ -25,6 +24,17 @@ public class ScStageC10Tests
         d.Tap(panel.okBtn!.GameObject);
         d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
+    }
+
+    /// <summary>The shortest way through as a player finds it: the candle, the switch, nine taps on the wall.</summary>
+    internal static void Solve(GameDriver d)
+    {
+        TakeCandle(d);
+        d.Tap("lightSwitch");
+        for (var tap = 1; tap <= 9; tap++)
+        {
+            d.Tap("crackArea").Seconds(0.25f);
+        }
     }
 
     [Fact]
@@ -86,14 +96,11 @@ public class ScStageC10Tests
         d.Seconds(0.4f);
         Assert.True(boy.LocalPosition.X > boyX && boy.LocalScale.X < 0);
 
-        d.WaitForClearPage();
+        // The last main stage leads into the ending, not to the clear page.
+        d.Until(() => d.Page == PageType.Ending, 30f, "the ending");
         Assert.Equal(Define.GetStageNum("C10"), d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDC10"]);
-        var clear = d.Index.pageStageClear!;
-        Assert.False(clear.next_btn!.ActiveSelf);
-        Assert.Equal(DataWord.clearNoNext.english, clear.next_info!.Value);
-        d.Tap(clear.select_btn!);
-        d.Until(() => d.Page == PageType.Top, 5f, "the title page");
+        Assert.False(d.Index.pageStageClear!.GameObject.ActiveSelf);
     }
 
     [Fact]

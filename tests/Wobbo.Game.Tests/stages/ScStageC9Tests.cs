@@ -88,6 +88,10 @@ public class ScStageC9Tests
 
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDC9"]);
+
+        // On to the next stage in play order, C3.
+        d.Tap(d.Index.pageStageClear!.next_btn!);
+        d.Until(() => d.Index.scStage is { baseStageID: "C3" }, GameDriver.EntryTimeout, "stage C3 after next");
     }
 
     [Fact]

@@ -11,21 +11,10 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "A8",
-        "A10",
-        "B5",
         "B6",
-        "B7",
-        "B8",
-        "B9",
-        "B10",
         "B102",
-        "C2",
-        "C3",
-        "C5",
         "C6",
         "C7",
-        "C102",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);

@@ -171,7 +171,7 @@ public sealed class ScStageB3 : ScStageBase
 
     private void ApeBit()
     {
-        apple.TweenLocalPosition(LocalOf(apple, ape.GetMouthPos()), 0.53f, Ease.Linear);
+        apple.TweenLocalPosition(apple.LocalPositionAt(ape.GetMouthPos()), 0.53f, Ease.Linear);
         apple.TweenLocalScale(Vector3.Zero, 0.53f, Ease.Linear);
     }
 
@@ -191,16 +191,6 @@ public sealed class ScStageB3 : ScStageBase
         Frame.SetStageClear(null, 0f);
     }
 
-    /// <summary>A world position as the local position of <paramref name="o"/> that puts it there.</summary>
-    private static Vector3 LocalOf(GameObject o, Vector3 world)
-    {
-        if (o.Parent is not { } parent)
-        {
-            return world;
-        }
-        var p = parent.InverseTransformPoint(world.XY());
-        return new Vector3(p.X, p.Y, world.Z - parent.WorldZ);
-    }
 
     private string? LetterSprite(ItemType letter) => letter switch
     {

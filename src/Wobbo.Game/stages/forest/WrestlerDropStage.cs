@@ -14,9 +14,6 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public abstract class WrestlerDropStage : ScStageBase
 {
-    /// <summary>Tint of a button while the finger holds it.</summary>
-    public static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
-
     /// <summary>How far (canvas units) a landed wrestler may sit from its placed spot and still count as there.</summary>
     public const float PlacedTolerance = 10f;
 

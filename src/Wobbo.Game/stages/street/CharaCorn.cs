@@ -25,11 +25,15 @@ public sealed class CharaCorn : Component, IUpdatable
     public bool hasNearedGoal;
     public Rigidbody2D? rigid;
 
+    /// <summary>The popcorn's mass, lighter than the cob's own (the scene's), so it hops off briskly.</summary>
+    public float popCornMass = 1f;
+
     /// <summary>The burst's random draws, 0 to 1; a test pins them.</summary>
     public Func<float> random = GameRandom.NextSingle;
 
     private ScStage? frame;
     private EventHandler? onGoal;
+    private bool setLayerPair;
 
     protected override void Start()
     {
@@ -38,6 +42,14 @@ public sealed class CharaCorn : Component, IUpdatable
         baseCorn.SetActive(true);
         popCorn.SetActive(false);
         line.GameObject.SetActive(false);
+        // Popcorns pass through the cobs not yet burst: knocking into the heap they would shove cobs off the
+        // screen, out of the glasses' reach. The first cob sets it for all and its going undoes it.
+        var physics = Runtime.Physics;
+        if (!physics.GetIgnoreLayerCollision(baseCorn.Layer, popCorn.Layer))
+        {
+            physics.IgnoreLayerCollision(baseCorn.Layer, popCorn.Layer);
+            setLayerPair = true;
+        }
         frame = ScIndex.instance?.scStage;
         if (frame is not null)
         {
@@ -46,7 +58,14 @@ public sealed class CharaCorn : Component, IUpdatable
         }
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        if (setLayerPair)
+        {
+            Runtime.Physics.IgnoreLayerCollision(baseCorn.Layer, popCorn.Layer, false);
+        }
+    }
 
     private void Unsubscribe()
     {
@@ -80,6 +99,7 @@ public sealed class CharaCorn : Component, IUpdatable
 
         isPopCorn = true;
         var body = rigid!;
+        body.Mass = popCornMass;
         body.AddForce(new System.Numerics.Vector2(Between(40f, 100f), Between(100f, 200f)));
         body.AddTorque(Between(-1f, 10f));
     }

@@ -46,5 +46,7 @@ public sealed class CharaMogura : Component
         {
             mound.Enabled = false;
         }
+        // With the mound gone nothing covers the head down in the ground any more.
+        head.GameObject.SetActive(false);
     }
 }

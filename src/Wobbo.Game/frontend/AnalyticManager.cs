@@ -1,13 +1,13 @@
 using System.Globalization;
 
-namespace Wobbo.Game;
+namespace Wobbo.Game.Frontend;
 
 /// <summary>
-/// The progress phase reported to analytics: a letter and a number made into one rising integer
+/// The analytics events: a named event, and the progress phase: a letter and a number made into one rising integer
 /// (A 100s tutorial, B 200s main stages, C 300s ending, D 400s extra stages). Only a higher phase than the
 /// stored "anPhaseNum" is sent, so each player reports each step of the path once.
 /// </summary>
-public static class AnalyticsPhase
+public static class AnalyticManager
 {
     public const string PhaseEvent = "phase";
 
