@@ -248,15 +248,6 @@ public sealed partial class GameDriver
         return this;
     }
 
-    /// <summary>Holds the hold key (Space) down for <paramref name="seconds"/> and lets it go.</summary>
-    public GameDriver HoldKey(float seconds)
-    {
-        Runtime.Focus.SetHold(true);
-        Seconds(seconds);
-        Runtime.Focus.SetHold(false);
-        return Until(() => !Runtime.Focus.IsTouching, 1f, "the held press to be let go");
-    }
-
     /// <summary>The object the keyboard focus rests on, or null.</summary>
     public GameObject? Focused => Runtime.Focus.Focused;
 
