@@ -126,7 +126,19 @@ public class ButtonFocusSource : IFocusSource
     {
     }
 
-    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction) => null;
+    /// <summary>Scrolls the view the focused thing lies in to the next thing it offers that way, in the view's order.</summary>
+    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+    {
+        if (FocusOrder.ScrollOf(focused) is not { Content: { } content } view)
+        {
+            return null;
+        }
+        var row = new List<FocusTarget>();
+        Walk(runtime, content.GameObject, row);
+        var at = row.FindIndex(t => t.Object == focused);
+        var next = at + direction;
+        return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
+    }
 
     /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
     protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)

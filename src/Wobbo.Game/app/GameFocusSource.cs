@@ -52,11 +52,11 @@ public sealed class GameFocusSource : ButtonFocusSource
         }
     }
 
-    /// <summary>The title page's row of balls scrolls on under the focus; no other scroll view offers things.</summary>
+    /// <summary>The title page's balls ride beside the scroll's content, so their row scrolls by its own measure.</summary>
     public override GameObject? ScrollOn(Runtime rt, GameObject focused, int direction) =>
         focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { } row
             ? row.ScrollToward(ball, direction)?.GameObject
-            : null;
+            : base.ScrollOn(rt, focused, direction);
 
     protected override bool Offers(Runtime rt, GameObject obj, out bool carries)
     {

@@ -112,6 +112,28 @@ public class KeyboardFocusTests
         Assert.Equal(4, source.Scrolls);
     }
 
+    [Fact]
+    public void A_masked_list_in_a_scroll_view_scrolls_each_next_item_into_sight_both_ways()
+    {
+        var f = new UiFixture();
+        AddButton(f, "before", 0, 700);
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 600));
+        view.AddComponent<RectMask>();
+        var content = f.Widget("content", view, new Vector2(0, -300), new Vector2(600, 1200), image: false);
+        view.AddComponent<ScrollRect>().Content = content.GetComponent<RectTransform>();
+        view.GetComponent<ScrollRect>()!.Vertical = true;
+        // Three of the six show at a time.
+        for (var i = 0; i < 6; i++)
+        {
+            AddButton(f, "item" + i, 0, 500 - 200 * i, content);
+        }
+        AddButton(f, "after", 0, -700);
+
+        Assert.Equal(["before", "item0", "item1", "item2", "item3", "item4", "item5", "after"], TabThrough(f, 8));
+        Assert.DoesNotContain("item0", f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Assert.Equal(["item5", "item4", "item3", "item2", "item1", "item0", "before"], TabThrough(f, 7, FocusKey.Previous));
+    }
+
     [Theory]
     [InlineData(FocusKey.Right, "east")]
     [InlineData(FocusKey.Left, "west")]
