@@ -4,11 +4,12 @@ using Wobbo.Game;
 
 /// <summary>
 /// Preview states of keyboard play, driven by the focus keys alone: "keys_title" the ring on stage 1's ball,
-/// "keys_slot" on the apple in the item box, "keys_drop" on the dish while the apple is carried.
+/// "keys_slot" on the apple in the item box, "keys_drop" on the dish while the apple is carried, "keys_clear"
+/// on the clear page's Next after the apple has been dropped with Enter.
 /// </summary>
 internal static class KeyboardStates
 {
-    public static readonly string[] Names = ["keys_title", "keys_slot", "keys_drop"];
+    public static readonly string[] Names = ["keys_title", "keys_slot", "keys_drop", "keys_clear"];
 
     public static bool Has(string state) => Names.Contains(state);
 
@@ -58,9 +59,16 @@ internal static class KeyboardStates
         yield return Wait.Until(() => !panel.isOpen);
         yield return Wait.Seconds(0.5f);
         yield return TabTo(rt, "itemBtn0");
-        if (state == "keys_drop")
+        if (state != "keys_slot")
         {
             yield return Press(rt, FocusKey.Enter);
+        }
+        if (state == "keys_clear")
+        {
+            yield return Press(rt, FocusKey.Enter);
+            yield return Wait.Until(() => index.currentPage == PageType.StageClear);
+            yield return Wait.Seconds(1.5f);
+            yield return TabTo(rt, "next_btn");
         }
         yield return Preview.Finish(rt, 0.3f);
     }
