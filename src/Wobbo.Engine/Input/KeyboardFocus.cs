@@ -225,8 +225,18 @@ public sealed class KeyboardFocus
         }
     }
 
-    /// <summary>The hold key (Space) is down or up: down presses the focused thing until it comes up.</summary>
-    public void SetHold(bool down) => holdWanted = down;
+    /// <summary>
+    /// The hold key (Space) is down or up: down presses the focused thing until it comes up. With the ring
+    /// hidden it only shows the ring, as the first key does, so nothing unseen is pressed.
+    /// </summary>
+    public void SetHold(bool down)
+    {
+        holdWanted = down && IsActive;
+        if (down && !IsActive)
+        {
+            Press(FocusKey.Next);
+        }
+    }
 
     /// <summary>The real finger was used: the ring goes until the next key.</summary>
     public void PointerUsed()

@@ -347,5 +347,12 @@ public class KeyboardFocusTests
         f.Rt.Focus.PointerUsed();
         f.Rt.Step(1f / 60f);
         Assert.Null(f.Rt.Focus.Ring);
+
+        // With the ring hidden, Space only shows it again: nothing unseen is pressed.
+        var menu = f.Rt.Find("menu")!.GetComponent<Button>()!;
+        f.Rt.Focus.SetHold(true);
+        f.Rt.Advance(0.2f);
+        Assert.NotNull(f.Rt.Focus.Ring);
+        Assert.False(menu.IsPressed);
     }
 }
