@@ -170,7 +170,7 @@ public class TextFitTests
         typeof(Wobbo.Game.Stage.ScStageBase).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(Wobbo.Game.Stage.ScStageBase)))
             .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
-                .Where(f => f.FieldType == typeof(Word) && f.Name.StartsWith("hint", StringComparison.Ordinal))
+                .Where(f => f.FieldType == typeof(Word) && f.Name.StartsWith("hint", StringComparison.OrdinalIgnoreCase))
                 .Select(f => ($"{t.Name}.{f.Name}", (Word)f.GetValue(null)!)));
 
     [Theory]
@@ -184,15 +184,13 @@ public class TextFitTests
         using var measurer = new FontMeasurer();
         var d = GameDriver.Start(new DriverOptions { Language = language, StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 } });
         var label = d.Require("hintTxt").GetComponent<Text>() ?? throw new InvalidOperationException("'hintTxt' has no text label.");
-        var box = label.GameObject.RequireComponent<RectTransform>().Size;
         var overflowing = new List<string>();
         foreach (var (name, word) in StageHints())
         {
             label.Value = word.data;
-            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(label, box, measurer);
-            if (!Wobbo.Engine.TextLayout.Fits(label, measurer) || fitted < label.FontSize * MinimumShrink)
+            if (Overflow(label, measurer) is { } fault)
             {
-                overflowing.Add($"{name} ({box.X}x{box.Y}, size {label.FontSize} fitted {fitted}): \"{label.Value}\"");
+                overflowing.Add($"{name} {fault}");
             }
         }
         Assert.NotEmpty(StageHints());

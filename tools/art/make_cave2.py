@@ -554,6 +554,134 @@ def bird_marks():
     save("cave/c5_bird_dot", 50, 90, lettering(["M25 12 V54", "M25 76 V78"], P["yellow"], 12))
 
 
+# ---------- the three brothers (props/abc_bros/), each part on one frame of 240 x 400, feet at y 392 ----------
+
+BRO_SKIN = "#FFD3A8"
+BRO_SUIT = {"a": "#FF8A7A", "b": "#7FD957", "c": "#5EC8F2"}
+CLAY = "#C98A34"
+CLAY_SHADE = "#A8743A"
+
+
+def _bro(name, items):
+    save("props/abc_bros/" + name, 240, 400, items)
+
+
+def abc_bros():
+    # body: a round-headed boy in overalls, standing
+    _bro("body", [rect(84, 300, 30, 84, 12, "#6C7D9A"), rect(126, 300, 30, 84, 12, "#6C7D9A"),
+                  path("M64 310 C60 250 74 214 120 210 C166 214 180 250 176 310 Z", WHITE),
+                  circle(120, 150, 64, BRO_SKIN),
+                  ellipse(90, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6), ellipse(150, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6)])
+    _bro("shoes", [ellipse(96, 388, 26, 11, "#56340B"), ellipse(142, 388, 26, 11, "#56340B")])
+    for k, colour in BRO_SUIT.items():
+        _bro("suit_" + k, [path("M66 300 C64 262 76 232 120 230 C164 232 176 262 174 300 Z", colour)])
+    # hair, one style each
+    _bro("hair_a", [path("M56 140 C54 90 86 74 120 74 C154 74 186 90 184 140 C168 118 140 108 120 112 C100 108 72 118 56 140 Z", "#2E2A3B")])
+    _bro("hair_b", [path("M58 132 C60 84 92 72 120 72 C150 72 182 84 182 132 C160 120 150 100 146 96 C132 116 100 118 80 112 C70 118 62 124 58 132 Z", "#8C5A2B"),
+                    path("M118 72 C112 56 122 44 134 44 C132 56 128 64 118 72 Z", "#8C5A2B")])
+    _bro("hair_c", [path("M56 150 C48 96 80 70 120 70 C160 70 192 96 184 150 C180 120 170 112 160 110 L150 124 L138 106 L124 122 L112 104 L98 122 L86 108 C74 114 62 128 56 150 Z", "#FFD54A")])
+    # letter marks on the chest, drawn like the digits
+    marks = {"a": ["M100 292 L120 246 L140 292", "M108 276 H132"],
+             "b": ["M106 248 V292", "M106 248 H124 C140 248 140 268 124 268 H106", "M106 268 H126 C144 268 144 292 126 292 H106"],
+             "c": ["M140 254 C132 244 104 244 104 270 C104 296 132 296 140 286"]}
+    for k, strokes in marks.items():
+        _bro("mark_" + k, lettering(strokes, WHITE, 8, outline=4, shadow=False))
+    _bro("face_calm", [circle(98, 146, 7, INK, stroke=False), circle(142, 146, 7, INK, stroke=False), line_path("M108 178 Q120 186 132 178", 5)])
+    _bro("face_hit", [line_path("M90 140 L104 150 L90 158 M150 140 L136 150 L150 158", 5), line_path("M106 184 Q113 176 120 184 Q127 192 134 184", 5)])
+    # the helmet on his head, the watermelon and the ball as he carries them
+    _bro("met", [path("M62 122 C62 70 92 50 120 50 C148 50 178 70 178 122 Z", P["yellow"]), rect(52, 114, 136, 16, 8, P["yellow_shade"])])
+    _bro("melon", [ellipse(40, 330, 36, 30, "#4FB33A"), path("M14 326 C26 314 54 314 66 326", "none", stroke=("#2E7D32", 5)),
+                   path("M20 342 C30 330 50 330 60 342", "none", stroke=("#2E7D32", 5))])
+    _bro("ball", [circle(120, 330, 64, WHITE), path("M70 296 C96 312 144 312 170 296", "none", stroke=(P["red"], 8)),
+                  path("M70 364 C96 348 144 348 170 364", "none", stroke=(P["red"], 8))])
+    # the straight pipe he stands on (his body is raised on it) and the T-pipe he stands in, hands up
+    _bro("pipe1", [rect(80, 250, 80, 142, 14, CLAY), rect(70, 240, 100, 24, 10, CLAY_SHADE)])
+    # the T-pipe: he stands in its upright, head and shoulders out, both arms up holding its bar over his head
+    _bro("pipe2", [line_path("M80 236 C60 190 46 130 40 84", 20 + 2 * LINE), line_path("M80 236 C60 190 46 130 40 84", 20, BRO_SKIN),
+                   line_path("M160 236 C180 190 194 130 200 84", 20 + 2 * LINE), line_path("M160 236 C180 190 194 130 200 84", 20, BRO_SKIN),
+                   rect(8, 44, 224, 40, 14, CLAY),
+                   circle(120, 150, 64, BRO_SKIN),
+                   ellipse(90, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6), ellipse(150, 168, 12, 7, "#FF9E8A", stroke=False, opacity=0.6),
+                   rect(70, 226, 100, 166, 18, CLAY), rect(60, 220, 120, 28, 12, CLAY_SHADE)])
+    _bro("pipe2_hand", [circle(40, 70, 16, BRO_SKIN)])
+    _bro("wave", [line_path("M20 200 C30 190 40 210 50 200 M190 200 C200 190 210 210 220 200", 6, P["ca_gem2"])])
+
+
+# ---------- stage C7 ----------
+
+STEEL = "#A0A0A0"
+STEEL_SHADE = "#868686"
+BUN = "#F0AE2E"
+PATTY = "#8C5A2B"
+
+
+def c7_shutter():
+    w, h = 100, 420
+    items = [rect(4, 4, w - 8, h - 8, 10, STEEL)]
+    for y in range(30, h - 20, 36):
+        items.append(line_path("M14 %d H86" % y, 5, STEEL_SHADE))
+    items.append(rect(4, h - 30, w - 8, 26, 8, STEEL_SHADE))
+    save("cave/c7_shutter", w, h, items)
+    save("cave/c7_padlock", 90, 110, [path("M24 50 V34 C24 6 66 6 66 34 V50", "none", stroke=(INK, 20)), path("M24 50 V34 C24 6 66 6 66 34 V50", "none", stroke=(STEEL, 8)),
+                                      rect(8, 46, 74, 58, 14, P["yellow"]), circle(45, 70, 8, INK, stroke=False), rect(42, 72, 6, 18, 3, INK, stroke=False)])
+    save("items/key", 130, 70, [circle(30, 35, 22, P["yellow"]), circle(30, 35, 8, "#B37420"),
+                                rect(48, 28, 72, 14, 6, P["yellow"]), rect(96, 40, 10, 16, 4, P["yellow"]), rect(110, 40, 10, 20, 4, P["yellow"])])
+
+
+def c7_bell():
+    save("cave/c7_bell", 120, 110, [rect(10, 86, 100, 18, 8, STEEL_SHADE),
+                                    path("M16 88 C16 40 40 26 60 26 C80 26 104 40 104 88 Z", P["yellow"]),
+                                    path("M36 60 C40 46 50 40 58 40", "none", stroke=(WHITE, 6)),
+                                    rect(52, 8, 16, 20, 6, STEEL)])
+
+
+SEG = {  # seven segments: a top, b top right, c bottom right, d bottom, e bottom left, f top left, g middle
+    "a": "M26 14 H64", "b": "M74 24 V62", "c": "M74 78 V116", "d": "M26 126 H64", "e": "M16 78 V116", "f": "M16 24 V62", "g": "M26 70 H64"}
+DIGIT_SEGS = ["abcdef", "bc", "abdeg", "abcdg", "bcfg", "acdfg", "acdefg", "abc", "abcdefg", "abcdfg"]
+
+
+def c7_board():
+    save("cave/c7_board", 200, 200, [rect(6, 6, 188, 188, 24, "#56667F"), rect(28, 24, 144, 152, 14, "#2E2A3B", stroke=False)])
+    for n, segs in enumerate(DIGIT_SEGS):
+        items = [line_path(SEG[k], 12, "#5A2A2A") for k in "abcdefg" if k not in segs]
+        items += [line_path(SEG[k], 12, "#FF5A5F") for k in segs]
+        save("cave/c7_seg_%d" % n, 90, 140, items)
+
+
+def c7_counter():
+    save("cave/c7_counter", 560, 200, [rect(0, 0, 560, 40, 12, "#C98A34"), rect(20, 40, 520, 160, 0, "#A86F38"),
+                                      line_path("M20 40 V200 M540 40 V200", LINE), rect(0, 0, 560, 40, 12, "none")])
+
+
+def c7_burger(patties):
+    h = 70 + 22 * patties
+    items = [path("M14 %d C14 %d 146 %d 146 %d Z" % (h - 14, h + 2, h + 2, h - 14), BUN)]
+    y = h - 18
+    for i in range(patties):
+        items.append(rect(10, y - 20, 140, 20, 10, PATTY))
+        y -= 22
+    items.append(path("M12 %d C12 %d 40 %d 80 %d C120 %d 148 %d 148 %d Z" % (y, y - 48, y - 56, y - 56, y - 56, y - 48, y), BUN))
+    for x in (50, 80, 110):
+        items.append(ellipse(x, y - 30, 5, 3, WHITE, stroke=False))
+    save("cave/c7_burger_%d" % patties, 160, h + 6, items)
+    return h + 6
+
+
+def c7_hands():
+    save("cave/c7_hand", 70, 50, [ellipse(35, 25, 30, 20, "#FFD3A8")])
+
+
+def c7_dice():
+    pips = {2: [(24, 24), (56, 56)], 3: [(22, 22), (40, 40), (58, 58)]}
+    for n, dots in pips.items():
+        save("cave/c7_die_%d" % n, 80, 80, [rect(6, 6, 68, 68, 14, WHITE)] + [circle(x, y, 7, INK, stroke=False) for x, y in dots])
+
+
+def c7_grid():
+    save("cave/c7_dot", 70, 70, [rect(6, 6, 58, 58, 12, WHITE)])
+    save("cave/c7_graph", 480, 260, [rect(4, 4, 472, 252, 24, P["ca_rock2"])])
+
+
 def build():
     glass_slider()
     board()
@@ -597,6 +725,16 @@ def build():
     eagle_mask("cave/c5_face_mask", 190)
     brush()
     bird_marks()
+    abc_bros()
+    c7_shutter()
+    c7_bell()
+    c7_board()
+    c7_counter()
+    for n in (1, 2):
+        c7_burger(n)
+    c7_hands()
+    c7_dice()
+    c7_grid()
 
 
 if __name__ == "__main__":

@@ -29,6 +29,21 @@ internal static class CaveOneStates
 
     private static ScIndex Index => ScIndex.instance!;
 
+    /// <summary>Takes an item through the stage's item controller and agrees to its panel.</summary>
+    private static IEnumerator Take(ItemObject item)
+    {
+        Index.scStage!.GetComponent<ItemController>()!.touch_item(item);
+        yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
+        Index.itemPanel!.touch_ok();
+        yield return Wait.Seconds(0.5f);
+    }
+
+    private static IEnumerator Take(Runtime rt, string name) => Take(rt.Find(name)!.GetComponent<ItemObject>()!);
+
+    /// <summary>Drops the first item of a kind from the box on a target by the stage's own drop rules.</summary>
+    private static void Drop(ItemController items, GameObject target, ItemType type) =>
+        items.HitDrop(target, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
+
     public static bool Has(string state) => States.Contains(state);
 
     private static string StageOf(string state) =>
@@ -85,16 +100,8 @@ internal static class CaveOneStates
         }
         var logic = Index.scStage!.GetComponent<Wobbo.Game.Stages.Cave.ScStageC102>()!;
         var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(GameObject target, ItemType type) => items.HitDrop(target, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_log");
-        Drop(logic.dropRoom, ItemType.Board);
+        yield return Take(rt, "item_log");
+        Drop(items, logic.dropRoom, ItemType.Board);
         logic.TouchSwitch();
         if (state == "c102_dark")
         {
@@ -111,11 +118,11 @@ internal static class CaveOneStates
         logic.TouchSwitch();
         for (var i = 0; i < 5; i++)
         {
-            yield return Take("item_roomFungi" + i);
+            yield return Take(rt, "item_roomFungi" + i);
         }
         for (var i = 0; i < 5; i++)
         {
-            Drop(logic.wobboArea, ItemType.Fungus);
+            Drop(items, logic.wobboArea, ItemType.Fungus);
         }
         yield return finish(1.8f);
     }
@@ -132,13 +139,6 @@ internal static class CaveOneStates
         }
         var logic = Index.scStage!.GetComponent<Wobbo.Game.Stages.Cave.ScStageC3>()!;
         var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(ItemObject item)
-        {
-            items.touch_item(item);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
         logic.TouckBlock(0);
         logic.TouckBlock(3);
         logic.TouckBlock(1);
@@ -158,16 +158,15 @@ internal static class CaveOneStates
         yield return Take(logic.arw0.GetComponent<ItemObject>()!);
         logic.ToucImomushi();
         yield return Take(logic.arw1.GetComponent<ItemObject>()!);
-        void Stick(ItemType type) => items.HitDrop(logic.wobboArea, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        Stick(ItemType.Fungus);
-        Stick(ItemType.Arrow);
-        Stick(ItemType.Fungus);
-        Stick(ItemType.Arrow);
+        Drop(items, logic.wobboArea, ItemType.Fungus);
+        Drop(items, logic.wobboArea, ItemType.Arrow);
+        Drop(items, logic.wobboArea, ItemType.Fungus);
+        Drop(items, logic.wobboArea, ItemType.Arrow);
         if (state == "c3_parts")
         {
             yield return finish(0.5f);
         }
-        Stick(ItemType.Fungus);
+        Drop(items, logic.wobboArea, ItemType.Fungus);
         yield return finish(state == "c3_climb" ? 1.6f : 3.6f);
     }
 
@@ -182,31 +181,23 @@ internal static class CaveOneStates
             yield return finish(0.3f);
         }
         var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_tobibako3_6");
-        yield return Take("item_tobibako3_1");
-        yield return Take("item_tobibako3_3");
-        Drop("dropLight", ItemType.Tobibako6);
-        Drop("dropLight", ItemType.Tobibako3);
+        yield return Take(rt, "item_tobibako3_6");
+        yield return Take(rt, "item_tobibako3_1");
+        yield return Take(rt, "item_tobibako3_3");
+        Drop(items, rt.Find("dropLight")!, ItemType.Tobibako6);
+        Drop(items, rt.Find("dropLight")!, ItemType.Tobibako3);
         if (state == "c103_lamp")
         {
             yield return finish(0.6f);
         }
-        yield return Take("item_tobibako1_2");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
+        yield return Take(rt, "item_tobibako1_2");
+        Drop(items, rt.Find("tobibako0_3")!, ItemType.Tobibako2);
+        Drop(items, rt.Find("item_tobibako0_2")!, ItemType.Tobibako1);
         yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
+        yield return Take(rt, "item_tobibako0_1");
+        yield return Take(rt, "item_tobibako0_2");
+        Drop(items, rt.Find("tobibako1_3")!, ItemType.Tobibako2);
+        Drop(items, rt.Find("item_tobibako1_2")!, ItemType.Tobibako1);
         yield return finish(3.4f);
     }
 
@@ -221,33 +212,25 @@ internal static class CaveOneStates
             yield return finish(0.3f);
         }
         var items = Index.scStage!.GetComponent<ItemController>()!;
-        IEnumerator Take(string name)
-        {
-            items.touch_item(rt.Find(name)!.GetComponent<ItemObject>()!);
-            yield return Wait.Until(() => Index.itemPanel!.isBtnAvailable);
-            Index.itemPanel!.touch_ok();
-            yield return Wait.Seconds(0.5f);
-        }
-        void Drop(string target, ItemType type) => items.HitDrop(rt.Find(target)!, type, Array.FindIndex(items.itemBoxObjs, o => o?.itemType == type));
-        yield return Take("item_num2");
-        Drop("dropCover", ItemType.Mark);
+        yield return Take(rt, "item_num2");
+        Drop(items, rt.Find("dropCover")!, ItemType.Mark);
         if (state == "c9_cover")
         {
             yield return finish(0.3f);
         }
-        yield return Take("itemCoverBox2");
-        yield return Take("item_tobibakoTop");
-        Drop("tobibako0_3", ItemType.Tobibako2);
-        Drop("item_tobibako0_2", ItemType.Tobibako1);
+        yield return Take(rt, "itemCoverBox2");
+        yield return Take(rt, "item_tobibakoTop");
+        Drop(items, rt.Find("tobibako0_3")!, ItemType.Tobibako2);
+        Drop(items, rt.Find("item_tobibako0_2")!, ItemType.Tobibako1);
         if (state == "c9_vault1")
         {
             yield return finish(1.6f);
         }
         yield return Wait.Seconds(1.6f);
-        yield return Take("item_tobibako0_1");
-        yield return Take("item_tobibako0_2");
-        Drop("tobibako1_3", ItemType.Tobibako2);
-        Drop("item_tobibako1_2", ItemType.Tobibako1);
+        yield return Take(rt, "item_tobibako0_1");
+        yield return Take(rt, "item_tobibako0_2");
+        Drop(items, rt.Find("tobibako1_3")!, ItemType.Tobibako2);
+        Drop(items, rt.Find("item_tobibako1_2")!, ItemType.Tobibako1);
         yield return finish(state == "c9_flip" ? 1.6f : 3.4f);
     }
 }

@@ -169,4 +169,33 @@ internal static class CaveStages
         yield return Wait.Until(() => logic.birdDot.ActiveSelf);
         yield return Wait.Seconds(0.4f);
     }
+
+    /// <summary>Stage C7 at its start, or with the burgers lifted, the board steady, the dice out and the key risen from the grid.</summary>
+    public static IEnumerator DriveC7(Runtime rt, string state)
+    {
+        yield return Wait.Seconds(0.8f);
+        Index.touch_stage(Define.GetStageNum("C7"));
+        yield return Wait.Until(() => Index.scStage is { stageInteractable: true });
+        if (state == "c7")
+        {
+            yield break;
+        }
+        var stage = Index.scStage!;
+        var logic = stage.GetComponent<ScStageC7>()!;
+        logic.TouchBell();
+        logic.TouchBoard();
+        var items = stage.GetComponent<ItemController>()!;
+        items.AddItem(0, rt.Find("itemHammer")!.GetComponent<ItemObject>()!);
+        rt.Find("itemHammer")!.SetActive(false);
+        items.HitDrop(logic.dropWoodenBox.GameObject, ItemType.Hammer, 0);
+        yield return Wait.Seconds(3f);
+        for (var i = 0; i < logic.dotBtns.Length; i++)
+        {
+            if (logic.dotBtns[i].rightBool)
+            {
+                logic.TouchDot(i);
+            }
+        }
+        yield return Wait.Seconds(1.2f);
+    }
 }

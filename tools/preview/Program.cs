@@ -54,7 +54,7 @@ return 0;
 internal static partial class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
-        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved",
+        "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved", "c7", "c7_key",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. KeyboardStates.Names];
 
@@ -80,6 +80,7 @@ internal static partial class Preview
         _ when CaveOneStates.Has(state) => CaveOneStates.Progress(state),
         "c2" or "c2_stamp" or "c2_solved" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "c5" or "c5_brushed" or "c5_solved" => [("experiencedNum", 4), ("ClearedStageNum", 25)],
+        "c7" or "c7_key" => [("experiencedNum", 4), ("ClearedStageNum", 26)],
         _ => [("experiencedNum", 4), ("ClearedStageNum", 12)],
     };
 
@@ -161,6 +162,11 @@ internal static partial class Preview
         {
             yield return CaveStages.DriveC8(rt, state);
             yield return Finish(rt, state == "c8_solved" ? 1.2f : 0.5f);
+        }
+        if (state is "c7" or "c7_key")
+        {
+            yield return CaveStages.DriveC7(rt, state);
+            yield return Finish(rt, 0.3f);
         }
         if (state is "c5" or "c5_brushed" or "c5_solved")
         {

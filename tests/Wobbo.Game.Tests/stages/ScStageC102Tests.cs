@@ -11,22 +11,6 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageC102Tests
 {
-    private static void Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
-    private static GameDriver Drop(GameDriver d, ItemType type, string target)
-    {
-        var slot = d.ItemBox.ToList().IndexOf(type);
-        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
-        return d.DragFromSlot(slot, target).Seconds(0.3f);
-    }
-
     private static bool Dark(GameDriver d) => d.Require("roomBlack").ActiveInHierarchy;
 
     private static float Size(GameDriver d, int i) => d.Require("roomFungi" + i).LocalScale.X;
@@ -37,8 +21,8 @@ public class ScStageC102Tests
     public void Mushrooms_grown_in_the_dark_room_make_Wobbo_a_spiked_wheel_that_reaches_the_goal()
     {
         var d = GameDriver.StartStage("C102");
-        Take(d, "item_log");
-        Drop(d, ItemType.Board, "dropRoom");
+        d.TakeItem("item_log");
+        d.DropItem(ItemType.Board, "dropRoom");
         Assert.True(d.Require("roomWood").ActiveInHierarchy);
 
         d.Tap("lightSwitch");
@@ -51,12 +35,12 @@ public class ScStageC102Tests
 
         for (var i = 0; i < 5; i++)
         {
-            Take(d, "item_roomFungi" + i);
+            d.TakeItem("item_roomFungi" + i);
         }
         var wobbo = d.Require("wobbo");
         for (var i = 0; i < 5; i++)
         {
-            Drop(d, ItemType.Fungus, "wobboArea");
+            d.DropItem(ItemType.Fungus, "wobboArea");
             if (i < 4)
             {
                 // Held still in the air until the fifth.
@@ -84,8 +68,8 @@ public class ScStageC102Tests
         d.Tap("dropRoom");
         Assert.False(Dark(d));
 
-        Take(d, "item_log");
-        Drop(d, ItemType.Board, "dropRoom");
+        d.TakeItem("item_log");
+        d.DropItem(ItemType.Board, "dropRoom");
         d.Tap("lightSwitch").Seconds(1.5f).Tap("lightSwitch");
         var half = Size(d, 0);
         Assert.InRange(half, 0.2f, 0.9f);
@@ -109,8 +93,8 @@ public class ScStageC102Tests
     {
         var d = GameDriver.StartStage("C102", new DriverOptions { Language = "ja" });
         Assert.Equal(ScStageC102.hint0.japanese, d.LookAtHint());
-        Take(d, "item_log");
-        Drop(d, ItemType.Board, "dropRoom");
+        d.TakeItem("item_log");
+        d.DropItem(ItemType.Board, "dropRoom");
         Assert.Equal(ScStageC102.hint0.japanese, d.LookAtHint());
     }
 }

@@ -10,29 +10,11 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageC103Tests
 {
-    private static void Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
-    private static int Slot(GameDriver d, ItemType type)
-    {
-        var slot = d.ItemBox.ToList().IndexOf(type);
-        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
-        return slot;
-    }
-
-    private static GameDriver Drop(GameDriver d, ItemType type, string target) => d.DragFromSlot(Slot(d, type), target).Seconds(0.4f);
-
     /// <summary>A drop the target refuses: the cross shows and the piece stays in the box.</summary>
     private static void Refused(GameDriver d, ItemType type, string target)
     {
         var before = d.ItemBox.ToList();
-        d.DragFromSlot(Slot(d, type), target);
+        d.DragFromSlot(d.SlotOf(type), target);
         Assert.True(d.Require("markCross").ActiveSelf, $"{type} on {target} shows no cross");
         d.Seconds(0.4f);
         Assert.Equal(before, d.ItemBox);
@@ -48,33 +30,33 @@ public class ScStageC103Tests
     {
         var d = GameDriver.StartStage("C103");
         // Piece 1 lies under piece 6: a tap there takes piece 6 and only then can piece 1 be taken.
-        Take(d, "item_tobibako3_6");
+        d.TakeItem("item_tobibako3_6");
         Assert.Equal([ItemType.Tobibako6], d.ItemBox.Where(t => t != ItemType.None));
-        Take(d, "item_tobibako3_1");
-        Take(d, "item_tobibako3_3");
-        Take(d, "item_tobibako1_2");
+        d.TakeItem("item_tobibako3_1");
+        d.TakeItem("item_tobibako3_3");
+        d.TakeItem("item_tobibako1_2");
 
         Refused(d, ItemType.Tobibako1, "dropLight");
         Refused(d, ItemType.Tobibako3, "tobibako0_3");
         Refused(d, ItemType.Tobibako1, "tobibako0_3");
 
         // The lamp wears the first piece given to it and gives nothing back; the next one brings it back.
-        Drop(d, ItemType.Tobibako6, "dropLight");
+        d.DropItem(ItemType.Tobibako6, "dropLight");
         Assert.Equal("6", LampWears(d));
         Assert.Equal(0, Count(d, ItemType.Tobibako6));
-        Drop(d, ItemType.Tobibako3, "dropLight");
+        d.DropItem(ItemType.Tobibako3, "dropLight");
         Assert.Equal("3", LampWears(d));
         Assert.Equal(1, Count(d, ItemType.Tobibako6));
 
-        Drop(d, ItemType.Tobibako2, "tobibako0_3");
-        Drop(d, ItemType.Tobibako1, "item_tobibako0_2");
+        d.DropItem(ItemType.Tobibako2, "tobibako0_3");
+        d.DropItem(ItemType.Tobibako1, "item_tobibako0_2");
         d.WaitForControls();
         Assert.Equal(1, d.Logic<ScStageC103>().gymnastState);
 
-        Take(d, "item_tobibako0_1");
-        Take(d, "item_tobibako0_2");
-        Drop(d, ItemType.Tobibako2, "tobibako1_3");
-        Drop(d, ItemType.Tobibako1, "item_tobibako1_2");
+        d.TakeItem("item_tobibako0_1");
+        d.TakeItem("item_tobibako0_2");
+        d.DropItem(ItemType.Tobibako2, "tobibako1_3");
+        d.DropItem(ItemType.Tobibako1, "item_tobibako1_2");
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDC103"]);
     }
@@ -83,12 +65,12 @@ public class ScStageC103Tests
     public void A_cover_taken_off_the_lamp_by_hand_is_not_handed_back_a_second_time()
     {
         var d = GameDriver.StartStage("C103");
-        Take(d, "item_tobibako3_3");
-        Take(d, "item_tobibako3_4");
-        Drop(d, ItemType.Tobibako3, "dropLight");
-        Take(d, "itemCover3");
+        d.TakeItem("item_tobibako3_3");
+        d.TakeItem("item_tobibako3_4");
+        d.DropItem(ItemType.Tobibako3, "dropLight");
+        d.TakeItem("itemCover3");
         Assert.Equal(1, Count(d, ItemType.Tobibako3));
-        Drop(d, ItemType.Tobibako4, "dropLight");
+        d.DropItem(ItemType.Tobibako4, "dropLight");
         Assert.Equal("4", LampWears(d));
         Assert.Equal(1, Count(d, ItemType.Tobibako3));
     }
@@ -98,8 +80,8 @@ public class ScStageC103Tests
     {
         var d = GameDriver.StartStage("C103");
         Assert.Equal(ScStageC103.hint0.english, d.LookAtHint());
-        Take(d, "item_tobibako3_6");
-        Drop(d, ItemType.Tobibako6, "dropLight");
+        d.TakeItem("item_tobibako3_6");
+        d.DropItem(ItemType.Tobibako6, "dropLight");
         Assert.Equal(ScStageC103.hint2.english, d.LookAtHint());
         var ja = GameDriver.StartStage("C103", new DriverOptions { Language = "ja" });
         Assert.Equal(ScStageC103.hint0.japanese, ja.LookAtHint());

@@ -11,21 +11,7 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageC3Tests
 {
-    private static void Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
-    private static void Stick(GameDriver d, ItemType type)
-    {
-        var slot = d.ItemBox.ToList().IndexOf(type);
-        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
-        d.DragFromSlot(slot, "wobboArea").Seconds(0.3f);
-    }
+    private static void Stick(GameDriver d, ItemType type) => d.DropItem(type, "wobboArea");
 
     private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
@@ -46,11 +32,11 @@ public class ScStageC3Tests
 
         d.Tap("rockHeap").Seconds(0.7f);
         Assert.True(Shown(d, "itemFungi2"));
-        Take(d, "rockHeap");
-        Take(d, "item_fungi3");
-        Take(d, "arw0");
+        d.TakeItem("rockHeap");
+        d.TakeItem("item_fungi3");
+        d.TakeItem("arw0");
         d.Tap("imomushi").Seconds(0.2f);
-        Take(d, "arw1");
+        d.TakeItem("arw1");
         Assert.Equal(3, d.ItemBox.Count(t => t == ItemType.Fungus));
         Assert.Equal(2, d.ItemBox.Count(t => t == ItemType.Arrow));
         return d;
@@ -99,10 +85,10 @@ public class ScStageC3Tests
     {
         var d = GameDriver.StartStage("C3");
         d.Tap("rockHeap").Seconds(0.7f);
-        Take(d, "rockHeap");
+        d.TakeItem("rockHeap");
         d.Tap("rockHeap").Seconds(0.7f);
         d.Tap("imomushi").Seconds(0.2f);
-        Take(d, "arw1");
+        d.TakeItem("arw1");
         d.Tap("imomushi").Seconds(0.2f);
         Assert.False(Shown(d, "arw1"));
         Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.Fungus));
@@ -116,7 +102,7 @@ public class ScStageC3Tests
         Assert.Equal("イモムシ", d.Require("imomushiTx").RequireComponent<TextMesh>().Value);
         Assert.Equal(DataWord.stageHintlNote.japanese, d.Require("hintTx").RequireComponent<TextMesh>().Value);
         Assert.Equal(ScStageC3.hint0.japanese, d.LookAtHint());
-        Take(d, "arw0");
+        d.TakeItem("arw0");
         Stick(d, ItemType.Arrow);
         d.OpenGameMenu();
         Assert.Null(d.ShownHint);
@@ -129,7 +115,7 @@ public class ScStageC3Tests
     public void A_retry_with_parts_on_brings_back_a_plain_ball_on_the_ground()
     {
         var d = GameDriver.StartStage("C3");
-        Take(d, "arw0");
+        d.TakeItem("arw0");
         Stick(d, ItemType.Arrow);
         Assert.Equal(RigidbodyType2D.Static, d.Require("wobbo").RequireComponent<Rigidbody2D>().BodyType);
 

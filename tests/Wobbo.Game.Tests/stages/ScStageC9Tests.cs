@@ -11,24 +11,6 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageC9Tests
 {
-    private static void Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
-
-    private static int Slot(GameDriver d, ItemType type)
-    {
-        var slot = d.ItemBox.ToList().IndexOf(type);
-        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
-        return slot;
-    }
-
-    private static GameDriver Drop(GameDriver d, ItemType type, string target) => d.DragFromSlot(Slot(d, type), target).Seconds(0.3f);
-
     private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
     /// <summary>Which tiers of a box a player sees, top first ("1 2 3" is a whole box).</summary>
@@ -41,23 +23,23 @@ public class ScStageC9Tests
     /// <summary>From the start to the first vault's end, with the pieces the lamp and the shelf give.</summary>
     private static GameDriver ToFirstVault(GameDriver d)
     {
-        Take(d, "item_num2");
-        Drop(d, ItemType.Mark, "dropCover");
+        d.TakeItem("item_num2");
+        d.DropItem(ItemType.Mark, "dropCover");
         Assert.False(Shown(d, "dropCover"));
         Assert.True(Shown(d, "itemCoverBox2"));
-        Take(d, "itemCoverBox2");
-        Take(d, "item_tobibakoTop");
+        d.TakeItem("itemCoverBox2");
+        d.TakeItem("item_tobibakoTop");
         Assert.Equal("3", Tiers(d, 0));
 
         // The top tier does not go straight onto the bottom one: a cross, and it stays in the box.
-        d.DragFromSlot(Slot(d, ItemType.Tobibako1), "tobibako0_3");
+        d.DragFromSlot(d.SlotOf(ItemType.Tobibako1), "tobibako0_3");
         Assert.True(d.Require("markCross").ActiveSelf);
         Assert.Contains(ItemType.Tobibako1, d.ItemBox);
         d.Seconds(0.3f);
 
-        Drop(d, ItemType.Tobibako2, "tobibako0_3");
+        d.DropItem(ItemType.Tobibako2, "tobibako0_3");
         Assert.Equal("2 3", Tiers(d, 0));
-        Drop(d, ItemType.Tobibako1, "item_tobibako0_2");
+        d.DropItem(ItemType.Tobibako1, "item_tobibako0_2");
         Assert.Equal("1 2 3", Tiers(d, 0));
         Assert.False(d.Stage.stageInteractable);
         d.WaitForControls();
@@ -72,14 +54,14 @@ public class ScStageC9Tests
         Assert.Contains("sounds/jump", d.SoundsPlayed);
 
         // Taking the first box apart again changes nothing for her; its tiers build the second box.
-        Take(d, "item_tobibako0_1");
-        Take(d, "item_tobibako0_2");
+        d.TakeItem("item_tobibako0_1");
+        d.TakeItem("item_tobibako0_2");
         Assert.Equal("3", Tiers(d, 0));
         Assert.Equal(1, d.Logic<ScStageC9>().gymnastState);
         Assert.Equal(77f, GymnastLocalX(d), 1);
 
-        Drop(d, ItemType.Tobibako2, "tobibako1_3");
-        Drop(d, ItemType.Tobibako1, "item_tobibako1_2");
+        d.DropItem(ItemType.Tobibako2, "tobibako1_3");
+        d.DropItem(ItemType.Tobibako1, "item_tobibako1_2");
         Assert.Equal("1 2 3", Tiers(d, 1));
         d.Seconds(4.2f);
         var g = d.Require("gymnast");
@@ -98,12 +80,12 @@ public class ScStageC9Tests
     public void The_second_box_built_first_starts_nothing_until_the_first_vault()
     {
         var d = GameDriver.StartStage("C9");
-        Take(d, "item_num2");
-        Drop(d, ItemType.Mark, "dropCover");
-        Take(d, "itemCoverBox2");
-        Take(d, "item_tobibakoTop");
-        Drop(d, ItemType.Tobibako2, "tobibako1_3");
-        Drop(d, ItemType.Tobibako1, "item_tobibako1_2");
+        d.TakeItem("item_num2");
+        d.DropItem(ItemType.Mark, "dropCover");
+        d.TakeItem("itemCoverBox2");
+        d.TakeItem("item_tobibakoTop");
+        d.DropItem(ItemType.Tobibako2, "tobibako1_3");
+        d.DropItem(ItemType.Tobibako1, "item_tobibako1_2");
         Assert.Equal("1 2 3", Tiers(d, 1));
         d.Seconds(2f);
         Assert.Equal(0, d.Logic<ScStageC9>().gymnastState);
@@ -116,11 +98,11 @@ public class ScStageC9Tests
     {
         var d = GameDriver.StartStage("C9");
         Assert.Equal(ScStageC9.hint0.english, d.LookAtHint());
-        Take(d, "item_num2");
+        d.TakeItem("item_num2");
         d.OpenGameMenu();
         Assert.Null(d.ShownHint);
         d.CloseGameMenu();
-        Drop(d, ItemType.Mark, "dropCover");
+        d.DropItem(ItemType.Mark, "dropCover");
         Assert.Equal(ScStageC9.hint2.english, d.LookAtHint());
 
         // A new run: the first hint needs no tap, the second was never read.
@@ -128,7 +110,7 @@ public class ScStageC9Tests
         again.OpenGameMenu();
         Assert.Equal(ScStageC9.hint0.english, again.ShownHint);
         again.CloseGameMenu();
-        Take(again, "item_num2");
+        again.TakeItem("item_num2");
         again.OpenGameMenu();
         Assert.Null(again.ShownHint);
     }

@@ -14,7 +14,6 @@ public sealed class StageCatalogueTests
         "B6",
         "B102",
         "C6",
-        "C7",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);

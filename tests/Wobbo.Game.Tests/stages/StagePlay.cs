@@ -16,9 +16,6 @@ internal static class StagePlay
         return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
     }
 
-    /// <summary>The first slot holding an item of this type, −1 when none does.</summary>
-    public static int SlotOf(this GameDriver d, ItemType type) => d.ItemBox.ToList().IndexOf(type);
-
     /// <summary>Whether the named object is shown.</summary>
     public static bool Shown(this GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 

@@ -34,14 +34,6 @@ internal static class StreetSteps
         return d.Press(from).Move(to, 12).Release();
     }
 
-    /// <summary>The slot that holds an item of <paramref name="type"/>.</summary>
-    public static int SlotOf(this GameDriver d, Wobbo.Game.Items.ItemType type)
-    {
-        var slot = d.ItemBox.ToList().IndexOf(type);
-        Assert.True(slot >= 0, $"no {type} in the item box ({string.Join(", ", d.ItemBox)})");
-        return slot;
-    }
-
     public static bool Shown(this GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
     public static int Played(this GameDriver d, string key) => d.SoundsPlayed.Count(k => k == "sounds/" + key);
