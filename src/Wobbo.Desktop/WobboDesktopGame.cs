@@ -204,19 +204,23 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var keys = Keyboard.GetState();
-        if (Pressed(keys, Keys.Escape) || Pressed(keys, Keys.Back))
-        {
-            rt.Input.PressBack();
-        }
         var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
         if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
         {
             ToggleFullScreen();
         }
+        else
+        {
+            ReadFocusKeys(rt.Focus, keys);
+        }
         previousKeys = keys;
 
         var mouse = Mouse.GetState();
         var down = IsActive && mouse.LeftButton == ButtonState.Pressed;
+        if (down && !pointerWasDown)
+        {
+            rt.Focus.PointerUsed();
+        }
         // A press that was already released again by this poll still counts, for one frame.
         var quickClick = QuickClickLatch.TakePress() && !down && !pointerWasDown && IsActive;
         rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), down || quickClick);
@@ -261,6 +265,37 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    /// <summary>
+    /// Keyboard play: Tab, Shift+Tab and the arrows move the focus, Enter taps (or picks up and drops), Space
+    /// held is a held finger, Escape and Backspace are the back key (or put a carried item back).
+    /// </summary>
+    private void ReadFocusKeys(KeyboardFocus focus, KeyboardState keys)
+    {
+        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+        ReadOnlySpan<(Keys Key, FocusKey Does)> map =
+        [
+            (Keys.Tab, shift ? FocusKey.Previous : FocusKey.Next),
+            (Keys.Up, FocusKey.Up),
+            (Keys.Down, FocusKey.Down),
+            (Keys.Left, FocusKey.Left),
+            (Keys.Right, FocusKey.Right),
+            (Keys.Enter, FocusKey.Enter),
+            (Keys.Escape, FocusKey.Back),
+            (Keys.Back, FocusKey.Back),
+        ];
+        foreach (var (key, does) in map)
+        {
+            if (Pressed(keys, key))
+            {
+                focus.Press(does);
+            }
+        }
+        if (keys.IsKeyDown(Keys.Space) != previousKeys.IsKeyDown(Keys.Space))
+        {
+            focus.SetHold(keys.IsKeyDown(Keys.Space));
+        }
+    }
 
     private void ToggleFullScreen()
     {

@@ -54,6 +54,7 @@ public static class WobboApp
             ScreenHeight = options.ScreenHeight,
             Seed = options.Seed,
         });
+        rt.Focus.Source = new GameFocusSource();
         var registry = new ComponentRegistry();
         registry.Register(typeof(WobboApp).Assembly);
         rt.Scenes.AddSource(new FileSceneSource(root, registry));

@@ -236,6 +236,36 @@ public sealed partial class GameDriver
         return buttons[slot].GameObject.Name;
     }
 
+    /// <summary>Presses a key of keyboard play and runs frames until the touch it makes has been played.</summary>
+    public GameDriver Key(FocusKey key)
+    {
+        Runtime.Focus.Press(key);
+        Frames();
+        while (Runtime.Focus.IsTouching)
+        {
+            Frames();
+        }
+        return this;
+    }
+
+    /// <summary>The object the keyboard focus rests on, or null.</summary>
+    public GameObject? Focused => Runtime.Focus.Focused;
+
+    /// <summary>Presses Tab until the focus rests on the object named <paramref name="name"/>; fails after a whole round without it.</summary>
+    public GameDriver TabTo(string name)
+    {
+        for (var i = 0; i <= Runtime.Focus.Targets.Count + 1; i++)
+        {
+            if (Focused?.Name == name)
+            {
+                return this;
+            }
+            Key(FocusKey.Next);
+        }
+        throw new InvalidOperationException(
+            $"Tab never reached '{name}'; it goes over {string.Join(", ", Runtime.Focus.Targets.Select(t => t.Object.Name))}.");
+    }
+
     public GameDriver Back()
     {
         Runtime.Input.PressBack();

@@ -56,12 +56,13 @@ internal static partial class Preview
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved", "c7", "c7_key",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
-        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States];
+        "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States, .. KeyboardStates.Names];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
     {
         _ when StreetOneShots.Has(state) => StreetOneShots.Progress(state),
+        _ when KeyboardStates.Has(state) => KeyboardStates.Progress(state),
         "intro" => [],
         _ when WrestlerPreview.States.Contains(state) => WrestlerPreview.Progress(state),
         _ when DogFanPreview.States.Contains(state) => DogFanPreview.Progress(state),
@@ -117,6 +118,10 @@ internal static partial class Preview
     public static IEnumerator Drive(Runtime rt, string state)
     {
         yield return null;
+        if (KeyboardStates.Has(state))
+        {
+            yield return KeyboardStates.Drive(rt, state);
+        }
         if (StreetOneShots.Has(state))
         {
             yield return StreetOneShots.Drive(rt, state);

@@ -9,7 +9,7 @@ namespace Wobbo.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame of a <see cref="Runtime"/>: the cameras' world, the screen pass when it is on, the
-/// canvases, then the fade overlays. Lists are kept between frames so a steady scene allocates nothing.
+/// canvases, the keyboard focus ring, then the fade overlays. Lists are kept between frames so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly TextDrawing texts;
     private readonly ScreenPassDrawing screenPass;
     private readonly Texture2D disc;
+    private readonly FocusRingDrawing focusRing;
     private readonly List<WorldItem> items = [];
     private readonly List<Camera> cameras = [];
     private readonly List<Canvas> canvases = [];
@@ -52,6 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         texts = new TextDrawing(fonts);
         screenPass = new ScreenPassDrawing(device);
         disc = MakeDisc(device, 64);
+        focusRing = new FocusRingDrawing(device);
     }
 
     public void Draw(Runtime rt)
@@ -86,6 +88,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawWidgetTree(canvas.GameObject, m, canvas.Size, isRoot: true);
             batch.Scissor = null;
         }
+        focusRing.Draw(batch, rt);
 
         foreach (var fade in fades)
         {
@@ -541,5 +544,6 @@ internal sealed class SceneRenderer : IDisposable
         batch.Dispose();
         screenPass.Dispose();
         disc.Dispose();
+        focusRing.Dispose();
     }
 }

@@ -28,7 +28,7 @@ public sealed class RuntimeOptions
 /// is static, so tests start a fresh one each and two can run side by side. A game that keeps static ways
 /// in to its own state hangs that state on its runtime (<see cref="Attachment{T}"/>) and finds the
 /// runtime through <see cref="Current"/>.
-/// A frame (<see cref="Step"/>): input is read → physics steps at a fixed 50 Hz (FixedUpdate, world step,
+/// A frame (<see cref="Step"/>): the keyboard focus plays its touches → input is read → physics steps at a fixed 50 Hz (FixedUpdate, world step,
 /// contact reports) → pointer routing → Start of new components → Update → timed sequences → tweens →
 /// LateUpdate → destructions → scene loads and unloads.
 /// </summary>
@@ -55,6 +55,7 @@ public sealed class Runtime
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Input = new InputState();
+        Focus = new KeyboardFocus(this);
         Seed = options.Seed ?? Environment.TickCount;
         Random = new Random(Seed);
         Screen = new ScreenInfo();
@@ -94,6 +95,9 @@ public sealed class Runtime
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }
+
+    /// <summary>Keyboard play: the focus ring and the touches its keys make.</summary>
+    public KeyboardFocus Focus { get; }
 
     /// <summary>The seed of <see cref="Random"/>; a recording keeps it so that a replay draws the same numbers.</summary>
     public int Seed { get; }
@@ -190,6 +194,7 @@ public sealed class Runtime
     {
         current.Value = this;
         Clock.Advance(dt);
+        Focus.BeforeInput();
         Input.BeginFrame(Clock.FrameCount, Screen);
         Lifecycle.RunPendingStarts();
 

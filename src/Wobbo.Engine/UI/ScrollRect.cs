@@ -158,6 +158,46 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>
+    /// Moves the content the least way that shows all of <paramref name="item"/> (a widget inside it) in the
+    /// viewport, as far as the content's ends allow; false when it did not move.
+    /// </summary>
+    public bool ScrollIntoView(GameObject item)
+    {
+        var rt = item.GetComponent<RectTransform>();
+        var content = ContentRect.GameObject;
+        var inside = item.Parent;
+        while (inside is not null && inside != content)
+        {
+            inside = inside.Parent;
+        }
+        if (rt is null || inside is null)
+        {
+            return false;
+        }
+        var c = rt.GetCanvasCorners();
+        var v = ViewportRect.GetCanvasCorners();
+        // Along the axis, in the direction the content's position grows in (right, or down).
+        var (a, b) = Vertical ? (-MathF.Max(c.TopLeft.Y, c.BottomLeft.Y), -MathF.Min(c.TopLeft.Y, c.BottomLeft.Y)) : (MathF.Min(c.BottomLeft.X, c.TopRight.X), MathF.Max(c.BottomLeft.X, c.TopRight.X));
+        var (va, vb) = Vertical ? (-MathF.Max(v.TopLeft.Y, v.BottomLeft.Y), -MathF.Min(v.TopLeft.Y, v.BottomLeft.Y)) : (MathF.Min(v.BottomLeft.X, v.TopRight.X), MathF.Max(v.BottomLeft.X, v.TopRight.X));
+        var shift = a < va ? va - a : b > vb ? vb - b : 0f;
+        var before = ContentX;
+        MoveContentBy(shift);
+        var over = Overshoot(out _);
+        if (over != 0f)
+        {
+            MoveContentBy(-over);
+        }
+        velocity = 0f;
+        lastX = ContentX;
+        if (MathF.Abs(ContentX - before) < 1e-3f)
+        {
+            return false;
+        }
+        OnValueChanged?.Invoke(NormalizedPosition);
+        return true;
+    }
+
     protected internal override void OnDisable()
     {
         dragging = false;

@@ -156,6 +156,35 @@ public sealed class TopBallController : Component
         return new Vector2(b - semidiameter * MathF.Sin(0.02f * b) * 0.27f, yFactor * semidiameter);
     }
 
+    /// <summary>
+    /// For keyboard play: scrolls the row on to the next ball that way that can be touched (<paramref name="direction"/>
+    /// +1 to the right, −1 to the left of <paramref name="ball"/>), bringing it to about where <paramref name="ball"/>
+    /// stands, and returns it; null when there is none or the row goes no further.
+    /// </summary>
+    public TopBallBtn? ScrollToward(TopBallBtn ball, int direction)
+    {
+        var k = balls.IndexOf(ball);
+        var next = k + direction;
+        while (next >= 0 && next < totalBallNum && !(balls[next].GameObject.ActiveInHierarchy && balls[next].GameObject.GetComponent<Button>() is { Interactable: true }))
+        {
+            next += direction;
+        }
+        // BallTarget moves a ball by (inScreenW + ballOneSpace * (1 - n)) over the whole scroll: one ball's spacing is this share of it.
+        var range = ballOneSpace * (totalBallNum - 1) - inScreenW;
+        if (k < 0 || next < 0 || next >= totalBallNum || scrollRect is null || range <= 0f)
+        {
+            return null;
+        }
+        var from = scrollRect.NormalizedPosition;
+        var to = Math.Clamp(from + (next - k) * ballOneSpace / range, 0f, 1f);
+        if (MathF.Abs(to - from) < MoveEpsilon)
+        {
+            return null;
+        }
+        scrollRect.NormalizedPosition = to;
+        return balls[next];
+    }
+
     public void HideBtn(float duration, float delay)
     {
         for (var k = 0; k < totalBallNum; k++)

@@ -33,7 +33,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     // Set only for a drag that began on a live button holding an item; the later events of any other drag are ignored.
     private bool dragTaken;
 
-    private ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
+    internal ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
 
     private Image Img => img ?? throw new InvalidOperationException($"Item box button '{GameObject.Path}' has no slot picture (img).");
 
@@ -162,12 +162,12 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     }
 
     /// <summary>The drop point: above the finger by the same share of the screen at any window size (under it in recording mode).</summary>
-    public Vector2 GetDrugItemPos(PointerEventData data)
-    {
-        var lift = ScIndex.instance is { debug_isRecordingVideo: true } ? 0f : DragLift * Runtime.Ui.PixelsPerUnit;
-        // Screen y grows downwards.
-        return data.ScreenPosition - new Vector2(0f, lift);
-    }
+    public Vector2 GetDrugItemPos(PointerEventData data) => data.ScreenPosition - new Vector2(0f, DragLiftPixels);
+
+    /// <summary>Where the finger is let go for the dragged picture to land on <paramref name="dropPoint"/> (screen y grows downwards).</summary>
+    internal Vector2 FingerForDrop(Vector2 dropPoint) => dropPoint + new Vector2(0f, DragLiftPixels);
+
+    private float DragLiftPixels => ScIndex.instance is { debug_isRecordingVideo: true } ? 0f : DragLift * Runtime.Ui.PixelsPerUnit;
 
     // ---- touches ------------------------------------------------------------------------------
 
@@ -286,7 +286,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     }
 
     /// <summary>The scene object whose collider lies under a screen point, seen through the main camera.</summary>
-    private GameObject? DropTarget(Vector2 screenPoint)
+    internal GameObject? DropTarget(Vector2 screenPoint)
     {
         var camera = Runtime.MainCamera;
         if (camera is null)

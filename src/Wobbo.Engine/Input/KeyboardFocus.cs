@@ -1,0 +1,680 @@
+using System.Numerics;
+
+namespace Wobbo.Engine;
+
+/// <summary>The keys that work the keyboard focus (the host maps its keyboard onto them).</summary>
+public enum FocusKey
+{
+    /// <summary>Tab: the next thing in reading order.</summary>
+    Next,
+
+    /// <summary>Shift+Tab.</summary>
+    Previous,
+    Up,
+    Down,
+    Left,
+    Right,
+
+    /// <summary>Taps the focused thing, picks up the item of a slot, or drops the carried item on the focused target.</summary>
+    Enter,
+
+    /// <summary>Puts a carried item back; otherwise the game's back key.</summary>
+    Back,
+}
+
+/// <summary>
+/// One thing the focus ring can rest on: the screen rectangle the ring goes round and the screen point the
+/// finger touches (for a drop target, where the finger is let go so the dragged picture lands on it).
+/// </summary>
+/// <param name="Carries">Enter picks something up here and moves the focus over the places it can be dropped.</param>
+public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Vector2 TouchPoint, bool Carries = false)
+{
+    /// <summary>A widget's drawn rectangle, or a scene object's collider seen through the main camera; touched at its middle.</summary>
+    public static FocusTarget Of(Runtime runtime, GameObject obj, bool carries = false)
+    {
+        var point = runtime.Ui.ScreenCenter(obj);
+        return new FocusTarget(obj, ScreenBounds(runtime, obj, point), point, carries);
+    }
+
+    private static Rect ScreenBounds(Runtime rt, GameObject obj, Vector2 point)
+    {
+        if (obj.GetComponent<RectTransform>() is { } rt2 && obj.GetComponentInParent<Canvas>() is not null)
+        {
+            var c = rt2.GetCanvasCorners();
+            return Bounds([rt.Ui.CanvasToScreen(c.BottomLeft), rt.Ui.CanvasToScreen(c.TopLeft), rt.Ui.CanvasToScreen(c.TopRight), rt.Ui.CanvasToScreen(c.BottomRight)]);
+        }
+        var cam = rt.MainCamera;
+        Span<Vector2> world = stackalloc Vector2[4];
+        switch (obj.GetComponent<Collider2D>())
+        {
+            case BoxCollider2D box when cam is not null:
+                var h = box.Size * 0.5f;
+                world[0] = obj.TransformPoint(box.Offset + new Vector2(-h.X, -h.Y));
+                world[1] = obj.TransformPoint(box.Offset + new Vector2(-h.X, h.Y));
+                world[2] = obj.TransformPoint(box.Offset + new Vector2(h.X, h.Y));
+                world[3] = obj.TransformPoint(box.Offset + new Vector2(h.X, -h.Y));
+                break;
+            case CircleCollider2D circle when cam is not null:
+                world[0] = obj.TransformPoint(circle.Offset + new Vector2(-circle.Radius, 0f));
+                world[1] = obj.TransformPoint(circle.Offset + new Vector2(circle.Radius, 0f));
+                world[2] = obj.TransformPoint(circle.Offset + new Vector2(0f, -circle.Radius));
+                world[3] = obj.TransformPoint(circle.Offset + new Vector2(0f, circle.Radius));
+                break;
+            case PolygonCollider2D poly when cam is not null && poly.Points.Length > 0:
+                var pts = new Vector2[poly.Points.Length];
+                for (var i = 0; i < pts.Length; i++)
+                {
+                    pts[i] = cam.WorldToScreen(obj.TransformPoint(poly.Offset + poly.Points[i]));
+                }
+                return Bounds(pts);
+            default:
+                // Nothing tells its size: a finger-sized ring round the point.
+                var r = 60f * rt.Ui.PixelsPerUnit;
+                return new Rect(point.X - r, point.Y - r, 2 * r, 2 * r);
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            world[i] = cam.WorldToScreen(world[i]);
+        }
+        return Bounds(world);
+    }
+
+    private static Rect Bounds(ReadOnlySpan<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.FromMinSize(min, max - min);
+    }
+}
+
+/// <summary>What may take the focus: the game says what is switched on; the focus itself drops what is hidden or covered.</summary>
+public interface IFocusSource
+{
+    /// <summary>Everything switched on for the player to touch now, in any order.</summary>
+    void CollectTargets(Runtime runtime, List<FocusTarget> into);
+
+    /// <summary>Where what is picked up at <paramref name="source"/> can be dropped and is shown, in any order.</summary>
+    void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into);
+
+    /// <summary>
+    /// The focus is at the shown end of a scroll view's row: scrolls the view to bring the next thing that way
+    /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
+    /// </summary>
+    GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
+}
+
+/// <summary>The engine's own offer: every interactable <see cref="Button"/> on a shown canvas.</summary>
+public class ButtonFocusSource : IFocusSource
+{
+    public virtual void CollectTargets(Runtime runtime, List<FocusTarget> into)
+    {
+        foreach (var scene in runtime.Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                Walk(runtime, root, into);
+            }
+        }
+    }
+
+    public virtual void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into)
+    {
+    }
+
+    /// <summary>Scrolls the view the focused thing lies in to the next thing it offers that way, in the view's order.</summary>
+    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+    {
+        if (FocusOrder.ScrollOf(focused) is not { Content: { } content } view)
+        {
+            return null;
+        }
+        var row = new List<FocusTarget>();
+        Walk(runtime, content.GameObject, row);
+        var at = row.FindIndex(t => t.Object == focused);
+        var next = at + direction;
+        return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
+    }
+
+    /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
+    protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)
+    {
+        carries = false;
+        return obj.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && obj.GetComponentInParent<Canvas>() is not null;
+    }
+
+    private void Walk(Runtime runtime, GameObject obj, List<FocusTarget> into)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (Offers(runtime, obj, out var carries))
+        {
+            into.Add(FocusTarget.Of(runtime, obj, carries));
+        }
+        foreach (var child in obj.Children)
+        {
+            Walk(runtime, child, into);
+        }
+    }
+}
+
+/// <summary>
+/// Play without a mouse: a focus moves over everything the player can touch, in reading order, and the keys
+/// work it through the finger's own path. Enter is a press and a release at the focused point, a held Space a
+/// held press, and a drop a drag from the carried thing's point to the target's, so recording, replays and
+/// every handler see nothing but the finger. Keys wait while a touch is being played.
+/// </summary>
+public sealed class KeyboardFocus
+{
+    /// <summary>Frames a keyboard drag takes from the pick-up point to the drop point.</summary>
+    public const int DragSteps = 12;
+
+    /// <summary>Seconds a scroll view is given to bring the next thing into sight before the focus goes on to it.</summary>
+    public const float ScrollSettleSeconds = 0.25f;
+
+    private const int MaxQueuedKeys = 8;
+
+    private readonly Runtime runtime;
+    private readonly List<FocusTarget> targets = [];
+    private readonly List<FocusTarget> carriers = [];
+    private readonly Queue<FocusKey> keys = new();
+    private readonly Queue<(Vector2 Point, bool Down)> touch = new();
+    private bool holdWanted;
+    private Vector2? holdPoint;
+    private Vector2? lastRingCenter;
+    private GameObject? scrolledTo;
+    private double scrollSettlesAt;
+
+    internal KeyboardFocus(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>What offers itself to the focus; interactable buttons unless the game sets its own.</summary>
+    public IFocusSource Source { get; set; } = new ButtonFocusSource();
+
+    /// <summary>The keys have been used since the last mouse press: the ring is shown.</summary>
+    public bool IsActive { get; private set; }
+
+    /// <summary>The focused thing, or null.</summary>
+    public GameObject? Focused { get; private set; }
+
+    /// <summary>Where something was picked up by Enter, while the focus goes over its drop targets.</summary>
+    public GameObject? Carried { get; private set; }
+
+    /// <summary>What the focus goes over now, in reading order (drop targets while carrying).</summary>
+    public IReadOnlyList<FocusTarget> Targets => targets;
+
+    /// <summary>The focused thing's rectangle on screen, for the host to draw the ring round; null when none is shown.</summary>
+    public Rect? Ring => IsActive && Find(Focused) is { } t ? t.ScreenRect : null;
+
+    /// <summary>While carrying: the rectangle of the slot the item was picked up from, for the host to mark.</summary>
+    public Rect? CarriedRing => IsActive && Carried is not null && carriers.FindIndex(c => c.Object == Carried) is var i and >= 0 ? carriers[i].ScreenRect : null;
+
+    /// <summary>A touch is being played or a scroll view is bringing the next thing into sight (keys wait for it).</summary>
+    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null;
+
+    public void Press(FocusKey key)
+    {
+        if (keys.Count < MaxQueuedKeys)
+        {
+            keys.Enqueue(key);
+        }
+    }
+
+    /// <summary>
+    /// The hold key (Space) is down or up: down presses the focused thing until it comes up. With the ring
+    /// hidden it only shows the ring, as the first key does, so nothing unseen is pressed.
+    /// </summary>
+    public void SetHold(bool down)
+    {
+        holdWanted = down && IsActive;
+        if (down && !IsActive)
+        {
+            Press(FocusKey.Next);
+        }
+    }
+
+    /// <summary>The real finger was used: the ring goes until the next key.</summary>
+    public void PointerUsed()
+    {
+        if (IsTouching)
+        {
+            return;
+        }
+        IsActive = false;
+        Carried = null;
+        keys.Clear();
+    }
+
+    /// <summary>Runs before the frame reads its input, so the touches it plays are the frame's own input.</summary>
+    internal void BeforeInput()
+    {
+        if (!IsActive && keys.Count == 0 && !holdWanted && !IsTouching)
+        {
+            return;
+        }
+        Refresh();
+        if (scrolledTo is { } revealed)
+        {
+            if (runtime.Clock.Now < scrollSettlesAt)
+            {
+                return;
+            }
+            scrolledTo = null;
+            Focus(IndexOf(revealed) >= 0 ? revealed : IndexOf(Focused) >= 0 ? Focused : Nearest(lastRingCenter));
+        }
+        if (PlayTouch())
+        {
+            return;
+        }
+        if (holdWanted && Carried is null && Find(Focused) is { } held)
+        {
+            IsActive = true;
+            holdPoint = held.TouchPoint;
+            runtime.Input.SetPointer(held.TouchPoint, true);
+            return;
+        }
+        if (holdWanted && Carried is not null)
+        {
+            // Space drops as Enter does.
+            holdWanted = false;
+            keys.Enqueue(FocusKey.Enter);
+        }
+        while (keys.Count > 0 && !IsTouching)
+        {
+            Handle(keys.Dequeue());
+        }
+        PlayTouch();
+    }
+
+    /// <summary>Plays the next step of a touch in progress; false when there is none.</summary>
+    private bool PlayTouch()
+    {
+        if (holdPoint is { } p)
+        {
+            runtime.Input.SetPointer(p, holdWanted);
+            if (!holdWanted)
+            {
+                holdPoint = null;
+            }
+            return true;
+        }
+        if (touch.Count == 0)
+        {
+            return false;
+        }
+        var (point, down) = touch.Dequeue();
+        runtime.Input.SetPointer(point, down);
+        return true;
+    }
+
+    private void Handle(FocusKey key)
+    {
+        if (!IsActive && key != FocusKey.Back)
+        {
+            // The first key only shows the ring where the focus starts; the back key never shows it.
+            IsActive = true;
+            Focus(Focused is not null && Find(Focused) is not null ? Focused : First());
+            return;
+        }
+        switch (key)
+        {
+            case FocusKey.Next or FocusKey.Previous:
+                Step(key == FocusKey.Next ? 1 : -1);
+                break;
+            case FocusKey.Up:
+                Toward(new Vector2(0, -1));
+                break;
+            case FocusKey.Down:
+                Toward(new Vector2(0, 1));
+                break;
+            case FocusKey.Left:
+                Toward(new Vector2(-1, 0));
+                break;
+            case FocusKey.Right:
+                Toward(new Vector2(1, 0));
+                break;
+            case FocusKey.Enter:
+                Activate();
+                break;
+            case FocusKey.Back when Carried is not null:
+                var source = Carried;
+                Carried = null;
+                Refresh();
+                Focus(source);
+                break;
+            case FocusKey.Back:
+                runtime.Input.PressBack();
+                break;
+        }
+    }
+
+    private void Activate()
+    {
+        if (Find(Focused) is not { } target)
+        {
+            Focus(First());
+            return;
+        }
+        if (Carried is not null)
+        {
+            if (carriers.FirstOrDefault(c => c.Object == Carried) is { Object: not null } from)
+            {
+                Drag(from.TouchPoint, target.TouchPoint);
+            }
+            var source = Carried;
+            Carried = null;
+            Focused = source;
+            return;
+        }
+        if (target.Carries)
+        {
+            Carried = target.Object;
+            Refresh();
+            if (targets.Count == 0)
+            {
+                // Nothing shown to drop on: the item stays where it is.
+                Carried = null;
+                Refresh();
+                return;
+            }
+            Focus(targets[0].Object);
+            return;
+        }
+        touch.Enqueue((target.TouchPoint, true));
+        touch.Enqueue((target.TouchPoint, false));
+    }
+
+    private void Drag(Vector2 from, Vector2 to)
+    {
+        touch.Enqueue((from, true));
+        for (var i = 1; i <= DragSteps; i++)
+        {
+            touch.Enqueue((Vector2.Lerp(from, to, (float)i / DragSteps), true));
+        }
+        touch.Enqueue((to, false));
+    }
+
+    private void Step(int by)
+    {
+        if (targets.Count == 0 || ScrollOn(by))
+        {
+            return;
+        }
+        var at = IndexOf(Focused);
+        Focus(targets[at < 0 ? (by > 0 ? 0 : targets.Count - 1) : (at + by + targets.Count) % targets.Count].Object);
+    }
+
+    /// <summary>
+    /// At the shown end of a scroll view's row, asks for the view to be scrolled on; the focus steps on once it
+    /// has settled. False where the next thing that way is already in sight, or the view goes no further.
+    /// </summary>
+    private bool ScrollOn(int by)
+    {
+        var at = IndexOf(Focused);
+        if (at < 0 || Carried is not null || ScrollOf(targets[at].Object) is not { } view)
+        {
+            return false;
+        }
+        var next = at + by;
+        if (next >= 0 && next < targets.Count && ScrollOf(targets[next].Object) == view)
+        {
+            return false;
+        }
+        scrolledTo = Source.ScrollOn(runtime, targets[at].Object, by);
+        if (scrolledTo is null)
+        {
+            return false;
+        }
+        scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
+        return true;
+    }
+
+    private static ScrollRect? ScrollOf(GameObject obj) => FocusOrder.ScrollOf(obj);
+
+    /// <summary>The nearest thing that way, preferring what lies straight ahead.</summary>
+    private void Toward(Vector2 direction)
+    {
+        if (Find(Focused) is not { } from)
+        {
+            Focus(First());
+            return;
+        }
+        if (direction.Y == 0 && ScrollOn(direction.X > 0 ? 1 : -1))
+        {
+            return;
+        }
+        var origin = from.ScreenRect.Center;
+        GameObject? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var t in targets)
+        {
+            var d = t.ScreenRect.Center - origin;
+            var along = Vector2.Dot(d, direction);
+            if (t.Object == from.Object || along <= 1f)
+            {
+                continue;
+            }
+            var across = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = t.Object;
+            }
+        }
+        if (best is not null)
+        {
+            Focus(best);
+        }
+    }
+
+    private void Focus(GameObject? obj)
+    {
+        Focused = obj;
+        if (Find(obj) is { } t)
+        {
+            lastRingCenter = t.ScreenRect.Center;
+        }
+    }
+
+    private GameObject? First() => targets.Count > 0 ? targets[0].Object : null;
+
+    private int IndexOf(GameObject? obj)
+    {
+        for (var i = 0; i < targets.Count; i++)
+        {
+            if (targets[i].Object == obj)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private FocusTarget? Find(GameObject? obj)
+    {
+        var i = IndexOf(obj);
+        return i < 0 ? null : targets[i];
+    }
+
+    /// <summary>
+    /// Gathers what the focus may go over now. Carrying, those are the drop targets, for as long as the carried
+    /// thing can still be picked up. A focus whose thing has gone moves to the nearest thing left.
+    /// </summary>
+    private void Refresh()
+    {
+        carriers.Clear();
+        Source.CollectTargets(runtime, carriers);
+        for (var i = carriers.Count - 1; i >= 0; i--)
+        {
+            if (TouchPoint(carriers[i]) is { } p)
+            {
+                carriers[i] = carriers[i] with { TouchPoint = p };
+            }
+            else
+            {
+                carriers.RemoveAt(i);
+            }
+        }
+        targets.Clear();
+        if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Carries))
+        {
+            Focused = Carried;
+            Carried = null;
+        }
+        if (Carried is not null)
+        {
+            Source.CollectDropTargets(runtime, Carried, targets);
+            targets.RemoveAll(t => !t.Object.ActiveInHierarchy || !OnScreen(t.TouchPoint));
+        }
+        else
+        {
+            targets.AddRange(carriers);
+        }
+        FocusOrder.Sort(targets);
+        if (IndexOf(Focused) >= 0)
+        {
+            lastRingCenter = targets[IndexOf(Focused)].ScreenRect.Center;
+        }
+        else if (IsActive && !IsTouching && targets.Count > 0)
+        {
+            Focus(Nearest(lastRingCenter));
+        }
+    }
+
+    private GameObject Nearest(Vector2? point)
+    {
+        if (point is not { } p)
+        {
+            return targets[0].Object;
+        }
+        return targets.MinBy(t => Vector2.DistanceSquared(t.ScreenRect.Center, p)).Object;
+    }
+
+    // Where to try a touch on a thing, as shares of its rectangle from the middle: the middle first, then
+    // round it, for a thing whose middle a neighbour's corner covers.
+    private static readonly Vector2[] TouchTries =
+    [
+        Vector2.Zero, new(0, -0.25f), new(0, 0.25f), new(-0.25f, 0), new(0.25f, 0),
+        new(-0.25f, -0.25f), new(0.25f, -0.25f), new(-0.25f, 0.25f), new(0.25f, 0.25f),
+    ];
+
+    /// <summary>
+    /// A point on the screen where a touch reaches the thing (not covered by a panel or another thing), trying
+    /// its given point first; null when it is hidden, off the screen or covered all over.
+    /// </summary>
+    private Vector2? TouchPoint(FocusTarget t)
+    {
+        if (t.Object.IsDestroyed || !t.Object.ActiveInHierarchy)
+        {
+            return null;
+        }
+        foreach (var share in TouchTries)
+        {
+            var p = t.TouchPoint + share * t.ScreenRect.Size;
+            if (OnScreen(p) && Reaches(p, t.Object))
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private bool Reaches(Vector2 point, GameObject obj)
+    {
+        for (var hit = runtime.Ui.Pick(point); hit is not null; hit = hit.Parent)
+        {
+            if (hit == obj)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= runtime.Screen.Width && p.Y <= runtime.Screen.Height;
+}
+
+/// <summary>
+/// Reading order: rows from the top of the screen down, each row left to right. Things inside one scroll view
+/// stay together, in the view's own order, where the view stands, so a wavy row of balls reads as one row.
+/// </summary>
+public static class FocusOrder
+{
+    public static void Sort(List<FocusTarget> targets)
+    {
+        if (targets.Count < 2)
+        {
+            return;
+        }
+        var units = new List<(Rect Rect, List<FocusTarget> Members)>();
+        var byScroll = new Dictionary<ScrollRect, int>();
+        foreach (var t in targets)
+        {
+            var scroll = ScrollOf(t.Object);
+            if (scroll is not null && byScroll.TryGetValue(scroll, out var u))
+            {
+                units[u].Members.Add(t);
+                units[u] = (Union(units[u].Rect, t.ScreenRect), units[u].Members);
+                continue;
+            }
+            if (scroll is not null)
+            {
+                byScroll[scroll] = units.Count;
+            }
+            units.Add((t.ScreenRect, [t]));
+        }
+        foreach (var (_, members) in units)
+        {
+            if (members.Count > 1)
+            {
+                // A scroll view's row keeps its own order, which a wave of positions would shuffle.
+                var view = ScrollOf(members[0].Object)!.GameObject;
+                members.Sort((a, b) => TreeOrder(view, a.Object).CompareTo(TreeOrder(view, b.Object)));
+            }
+        }
+        units.Sort((a, b) => a.Rect.Center.Y.CompareTo(b.Rect.Center.Y));
+        targets.Clear();
+        var rest = units;
+        while (rest.Count > 0)
+        {
+            // A row is the topmost thing left and everything whose middle lies level with it.
+            var anchor = rest[0].Rect;
+            var row = rest.Where(u => u.Rect.Center.Y <= anchor.Y + anchor.Height).OrderBy(u => u.Rect.Center.X).ToList();
+            foreach (var u in row)
+            {
+                targets.AddRange(u.Members);
+            }
+            rest = rest.Where(u => !row.Contains(u)).ToList();
+        }
+    }
+
+    /// <summary>Where an object comes in its view's tree, depth first (for rows: its place in the row).</summary>
+    private static int TreeOrder(GameObject view, GameObject obj)
+    {
+        var n = 0;
+        foreach (var o in view.SelfAndDescendants())
+        {
+            if (o == obj)
+            {
+                return n;
+            }
+            n++;
+        }
+        return n;
+    }
+
+    /// <summary>The scroll view an object is shown in, if any.</summary>
+    public static ScrollRect? ScrollOf(GameObject obj) => obj.Parent?.GetComponentInParent<ScrollRect>();
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return Rect.FromMinSize(min, Vector2.Max(a.Max, b.Max) - min);
+    }
+}

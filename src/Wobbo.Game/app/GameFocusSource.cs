@@ -1,0 +1,91 @@
+using Wobbo.Engine;
+using Wobbo.Game.Frontend;
+using Wobbo.Game.Items;
+using Wobbo.Game.Props;
+using Wobbo.Game.Stage;
+
+namespace Wobbo.Game;
+
+/// <summary>
+/// What the keyboard focus may go over in Wobbo: the interactable buttons of the pages and panels, the menu
+/// button, the item-box slots that hold an item (Enter picks the item up), and, while the stage's controls are
+/// on, the stage's buttons, collectable items, touch senders, calculator keys and drop targets. The backdrops
+/// behind panels are left out: the back key closes a panel. On the title page the row of balls scrolls on
+/// as the focus reaches its shown end.
+/// </summary>
+public sealed class GameFocusSource : ButtonFocusSource
+{
+    public override void CollectTargets(Runtime rt, List<FocusTarget> into)
+    {
+        base.CollectTargets(rt, into);
+        if (ScIndex.Of(rt)?.scStage is { stageInteractable: true, GameObject: var stage } && stage.GetComponent<ItemController>() is { } items)
+        {
+            foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
+            {
+                if (target is { IsDestroyed: false, ActiveInHierarchy: true } && !into.Any(t => t.Object == target))
+                {
+                    into.Add(FocusTarget.Of(rt, target));
+                }
+            }
+        }
+    }
+
+    public override void CollectDropTargets(Runtime rt, GameObject source, List<FocusTarget> into)
+    {
+        if (source.GetComponent<ItemBoxBtn>() is not { interactable: true } slot || slot.SlotItem is null
+            || ScIndex.Of(rt)?.scStage?.GetComponent<ItemController>() is not { } items)
+        {
+            return;
+        }
+        foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
+        {
+            if (target is not { IsDestroyed: false, ActiveInHierarchy: true } || rt.MainCamera is null)
+            {
+                continue;
+            }
+            var t = FocusTarget.Of(rt, target);
+            // Only a target the dragged picture would land on: the same test the slot makes when it is let go.
+            if (slot.DropTarget(t.TouchPoint) == target)
+            {
+                into.Add(t with { TouchPoint = slot.FingerForDrop(t.TouchPoint) });
+            }
+        }
+    }
+
+    /// <summary>The title page's balls ride beside the scroll's content, so their row scrolls by its own measure.</summary>
+    public override GameObject? ScrollOn(Runtime rt, GameObject focused, int direction) =>
+        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { } row
+            ? row.ScrollToward(ball, direction)?.GameObject
+            : base.ScrollOn(rt, focused, direction);
+
+    protected override bool Offers(Runtime rt, GameObject obj, out bool carries)
+    {
+        carries = false;
+        var index = ScIndex.Of(rt);
+        if (index is not null && (obj == index.whiteBase || obj == index.whiteBaseFront))
+        {
+            return false;
+        }
+        if (obj.GetComponent<ItemBoxBtn>() is { } slot)
+        {
+            carries = slot.interactable && slot.SlotItem is not null;
+            return carries;
+        }
+        if (obj.GetComponent<MenuBtn>() is { } menu)
+        {
+            return menu.interactable;
+        }
+        var inStage = index?.scStage is { } frame && obj.Scene == frame.GameObject.Scene;
+        if (inStage && !index!.scStage!.stageInteractable)
+        {
+            return false;
+        }
+        if (base.Offers(rt, obj, out _))
+        {
+            return true;
+        }
+        return inStage && (obj.GetComponent<ItemObject>() is { IsActiveAndEnabled: true }
+            || obj.GetComponent<TouchSender>() is { IsActiveAndEnabled: true }
+            || obj.GetComponent<CalculatorBtn>() is { IsActiveAndEnabled: true, isFly: false });
+    }
+}

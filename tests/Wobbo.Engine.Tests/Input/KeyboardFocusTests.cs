@@ -1,0 +1,358 @@
+using System.Numerics;
+using Wobbo.Engine.Tests.UI;
+
+namespace Wobbo.Engine.Tests.Input;
+
+public class KeyboardFocusTests
+{
+    private static Button AddButton(UiFixture f, string name, float x, float y, GameObject? parent = null) =>
+        f.Widget(name, parent, new Vector2(x, y), new Vector2(120, 120)).AddComponent<Button>();
+
+    private static void Key(UiFixture f, FocusKey key, int frames = 1)
+    {
+        f.Rt.Focus.Press(key);
+        for (var i = 0; i < frames; i++)
+        {
+            f.Rt.Step(1f / 60f);
+        }
+    }
+
+    /// <summary>The names the focus visits, Tab after Tab (each once what it started has settled), starting from the first key.</summary>
+    private static List<string> TabThrough(UiFixture f, int count, FocusKey key = FocusKey.Next)
+    {
+        var seen = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            Key(f, key);
+            while (f.Rt.Focus.IsTouching)
+            {
+                f.Rt.Step(1f / 60f);
+            }
+            seen.Add(f.Rt.Focus.Focused?.Name ?? "-");
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void Tab_reads_rows_top_down_and_left_to_right_keeps_a_scroll_views_wavy_row_together_and_wraps()
+    {
+        var f = new UiFixture();
+        // Canvas units, y up. "b" sits a little higher than "a" but on the same row; "c" a row lower.
+        AddButton(f, "c", -300, 300);
+        AddButton(f, "b", 300, 720);
+        AddButton(f, "a", -300, 700);
+        var view = f.Widget("view", null, new Vector2(0, -200), new Vector2(1000, 500));
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = f.Widget("content", view, Vector2.Zero, new Vector2(1000, 500), image: false).GetComponent<RectTransform>();
+        // A wave, as the title page's balls ride: each ball higher or lower than the last, and ball2 pushed a
+        // little left of ball1; the row keeps its own order.
+        AddButton(f, "ball1", -100, -70, view);
+        AddButton(f, "ball2", -120, -330, view);
+        AddButton(f, "ball3", 300, -60, view);
+        AddButton(f, "d", 0, -700);
+
+        // The first key only shows the ring, on the first thing.
+        Assert.Equal(["a", "b", "c", "ball1", "ball2", "ball3", "d", "a"], TabThrough(f, 8));
+        Assert.Equal(["d", "ball3", "ball2"], TabThrough(f, 3, FocusKey.Previous));
+    }
+
+    /// <summary>A row of five with three in sight; scrolling on shows the next one where the last shown stood.</summary>
+    private sealed class RowSource(List<Button> row) : ButtonFocusSource
+    {
+        public int Scrolls { get; private set; }
+
+        public override GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+        {
+            var k = row.FindIndex(b => b.GameObject == focused) + direction;
+            if (k < 0 || k >= row.Count)
+            {
+                return null;
+            }
+            Scrolls++;
+            foreach (var b in row)
+            {
+                var p = b.GameObject.LocalPosition;
+                b.GameObject.LocalPosition = p with { X = p.X - direction * 300 };
+            }
+            return row[k].GameObject;
+        }
+    }
+
+    [Fact]
+    public void At_the_shown_end_of_a_scroll_row_the_focus_has_the_row_scrolled_on_and_waits_for_it_before_going_on()
+    {
+        var f = new UiFixture();
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(1080, 400));
+        view.AddComponent<ScrollRect>().Content = f.Widget("content", view, Vector2.Zero, new Vector2(1500, 400), image: false).GetComponent<RectTransform>();
+        var row = Enumerable.Range(0, 5).Select(i => AddButton(f, "ball" + i, -300 + 300 * i, 0, view)).ToList();
+        AddButton(f, "below", 0, -600);
+        var source = new RowSource(row);
+        f.Rt.Focus.Source = source;
+
+        Assert.Equal(["ball0", "ball1", "ball2"], TabThrough(f, 3));
+        Assert.Equal(0, source.Scrolls);
+
+        // Ball 3 lies off the screen: the row scrolls, the focus holds still and keys wait until it has settled.
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Next);
+        Assert.Equal(1, source.Scrolls);
+        Assert.True(f.Rt.Focus.IsTouching);
+        Assert.Equal("ball2", f.Rt.Focus.Focused!.Name);
+        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds);
+        Assert.Equal("ball3", f.Rt.Focus.Focused!.Name);
+        f.Rt.Step(1f / 60f);
+        // The waiting key then goes on as the scroll left off.
+        Assert.Equal(2, source.Scrolls);
+        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds + 0.05f);
+        Assert.Equal("ball4", f.Rt.Focus.Focused!.Name);
+        Assert.Equal(["below"], TabThrough(f, 1));
+        Assert.Equal(2, source.Scrolls);
+        // Left from below the row goes to the nearest ball, then along the row, scrolling back for each hidden one.
+        Assert.Equal(["ball2", "ball1", "ball0"], TabThrough(f, 3, FocusKey.Left));
+        Assert.Equal(4, source.Scrolls);
+    }
+
+    [Fact]
+    public void A_masked_list_in_a_scroll_view_scrolls_each_next_item_into_sight_both_ways()
+    {
+        var f = new UiFixture();
+        AddButton(f, "before", 0, 700);
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 600));
+        view.AddComponent<RectMask>();
+        var content = f.Widget("content", view, new Vector2(0, -300), new Vector2(600, 1200), image: false);
+        view.AddComponent<ScrollRect>().Content = content.GetComponent<RectTransform>();
+        view.GetComponent<ScrollRect>()!.Vertical = true;
+        // Three of the six show at a time.
+        for (var i = 0; i < 6; i++)
+        {
+            AddButton(f, "item" + i, 0, 500 - 200 * i, content);
+        }
+        AddButton(f, "after", 0, -700);
+
+        Assert.Equal(["before", "item0", "item1", "item2", "item3", "item4", "item5", "after"], TabThrough(f, 8));
+        Assert.DoesNotContain("item0", f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Assert.Equal(["item5", "item4", "item3", "item2", "item1", "item0", "before"], TabThrough(f, 7, FocusKey.Previous));
+    }
+
+    [Theory]
+    [InlineData(FocusKey.Right, "east")]
+    [InlineData(FocusKey.Left, "west")]
+    [InlineData(FocusKey.Up, "north")]
+    [InlineData(FocusKey.Down, "south")]
+    public void Arrows_go_to_the_nearest_thing_that_way_preferring_what_lies_straight_ahead(FocusKey key, string expected)
+    {
+        var f = new UiFixture();
+        AddButton(f, "middle", 0, 0);
+        AddButton(f, "east", 300, 40);
+        AddButton(f, "far_east_level", 420, 0);
+        AddButton(f, "west", -250, -60);
+        AddButton(f, "north", 60, 400);
+        AddButton(f, "north_east_near", 200, 260);
+        AddButton(f, "south", -40, -450);
+        Key(f, FocusKey.Down);
+        while (f.Rt.Focus.Focused?.Name != "middle")
+        {
+            Key(f, FocusKey.Next);
+        }
+
+        Key(f, key);
+
+        Assert.Equal(expected, f.Rt.Focus.Focused!.Name);
+    }
+
+    [Fact]
+    public void The_focus_never_lands_on_what_is_switched_off_hidden_covered_or_off_screen_and_moves_on_when_its_thing_goes()
+    {
+        var f = new UiFixture();
+        var left = AddButton(f, "left", -300, 0);
+        var right = AddButton(f, "right", 300, 0);
+        AddButton(f, "off", 0, 0).Interactable = false;
+        AddButton(f, "hidden", 0, 400).GameObject.SetActive(false);
+        AddButton(f, "disabled", 0, -400).Enabled = false;
+        AddButton(f, "off_screen", 700, 0);
+        AddButton(f, "under", 0, 700);
+        var front = f.Main.CreateObject("front").AddComponent<Canvas>();
+        front.SortOrder = 5;
+        f.Widget("panel", front.GameObject, new Vector2(0, 700), new Vector2(300, 300));
+
+        Assert.Equal(["left", "right", "left"], TabThrough(f, 3));
+        Assert.Equal(["left", "right"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
+
+        // The panel goes: what lay under it can be reached.
+        front.GameObject.SetActive(false);
+        Assert.Equal(["under", "right"], TabThrough(f, 2, FocusKey.Previous));
+
+        // The focused button is switched off: the focus goes to the nearest thing left (not the first), and the ring with it.
+        right.Interactable = false;
+        f.Rt.Step(1f / 60f);
+        Assert.Equal(left.GameObject, f.Rt.Focus.Focused);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(left.GameObject), f.Rt.Focus.Ring!.Value.Center);
+        Assert.Equal(["under", "left"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
+    }
+
+    [Fact]
+    public void Enter_taps_and_a_held_space_presses_through_the_finger_so_a_recording_sees_them()
+    {
+        var f = new UiFixture();
+        var button = AddButton(f, "button", 200, -300);
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
+        var at = f.Rt.Ui.ScreenCenter(button.GameObject);
+
+        Key(f, FocusKey.Next);
+        Assert.Equal(0, clicks);
+        Key(f, FocusKey.Enter, frames: 3);
+        Assert.Equal(1, clicks);
+        Assert.Equal([(at, true), (at, false)], rec.Events.Where(e => e.Kind == InputEventKind.Pointer).Select(e => (new Vector2(e.X, e.Y), e.Down)));
+
+        f.Rt.Focus.SetHold(true);
+        for (var i = 0; i < 30; i++)
+        {
+            f.Rt.Step(1f / 60f);
+            Assert.True(button.IsPressed);
+        }
+        Assert.Equal(1, clicks);
+        f.Rt.Focus.SetHold(false);
+        f.Rt.Step(1f / 60f);
+        Assert.False(button.IsPressed);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
+    public void A_thing_whose_middle_a_neighbour_covers_is_touched_where_it_shows_and_one_covered_all_over_is_not_offered()
+    {
+        var f = new UiFixture();
+        var low = AddButton(f, "low", 0, 0);
+        // Drawn later, so on top: covers low's middle and upper half.
+        f.Widget("cover", null, new Vector2(0, 40), new Vector2(200, 120)).AddComponent<Button>().Interactable = false;
+        AddButton(f, "buried", 0, 600);
+        f.Widget("lid", null, new Vector2(0, 600), new Vector2(300, 300));
+        var clicks = 0;
+        low.OnClick += () => clicks++;
+
+        Key(f, FocusKey.Next);
+        Assert.Equal(["low"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Key(f, FocusKey.Enter, frames: 3);
+
+        Assert.Equal(1, clicks);
+    }
+
+    /// <summary>A slot that carries and two drop targets in the world; the third is hidden.</summary>
+    private sealed class CarrySource(GameObject slot, params GameObject[] drops) : ButtonFocusSource
+    {
+        public Vector2 Lift { get; init; } = new(0, 80);
+
+        public override void CollectTargets(Runtime runtime, List<FocusTarget> into)
+        {
+            base.CollectTargets(runtime, into);
+            if (slot.ActiveInHierarchy)
+            {
+                into.Add(FocusTarget.Of(runtime, slot, carries: true));
+            }
+        }
+
+        public override void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into)
+        {
+            Assert.Equal(slot, source);
+            foreach (var d in drops)
+            {
+                var t = FocusTarget.Of(runtime, d);
+                into.Add(t with { TouchPoint = t.TouchPoint + Lift });
+            }
+        }
+    }
+
+    private static (UiFixture f, PointerProbe slot, GameObject[] drops, Vector2 lift) WithSlotAndDrops()
+    {
+        var f = new UiFixture();
+        AddButton(f, "menu", 400, 850);
+        var slot = f.Widget("slot", null, new Vector2(-300, -800), new Vector2(170, 170));
+        var probe = slot.AddComponent<PointerProbe>();
+        var drops = new[] { (-200f, 100f, "dish"), (300f, 200f, "pot"), (0f, 0f, "hidden") }.Select(d =>
+        {
+            var o = f.Main.CreateObject(d.Item3);
+            o.LocalPosition = new Vector3(d.Item1 / 100f, d.Item2 / 100f, 0);
+            o.AddComponent<BoxCollider2D>().Size = Vector2.One;
+            return o;
+        }).ToArray();
+        drops[2].SetActive(false);
+        var lift = new Vector2(0, 80);
+        f.Rt.Focus.Source = new CarrySource(slot, drops) { Lift = lift };
+        return (f, probe, drops, lift);
+    }
+
+    [Fact]
+    public void Enter_on_a_slot_moves_the_focus_over_the_shown_drop_targets_and_enter_there_drags_the_slot_onto_it()
+    {
+        var (f, slot, drops, lift) = WithSlotAndDrops();
+        Assert.Equal(["menu", "slot"], TabThrough(f, 2));
+
+        Key(f, FocusKey.Enter);
+        Assert.Equal(slot.GameObject, f.Rt.Focus.Carried);
+        Assert.Equal(["pot", "dish"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Assert.Equal("pot", f.Rt.Focus.Focused!.Name);
+        Assert.Equal(["dish", "pot", "dish"], TabThrough(f, 3));
+        f.Rt.Input.Recorder = new InputRecorder(new InputRecording());
+
+        Key(f, FocusKey.Enter, frames: KeyboardFocus.DragSteps + 4);
+
+        Assert.Equal("down", slot.Log[0]);
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
+        Assert.Contains("drag", slot.Log);
+        var last = f.Rt.Input.Recorder.Recording.Events[^1];
+        Assert.False(last.Down);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(drops[0]) + lift, new Vector2(last.X, last.Y));
+        Assert.Null(f.Rt.Focus.Carried);
+        Assert.Equal(slot.GameObject, f.Rt.Focus.Focused);
+    }
+
+    [Fact]
+    public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
+    {
+        var (f, slot, _, _) = WithSlotAndDrops();
+        // Before any other key the back key is only the back key: it shows no ring.
+        Key(f, FocusKey.Back);
+        Assert.True(f.Rt.Input.BackPressedThisFrame);
+        Assert.Null(f.Rt.Focus.Ring);
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Enter);
+        Assert.NotNull(f.Rt.Focus.Carried);
+
+        Key(f, FocusKey.Back);
+        Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Assert.Null(f.Rt.Focus.Carried);
+        Assert.Equal(slot.GameObject, f.Rt.Focus.Focused);
+        Assert.Empty(slot.Log);
+
+        Key(f, FocusKey.Back);
+        Assert.True(f.Rt.Input.BackPressedThisFrame);
+    }
+
+    [Fact]
+    public void A_carry_ends_by_itself_when_the_slot_goes_and_a_mouse_press_hides_the_ring()
+    {
+        var (f, slot, _, _) = WithSlotAndDrops();
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Next);
+        Key(f, FocusKey.Enter);
+        slot.GameObject.SetActive(false);
+        f.Rt.Step(1f / 60f);
+        Assert.Null(f.Rt.Focus.Carried);
+        Assert.Equal("menu", f.Rt.Focus.Focused!.Name);
+        Assert.NotNull(f.Rt.Focus.Ring);
+
+        f.Rt.Focus.PointerUsed();
+        f.Rt.Step(1f / 60f);
+        Assert.Null(f.Rt.Focus.Ring);
+
+        // With the ring hidden, Space only shows it again: nothing unseen is pressed.
+        var menu = f.Rt.Find("menu")!.GetComponent<Button>()!;
+        f.Rt.Focus.SetHold(true);
+        f.Rt.Advance(0.2f);
+        Assert.NotNull(f.Rt.Focus.Ring);
+        Assert.False(menu.IsPressed);
+    }
+}

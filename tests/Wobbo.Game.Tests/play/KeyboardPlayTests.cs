@@ -1,0 +1,130 @@
+using Wobbo.Engine;
+using Wobbo.Game.Items;
+using Wobbo.Testing;
+
+namespace Wobbo.Game.Tests.Play;
+
+/// <summary>The game played with the keys alone, on the authored scenes: Tab, Enter and the back key, nothing else.</summary>
+public class KeyboardPlayTests
+{
+    private static GameDriver AtTitle(int cleared = 0)
+    {
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared } });
+        var balls = ScIndex.instance!.pageTop!.topBallController!;
+        return d.Until(() => d.Page == PageType.Top && !balls.isTweening && balls.Balls.Count > 0 && balls.Balls[0].GameObject.ActiveInHierarchy, 10f, "the title page");
+    }
+
+    private static List<string> Offered(GameDriver d) => d.Runtime.Focus.Targets.Select(t => t.Object.Name).ToList();
+
+    /// <summary>From the title page into stage A1, through the opening scope, with keys; returns once the controls are on.</summary>
+    private static GameDriver IntoStageOne(GameDriver d)
+    {
+        d.Key(FocusKey.Next);
+        Assert.Equal(["menuBtn", "ball0", "gameBanner"], Offered(d));
+        d.TabTo("ball0").Key(FocusKey.Enter);
+        d.Until(() => d.PlayingStage == "A1" && ScIndex.instance!.scStage is not null, 30f, "stage A1 to load");
+
+        var scope = ScIndex.instance!.scopeBase!;
+        for (var note = 1; note <= 2; note++)
+        {
+            var n = note;
+            d.Until(() => scope.currentNoteN == n && scope.okBtn!.ActiveInHierarchy && !scope.isAnimatingText, 30f, $"the OK button of note {n}");
+            d.Seconds(0.4f);
+            // The stage's controls are off under the scope: only its OK can be reached.
+            Assert.Equal([scope.okBtn!.Name], Offered(d));
+            d.TabTo(scope.okBtn!.Name).Key(FocusKey.Enter);
+        }
+        return d.WaitForControls().Seconds(0.3f);
+    }
+
+    [Fact]
+    public void Stage_one_is_played_from_the_title_page_to_the_clear_page_with_the_keys_alone()
+    {
+        var d = IntoStageOne(AtTitle());
+
+        // The box is empty, so no slot is offered; the dish is a drop target, the apple a collectable.
+        Assert.DoesNotContain(Offered(d), n => n.StartsWith("itemBtn", StringComparison.Ordinal));
+        Assert.Contains("apple", Offered(d));
+        d.TabTo("apple").Key(FocusKey.Enter);
+        var panel = ScIndex.instance!.itemPanel!;
+        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
+        Assert.Equal([panel.okBtn!.GameObject.Name], Offered(d));
+        d.TabTo(panel.okBtn!.GameObject.Name).Key(FocusKey.Enter);
+        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+        Assert.Equal(ItemType.Apple, d.ItemBox[0]);
+
+        d.TabTo("itemBtn0").Key(FocusKey.Enter);
+        Assert.Equal("itemBtn0", d.Runtime.Focus.Carried?.Name);
+        Assert.Equal(["dropDish"], Offered(d));
+        Assert.Equal("dropDish", d.Focused?.Name);
+        d.Key(FocusKey.Enter);
+
+        Assert.Equal(ItemType.None, d.ItemBox[0]);
+        Assert.Null(d.Runtime.Focus.Carried);
+        // The eater eats with the controls off: nothing of the stage is offered meanwhile.
+        d.Frames();
+        Assert.Empty(Offered(d));
+        d.WaitForClearPage();
+        Assert.Equal(1, d.Stored["ClearedStageNum"]);
+        Assert.Equal(1, d.Stored["HasClearedStageIDA1"]);
+        Assert.Equal(4, d.Stored["experiencedNum"]);
+        d.Frames();
+        Assert.Equal(["next_btn", "retry_btn", "select_btn", "share_btn"], Offered(d).Order());
+    }
+
+    [Fact]
+    public void Escape_puts_a_picked_up_item_back_and_is_the_back_key_again_once_nothing_is_carried()
+    {
+        var d = IntoStageOne(AtTitle());
+        d.TabTo("apple").Key(FocusKey.Enter);
+        var panel = ScIndex.instance!.itemPanel!;
+        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
+        d.Key(FocusKey.Enter);
+        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+
+        d.TabTo("itemBtn0").Key(FocusKey.Enter).Key(FocusKey.Back);
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal("itemBtn0", d.Focused?.Name);
+        Assert.Equal(ItemType.Apple, d.ItemBox[0]);
+        Assert.Equal(PageType.Game, d.Page);
+
+        // In a stage the back key leads back to the title page, as it always did.
+        d.Key(FocusKey.Back);
+        d.Until(() => d.Page == PageType.Top, 5f, "the back key to lead to the title page");
+    }
+
+    [Fact]
+    public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
+    {
+        var d = AtTitle(cleared: 12);
+        d.Key(FocusKey.Next);
+        while (d.Focused?.Name.StartsWith("ball", StringComparison.Ordinal) != true)
+        {
+            d.Key(FocusKey.Next);
+        }
+        var first = int.Parse(d.Focused!.Name.AsSpan(4), System.Globalization.CultureInfo.InvariantCulture);
+        // The newest ball is shown first, so the oldest ones lie off the screen to the left.
+        Assert.True(first > 0, $"ball0 is already in sight (first shown ball: {first})");
+
+        var left = new List<string>();
+        for (var i = 0; i < 20 && d.Focused?.Name != "ball0"; i++)
+        {
+            d.Key(FocusKey.Left);
+            left.Add(d.Focused!.Name);
+        }
+        Assert.Equal(Enumerable.Range(0, first).Reverse().Select(k => "ball" + k), left);
+
+        var right = new List<string>();
+        do
+        {
+            d.Key(FocusKey.Next);
+            right.Add(d.Focused!.Name);
+        }
+        while (right[^1].StartsWith("ball", StringComparison.Ordinal) && right.Count < 20);
+        // Balls 0 to 12 are open (stage 13 is next), but a stage not in this build is never offered; the focus
+        // leaves the row after the last open one.
+        var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
+        Assert.Equal(offered, right.SkipLast(1));
+        Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
+    }
+}
