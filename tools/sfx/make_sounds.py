@@ -313,7 +313,7 @@ def music_tracks(params, loops):
     root and fifth, a celesta breaks the chord in eighths where the bar asks, and soft drums keep time."""
     inst = params["instruments"]
     beats = int(params.get("beats_per_bar", 4))
-    tracks = {role: dict(spec, notes=[]) for role, spec in inst.items()}
+    tracks = {role: dict(voice, notes=[]) for role, voice in inst.items()}
     bars = params["bars"]
     for loop in range(loops):
         for b, bar in enumerate(bars):
