@@ -13,7 +13,6 @@ public sealed class StageCatalogueTests
     [
         "B6",
         "B102",
-        "C6",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
