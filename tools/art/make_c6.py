@@ -38,7 +38,18 @@ def shelf():
     save("cave/c6_shelf", w, h, items)
 
 
+def caps():
+    """The helmet and the watermelon as they cap the ends of the T-pipe's bar, their tops flush with it."""
+    save("props/abc_bros2/cap_met", 110, 70, [path("M8 62 C8 24 30 6 55 6 C80 6 102 24 102 62 Z", P["yellow"]),
+                                               rect(2, 54, 106, 12, 6, P["yellow_shade"]),
+                                               path("M50 10 H60 V56 H50 Z", P["yellow_shade"], stroke=False)])
+    save("props/abc_bros2/cap_melon", 80, 64, [ellipse(40, 32, 36, 28, "#4FB33A"),
+                                                path("M12 28 C24 16 56 16 68 28", "none", stroke=("#2E7D32", 5)),
+                                                path("M14 42 C26 30 54 30 66 42", "none", stroke=("#2E7D32", 5))])
+
+
 def build():
+    caps()
     shelf()
     pipe_tall()
     items()
