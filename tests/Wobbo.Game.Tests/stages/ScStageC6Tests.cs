@@ -42,6 +42,11 @@ public class ScStageC6Tests
         var hero = d.Stage.wobbo!.RequireComponent<CharaWobboController>();
         d.Until(() => hero.animationType == AnimationType.StageClear, 1f, "the goal run");
         d.Until(() => hero.clearQueue.Count == 0, 10f, "Wobbo to turn back at both corners");
+        // A's pipe and C's bar have carried Wobbo by now, and each of them has said so once.
+        foreach (var b in new[] { "brosA", "brosC" })
+        {
+            Assert.Equal("art/props/abc_bros/face_hit", d.Require(b).Find("figure/face")!.RequireComponent<SpriteRenderer>().Sprite);
+        }
         d.WaitForClearPage();
         Assert.Equal(Define.GetStageNum("C6"), d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDC6"]);
@@ -64,7 +69,12 @@ public class ScStageC6Tests
         Assert.False(d.Require("brosB").RequireComponent<CharaAbcBros2>().box.Enabled);
         Assert.NotEqual(AnimationType.StageClear, d.Stage.wobbo!.RequireComponent<CharaWobboController>().animationType);
         RollsToTheGoal(d);
-        Assert.Contains("sounds/wobbo_hit_soft", d.SoundsPlayed);
+        // Three brothers bumped, each once; the ball's climb played the sound once more.
+        Assert.Equal(4, d.SoundsPlayed.Count(s => s == "sounds/wobbo_hit_soft"));
+
+        var again = d.Restart().EnterStage("C6");
+        again.OpenGameMenu();
+        Assert.Equal(ScStageC6.HintTPipe.english, again.ShownHint);
     }
 
     [Fact]
