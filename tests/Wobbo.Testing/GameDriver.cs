@@ -215,11 +215,14 @@ public sealed partial class GameDriver
     /// Drags the item in a slot of the item box onto a named scene object: the finger is let go so that
     /// the dragged picture, which rides above the finger, lies over the target.
     /// </summary>
-    public GameDriver DragFromSlot(int slot, string targetName, int steps = 12)
+    public GameDriver DragFromSlot(int slot, string targetName, int steps = 12) => DragFromSlot(slot, Require(targetName), steps);
+
+    /// <summary>As <see cref="DragFromSlot(int, string, int)"/>, onto an object whose name its scene uses more than once.</summary>
+    public GameDriver DragFromSlot(int slot, GameObject target, int steps = 12)
     {
         var from = ScreenPointOf(ItemBoxButton(slot));
-        var target = ScreenPointOf(targetName);
-        var release = target + new Vector2(0, DragLift * Runtime.Ui.PixelsPerUnit);
+        var at = ScreenPoints.Of(Runtime, target);
+        var release = at + new Vector2(0, DragLift * Runtime.Ui.PixelsPerUnit);
         return Press(from).Move(release, steps).Release();
     }
 

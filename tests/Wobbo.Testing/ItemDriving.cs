@@ -1,3 +1,4 @@
+using Wobbo.Engine;
 using Wobbo.Game;
 using Wobbo.Game.Items;
 
@@ -23,7 +24,10 @@ public sealed partial class GameDriver
     public int SlotOf(ItemType type) => ItemBox.ToList().IndexOf(type);
 
     /// <summary>Drags the first item of <paramref name="type"/> onto <paramref name="target"/> and lets the drop settle.</summary>
-    public GameDriver DropItem(ItemType type, string target)
+    public GameDriver DropItem(ItemType type, string target) => DropItem(type, Require(target));
+
+    /// <summary>As <see cref="DropItem(ItemType, string)"/>, onto an object whose name its scene uses more than once.</summary>
+    public GameDriver DropItem(ItemType type, GameObject target)
     {
         var slot = SlotOf(type);
         if (slot < 0)

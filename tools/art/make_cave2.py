@@ -554,7 +554,7 @@ def bird_marks():
     save("cave/c5_bird_dot", 50, 90, lettering(["M25 12 V54", "M25 76 V78"], P["yellow"], 12))
 
 
-# ---------- the three brothers (props/abc_bros/), each part on one frame of 240 x 400, feet at y 392 ----------
+# ---------- the three brothers of the clay pipes (props/abc_bros2/; the street brothers are props/abc_bros/), each part on one frame of 240 x 400, feet at y 392 ----------
 
 BRO_SKIN = "#FFD3A8"
 BRO_SUIT = {"a": "#FF8A7A", "b": "#7FD957", "c": "#5EC8F2"}
@@ -563,7 +563,7 @@ CLAY_SHADE = "#A8743A"
 
 
 def _bro(name, items):
-    save("props/abc_bros/" + name, 240, 400, items)
+    save("props/abc_bros2/" + name, 240, 400, items)
 
 
 def abc_bros():

@@ -55,7 +55,7 @@ internal static partial class Preview
 {
     public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved", "c7", "c7_key",
-        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States,
+        .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States, .. C6Preview.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States, .. KeyboardStates.Names];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
@@ -69,6 +69,7 @@ internal static partial class Preview
         _ when TennisPreview.States.Contains(state) => TennisPreview.Progress(state),
         _ when OrangePreview.States.Contains(state) => OrangePreview.Progress(state),
         _ when RadishPreview.States.Contains(state) => RadishPreview.Progress(state),
+        _ when C6Preview.States.Contains(state) => C6Preview.Progress(state),
         "forest" => [("experiencedNum", 4), ("ClearedStageNum", 12)],
         "cave" => [("experiencedNum", 4), ("ClearedStageNum", 22)],
         "clear_banner" => [("experiencedNum", 4), ("ClearedStageNum", 20)],
@@ -149,6 +150,10 @@ internal static partial class Preview
         if (TennisPreview.States.Contains(state))
         {
             yield return TennisPreview.Drive(state, settle => Finish(rt, settle));
+        }
+        if (C6Preview.States.Contains(state))
+        {
+            yield return C6Preview.Drive(state, settle => Finish(rt, settle));
         }
         if (CaveOneStates.Has(state))
         {

@@ -11,7 +11,6 @@ public sealed class StageCatalogueTests
     /// <summary>Stages whose scenes are not built yet. Building a stage removes its line; the list only shrinks.</summary>
     private static readonly string[] NotBuiltYet =
     [
-        "C6",
     ];
 
     private static IEnumerable<string> StageIds => Define.baseStageIds.Where(id => id.Length > 0);
