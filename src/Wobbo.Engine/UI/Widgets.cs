@@ -127,13 +127,13 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in the object's own space (before its scale and rotation), around the pivot.</summary>
-    public Rect Rect
+    public Rect Rect => RectIn(ParentRect());
+
+    /// <summary>The rectangle within a parent that offers <paramref name="parentRect"/>.</summary>
+    internal Rect RectIn(Rect parentRect)
     {
-        get
-        {
-            var size = Size;
-            return Rect.FromMinSize(-pivot * size, size);
-        }
+        var size = sizeDelta + (anchorMax - anchorMin) * parentRect.Size;
+        return Rect.FromMinSize(-pivot * size, size);
     }
 
     /// <summary>The rectangle's corners in the space of the canvas above it, through every scale, rotation and move on the way.</summary>
@@ -196,32 +196,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle an object offers its children, in its own space.</summary>
-    internal static Rect RectOf(GameObject? o)
-    {
-        if (o is null)
-        {
-            return default;
-        }
-        RectTransform? rt = null;
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas canvas:
-                    return canvas.Rect;
-                case RectTransform r:
-                    rt ??= r;
-                    break;
-            }
-        }
-        if (rt is not null)
-        {
-            return rt.Rect;
-        }
-        var size = RectOf(o.Parent).Size;
-        return Rect.FromMinSize(size * -0.5f, size);
-    }
+    internal static Rect RectOf(GameObject? o) => o is null ? default : RectOf(o, RectOf(o.Parent));
 
     /// <summary>The rectangle an object offers its children, given the rectangle its parent offers it.</summary>
     internal static Rect RectOf(GameObject o, Rect parentRect)
@@ -239,12 +214,7 @@ public sealed class RectTransform : Component
                     break;
             }
         }
-        if (rt is not null)
-        {
-            var size = rt.sizeDelta + (rt.anchorMax - rt.anchorMin) * parentRect.Size;
-            return Rect.FromMinSize(-rt.pivot * size, size);
-        }
-        return Rect.FromMinSize(parentRect.Size * -0.5f, parentRect.Size);
+        return rt is not null ? rt.RectIn(parentRect) : Rect.FromMinSize(parentRect.Size * -0.5f, parentRect.Size);
     }
 
     private Rect ParentRect() => gameObjectField is null ? default : RectOf(gameObjectField.Parent);
