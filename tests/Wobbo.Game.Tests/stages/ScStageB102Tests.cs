@@ -10,14 +10,7 @@ public class ScStageB102Tests
 {
     private static ScStageB102 Logic(GameDriver d) => d.Logic<ScStageB102>();
 
-    private static void Take(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.4f);
-    }
+    private static void Take(GameDriver d, string name) => d.TakeItem(name);
 
     /// <summary>Taps the leaves and waits until the step has run and the controls are back.</summary>
     private static void TouchRadish(GameDriver d)

@@ -20,12 +20,8 @@ public class ScStageB7Tests
     /// <summary>Taps a thing whose item goes to the box, and agrees to the item panel.</summary>
     private static void Take(GameDriver d, string name)
     {
-        var panel = d.Index.itemPanel!;
         var before = d.ItemBox.Count(t => t != ItemType.None);
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.4f);
+        d.TakeItem(name);
         Assert.Equal(before + 1, d.ItemBox.Count(t => t != ItemType.None));
     }
 

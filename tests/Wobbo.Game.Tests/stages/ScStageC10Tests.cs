@@ -18,11 +18,7 @@ public class ScStageC10Tests
 
     private static void TakeCandle(GameDriver d)
     {
-        var panel = d.Index.itemPanel!;
-        d.Tap("itemCandle");
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+        d.TakeItem("itemCandle");
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
     }
 

@@ -23,11 +23,7 @@ public class ScStageC2Tests
 
     private static void TakeHammer(GameDriver d)
     {
-        var panel = d.Index.itemPanel!;
-        d.Tap("hammerItem");
-        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+        d.TakeItem("hammerItem");
         Assert.Equal(ItemType.Hammer, d.ItemBox[0]);
     }
 

@@ -16,14 +16,6 @@ public class ScStageC5Tests
 
     private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name} to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
 
     /// <summary>Where the finger goes so that the brush's bristles, below the dragged picture, touch a world point.</summary>
     private static Vector2 FingerFor(GameDriver d, Vector2 bristles)
@@ -51,7 +43,7 @@ public class ScStageC5Tests
         Assert.False(d.Require("dropFace").RequireComponent<SpriteRenderer>().Enabled);
         Assert.Equal(ScStageC5.hint0.english, d.LookAtHint());
 
-        TakeItem(d, "itemBrush");
+        d.TakeItem("itemBrush");
         Assert.Equal(ItemType.Brush, d.ItemBox[0]);
         Brush(d, "shadow0", "shadow3");
         Assert.True(Shown(d, "shadow0") && Shown(d, "shadow3"));
@@ -66,7 +58,7 @@ public class ScStageC5Tests
         Assert.Equal(ItemType.None, d.ItemBox[0]);
         Assert.Equal(ScStageC5.hint1.english, d.LookAtHint());
 
-        TakeItem(d, "itemEagle");
+        d.TakeItem("itemEagle");
         d.DragFromSlot(0, "dropFace");
         Assert.Equal(ItemType.None, d.ItemBox[0]);
         Assert.True(d.Require("dropFace").RequireComponent<SpriteRenderer>().Enabled);
@@ -85,7 +77,7 @@ public class ScStageC5Tests
     public void Before_every_picture_shows_the_face_takes_no_mask_and_the_bird_keeps_hopping_round()
     {
         var d = GameDriver.StartStage("C5");
-        TakeItem(d, "itemEagle");
+        d.TakeItem("itemEagle");
         d.DragFromSlot(0, "dropFace");
         Assert.Equal(ItemType.Cap, d.ItemBox[0]);
         Assert.False(d.Require("dropFace").RequireComponent<SpriteRenderer>().Enabled);

@@ -16,14 +16,6 @@ public class ScStageC7Tests
 
     private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name} to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
 
     private static void SetGrid(GameDriver d)
     {
@@ -44,7 +36,7 @@ public class ScStageC7Tests
 
     private static void SmashCrate(GameDriver d)
     {
-        TakeItem(d, "itemHammer");
+        d.TakeItem("itemHammer");
         d.DragFromSlot(0, "dropWoodenBox");
         d.Until(() => Shown(d, "die0") && Shown(d, "die1"), 3f, "the dice to come out").Seconds(2f);
         Assert.False(Shown(d, "dropWoodenBox"));
@@ -54,7 +46,7 @@ public class ScStageC7Tests
     {
         d.Until(() => Shown(d, "item_key") && d.Stage.stageInteractable, 3f, "the key");
         Assert.False(Shown(d, "graph"));
-        TakeItem(d, "item_key");
+        d.TakeItem("item_key");
         d.DragFromSlot(0, "shutter");
         d.Until(() => !Shown(d, "padlock"), 1f, "the padlock to open");
         Assert.Contains("sounds/unlock", d.SoundsPlayed);

@@ -21,14 +21,6 @@ public class ScStageC8Tests
     /// <summary>Whether a panel shows its glass frame.</summary>
     private static bool Framed(GameDriver d, int panel) => d.Require("slider" + panel).Find("frame")!.ActiveInHierarchy;
 
-    private static void TakeItem(GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name} to open");
-        d.Tap(panel.okBtn!.GameObject);
-        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
 
     /// <summary>Drags a panel by whole cells (columns right, rows down) from its middle and lets the snap finish.</summary>
     private static void Slide(GameDriver d, int panel, int columns, int rows)
@@ -46,20 +38,20 @@ public class ScStageC8Tests
     /// <summary>The loupe on the man, the two lenses out of the close view and onto panels 1 and 2.</summary>
     private static void FitLenses(GameDriver d)
     {
-        TakeItem(d, "loupe");
+        d.TakeItem("loupe");
         Assert.Equal(ItemType.Loupe, d.ItemBox[0]);
         d.DragFromSlot(0, "dropMan");
         Assert.True(Shown(d, "faceLoupe"));
         d.Seconds(0.6f);
         Assert.True(Shown(d, "faceBox") && d.Stage.stageInteractable);
 
-        TakeItem(d, "glassL");
+        d.TakeItem("glassL");
         // The lens left behind slips in its rim, and the man's own left lens is gone.
         Assert.Equal(28f, d.Require("glassR").LocalEulerAngles.Z, 3);
         Assert.Equal(28f, d.Require("miniGlassR").LocalEulerAngles.Z, 3);
         Assert.False(Shown(d, "miniGlassL"));
         Assert.True(Shown(d, "faceBox"));
-        TakeItem(d, "glassR");
+        d.TakeItem("glassR");
         Assert.False(Shown(d, "faceBox") || Shown(d, "faceLoupe") || Shown(d, "miniGlassR"));
         Assert.Equal([ItemType.Glass, ItemType.Glass], d.ItemBox.Take(2));
 
@@ -116,11 +108,11 @@ public class ScStageC8Tests
         Slide(d, 3, 0, 1);
         Assert.Equal(ScStageC8.hint1.english, d.LookAtHint());
 
-        TakeItem(d, "loupe");
+        d.TakeItem("loupe");
         d.DragFromSlot(0, "dropMan").Seconds(0.6f);
         Assert.Equal(ScStageC8.hint2.english, d.LookAtHint());
-        TakeItem(d, "glassL");
-        TakeItem(d, "glassR");
+        d.TakeItem("glassL");
+        d.TakeItem("glassR");
         d.DragFromSlot(0, "slider1");
         Assert.Equal(ScStageC8.hint2.english, d.LookAtHint());
         d.DragFromSlot(1, "slider2");
@@ -138,11 +130,11 @@ public class ScStageC8Tests
     public void A_lens_dropped_anywhere_but_a_frameless_panel_stays_in_the_box()
     {
         var d = GameDriver.StartStage("C8");
-        TakeItem(d, "loupe");
+        d.TakeItem("loupe");
         d.DragFromSlot(0, "slider1");
         Assert.Equal(ItemType.Loupe, d.ItemBox[0]);
         d.DragFromSlot(0, "dropMan").Seconds(0.6f);
-        TakeItem(d, "glassL");
+        d.TakeItem("glassL");
 
         d.DragFromSlot(0, "slider0");
         d.DragFromSlot(0, "dropMan");

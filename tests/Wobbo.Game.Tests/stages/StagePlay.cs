@@ -7,14 +7,7 @@ namespace Wobbo.Game.Tests.Stages;
 internal static class StagePlay
 {
     /// <summary>Taps the item, agrees to its panel and waits until the panel has closed and the slot is filled.</summary>
-    public static GameDriver Take(this GameDriver d, string name)
-    {
-        var panel = d.Index.itemPanel!;
-        d.Tap(name);
-        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel for {name}");
-        d.Tap(panel.okBtn!.GameObject);
-        return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-    }
+    public static GameDriver Take(this GameDriver d, string name) => d.TakeItem(name);
 
     /// <summary>Whether the named object is shown.</summary>
     public static bool Shown(this GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
