@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Tests.Replays;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
@@ -12,24 +13,10 @@ namespace Wobbo.Game.Tests.Play;
 /// </summary>
 public class ReplayTests
 {
-    /// <summary>Stage A1 solved from its ball by taps and a drag, as a returning player would.</summary>
-    private static GameDriver PlayA1(DriverOptions options)
-    {
-        var d = GameDriver.StartStage("A1", options);
-        var index = ScIndex.instance!;
-        d.Seconds(0.3f).Tap("apple");
-        d.Until(() => index.itemPanel!.isBtnAvailable, 2f, "the item panel to open");
-        d.Tap(index.itemPanel!.okBtn!.GameObject);
-        d.Until(() => !index.itemPanel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
-        d.DragFromSlot(0, "dropDish");
-        d.WaitForClearPage();
-        return d.Seconds(1f);
-    }
-
     [Fact]
     public void A_recorded_play_replays_to_the_same_pages_store_and_positions()
     {
-        var played = PlayA1(new DriverOptions { Record = true, Seed = 42 });
+        var played = Solutions.Record("A1", seed: 42);
         var recording = InputRecording.Parse(played.FinishRecording().ToJson(), "the recording");
         var shownThen = Shown(played);
 
@@ -47,7 +34,7 @@ public class ReplayTests
     [Fact]
     public void A_recording_of_another_build_is_refused_and_changed_scenes_are_warned_of()
     {
-        var rec = PlayA1(new DriverOptions { Record = true }).FinishRecording();
+        var rec = Solutions.Record("A1", seed: 7).FinishRecording();
         Assert.Equal((null, null), WobboApp.CheckRecording(rec, WobboApp.DefaultContentRoot));
 
         var other = InputRecording.Parse(rec.ToJson().Replace($"\"build\": \"{WobboApp.Version}\"", "\"build\": \"0.0.1\"", StringComparison.Ordinal), "old.replay.json");
@@ -63,18 +50,18 @@ public class ReplayTests
     private static List<(string Path, Vector3 Position)> Shown(GameDriver d) =>
         [.. d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects()).Where(o => o.ActiveInHierarchy).Select(o => (o.Path, o.Position))];
 
-    public static TheoryData<string> Solutions() => ["A1"];
+    public static TheoryData<string> KeptSolutions() => [.. Solutions.All.Keys];
 
     [Theory]
-    [MemberData(nameof(Solutions))]
+    [MemberData(nameof(KeptSolutions))]
     public void A_kept_solution_still_clears_its_stage(string stage)
     {
         var path = Path.Combine(RepoRoot(), "tests", "Wobbo.Game.Tests", "replays", stage + ".replay.json");
         if (Environment.GetEnvironmentVariable("WOBBO_REMAKE_REPLAYS") == "1")
         {
-            Assert.Equal("A1", stage);
-            PlayA1(new DriverOptions { Record = true, Seed = 1 }).FinishRecording().Save(path);
+            Solutions.Record(stage, seed: 1).FinishRecording().Save(path);
         }
+        Assert.True(File.Exists(path), $"{stage} has a solution but no recording of it: make it with WOBBO_REMAKE_REPLAYS=1 dotnet test tests/Wobbo.Game.Tests --filter {nameof(ReplayTests)}");
         var rec = InputRecording.Load(path);
         var (refusal, _) = WobboApp.CheckRecording(rec, WobboApp.DefaultContentRoot);
         Assert.True(refusal is null, refusal + $" (re-make it: WOBBO_REMAKE_REPLAYS=1 dotnet test tests/Wobbo.Game.Tests --filter {nameof(ReplayTests)})");

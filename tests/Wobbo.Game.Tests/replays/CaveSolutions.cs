@@ -1,0 +1,8 @@
+namespace Wobbo.Game.Tests.Replays;
+
+internal static partial class Solutions
+{
+    private static IEnumerable<KeyValuePair<string, Func<Wobbo.Testing.DriverOptions, Wobbo.Testing.GameDriver>>> Cave() =>
+    [
+    ];
+}
