@@ -15,25 +15,38 @@ public enum FocusKey
     Left,
     Right,
 
-    /// <summary>Taps the focused thing, picks up the item of a slot, or drops the carried item on the focused target.</summary>
+    /// <summary>Taps the focused thing, picks up the item of a slot or a thing that slides, or drops or puts down what is held.</summary>
     Enter,
 
-    /// <summary>Puts a carried item back; otherwise the game's back key.</summary>
+    /// <summary>Puts a carried item back or a held thing down; otherwise the game's back key.</summary>
     Back,
+}
+
+/// <summary>What Enter does with a thing the focus rests on.</summary>
+public enum FocusUse
+{
+    /// <summary>Taps it.</summary>
+    Tap,
+
+    /// <summary>Picks it up and moves the focus over the places it can be dropped (an item-box slot).</summary>
+    Carry,
+
+    /// <summary>Takes hold of it where it is: the arrows then slide it, step by step, until Enter puts it down.</summary>
+    Hold,
 }
 
 /// <summary>
 /// One thing the focus ring can rest on: the screen rectangle the ring goes round and the screen point the
 /// finger touches (for a drop target, where the finger is let go so the dragged picture lands on it).
 /// </summary>
-/// <param name="Carries">Enter picks something up here and moves the focus over the places it can be dropped.</param>
-public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Vector2 TouchPoint, bool Carries = false)
+/// <param name="Use">What Enter does with it.</param>
+public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Vector2 TouchPoint, FocusUse Use = FocusUse.Tap)
 {
     /// <summary>A widget's drawn rectangle, or a scene object's collider seen through the main camera; touched at its middle.</summary>
-    public static FocusTarget Of(Runtime runtime, GameObject obj, bool carries = false)
+    public static FocusTarget Of(Runtime runtime, GameObject obj, FocusUse use = FocusUse.Tap)
     {
         var point = runtime.Ui.ScreenCenter(obj);
-        return new FocusTarget(obj, ScreenBounds(runtime, obj, point), point, carries);
+        return new FocusTarget(obj, ScreenBounds(runtime, obj, point), point, use);
     }
 
     private static Rect ScreenBounds(Runtime rt, GameObject obj, Vector2 point)
@@ -106,6 +119,12 @@ public interface IFocusSource
     /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
     /// </summary>
     GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
+
+    /// <summary>
+    /// Where the finger drags the held thing to, from its touch point, to move it one step that way
+    /// (<paramref name="direction"/> a unit step on screen, y down); null where it cannot go that way now.
+    /// </summary>
+    Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction);
 }
 
 /// <summary>The engine's own offer: every interactable <see cref="Button"/> on a shown canvas.</summary>
@@ -140,10 +159,13 @@ public class ButtonFocusSource : IFocusSource
         return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
     }
 
-    /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
-    protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)
+    /// <summary>Buttons do not slide: the base offers nothing to hold.</summary>
+    public virtual Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction) => null;
+
+    /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas to tap.</summary>
+    protected virtual bool Offers(Runtime runtime, GameObject obj, out FocusUse use)
     {
-        carries = false;
+        use = FocusUse.Tap;
         return obj.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && obj.GetComponentInParent<Canvas>() is not null;
     }
 
@@ -153,9 +175,9 @@ public class ButtonFocusSource : IFocusSource
         {
             return;
         }
-        if (Offers(runtime, obj, out var carries))
+        if (Offers(runtime, obj, out var use))
         {
-            into.Add(FocusTarget.Of(runtime, obj, carries));
+            into.Add(FocusTarget.Of(runtime, obj, use));
         }
         foreach (var child in obj.Children)
         {
@@ -167,8 +189,9 @@ public class ButtonFocusSource : IFocusSource
 /// <summary>
 /// Play without a mouse: a focus moves over everything the player can touch, in reading order, and the keys
 /// work it through the finger's own path. Enter is a press and a release at the focused point, a held Space a
-/// held press, and a drop a drag from the carried thing's point to the target's, so recording, replays and
-/// every handler see nothing but the finger. Keys wait while a touch is being played.
+/// held press, a drop a drag from the carried thing's point to the target's, and an arrow on a held thing a
+/// drag of it one step that way, so recording, replays and every handler see nothing but the finger. Keys wait
+/// while a touch is being played.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -185,7 +208,10 @@ public sealed class KeyboardFocus
     private readonly List<FocusTarget> carriers = [];
     private readonly Queue<FocusKey> keys = new();
     private readonly Queue<(Vector2 Point, bool Down)> touch = new();
+    private readonly List<Vector2> heldWays = [];
     private bool holdWanted;
+    // Space went down since the last frame: it counts even if it came up again before the frame saw it.
+    private bool holdTapped;
     private Vector2? holdPoint;
     private Vector2? lastRingCenter;
     private GameObject? scrolledTo;
@@ -204,6 +230,35 @@ public sealed class KeyboardFocus
 
     /// <summary>Where something was picked up by Enter, while the focus goes over its drop targets.</summary>
     public GameObject? Carried { get; private set; }
+
+    /// <summary>What Enter took hold of (the focused thing, which the arrows now slide), or null.</summary>
+    public GameObject? Held { get; private set; }
+
+    /// <summary>
+    /// While holding: the screen directions (y down) the held thing can step now, for the host to mark. Kept as
+    /// they were while a step is played, so the marks do not blink while the thing moves.
+    /// </summary>
+    public IReadOnlyList<Vector2> HeldWays
+    {
+        get
+        {
+            if (!IsTouching)
+            {
+                heldWays.Clear();
+                if (Find(Held) is { } held)
+                {
+                    foreach (var way in Ways)
+                    {
+                        if (Source.HeldStep(runtime, held, way) is not null)
+                        {
+                            heldWays.Add(way);
+                        }
+                    }
+                }
+            }
+            return heldWays;
+        }
+    }
 
     /// <summary>What the focus goes over now, in reading order (drop targets while carrying).</summary>
     public IReadOnlyList<FocusTarget> Targets => targets;
@@ -232,6 +287,7 @@ public sealed class KeyboardFocus
     public void SetHold(bool down)
     {
         holdWanted = down && IsActive;
+        holdTapped |= holdWanted;
         if (down && !IsActive)
         {
             Press(FocusKey.Next);
@@ -247,13 +303,15 @@ public sealed class KeyboardFocus
         }
         IsActive = false;
         Carried = null;
+        Held = null;
+        heldWays.Clear();
         keys.Clear();
     }
 
     /// <summary>Runs before the frame reads its input, so the touches it plays are the frame's own input.</summary>
     internal void BeforeInput()
     {
-        if (!IsActive && keys.Count == 0 && !holdWanted && !IsTouching)
+        if (!IsActive && keys.Count == 0 && !holdWanted && !holdTapped && !IsTouching)
         {
             return;
         }
@@ -271,18 +329,21 @@ public sealed class KeyboardFocus
         {
             return;
         }
-        if (holdWanted && Carried is null && Find(Focused) is { } held)
+        var hold = holdWanted || holdTapped;
+        holdTapped = false;
+        if (hold && (Carried is not null || Held is not null || Find(Focused) is { Use: FocusUse.Hold }))
         {
-            IsActive = true;
-            holdPoint = held.TouchPoint;
-            runtime.Input.SetPointer(held.TouchPoint, true);
-            return;
-        }
-        if (holdWanted && Carried is not null)
-        {
-            // Space drops as Enter does.
+            // Space drops, takes hold and puts down as Enter does.
             holdWanted = false;
             keys.Enqueue(FocusKey.Enter);
+        }
+        else if (hold && Find(Focused) is { } pressed)
+        {
+            // A Space that came up before this frame is still one frame down: a tap.
+            IsActive = true;
+            holdPoint = pressed.TouchPoint;
+            runtime.Input.SetPointer(pressed.TouchPoint, true);
+            return;
         }
         while (keys.Count > 0 && !IsTouching)
         {
@@ -324,22 +385,36 @@ public sealed class KeyboardFocus
         switch (key)
         {
             case FocusKey.Next or FocusKey.Previous:
+                // Tab puts a held thing down where it stands and goes on.
+                PutDown();
                 Step(key == FocusKey.Next ? 1 : -1);
                 break;
-            case FocusKey.Up:
-                Toward(new Vector2(0, -1));
+            case FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right:
+                var way = key switch
+                {
+                    FocusKey.Up => new Vector2(0, -1),
+                    FocusKey.Down => new Vector2(0, 1),
+                    FocusKey.Left => new Vector2(-1, 0),
+                    _ => new Vector2(1, 0),
+                };
+                if (Held is not null)
+                {
+                    StepHeld(way);
+                }
+                else
+                {
+                    Toward(way);
+                }
                 break;
-            case FocusKey.Down:
-                Toward(new Vector2(0, 1));
-                break;
-            case FocusKey.Left:
-                Toward(new Vector2(-1, 0));
-                break;
-            case FocusKey.Right:
-                Toward(new Vector2(1, 0));
+            case FocusKey.Enter when Held is not null:
+                PutDown();
                 break;
             case FocusKey.Enter:
                 Activate();
+                break;
+            case FocusKey.Back when Held is not null:
+                // Only lets go: the steps made stay made, as a finger's drag does.
+                PutDown();
                 break;
             case FocusKey.Back when Carried is not null:
                 var source = Carried;
@@ -371,7 +446,13 @@ public sealed class KeyboardFocus
             Focused = source;
             return;
         }
-        if (target.Carries)
+        if (target.Use == FocusUse.Hold)
+        {
+            Held = target.Object;
+            Refresh();
+            return;
+        }
+        if (target.Use == FocusUse.Carry)
         {
             Carried = target.Object;
             Refresh();
@@ -387,6 +468,21 @@ public sealed class KeyboardFocus
         }
         touch.Enqueue((target.TouchPoint, true));
         touch.Enqueue((target.TouchPoint, false));
+    }
+
+    private void PutDown()
+    {
+        Held = null;
+        heldWays.Clear();
+    }
+
+    /// <summary>Drags the held thing one step that way, where it can go; its own drag rules do the rest.</summary>
+    private void StepHeld(Vector2 way)
+    {
+        if (Find(Held) is { } held && Source.HeldStep(runtime, held, way) is { } to)
+        {
+            Drag(held.TouchPoint, to);
+        }
     }
 
     private void Drag(Vector2 from, Vector2 to)
@@ -522,7 +618,13 @@ public sealed class KeyboardFocus
             }
         }
         targets.Clear();
-        if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Carries))
+        if (Held is not null && !carriers.Any(c => c.Object == Held && c.Use == FocusUse.Hold))
+        {
+            // It can no longer be held (the stage has stopped taking touches): the focus stays on it while it shows.
+            Focused = Held;
+            PutDown();
+        }
+        if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Use == FocusUse.Carry))
         {
             Focused = Carried;
             Carried = null;
@@ -546,6 +648,8 @@ public sealed class KeyboardFocus
             Focus(Nearest(lastRingCenter));
         }
     }
+
+    private static readonly Vector2[] Ways = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
 
     private GameObject Nearest(Vector2? point)
     {

@@ -1,5 +1,9 @@
+using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
+using Wobbo.Game.Props;
+using Wobbo.Game.Stages.Cave;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
@@ -126,5 +130,120 @@ public class KeyboardPlayTests
         var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
         Assert.Equal(offered, right.SkipLast(1));
         Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
+    }
+
+    /// <summary>Tabs to a thing in the stage, taps it with Enter and OKs the item panel it opens.</summary>
+    private static void TakeByKeys(GameDriver d, string item)
+    {
+        var panel = ScIndex.instance!.itemPanel!;
+        d.TabTo(item).Key(FocusKey.Enter);
+        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel to open for {item}");
+        d.TabTo(panel.okBtn!.GameObject.Name).Key(FocusKey.Enter);
+        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+    }
+
+    /// <summary>Enter on a slot, Tab over the drop targets to <paramref name="target"/>, Enter to drop.</summary>
+    private static void DropByKeys(GameDriver d, int slot, string target)
+    {
+        d.TabTo("itemBtn" + slot).Key(FocusKey.Enter);
+        Assert.Equal("itemBtn" + slot, d.Runtime.Focus.Carried?.Name);
+        d.TabTo(target).Key(FocusKey.Enter).Seconds(0.3f);
+    }
+
+    private static (int, int) CellOf(GameDriver d, int panel) =>
+        d.Require("slider" + panel).RequireComponent<GlassSlider>() is var s ? (s.xNum, s.yNum) : default;
+
+    private static readonly Vector2 Down = new(0, 1);
+
+    /// <summary>What Enter does on each of the four panels, in panel order.</summary>
+    private static FocusUse[] PanelUses(GameDriver d) =>
+        Enumerable.Range(0, 4).Select(i => d.Runtime.Focus.Targets.Single(t => t.Object.Name == "slider" + i).Use).ToArray();
+
+    /// <summary>
+    /// Each solved layout as the keys that slide it from the start, panel by panel: Enter takes hold, each arrow
+    /// is one cell. Panel 3 goes down two rows with two presses.
+    /// </summary>
+    public static TheoryData<int, (int Panel, FocusKey[] Steps)[]> KeyCourses => new()
+    {
+        {
+            1,
+            [
+                (1, [FocusKey.Up, FocusKey.Left]), (3, [FocusKey.Down, FocusKey.Down]),
+                (1, [FocusKey.Right, FocusKey.Up]), (2, [FocusKey.Up, FocusKey.Right]),
+            ]
+        },
+        {
+            2,
+            [
+                (1, [FocusKey.Up, FocusKey.Left]), (3, [FocusKey.Down, FocusKey.Down]), (0, [FocusKey.Right]),
+                (1, [FocusKey.Up]), (2, [FocusKey.Up]), (3, [FocusKey.Left]), (0, [FocusKey.Down, FocusKey.Down]),
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCourses))]
+    public void Stage_C8_is_played_from_its_title_ball_to_the_clear_page_with_the_keys_alone_the_panels_held_and_slid_by_the_arrows(
+        int course, (int Panel, FocusKey[] Steps)[] slides)
+    {
+        var stageNum = Define.GetStageNum("C8");
+        var d = AtTitle(cleared: GameDriver.ClearedToOpen(stageNum));
+        var ball = ScIndex.instance!.pageTop!.topBallController!.Balls.First(b => b.stageNum == stageNum && b.btnType != TopBallBtnType.ExtraLabel);
+        d.Key(FocusKey.Next).TabTo(ball.GameObject.Name).Key(FocusKey.Enter);
+        d.Until(() => d.PlayingStage == "C8" && ScIndex.instance!.scStage is not null, 30f, "stage C8 to load").WaitForControls().Seconds(0.3f);
+
+        // The two framed panels are held by Enter, not tapped; the frameless ones are only drop targets yet.
+        Assert.Equal([FocusUse.Hold, FocusUse.Tap, FocusUse.Tap, FocusUse.Hold], PanelUses(d));
+
+        // Panel 0 at the top left can only go down: its neighbour on the right is framed, the rest is the frame's edge.
+        d.TabTo("slider0").Key(FocusKey.Enter);
+        Assert.Equal("slider0", d.Runtime.Focus.Held?.Name);
+        Assert.Equal([Down], d.Runtime.Focus.HeldWays);
+        var clicks = d.SoundsPlayed.Count(s => s == "sounds/click");
+        d.Key(FocusKey.Right).Key(FocusKey.Up).Key(FocusKey.Left).Seconds(0.2f);
+        Assert.Equal((0, 0), CellOf(d, 0));
+        Assert.Equal(clicks, d.SoundsPlayed.Count(s => s == "sounds/click"));
+        // Escape lets go; it is not the back key while something is held.
+        d.Key(FocusKey.Back);
+        Assert.Null(d.Runtime.Focus.Held);
+        Assert.Equal("slider0", d.Focused?.Name);
+        Assert.Equal(PageType.Game, d.Page);
+
+        TakeByKeys(d, "loupe");
+        DropByKeys(d, 0, "dropMan");
+        d.Seconds(0.6f);
+        TakeByKeys(d, "glassL");
+        TakeByKeys(d, "glassR");
+        DropByKeys(d, 0, "slider1");
+        DropByKeys(d, 1, "slider2");
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(d.Require("slider" + i).RequireComponent<GlassSlider>().isFrame));
+        Assert.Equal([FocusUse.Hold, FocusUse.Hold, FocusUse.Hold, FocusUse.Hold], PanelUses(d));
+
+        for (var i = 0; i < slides.Length; i++)
+        {
+            var (panel, steps) = slides[i];
+            Assert.True(d.Stage.stageInteractable, "the stage cleared before the last slide");
+            // Tab puts the last panel down on its way to the next one.
+            d.TabTo("slider" + panel);
+            Assert.Null(d.Runtime.Focus.Held);
+            d.Key(FocusKey.Enter);
+            Assert.Equal("slider" + panel, d.Runtime.Focus.Held?.Name);
+            foreach (var step in steps)
+            {
+                d.Key(step);
+            }
+            d.Seconds(0.2f);
+            if (i % 2 == 0 && i < slides.Length - 1)
+            {
+                d.Key(FocusKey.Enter);
+                Assert.Null(d.Runtime.Focus.Held);
+            }
+        }
+        Assert.Equal(course, d.Logic<ScStageC8>().couseNum);
+        // The stage takes no touches once solved: the panel is let go by itself.
+        Assert.Null(d.Runtime.Focus.Held);
+        d.WaitForClearPage();
+        Assert.Equal(stageNum, d.Stored["ClearedStageNum"]);
+        Assert.Equal(1, d.Stored["HasClearedStageIDC8"]);
     }
 }
