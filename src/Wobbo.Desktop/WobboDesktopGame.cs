@@ -39,7 +39,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool firstFrameDrawn;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
-    private KeyboardState previousKeys;
+    private readonly KeyPresses keyPresses = new();
     private bool resizing;
     private bool wasActive = true;
     private int windowedWidth;
@@ -116,6 +116,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = window.FullScreen && options.ScreenshotPath is null;
         graphics.ApplyChanges();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => keyPresses.KeyDown(e.Key);
+        Window.KeyUp += (_, e) => keyPresses.KeyUp(e.Key);
         base.Initialize();
     }
 
@@ -203,17 +205,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             audio?.SetMasterVolume(IsActive ? 1f : 0f);
         }
 
-        var keys = Keyboard.GetState();
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
+        foreach (var edge in keyPresses.Take(Keyboard.GetState()))
         {
-            ToggleFullScreen();
+            if (edge.Down && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
+            {
+                ToggleFullScreen();
+            }
+            else
+            {
+                ReadFocusKey(rt.Focus, edge);
+            }
         }
-        else
-        {
-            ReadFocusKeys(rt.Focus, keys);
-        }
-        previousKeys = keys;
 
         var mouse = Mouse.GetState();
         var down = IsActive && mouse.LeftButton == ButtonState.Pressed;
@@ -264,36 +266,32 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
-
     /// <summary>
-    /// Keyboard play: Tab, Shift+Tab and the arrows move the focus, Enter taps (or picks up and drops), Space
-    /// held is a held finger, Escape and Backspace are the back key (or put a carried item back).
+    /// Keyboard play: Tab, Shift+Tab and the arrows move the focus (or slide what is held), Enter taps, picks up,
+    /// drops, takes hold and puts down, Space held is a held finger, Escape and Backspace are the back key (or put
+    /// a carried item back, or a held thing down).
     /// </summary>
-    private void ReadFocusKeys(KeyboardFocus focus, KeyboardState keys)
+    private static void ReadFocusKey(KeyboardFocus focus, KeyEdge edge)
     {
-        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-        ReadOnlySpan<(Keys Key, FocusKey Does)> map =
-        [
-            (Keys.Tab, shift ? FocusKey.Previous : FocusKey.Next),
-            (Keys.Up, FocusKey.Up),
-            (Keys.Down, FocusKey.Down),
-            (Keys.Left, FocusKey.Left),
-            (Keys.Right, FocusKey.Right),
-            (Keys.Enter, FocusKey.Enter),
-            (Keys.Escape, FocusKey.Back),
-            (Keys.Back, FocusKey.Back),
-        ];
-        foreach (var (key, does) in map)
+        if (edge.Key == Keys.Space)
         {
-            if (Pressed(keys, key))
-            {
-                focus.Press(does);
-            }
+            focus.SetHold(edge.Down);
+            return;
         }
-        if (keys.IsKeyDown(Keys.Space) != previousKeys.IsKeyDown(Keys.Space))
+        FocusKey? does = edge.Key switch
         {
-            focus.SetHold(keys.IsKeyDown(Keys.Space));
+            Keys.Tab => edge.Shift ? FocusKey.Previous : FocusKey.Next,
+            Keys.Up => FocusKey.Up,
+            Keys.Down => FocusKey.Down,
+            Keys.Left => FocusKey.Left,
+            Keys.Right => FocusKey.Right,
+            Keys.Enter => FocusKey.Enter,
+            Keys.Escape or Keys.Back => FocusKey.Back,
+            _ => null,
+        };
+        if (edge.Down && does is { } key)
+        {
+            focus.Press(key);
         }
     }
 
