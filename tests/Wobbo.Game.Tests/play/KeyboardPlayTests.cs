@@ -11,9 +11,9 @@ namespace Wobbo.Game.Tests.Play;
 /// <summary>The game played with the keys alone, on the authored scenes: Tab, Enter and the back key, nothing else.</summary>
 public class KeyboardPlayTests
 {
-    private static GameDriver AtTitle(int cleared = 0)
+    private static GameDriver AtTitle(int cleared = 0, bool record = false)
     {
-        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared } });
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared }, Record = record });
         var balls = ScIndex.instance!.pageTop!.topBallController!;
         return d.Until(() => d.Page == PageType.Top && !balls.isTweening && balls.Balls.Count > 0 && balls.Balls[0].GameObject.ActiveInHierarchy, 10f, "the title page");
     }
@@ -187,7 +187,7 @@ public class KeyboardPlayTests
         int course, (int Panel, FocusKey[] Steps)[] slides)
     {
         var stageNum = Define.GetStageNum("C8");
-        var d = AtTitle(cleared: GameDriver.ClearedToOpen(stageNum));
+        var d = AtTitle(cleared: GameDriver.ClearedToOpen(stageNum), record: true);
         var ball = ScIndex.instance!.pageTop!.topBallController!.Balls.First(b => b.stageNum == stageNum && b.btnType != TopBallBtnType.ExtraLabel);
         d.Key(FocusKey.Next).TabTo(ball.GameObject.Name).Key(FocusKey.Enter);
         d.Until(() => d.PlayingStage == "C8" && ScIndex.instance!.scStage is not null, 30f, "stage C8 to load").WaitForControls().Seconds(0.3f);
@@ -245,5 +245,10 @@ public class KeyboardPlayTests
         d.WaitForClearPage();
         Assert.Equal(stageNum, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDC8"]);
+
+        // The keys reached the game as the finger alone: the recording plays the same game back without them.
+        var replayed = GameDriver.Start(new DriverOptions { Replay = InputRecording.Parse(d.FinishRecording().ToJson(), "the keyboard play") });
+        Assert.Equal(PageType.StageClear, replayed.PlayReplay()[^1]);
+        Assert.Equal(d.Stored, replayed.Stored);
     }
 }
