@@ -69,7 +69,7 @@ public class ReplayTests
         var d = GameDriver.Start(new DriverOptions { Replay = rec });
         var pages = d.PlayReplay();
 
-        Assert.Equal(PageType.StageClear, pages[^1]);
+        Assert.Equal(Solutions.EndPage(stage), pages[^1]);
         Assert.Equal(rec.EndProgress, d.Stored);
     }
 
