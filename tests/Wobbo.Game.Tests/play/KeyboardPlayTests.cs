@@ -8,7 +8,7 @@ using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
 
-/// <summary>The game played with the keys alone, on the authored scenes: Tab, Enter and the back key, nothing else.</summary>
+/// <summary>The game played with the keys alone, on the authored scenes: Tab, the arrows, Enter and the back key, nothing else.</summary>
 public class KeyboardPlayTests
 {
     private static GameDriver AtTitle(int cleared = 0, bool record = false)
