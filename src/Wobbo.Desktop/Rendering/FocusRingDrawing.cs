@@ -54,12 +54,25 @@ internal sealed class FocusRingDrawing : IDisposable
         }
         if (rt.Focus.Held is not null)
         {
-            DrawRing(batch, ring, HeldMargin * k, k, 1f, held: true);
+            DrawRing(batch, ring, HeldMargin * k, k, 1f, hug: true, held: true);
             DrawArrows(batch, ring, rt.Focus.HeldWays, k);
             return;
         }
         var pulse = 0.5f - 0.5f * MathF.Cos((float)(rt.Clock.Now * 2 * Math.PI / PulseSeconds));
-        DrawRing(batch, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f);
+        DrawRing(batch, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f, hug: FocusedCanBeHeld(rt.Focus));
+    }
+
+    /// <summary>A thing that can be held is a square panel: its ring keeps to its corners before it is held too.</summary>
+    private static bool FocusedCanBeHeld(KeyboardFocus focus)
+    {
+        foreach (var t in focus.Targets)
+        {
+            if (t.Object == focus.Focused)
+            {
+                return t.Use == FocusUse.Hold;
+            }
+        }
+        return false;
     }
 
     /// <summary>An arrow just outside the ring on each side the held thing can slide to, pointing that way.</summary>
@@ -78,10 +91,10 @@ internal sealed class FocusRingDrawing : IDisposable
         }
     }
 
-    private void DrawRing(QuadBatch batch, Rect ring, float margin, float k, float alpha, bool held = false)
+    private void DrawRing(QuadBatch batch, Rect ring, float margin, float k, float alpha, bool hug = false, bool held = false)
     {
         // Rounder for round things; the radius follows the thing, not the pulse, so a corner is made once per focus.
-        var radius = held ? CornerRadius * k : MathF.Max(CornerRadius * k, (MathF.Min(ring.Width, ring.Height) + 2 * RestMargin * k) * RoundShare);
+        var radius = hug ? CornerRadius * k : MathF.Max(CornerRadius * k, (MathF.Min(ring.Width, ring.Height) + 2 * RestMargin * k) * RoundShare);
         var cornerRadius = Math.Max(8, (int)MathF.Round(radius));
         var texture = held ? Corner(cornerRadius, k, Yellow, HeldLineWidth) : Corner(cornerRadius, k, XColor.White, WhiteWidth);
         var tint = XColor.White * alpha;
