@@ -42,15 +42,16 @@ internal sealed class FocusRingDrawing : IDisposable
 
     public void Draw(QuadBatch batch, Runtime rt)
     {
-        if (rt.Focus.Ring is not { } ring)
-        {
-            return;
-        }
         var k = rt.Ui.PixelsPerUnit;
         if (rt.Focus.CarriedRing is { } carried)
         {
-            // The slot an item was picked up from keeps a still, faint ring while the focus goes over the targets.
+            // The slot an item was picked up from keeps a still, faint ring while the focus goes over the targets,
+            // and while the arrows drag the item about.
             DrawRing(batch, carried, RestMargin * k, k, CarriedAlpha);
+        }
+        if (rt.Focus.Ring is not { } ring)
+        {
+            return;
         }
         if (rt.Focus.Held is not null)
         {

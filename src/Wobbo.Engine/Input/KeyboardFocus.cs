@@ -198,6 +198,10 @@ public sealed class KeyboardFocus
     /// <summary>Frames a keyboard drag takes from the pick-up point to the drop point.</summary>
     public const int DragSteps = 12;
 
+    /// <summary>How far one arrow drags a carried item, in canvas units, and over how many frames.</summary>
+    public const float CarryStep = 60f;
+    public const int CarryStepFrames = 4;
+
     /// <summary>Seconds a scroll view is given to bring the next thing into sight before the focus goes on to it.</summary>
     public const float ScrollSettleSeconds = 0.25f;
 
@@ -213,6 +217,8 @@ public sealed class KeyboardFocus
     // Space went down since the last frame: it counts even if it came up again before the frame saw it.
     private bool holdTapped;
     private Vector2? holdPoint;
+    // Where the finger carrying an item rests, held down, once the arrows have begun to drag the item about.
+    private Vector2? carryFinger;
     private Vector2? lastRingCenter;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
@@ -228,7 +234,10 @@ public sealed class KeyboardFocus
     /// <summary>The focused thing, or null.</summary>
     public GameObject? Focused { get; private set; }
 
-    /// <summary>Where something was picked up by Enter, while the focus goes over its drop targets.</summary>
+    /// <summary>
+    /// Where something was picked up by Enter, while the focus goes over its drop targets; the arrows drag it
+    /// about freely instead, the finger held down between them, for a stage that follows where it is carried.
+    /// </summary>
     public GameObject? Carried { get; private set; }
 
     /// <summary>What Enter took hold of (the focused thing, which the arrows now slide), or null.</summary>
@@ -303,6 +312,7 @@ public sealed class KeyboardFocus
         }
         IsActive = false;
         Carried = null;
+        carryFinger = null;
         Held = null;
         heldWays.Clear();
         keys.Clear();
@@ -349,7 +359,11 @@ public sealed class KeyboardFocus
         {
             Handle(keys.Dequeue());
         }
-        PlayTouch();
+        if (!PlayTouch() && carryFinger is { } finger)
+        {
+            // Between arrows the finger stays down where it was left, so the drag goes on.
+            runtime.Input.SetPointer(finger, true);
+        }
     }
 
     /// <summary>Plays the next step of a touch in progress; false when there is none.</summary>
@@ -401,6 +415,10 @@ public sealed class KeyboardFocus
                 {
                     StepHeld(way);
                 }
+                else if (Carried is not null)
+                {
+                    DragCarried(way);
+                }
                 else
                 {
                     Toward(way);
@@ -417,6 +435,12 @@ public sealed class KeyboardFocus
                 PutDown();
                 break;
             case FocusKey.Back when Carried is not null:
+                if (carryFinger is { } finger && Find(Carried, carriers) is { } slot)
+                {
+                    // Dragged about: the finger takes it back to its slot and lets go there, where nothing takes a drop.
+                    Drag(finger, slot.TouchPoint);
+                }
+                carryFinger = null;
                 var source = Carried;
                 Carried = null;
                 Refresh();
@@ -430,6 +454,15 @@ public sealed class KeyboardFocus
 
     private void Activate()
     {
+        if (Carried is not null && carryFinger is { } finger && Find(Focused) is null)
+        {
+            // Dragged about with the arrows: let go where it is.
+            touch.Enqueue((finger, false));
+            carryFinger = null;
+            Focused = Carried;
+            Carried = null;
+            return;
+        }
         if (Find(Focused) is not { } target)
         {
             Focus(First());
@@ -437,10 +470,15 @@ public sealed class KeyboardFocus
         }
         if (Carried is not null)
         {
-            if (carriers.FirstOrDefault(c => c.Object == Carried) is { Object: not null } from)
+            if (carryFinger is { } at)
+            {
+                Drag(at, target.TouchPoint);
+            }
+            else if (Find(Carried, carriers) is { } from)
             {
                 Drag(from.TouchPoint, target.TouchPoint);
             }
+            carryFinger = null;
             var source = Carried;
             Carried = null;
             Focused = source;
@@ -456,18 +494,36 @@ public sealed class KeyboardFocus
         {
             Carried = target.Object;
             Refresh();
-            if (targets.Count == 0)
-            {
-                // Nothing shown to drop on: the item stays where it is.
-                Carried = null;
-                Refresh();
-                return;
-            }
-            Focus(targets[0].Object);
+            // With nothing shown to drop on, only the arrows can take it anywhere.
+            Focus(targets.Count > 0 ? targets[0].Object : null);
             return;
         }
         touch.Enqueue((target.TouchPoint, true));
         touch.Enqueue((target.TouchPoint, false));
+    }
+
+    /// <summary>
+    /// Drags the carried item one step that way and keeps the finger down there; the ring leaves the drop
+    /// targets, as the dragged item shows where it is (Tab brings the ring back to them).
+    /// </summary>
+    private void DragCarried(Vector2 way)
+    {
+        if (Find(Carried, carriers) is not { } slot)
+        {
+            return;
+        }
+        var from = carryFinger ?? slot.TouchPoint;
+        if (carryFinger is null)
+        {
+            touch.Enqueue((from, true));
+        }
+        var to = Vector2.Clamp(from + way * CarryStep * runtime.Ui.PixelsPerUnit, Vector2.Zero, new Vector2(runtime.Screen.Width, runtime.Screen.Height));
+        for (var i = 1; i <= CarryStepFrames; i++)
+        {
+            touch.Enqueue((Vector2.Lerp(from, to, (float)i / CarryStepFrames), true));
+        }
+        carryFinger = to;
+        Focused = null;
     }
 
     private void PutDown()
@@ -598,6 +654,12 @@ public sealed class KeyboardFocus
         return i < 0 ? null : targets[i];
     }
 
+    private static FocusTarget? Find(GameObject? obj, List<FocusTarget> among)
+    {
+        var i = among.FindIndex(t => t.Object == obj);
+        return obj is null || i < 0 ? null : among[i];
+    }
+
     /// <summary>
     /// Gathers what the focus may go over now. Carrying, those are the drop targets, for as long as the carried
     /// thing can still be picked up. A focus whose thing has gone moves to the nearest thing left.
@@ -629,6 +691,12 @@ public sealed class KeyboardFocus
             Focused = Carried;
             Carried = null;
         }
+        if (Carried is null && carryFinger is { } finger)
+        {
+            // The carry ended without a key (the slot went): the finger must not stay down.
+            touch.Enqueue((finger, false));
+            carryFinger = null;
+        }
         if (Carried is not null)
         {
             Source.CollectDropTargets(runtime, Carried, targets);
@@ -643,7 +711,7 @@ public sealed class KeyboardFocus
         {
             lastRingCenter = targets[IndexOf(Focused)].ScreenRect.Center;
         }
-        else if (IsActive && !IsTouching && targets.Count > 0)
+        else if (IsActive && !IsTouching && targets.Count > 0 && carryFinger is null)
         {
             Focus(Nearest(lastRingCenter));
         }

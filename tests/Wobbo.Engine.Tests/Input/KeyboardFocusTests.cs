@@ -309,6 +309,51 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void While_carrying_the_arrows_drag_the_item_about_with_the_finger_held_down_until_enter_or_a_target_or_escape_lets_go()
+    {
+        var (f, slot, drops, lift) = WithSlotAndDrops();
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
+        (Vector2 At, bool Down) Last() => rec.Events.Where(e => e.Kind == InputEventKind.Pointer).Select(e => (new Vector2(e.X, e.Y), e.Down)).Last();
+        var step = KeyboardFocus.CarryStep * f.Rt.Ui.PixelsPerUnit;
+        TabThrough(f, 2);
+        var start = f.Rt.Ui.ScreenCenter(slot.GameObject);
+
+        // Two steps up and one right: the finger stays down between them, the ring leaves the targets.
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 2, FocusKey.Up);
+        TabThrough(f, 1, FocusKey.Right);
+        f.Rt.Advance(0.5f);
+        Assert.Equal(["down", "begin", "drag"], slot.Log.Distinct());
+        Assert.Equal((start + new Vector2(step, -2 * step), true), Last());
+        Assert.Null(f.Rt.Focus.Ring);
+        Assert.NotNull(f.Rt.Focus.CarriedRing);
+        // Enter lets go there.
+        Key(f, FocusKey.Enter, frames: 2);
+        Assert.Equal((start + new Vector2(step, -2 * step), false), Last());
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
+        Assert.Equal((null, slot.GameObject), (f.Rt.Focus.Carried, f.Rt.Focus.Focused));
+
+        // Dragged a step, then Tab brings the ring back to the targets and Enter takes the item on to one.
+        slot.Log.Clear();
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 1, FocusKey.Up);
+        Assert.Equal(["pot"], TabThrough(f, 1));
+        Key(f, FocusKey.Enter, frames: KeyboardFocus.DragSteps + 4);
+        Assert.Equal((f.Rt.Ui.ScreenCenter(drops[1]) + lift, false), Last());
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
+
+        // Escape takes a dragged item back to its slot and lets go there.
+        slot.Log.Clear();
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 1, FocusKey.Up);
+        Key(f, FocusKey.Back, frames: KeyboardFocus.DragSteps + 4);
+        Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Assert.Equal((start, false), Last());
+        Assert.Equal((null, slot.GameObject), (f.Rt.Focus.Carried, f.Rt.Focus.Focused));
+    }
+
+    [Fact]
     public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
     {
         var (f, slot, _, _) = WithSlotAndDrops();

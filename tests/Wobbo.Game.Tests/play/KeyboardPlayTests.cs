@@ -251,4 +251,42 @@ public class KeyboardPlayTests
         Assert.Equal(PageType.StageClear, replayed.PlayReplay()[^1]);
         Assert.Equal(d.Stored, replayed.Stored);
     }
+
+    [Fact]
+    public void Stage_C5s_brush_is_carried_over_the_hidden_pictures_by_the_arrows_and_the_stage_is_cleared_with_the_keys_alone()
+    {
+        var d = GameDriver.StartStage("C5");
+        d.Key(FocusKey.Next);
+        TakeByKeys(d, "itemBrush");
+
+        // Nothing takes the brush as a drop: Enter picks it up all the same, for the arrows to carry it about.
+        d.TabTo("itemBtn0").Key(FocusKey.Enter);
+        Assert.Equal("itemBtn0", d.Runtime.Focus.Carried?.Name);
+        Assert.Empty(d.Runtime.Focus.Targets);
+        var camera = d.Runtime.MainCamera!;
+        var k = d.Runtime.Ui.PixelsPerUnit;
+        var step = KeyboardFocus.CarryStep * k;
+        var finger = d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[0].GameObject);
+        foreach (var name in new[] { "shadow0", "shadow3", "shadow1", "shadow2" })
+        {
+            // The finger goes where the brush's tip, drawn above it, brushes the hidden picture.
+            var goal = camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + new Vector2(0f, ItemBoxBtn.DragLift * k);
+            for (var off = goal - finger; MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) > step / 2; off = goal - finger)
+            {
+                var way = MathF.Abs(off.X) > MathF.Abs(off.Y) ? new Vector2(MathF.Sign(off.X), 0) : new Vector2(0, MathF.Sign(off.Y));
+                d.Key(way.X > 0 ? FocusKey.Right : way.X < 0 ? FocusKey.Left : way.Y > 0 ? FocusKey.Down : FocusKey.Up);
+                finger += way * step;
+            }
+            d.Frames(3);
+            Assert.True(d.Require(name).ActiveSelf, $"{name} was not brushed into sight");
+        }
+        d.Key(FocusKey.Enter).Seconds(0.5f);
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal(ItemType.None, d.ItemBox[0]);
+
+        TakeByKeys(d, "itemEagle");
+        DropByKeys(d, 0, "dropFace");
+        d.WaitForClearPage();
+        Assert.Equal(1, d.Stored["HasClearedStageIDC5"]);
+    }
 }
