@@ -4,6 +4,8 @@ using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
 using Wobbo.Game.Props;
 using Wobbo.Game.Stages.Cave;
+using Wobbo.Game.Stages.Forest;
+using Wobbo.Game.Stages.Street;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
@@ -264,19 +266,11 @@ public class KeyboardPlayTests
         Assert.Equal("itemBtn0", d.Runtime.Focus.Carried?.Name);
         Assert.Empty(d.Runtime.Focus.Targets);
         var camera = d.Runtime.MainCamera!;
-        var k = d.Runtime.Ui.PixelsPerUnit;
-        var step = KeyboardFocus.CarryStep * k;
-        var finger = d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[0].GameObject);
+        var finger = SlotPoint(d, 0);
         foreach (var name in new[] { "shadow0", "shadow3", "shadow1", "shadow2" })
         {
             // The finger goes where the brush's tip, drawn above it, brushes the hidden picture.
-            var goal = camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + new Vector2(0f, ItemBoxBtn.DragLift * k);
-            for (var off = goal - finger; MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) > step / 2; off = goal - finger)
-            {
-                var way = MathF.Abs(off.X) > MathF.Abs(off.Y) ? new Vector2(MathF.Sign(off.X), 0) : new Vector2(0, MathF.Sign(off.Y));
-                d.Key(way.X > 0 ? FocusKey.Right : way.X < 0 ? FocusKey.Left : way.Y > 0 ? FocusKey.Down : FocusKey.Up);
-                finger += way * step;
-            }
+            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + Lift(d));
             d.Frames(3);
             Assert.True(d.Require(name).ActiveSelf, $"{name} was not brushed into sight");
         }
@@ -288,5 +282,105 @@ public class KeyboardPlayTests
         DropByKeys(d, 0, "dropFace");
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["HasClearedStageIDC5"]);
+    }
+
+    private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
+
+    private static Vector2 Lift(GameDriver d) => new(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit);
+
+    /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
+    private static Vector2 Steer(GameDriver d, Vector2 finger, Vector2 goal)
+    {
+        var step = KeyboardFocus.CarryStep * d.Runtime.Ui.PixelsPerUnit;
+        for (var off = goal - finger; MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) > step / 2; off = goal - finger)
+        {
+            var way = MathF.Abs(off.X) > MathF.Abs(off.Y) ? new Vector2(MathF.Sign(off.X), 0) : new Vector2(0, MathF.Sign(off.Y));
+            d.Key(way.X > 0 ? FocusKey.Right : way.X < 0 ? FocusKey.Left : way.Y > 0 ? FocusKey.Down : FocusKey.Up);
+            finger += way * step;
+        }
+        return finger;
+    }
+
+    /// <summary>Picks up the item in <paramref name="slot"/> with Enter, for the arrows to carry it; returns where the finger is.</summary>
+    private static Vector2 PickUp(GameDriver d, int slot)
+    {
+        d.Key(FocusKey.Next).TabTo("itemBtn" + slot).Key(FocusKey.Enter);
+        Assert.Equal("itemBtn" + slot, d.Runtime.Focus.Carried?.Name);
+        return SlotPoint(d, slot);
+    }
+
+    /// <summary>
+    /// The stages that follow where an item is carried, not where it is dropped, each with its carry played by the
+    /// arrows (the rest as a finger plays it): the glass burns the cobs one after another, the flashlight is held
+    /// over the dark room, the branch is lit in the flame and held to the ice, the hand grasps the trunk and swings it.
+    /// </summary>
+    public static TheoryData<string> CarryStages => ["A6", "A9", "B2", "B6"];
+
+    private static readonly Dictionary<string, Action<GameDriver>> CarryPlays = new()
+    {
+        ["A6"] = d =>
+        {
+            d.Seconds(0.3f).Tap("mogura").Until(() => d.Stage.stageInteractable, 2f, "the mole to come up");
+            d.TakeItem("item_glass").Tap("sky").Seconds(0.7f);
+            var focusFromFinger = new Vector2(66f, 108f) * d.Runtime.Ui.PixelsPerUnit;
+            var cobs = d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects().Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
+            var finger = PickUp(d, d.SlotOf(ItemType.Glass));
+            for (var visit = 0; visit < cobs.Count && cobs.FirstOrDefault(c => !c.isPopCorn && c.GameObject.ActiveInHierarchy) is { } cob; visit++)
+            {
+                finger = Steer(d, finger, ScreenPoints.Of(d.Runtime, cob.baseCorn) + focusFromFinger);
+                d.Frames(2);
+            }
+            d.Key(FocusKey.Enter);
+        },
+        ["A9"] = d =>
+        {
+            d.Seconds(0.3f).Tap("item_flashlight").Seconds(0.3f).TakeItem("item_flashlight");
+            var room = d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f));
+            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room + Lift(d));
+            d.Seconds(1f).Key(FocusKey.Enter);
+            foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
+            {
+                for (var i = 0; i < taps; i++)
+                {
+                    d.Tap("dial_" + dial).Seconds(0.15f);
+                }
+            }
+        },
+        ["B2"] = d =>
+        {
+            d.Tap("bird").Until(() => !d.Require("bird").ActiveInHierarchy, 3f, "the bird to fly away");
+            d.TakeItem("itemStick").Tap("stove").Seconds(0.5f);
+            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit + Lift(d);
+            var finger = Steer(d, PickUp(d, 0), d.ScreenPointOf("fire") + tipFromFinger);
+            d.Frames(3);
+            Steer(d, finger, d.ScreenPointOf("ice") + tipFromFinger);
+            d.Until(() => !d.Require("ice").ActiveInHierarchy, 6f, "the ice to melt away").Key(FocusKey.Enter);
+        },
+        ["B6"] = d =>
+        {
+            d.Seconds(0.3f).Tap("leaf").Seconds(0.4f).TakeItem("leaf");
+            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+            var finger = Steer(d, PickUp(d, 0), trunk);
+            d.Frames(20);
+            var camera = d.Runtime.MainCamera!;
+            var swing = camera.WorldToScreen(Vector2.UnitX).X - camera.WorldToScreen(Vector2.Zero).X;
+            foreach (var dx in new[] { -swing, swing, -swing, swing })
+            {
+                finger = Steer(d, finger, trunk + new Vector2(dx, 0f));
+                d.Frames(10);
+            }
+            d.Key(FocusKey.Enter);
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CarryStages))]
+    public void A_stage_that_follows_a_carried_item_is_cleared_with_the_item_carried_by_the_arrows(string stage)
+    {
+        var d = GameDriver.StartStage(stage);
+        CarryPlays[stage](d);
+        d.WaitForClearPage();
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal(1, d.Stored["HasClearedStageID" + stage]);
     }
 }
