@@ -2,13 +2,13 @@ using Microsoft.Xna.Framework.Input;
 
 namespace Wobbo.Desktop;
 
-/// <summary>A key going down or coming up, with the modifiers held at that moment.</summary>
-internal readonly record struct KeyEdge(Keys Key, bool Down, bool Shift, bool Alt);
+/// <summary>A key going down or coming up, with the modifiers held at that moment; a repeat is the system repeating a held key.</summary>
+internal readonly record struct KeyEdge(Keys Key, bool Down, bool Shift, bool Alt, bool Repeat = false);
 
 /// <summary>
 /// The keys as the window reports them, one edge per change, in order. The keyboard polled once a frame misses
 /// a key pressed and let go between two frames; the window's own key events do not. A key the system repeats
-/// while it is held counts once.
+/// while it is held goes down once; its repeats are told apart.
 /// </summary>
 internal sealed class KeyPresses
 {
@@ -17,10 +17,7 @@ internal sealed class KeyPresses
 
     public void KeyDown(Keys key)
     {
-        if (down.Add(key))
-        {
-            edges.Enqueue(new KeyEdge(key, true, Shift, Alt));
-        }
+        edges.Enqueue(new KeyEdge(key, true, Shift, Alt, Repeat: !down.Add(key)));
     }
 
     public void KeyUp(Keys key)

@@ -207,7 +207,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
         foreach (var edge in keyPresses.Take(Keyboard.GetState()))
         {
-            if (edge.Down && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
+            if (edge.Down && !edge.Repeat && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
             {
                 ToggleFullScreen();
             }
@@ -275,7 +275,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         if (edge.Key == Keys.Space)
         {
-            focus.SetHold(edge.Down);
+            if (!edge.Repeat)
+            {
+                focus.SetHold(edge.Down);
+            }
             return;
         }
         FocusKey? does = edge.Key switch
@@ -289,7 +292,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Keys.Escape or Keys.Back => FocusKey.Back,
             _ => null,
         };
-        if (edge.Down && does is { } key)
+        // A held arrow goes on carrying an item about, a step at a time as each is played; other keys count once.
+        var carries = focus.Carried is not null && !focus.IsTouching && does is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right;
+        if (edge.Down && does is { } key && (!edge.Repeat || carries))
         {
             focus.Press(key);
         }

@@ -5,7 +5,7 @@ namespace Wobbo.Desktop.Tests;
 public class KeyPressesTests
 {
     [Fact]
-    public void A_key_pressed_and_let_go_between_two_frames_counts_once_and_a_repeated_key_down_is_one_press()
+    public void A_key_pressed_and_let_go_between_two_frames_counts_once_and_a_held_keys_repeats_are_told_apart()
     {
         var keys = new KeyPresses();
         keys.KeyDown(Keys.Tab);
@@ -16,7 +16,10 @@ public class KeyPressesTests
 
         // The poll sees only the arrow still held; the tab came and went before it.
         Assert.Equal(
-            [new KeyEdge(Keys.Tab, true, false, false), new KeyEdge(Keys.Tab, false, false, false), new KeyEdge(Keys.Right, true, false, false)],
+            [
+                new KeyEdge(Keys.Tab, true, false, false), new KeyEdge(Keys.Tab, false, false, false), new KeyEdge(Keys.Right, true, false, false),
+                new KeyEdge(Keys.Right, true, false, false, Repeat: true), new KeyEdge(Keys.Right, true, false, false, Repeat: true),
+            ],
             keys.Take(new KeyboardState(Keys.Right)));
         Assert.Empty(keys.Take(new KeyboardState(Keys.Right)));
         keys.KeyUp(Keys.Right);
