@@ -312,9 +312,10 @@ public class KeyboardPlayTests
     /// <summary>
     /// The stages that follow where an item is carried, not where it is dropped, each with its carry played by the
     /// arrows (the rest as a finger plays it): the glass burns the cobs one after another, the flashlight is held
-    /// over the dark room, the branch is lit in the flame and held to the ice, the hand grasps the trunk and swings it.
+    /// over the dark room, the drum's place shows only once the drum is on the move, the branch is lit in the flame
+    /// and held to the ice, the hand grasps the trunk and swings it.
     /// </summary>
-    public static TheoryData<string> CarryStages => ["A6", "A9", "B2", "B6"];
+    public static TheoryData<string> CarryStages => ["A6", "A9", "A10", "B2", "B6"];
 
     private static readonly Dictionary<string, Action<GameDriver>> CarryPlays = new()
     {
@@ -345,6 +346,16 @@ public class KeyboardPlayTests
                     d.Tap("dial_" + dial).Seconds(0.15f);
                 }
             }
+        },
+        ["A10"] = d =>
+        {
+            d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
+            d.DropItem(ItemType.DrumStick, "dropPot");
+            d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+            PickUp(d, d.SlotOf(ItemType.Drum));
+            Assert.DoesNotContain("dropDrum", Offered(d));
+            // One step lifts the drum: its place shows, and Tab finds it among the drop targets.
+            d.Key(FocusKey.Up).TabTo("dropDrum").Key(FocusKey.Enter);
         },
         ["B2"] = d =>
         {
