@@ -46,7 +46,7 @@ public class TextFitTests
         ("gameBannerTx", () => DataWord.endingBnrGame.data),
         ("hintTxt", () => DataWord.menuHintNone.data),
         ("hintTxt", () => DataWord.menuHintEnd.data),
-        ("stageTxt", () => DataWord.nameStage.data + " : " + DataWord.nameExtra.data + "6"),
+        ("stageTxt", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.menuStageLabel.data, DataWord.nameExtra.data + "6")),
         ("bodyTx", () => DataWord.errorItemFull.data),
         ("ttlTx", () => DataWord.nameItem.data),
         ("privacyPolicyTx", () => DataWord.namePrivacyPolicy.data),
@@ -121,6 +121,38 @@ public class TextFitTests
                 overflowing.Add($"{name} {fault}");
             }
         }
+        Assert.Empty(overflowing);
+    }
+
+    /// <summary>
+    /// Every label of the main scene and the ending as it reads once both have started, authored texts included,
+    /// so a label the list above does not name is measured too.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void Every_label_of_the_main_scene_and_the_ending_fits_as_it_reads(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.Start(new DriverOptions
+        {
+            Language = language,
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 30 },
+        });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        d.Frames(2);
+        var labels = d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects())
+            .Select(o => o.GetComponent<Text>()).OfType<Text>()
+            .Where(t => t.Value.Length > 0)
+            .ToList();
+        var overflowing = labels
+            .Select(t => Overflow(t, measurer) is { } fault ? $"{t.GameObject.Path} {fault}" : null)
+            .OfType<string>()
+            .ToList();
+        Assert.Contains(labels, t => t.Value == DataWord.endingBnrSns.data);
         Assert.Empty(overflowing);
     }
 
