@@ -88,6 +88,8 @@ public class TextFitTests
         ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
             + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
         ("noticeTx", () => DataWord.shareFailed.data),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.appUrl_and)),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.privacyPolicy_ja)),
         // The ending's banners (its scene is loaded over the main scene for these).
         ("snsTx", () => DataWord.endingBnrSns.data),
         ("reviewTx", () => DataWord.endingBnrReview.data),
