@@ -46,7 +46,7 @@ public class TextFitTests
         ("gameBannerTx", () => DataWord.endingBnrGame.data),
         ("hintTxt", () => DataWord.menuHintNone.data),
         ("hintTxt", () => DataWord.menuHintEnd.data),
-        ("stageTxt", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.menuStageLabel.data, DataWord.nameExtra.data + "6")),
+        ("stageTxt", () => DataWord.nameStage.data + " : " + DataWord.nameExtra.data + "6"),
         ("bodyTx", () => DataWord.errorItemFull.data),
         ("ttlTx", () => DataWord.nameItem.data),
         ("privacyPolicyTx", () => DataWord.namePrivacyPolicy.data),

@@ -14,21 +14,19 @@ public static class DataWord
 
     public static readonly Word nameWobbo = new("Wobbo", "ウォボ");
     public static readonly Word nameStage = new("Stage");
-    // The game menu's stage label; {0} is the stage's name (its number, or Extra and the extra number).
-    public static readonly Word menuStageLabel = new(nameStage.english + " : {0}", "ステージ {0}", "關卡 {0}", "Fase {0}", "스테이지 {0}");
     public static readonly Word nameExtra = new("Extra");
-    public static readonly Word namePrivacyPolicy = new("Privacy Policy", "プライバシーポリシー", "隱私權政策", "Política de privacidad", "개인정보 처리방침");
-    public static readonly Word nameItem = new("Item", "アイテム", "道具", "Objeto", "아이템");
+    public static readonly Word namePrivacyPolicy = new("Privacy Policy");
+    public static readonly Word nameItem = new("Item", "アイテム");
     public static readonly Word snsAppName = new("App #ZindraWobbo", "アプリ #ジンドラウォボ");
-    public static readonly Word snsStagePlaying = new("Playing Stage {0}!", "ステージ{0}プレイ中！", "正在玩關卡{0}！", "¡Jugando la fase {0}!", "스테이지 {0} 플레이 중!");
-    public static readonly Word snsStageClear = new("Stage {0} Cleared!", "ステージ{0}クリア！", "關卡{0}過關！", "¡Fase {0} superada!", "스테이지 {0} 클리어!");
-    public static readonly Word snsGameClear = new("Game Cleared!", "ゲームクリア！", "遊戲破關！", "¡Juego completado!", "게임 클리어!");
+    public static readonly Word snsStagePlaying = new("Playing Stage {0}!", "ステージ{0}プレイ中！");
+    public static readonly Word snsStageClear = new("Stage {0} Cleared!", "ステージ{0}クリア！");
+    public static readonly Word snsGameClear = new("Game Cleared!", "ゲームクリア！");
     public static readonly Word menuHintEnd = new("There are no more hints.", "ヒントはもうないよ\nあと一息！", "沒有更多提示", "No hay más pistas.", "더 이상 힌트가 없습니다.");
     public static readonly Word menuHintNone = new("You'll see some hints here \non the harder stages!", "むずかしいステージでは\nここでヒントが見られるよ！", "您會在這裡看到一些提示\n在更艱難的階段！", "Verás algunas pistas aquí\nen las etapas más difíciles!", "여기에 몇 가지 힌트가 표시됩니다.\n더 어려운 단계에서!");
-    public static readonly Word menuHintUpdate = new("Hint Update!", "ヒント更新！", "提示更新！", "¡Nueva pista!", "새 힌트!");
+    public static readonly Word menuHintUpdate = new("Hint Update!", "ヒント更新！");
     public static readonly Word clearNoNext = new("The stage ends here for now!\nThanks for playing!", "ステージはひとまずここまで！\nプレイしてくれてありがとう！", "舞台到此為止！\n感謝參與！", "¡El escenario termina \naquí por ahora!\n¡Gracias por tocar!", "이제 무대는 여기서 끝납니다!\n플레이 해주셔서 감사합니다!");
     public static readonly Word errorItemFull = new("It's full of items!", "アイテムがいっぱいです！", "到處都是物品！", "¡Está lleno de artículos!", "아이템이 가득!");
-    public static readonly Word topExtraLabel = new("Extra\nStage ", "おまけ\nステージ", "額外\n關卡", "Fase\nextra", "추가\n스테이지");
+    public static readonly Word topExtraLabel = new("Extra\nStage ", "おまけ\nステージ");
     public static readonly Word stageScopeNote1_1 = new("Wobbo cannot ", "ウォボは", "Wobbo", "¡Wobbo no puede", "Wobbo 는");
     public static readonly Word stageScopeNote1_2 = new("jump!", "ジャンプできないよ", "不能跳！", "saltar!", "점프 할 수 없습니다!");
     public static readonly Word stageScopeNote2_1 = new("Let's make a way", "ウォボが進む道を", "讓我們為Wobbo", "¡Hagamos un camino", "Wobbo가");
@@ -36,10 +34,10 @@ public static class DataWord
     public static readonly Word stageHintlNote = new("You can find \nthe clues here!", "ヒントは\nここから\n見られるよ！", "你可以在\n這裡找到線索！", "Puedes encontrar \nlas pistas aquí", "여기에서 단서를 \n찾을 수 있습니다!");
     public static readonly Word stageItemPanelNote = new("You can zoom \nin with a touch!", "タッチで\n拡大できるよ！", "你可以觸摸\n一下放大！", "¡Puedes acercar \ncon un toque!", "터치 한 번으로 확대 \n할 수 있습니다!");
     public static readonly Word stageCharaImomushi = new("Caterpillar", "イモムシ", "毛蟲", "Oruga", "애벌레");
-    public static readonly Word endingBnrSns = new("Share to SNS", "SNSへ投稿", "分享到社群網站", "Compartir en redes", "SNS에 공유하기");
+    public static readonly Word endingBnrSns = new("Share to SNS", "SNSへ投稿");
     public static readonly Word endingBnrReview = new("I'd love it\nif you'd review!", "レビューしてくれると\nうれしいよ！", "如果你願意審核\n我會很樂意！", "¡Me encantaría\nque revisaras!", "당신이 리뷰한다면 나는\n그것을 좋아할 것입니다!");
-    public static readonly Word endingBnrGame = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズ", "Wobbo\n遊戲App系列", "Serie de juegos\nde Wobbo", "Wobbo\n게임 앱 시리즈");
-    public static readonly Word endingBnrGame2 = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズを\n見てみる", "看看Wobbo的\n遊戲App系列", "Ver la serie de\njuegos de Wobbo", "Wobbo 게임 앱\n시리즈 보러 가기");
+    public static readonly Word endingBnrGame = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズ");
+    public static readonly Word endingBnrGame2 = new("Wobbo\nGame App Series", "ウォボの\nアプリシリーズを\n見てみる");
     public static readonly Word endingBnrExtra = new("There's an extra stage!", "おまけステージもあるよ！", "還有一個額外的階段！", "¡Hay una etapa extra!", "추가 단계가 있습니다!");
 
     // Notices about the saved progress and stages that could not open; {0} is the name of the file kept aside.

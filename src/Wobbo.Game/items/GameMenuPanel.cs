@@ -167,7 +167,7 @@ public sealed class GameMenuPanel : Component
         index.Se.PlaySe("open", 1);
         if (stageTxt is not null)
         {
-            stageTxt.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.menuStageLabel.data, index.playingStageName);
+            stageTxt.Value = DataWord.nameStage.data + " : " + index.playingStageName;
         }
         hint = index.scStage?.GetComponent<HintController>();
         hintState = hint?.GetHintState() ?? -1;

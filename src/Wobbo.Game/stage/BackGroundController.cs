@@ -217,8 +217,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
     private void ShowWorld(bool show)
     {
         backBox?.SetActive(show);
-        // The strip backs the item box, which stays away in the ending; shown there it reads as an empty box.
-        itemBase?.GameObject.SetActive(show && Index.currentPage != PageType.Ending);
+        itemBase?.GameObject.SetActive(show);
     }
 
     public void SetRetry()

@@ -61,7 +61,7 @@ public class WordTests
     {
         Bind("zh-CN");
         Assert.Equal("沒有更多提示", DataWord.menuHintEnd.data);
-        Assert.Equal("App #ZindraWobbo", DataWord.snsAppName.data);
+        Assert.Equal("Item", DataWord.nameItem.data);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class WordTests
     [Theory]
     [InlineData("ja", 12, "ステージ12クリア！")]
     [InlineData("en", 12, "Stage 12 Cleared!")]
-    [InlineData("ko", 103, "스테이지 Extra3 클리어!")]
+    [InlineData("ko", 103, "Stage Extra3 Cleared!")]
     public void The_stage_clear_share_text_carries_the_stage_name(string lang, int stage, string expected)
     {
         Bind(lang);

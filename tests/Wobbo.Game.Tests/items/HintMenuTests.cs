@@ -1,6 +1,5 @@
 using System.Numerics;
 using Wobbo.Engine;
-using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Items;
 
@@ -262,18 +261,5 @@ public sealed class HintMenuTests
         f.MenuBtn.ShowMenuBtn();
         f.Seconds(0.2f);
         Assert.Equal(1f, f.MenuBtn.GameObject.LocalScale.X, 3);
-    }
-
-    [Theory]
-    [InlineData("en", "B9", "Stage : 14")]
-    [InlineData("ja", "B9", "ステージ 14")]
-    [InlineData("zh-TW", "B9", "關卡 14")]
-    [InlineData("es", "A101", "Fase Extra1")]
-    [InlineData("ko", "A101", "스테이지 Extra1")]
-    public void The_menu_names_the_stage_being_played_in_the_players_language(string language, string stageId, string label)
-    {
-        var d = GameDriver.StartStage(stageId, new DriverOptions { Language = language });
-        d.OpenGameMenu();
-        Assert.Equal(label, d.Index.gameMenuPanel!.stageTxt!.Value);
     }
 }
