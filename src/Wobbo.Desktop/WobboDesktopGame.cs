@@ -221,15 +221,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var mouse = Mouse.GetState();
-        var down = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        if (down && !pointerWasDown)
+        // A press since the last poll counts where it happened, even if it was already released again.
+        var (at, fingerDown) = MousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, pointerWasDown, IsActive, QuickClickLatch.TakePress());
+        if (fingerDown && !pointerWasDown)
         {
             rt.Focus.PointerUsed();
         }
-        // A press that was already released again by this poll still counts, for one frame.
-        var quickClick = QuickClickLatch.TakePress() && !down && !pointerWasDown && IsActive;
-        rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), down || quickClick);
-        pointerWasDown = down || quickClick;
+        rt.Input.SetPointer(at, fingerDown);
+        pointerWasDown = fingerDown;
 
         var (w, h) = BackBufferSize();
         if (w != rt.Screen.Width || h != rt.Screen.Height)
