@@ -526,8 +526,11 @@ def c5_pictures():
         "hand": [path("M56 140 C50 110 40 96 30 80 C24 70 36 62 44 72 L56 88 L50 34 C50 24 64 24 64 34 L68 74 L70 24 C70 14 84 14 84 24 L86 74 L92 30 C92 20 106 20 106 30 L104 80 L114 50 C116 40 130 42 128 54 L116 110 C110 130 100 140 90 140 Z", chalk)],
         "star": [path("M80 16 L98 60 L144 62 L108 90 L122 136 L80 110 L38 136 L52 90 L16 62 L62 60 Z", P["ca_gem"])],
     }
+    # Each picture brings the patch of clean rock it was painted on, big enough at its shown scale (1.6) to hide
+    # the dirt it was brushed out of.
+    clean = path("M22 80 C18 44 46 22 84 22 C122 22 146 46 144 80 C142 114 118 138 84 138 C48 138 26 114 22 80 Z", "#B98347", stroke=(P["ca_rock2"], 3))
     for name, items in shapes.items():
-        save("cave/c5_pic_" + name, 160, 160, items)
+        save("cave/c5_pic_" + name, 160, 160, [clean] + items)
 
 
 def eagle_mask(name, size):

@@ -96,6 +96,22 @@ public class ScStageC3Tests
     }
 
     [Fact]
+    public void The_mushroom_risen_from_the_heap_is_taken_by_a_tap_on_it_as_well_as_on_the_heap()
+    {
+        var d = GameDriver.StartStage("C3");
+        d.Tap("rockHeap").Seconds(0.7f);
+        // Risen, it stands clear above the heap: the tap that takes it lands on the mushroom, not on the rocks.
+        var risen = d.Require("itemFungi2");
+        Assert.True(risen.Position.Y > d.Require("rockHeap").Position.Y + 1f);
+        d.TakeItem("itemFungi2");
+        Assert.Equal(ItemType.Fungus, d.ItemBox[0]);
+        Assert.False(Shown(d, "itemFungi2"));
+        d.Tap("itemFungi2").Tap("rockHeap").Seconds(0.7f);
+        Assert.False(d.Index.itemPanel!.isOpen);
+        Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.Fungus));
+    }
+
+    [Fact]
     public void The_labels_read_in_the_device_language_and_the_hints_pass_in_order()
     {
         var d = GameDriver.StartStage("C3", new DriverOptions { Language = "ja" });

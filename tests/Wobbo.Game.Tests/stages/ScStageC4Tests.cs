@@ -104,6 +104,35 @@ public class ScStageC4Tests
     }
 
     [Fact]
+    public void The_apple_shows_on_the_hat_only_while_a_tap_can_take_it()
+    {
+        var d = GameDriver.StartStage("C4");
+        HangHat(d);
+        var c4 = d.Logic<ScStageC4>();
+        var hat = d.Require("itemHat2").RequireComponent<SpriteRenderer>();
+        var seen = new HashSet<bool>();
+        // Round a whole cycle and more: the apple is in sight exactly while the second train stands with the deer by it.
+        d.Until(() =>
+        {
+            var takeable = c4.trainState == TrainState.Train1 && c4.hasEndPosDeer;
+            Assert.Equal(takeable ? "art/cave/c4_hat_apple" : "art/cave/c4_hat_empty", hat.Sprite);
+            seen.Add(takeable);
+            return seen.Count == 2 && c4.trainState == TrainState.Train0;
+        }, 40f, "a cycle with and without the apple in sight");
+
+        WaitFor(d, TrainState.Train1, "the second train to stand again");
+        d.Tap("itemHat2");
+        CloseItemPanel(d);
+        Assert.Equal(ItemType.Apple, d.ItemBox[0]);
+        // Taken, it never shows again, whichever train stands.
+        d.Until(() =>
+        {
+            Assert.Equal("art/cave/c4_hat_empty", hat.Sprite);
+            return c4.trainState == TrainState.Train0;
+        }, 30f, "the next first train");
+    }
+
+    [Fact]
     public void A_train_stands_for_as_long_as_the_player_keeps_the_menu_open()
     {
         var d = GameDriver.StartStage("C4");

@@ -107,4 +107,24 @@ public class ScStageC7Tests
         d.Seconds(3f);
         Assert.Equal(1, d.SoundsPlayed.Count(s => s == "sounds/bell"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_dice_land_on_the_ledge_clear_of_the_picture_edge_however_hard_they_are_thrown(bool hardest)
+    {
+        var d = GameDriver.StartStage("C7");
+        d.Logic<ScStageC7>().random = (lo, hi) => hardest ? hi - 1 : lo;
+        SmashCrate(d);
+        d.Seconds(2f);
+        // A die has to be seen whole to count its pips: it stays a little inside the picture's right edge.
+        var camera = d.Runtime.MainCamera!;
+        var right = camera.ScreenToWorld(new System.Numerics.Vector2(d.Runtime.Screen.Width, 0f)).X;
+        foreach (var die in new[] { "die0", "die1" })
+        {
+            var o = d.Require(die);
+            Assert.InRange(o.Position.X + 0.3f, right - 5f, right - 0.1f);
+            Assert.True(o.Position.Y > d.Require("ledge").Position.Y, $"{die} fell off the ledge");
+        }
+    }
 }

@@ -75,6 +75,8 @@ public sealed class ScStageC3 : SpikyWobboStage
             TouchSender.Listen(blocks[i].GameObject, () => TouckBlock(n));
         }
         TouchSender.Listen(hidingPlace, TouckFungus2);
+        // The risen mushroom stands above the heap, where a player taps to take it.
+        TouchSender.Listen(itemFungi2.GameObject, TouckFungus2);
         TouchSender.Listen(imomushi, ToucImomushi);
         item.touchAction = TakenItem;
         item.AddAction(wobboArea, ItemType.Arrow, () => DroppedPart(0), null, false);

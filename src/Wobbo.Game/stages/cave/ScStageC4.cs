@@ -12,7 +12,7 @@ namespace Wobbo.Game.Stages.Cave;
 /// platform goes on the lamp; the next train brings the deer to it, and while the second train stands the hat
 /// gives up an apple for the eater's dish. Fed, the eater lies flat, the trains stop and Wobbo rolls on.
 /// </summary>
-public sealed class ScStageC4 : ScStageBase
+public sealed class ScStageC4 : ScStageBase, ILateUpdatable
 {
     public enum TrainState
     {
@@ -61,6 +61,10 @@ public sealed class ScStageC4 : ScStageBase
     public GameObject eaterCollider2 = null!;
     public TweenAssistance deer = null!;
 
+    /// <summary>The hat's picture with the apple on it, as the scene draws it; shown only while a tap can take the apple.</summary>
+    private string hatAppleSp = "";
+    private bool hasTakenApple;
+
     protected override void Start()
     {
         if (trains.Length != 2)
@@ -77,6 +81,8 @@ public sealed class ScStageC4 : ScStageBase
             t.SetActive(false);
         }
         itemHat2.SetActive(false);
+        hatAppleSp = itemHat2.RequireComponent<SpriteRenderer>().Sprite
+            ?? throw new InvalidOperationException($"'{itemHat2.Path}' has no picture of the hat with its apple.");
         TouchSender.Listen(itemHat2, TouchHat2);
         eaterCollider1.SetActive(true);
         eaterCollider2.SetActive(false);
@@ -107,15 +113,29 @@ public sealed class ScStageC4 : ScStageBase
         hint.Pass(1, true);
     }
 
+    private bool CanTakeApple => trainState == TrainState.Train1 && hasEndPosDeer && !hasTakenApple;
+
+    /// <summary>
+    /// The apple peeks out of the hat only while a tap can take it, so the hat never shows an apple that a tap
+    /// then refuses. After the train cycle has moved on in the frame, so the picture never lags a frame behind.
+    /// </summary>
+    public void LateUpdate()
+    {
+        if (hasDropedHat)
+        {
+            itemHat2.RequireComponent<SpriteRenderer>().Sprite = CanTakeApple ? hatAppleSp : hat3Sp;
+        }
+    }
+
     /// <summary>Bound to the hat on the lamp: it gives up its apple only to a tap while the second train stands and the deer is by it.</summary>
     public void TouchHat2()
     {
-        if (trainState != TrainState.Train1 || !hasEndPosDeer)
+        if (!CanTakeApple)
         {
             return;
         }
+        hasTakenApple = true;
         item.touch_item(itemHat2.RequireComponent<ItemObject>(), true);
-        itemHat2.RequireComponent<SpriteRenderer>().Sprite = hat3Sp;
         itemHat2.RequireComponent<Collider2D>().Enabled = false;
         hint.Pass(2, true);
     }
