@@ -558,7 +558,33 @@ public sealed class KeyboardFocus
             return;
         }
         var at = IndexOf(Focused);
-        Focus(targets[at < 0 ? (by > 0 ? 0 : targets.Count - 1) : (at + by + targets.Count) % targets.Count].Object);
+        var landing = targets[at < 0 ? (by > 0 ? 0 : targets.Count - 1) : (at + by + targets.Count) % targets.Count].Object;
+        var wrapped = at >= 0 && (at + by >= targets.Count || at + by < 0);
+        if (wrapped && Carried is null && ScrollBackToEnd(landing, -by))
+        {
+            return;
+        }
+        Focus(landing);
+    }
+
+    /// <summary>
+    /// Round from one end of the order to the other, landing in a scroll view that is scrolled part way: the
+    /// view goes back to that end of its row (a list's top), and the focus lands there once it has settled.
+    /// </summary>
+    private bool ScrollBackToEnd(GameObject landing, int direction)
+    {
+        GameObject? end = null;
+        for (var o = Source.ScrollOn(runtime, landing, direction); o is not null; o = Source.ScrollOn(runtime, o, direction))
+        {
+            end = o;
+        }
+        if (end is null)
+        {
+            return false;
+        }
+        scrolledTo = end;
+        scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
+        return true;
     }
 
     /// <summary>

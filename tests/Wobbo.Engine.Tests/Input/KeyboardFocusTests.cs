@@ -134,6 +134,26 @@ public class KeyboardFocusTests
         Assert.Equal(["item5", "item4", "item3", "item2", "item1", "item0", "before"], TabThrough(f, 7, FocusKey.Previous));
     }
 
+    [Fact]
+    public void Round_from_the_end_of_a_scrolled_list_the_focus_goes_back_to_its_top_and_the_other_way_to_its_bottom()
+    {
+        var f = new UiFixture();
+        var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 600));
+        view.AddComponent<RectMask>();
+        var content = f.Widget("content", view, new Vector2(0, -300), new Vector2(600, 1200), image: false);
+        view.AddComponent<ScrollRect>().Content = content.GetComponent<RectTransform>();
+        view.GetComponent<ScrollRect>()!.Vertical = true;
+        for (var i = 0; i < 6; i++)
+        {
+            AddButton(f, "item" + i, 0, 500 - 200 * i, content);
+        }
+
+        Assert.Equal(["item0", "item1", "item2", "item3", "item4", "item5", "item0"], TabThrough(f, 7));
+        Assert.Contains("item0", f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Assert.DoesNotContain("item5", f.Rt.Focus.Targets.Select(t => t.Object.Name));
+        Assert.Equal(["item5"], TabThrough(f, 1, FocusKey.Previous));
+    }
+
     [Theory]
     [InlineData(FocusKey.Right, "east")]
     [InlineData(FocusKey.Left, "west")]
