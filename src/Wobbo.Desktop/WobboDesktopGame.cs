@@ -19,6 +19,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Test-only: seconds of game time after which the host throws, to check the crash handling.</summary>
     public const string CrashTestVariable = "WOBBO_TEST_CRASH_AFTER";
 
+    /// <summary>For measuring: a file to which each drawn frame's main-thread time is written (README, "Performance").</summary>
+    public const string FrameLogVariable = "WOBBO_FRAME_LOG";
+
+    /// <summary>For measuring and testing: set to 1, no art is rasterized ahead; each picture is drawn on the main thread when first drawn.</summary>
+    public const string NoArtPlanningVariable = "WOBBO_NO_ART_PLANNING";
+
     private readonly DesktopOptions options;
     private readonly Func<RuntimeOptions, Runtime> createRuntime;
     private readonly GraphicsDeviceManager graphics;
@@ -29,6 +35,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private SvgSprites? sprites;
     private FontLibrary? fonts;
     private SceneRenderer? renderer;
+    private ArtPlanner? planner;
     private MonoGameAudio? audio;
     private DesktopDevice? deviceServices;
     private FileKeyValueStore? store;
@@ -44,6 +51,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool wasActive = true;
     private int windowedWidth;
     private int windowedHeight;
+    private readonly FrameLog? frameLog;
+    private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
+    private readonly List<(string Sprite, float Pixels)> planned = [];
 
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
@@ -57,6 +67,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
         {
             crashAfter = after;
+        }
+        if (Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } frameLogPath)
+        {
+            frameLog = new FrameLog(frameLogPath);
         }
         graphics = new GraphicsDeviceManager(this)
         {
@@ -128,6 +142,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
         fonts = new FontLibrary(contentRoot);
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
+        planner = new ArtPlanner(sprites);
         audio = new MonoGameAudio(contentRoot, Warn);
         deviceServices = new DesktopDevice(new DesktopDeviceOptions
         {
@@ -159,12 +174,43 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
         }
-        // Parse the title page's art on workers while the first update runs, and each stage's while it slides in.
+        // Art is rasterized on workers: the title page's while the first update runs (the rest of the main
+        // scene only parsed), and a stage's as it loads, before the frame that first draws it.
         foreach (var scene in runtime.Scenes.Loaded)
         {
+            PlanArt(scene, HiddenArt.Skip);
             _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
         }
-        runtime.Scenes.SceneLoaded += scene => _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Starts rasterizing, on workers, the pictures a scene would draw now at the sizes it would draw them.</summary>
+    private void PlanArt(Scene scene, HiddenArt hidden)
+    {
+        if (!planArt)
+        {
+            return;
+        }
+        planned.Clear();
+        planner!.Plan(runtime!, scene, hidden, planned);
+        _ = sprites!.Plan(planned);
+    }
+
+    /// <summary>
+    /// A stage (or the ending) has loaded: everything it holds, shown or not, and the hidden world pictures
+    /// of the scenes around it, which its entry switches on while the screen is covered.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        PlanArt(scene, HiddenArt.All);
+        foreach (var other in runtime!.Scenes.Loaded)
+        {
+            if (other != scene)
+            {
+                PlanArt(other, HiddenArt.World);
+            }
+        }
+        _ = sprites!.Prepare(SvgSprites.SpritesOf(scene));
     }
 
     private (int W, int H) BackBufferSize() => (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -196,6 +242,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        frameLog?.FrameStarts();
         var rt = runtime!;
         if (IsActive != wasActive)
         {
@@ -262,6 +309,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Update(gameTime);
+        frameLog?.Updated();
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
@@ -345,10 +393,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
                 Environment.Exit(2);
             }
             SaveRecording();
+            frameLog?.Dispose();
             // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
             Environment.Exit(0);
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frameLog?.FrameDrawn(runtime!.Clock.Now, sprites!.Stats);
     }
 
     /// <summary>In screenshot mode, takes the picture at the next frame instead of at the given time (scripted previews).</summary>
@@ -404,6 +459,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         SaveWindow();
         SaveRecording();
+        frameLog?.Dispose();
         base.OnExiting(sender, args);
     }
 
@@ -418,6 +474,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             return CrashReport.ExitCode;
         }
         SaveRecording();
+        frameLog?.Dispose();
         var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
         try
         {
