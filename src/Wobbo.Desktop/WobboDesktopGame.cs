@@ -34,6 +34,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private Runtime? runtime;
     private SvgSprites? sprites;
     private FontLibrary? fonts;
+    private readonly Task<FontLibrary> fontsLoading;
     private SceneRenderer? renderer;
     private ArtPlanner? planner;
     private MonoGameAudio? audio;
@@ -59,6 +60,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
     {
         _ = SvgSprites.WarmUp();
+        // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
+        fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
         // Program has checked the file; a replay runs on its own recorded progress, never the player's.
@@ -140,7 +143,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
-        fonts = new FontLibrary(contentRoot);
+        fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
         planner = new ArtPlanner(sprites);
         audio = new MonoGameAudio(contentRoot, Warn);
@@ -174,11 +177,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
         }
-        // Art is rasterized on workers: the title page's while the first update runs (the rest of the main
-        // scene only parsed), and a stage's as it loads, before the frame that first draws it.
+        // The main scene's art is parsed on workers while the first update runs; what the title page shows is
+        // rasterized on workers after it (see Update), and a stage's as it loads, before the frame that first draws it.
         foreach (var scene in runtime.Scenes.Loaded)
         {
-            PlanArt(scene, HiddenArt.Skip);
             _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
         }
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
@@ -283,9 +285,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
             : (float)TargetElapsedTime.TotalSeconds);
         rt.Step(dt);
-        if (rt.Input.Replay is { IsFinished: false } && options.ScreenshotPath is not null)
+        if (rt.Input.Replay is { IsFinished: false } && options.ScreenshotPath is not null && firstFrameDrawn)
         {
-            // Only the replay's last frame is kept as a picture; the ones before it need no drawing.
+            // Only the replay's last frame is kept as a picture; the ones before it need no drawing, but for
+            // the first: until a frame has been shown the window may not have its size yet, and would be read half empty.
             SuppressDraw();
         }
         if (rt.Input.Replay is { IsFinished: true })
@@ -310,6 +313,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Update(gameTime);
         frameLog?.Updated();
+        if (!firstFrameDrawn)
+        {
+            // The first update wakes the whole title page and takes long: draw it next rather than running
+            // that much game time in updates to catch up (the intro would start half over, and later). What
+            // its start laid out is rasterized on workers for that first frame.
+            ResetElapsedTime();
+            foreach (var scene in rt.Scenes.Loaded)
+            {
+                PlanArt(scene, HiddenArt.Skip);
+            }
+        }
     }
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
