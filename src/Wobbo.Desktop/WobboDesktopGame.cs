@@ -55,6 +55,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly FrameLog? frameLog;
     private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
     private readonly List<(string Sprite, float Pixels)> planned = [];
+    private readonly List<Scene> loadedInLastUpdate = [];
 
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
@@ -199,11 +200,13 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// A stage (or the ending) has loaded: everything it holds, shown or not, and the hidden world pictures
-    /// of the scenes around it, which its entry switches on while the screen is covered.
+    /// A stage (or the ending) has loaded: it is drawn from the next frame, once its objects have started; its
+    /// art is planned now, everything it holds, shown or not, and the hidden world pictures of the scenes
+    /// around it, which its entry switches on while the screen is covered.
     /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
+        loadedInLastUpdate.Add(scene);
         PlanArt(scene, HiddenArt.All);
         foreach (var other in runtime!.Scenes.Loaded)
         {
@@ -284,6 +287,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         var dt = replay?.FrameSeconds ?? (options.ScreenshotPath is null && options.RecordPath is null
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
             : (float)TargetElapsedTime.TotalSeconds);
+        loadedInLastUpdate.Clear();
         rt.Step(dt);
         if (rt.Input.Replay is { IsFinished: false } && options.ScreenshotPath is not null && firstFrameDrawn)
         {
@@ -386,7 +390,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var rt = runtime!;
-        renderer!.Draw(rt);
+        renderer!.Draw(rt, loadedInLastUpdate);
         sprites!.EndFrame();
         if (!firstFrameDrawn)
         {

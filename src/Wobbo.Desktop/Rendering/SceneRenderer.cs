@@ -56,12 +56,14 @@ internal sealed class SceneRenderer : IDisposable
         focusRing = new FocusRingDrawing(device);
     }
 
-    public void Draw(Runtime rt)
+    /// <param name="notStarted">Scenes loaded at the end of the last update, whose objects have not started:
+    /// they show from their first frame, placed by their start, not a frame early where the file put them.</param>
+    public void Draw(Runtime rt, IReadOnlyCollection<Scene> notStarted)
     {
         var s = rt.Screen;
         width = s.Width;
         height = s.Height;
-        Collect(rt);
+        Collect(rt, notStarted);
 
         var pass = rt.ScreenPass;
         var target = pass.IsActive ? screenPass.Target(width, height) : null;
@@ -102,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- gathering ----------------------------------------------------------------------------
 
-    private void Collect(Runtime rt)
+    private void Collect(Runtime rt, IReadOnlyCollection<Scene> notStarted)
     {
         items.Clear();
         cameras.Clear();
@@ -112,6 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         var tree = 0;
         foreach (var scene in rt.Scenes.Loaded)
         {
+            if (notStarted.Contains(scene))
+            {
+                continue;
+            }
             foreach (var root in scene.Roots)
             {
                 CollectFrom(root, ref tree);
