@@ -44,6 +44,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private int crashed;
     private bool quitRequested;
     private bool screenshotRequested;
+
+    /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
+    private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
@@ -289,10 +292,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             : (float)TargetElapsedTime.TotalSeconds);
         loadedInLastUpdate.Clear();
         rt.Step(dt);
-        if (rt.Input.Replay is { IsFinished: false } && options.ScreenshotPath is not null && firstFrameDrawn)
+        if (rt.Input.Replay is { FramesLeft: > ReplayFramesDrawn } && options.ScreenshotPath is not null)
         {
-            // Only the replay's last frame is kept as a picture; the ones before it need no drawing, but for
-            // the first: until a frame has been shown the window may not have its size yet, and would be read half empty.
+            // Only the replay's last frame is kept as a picture; the ones well before it need no drawing. The
+            // first frames a window draws can come out partly blank, so a few are drawn before the last.
             SuppressDraw();
         }
         if (rt.Input.Replay is { IsFinished: true })

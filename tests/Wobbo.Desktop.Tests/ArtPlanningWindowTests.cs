@@ -36,8 +36,6 @@ public sealed class ArtPlanningWindowTests : IDisposable
         using var a = WindowRun.AssertPicture(planned, log, 608, 1080);
         using var b = WindowRun.AssertPicture(plain, plainLog, 608, 1080);
         Assert.Equal(b.Bytes, a.Bytes);
-        // The one frame a replay draws before its last lets the window take its size: no half-black picture.
-        Assert.NotEqual(SkiaSharp.SKColors.Black, a.GetPixel(a.Width / 2, 10));
     }
 
     [Fact]

@@ -25,6 +25,12 @@ public sealed class ReplayWindowTests : IDisposable
 
         using var bitmap = WindowRun.AssertPicture(png, log, 608, 1080);
         Assert.Contains("ページ： StageClear", log);
+        // The whole picture is drawn, top to bottom: the clear page's sky at its left edge, never the blank window.
+        foreach (var y in new[] { 20, 270, 540, 810 })
+        {
+            var c = bitmap.GetPixel(10, y);
+            Assert.True(c.Red + c.Green + c.Blue > 200, $"the kept picture is blank at row {y} ({c})");
+        }
         // A replay never touches the player's own progress.
         Assert.False(File.Exists(Path.Combine(data, "progress.json")), "the replay wrote a progress file");
     }

@@ -88,6 +88,8 @@ public class TextFitTests
         ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.shareNoClipboard.data, "~/.local/share/Wobbo/shares.log")
             + "\n" + string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.sharePictureSaved.data, "~/.local/share/Wobbo/wobbo-share.png")),
         ("noticeTx", () => DataWord.shareFailed.data),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.appUrl_and)),
+        ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.privacyPolicy_ja)),
         // The ending's banners (its scene is loaded over the main scene for these).
         ("snsTx", () => DataWord.endingBnrSns.data),
         ("reviewTx", () => DataWord.endingBnrReview.data),
@@ -121,6 +123,38 @@ public class TextFitTests
                 overflowing.Add($"{name} {fault}");
             }
         }
+        Assert.Empty(overflowing);
+    }
+
+    /// <summary>
+    /// Every label of the main scene and the ending as it reads once both have started, authored texts included,
+    /// so a label the list above does not name is measured too.
+    /// </summary>
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    [InlineData("zh-TW")]
+    [InlineData("es")]
+    [InlineData("ko")]
+    public void Every_label_of_the_main_scene_and_the_ending_fits_as_it_reads(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.Start(new DriverOptions
+        {
+            Language = language,
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 30 },
+        });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        d.Frames(2);
+        var labels = d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects())
+            .Select(o => o.GetComponent<Text>()).OfType<Text>()
+            .Where(t => t.Value.Length > 0)
+            .ToList();
+        var overflowing = labels
+            .Select(t => Overflow(t, measurer) is { } fault ? $"{t.GameObject.Path} {fault}" : null)
+            .OfType<string>()
+            .ToList();
+        Assert.Contains(labels, t => t.Value == DataWord.endingBnrSns.data);
         Assert.Empty(overflowing);
     }
 

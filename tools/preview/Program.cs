@@ -53,7 +53,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "hint_badge", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved", "c7", "c7_key",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States, .. C6Preview.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States, .. KeyboardStates.Names];
@@ -219,6 +219,13 @@ internal static partial class Preview
         if (state is "a7" or "a7_solved")
         {
             yield return StageA7(rt, state);
+        }
+        if (state == "hint_badge")
+        {
+            // The menu button's badge, as when the player has moved past a hint they had read.
+            yield return EnterStage("A8");
+            Index.menuBtn!.ShowHintUpdate();
+            yield return Finish(rt, 0.8f);
         }
         if (state is "a8" or "a8_solved" or "a8_hint")
         {

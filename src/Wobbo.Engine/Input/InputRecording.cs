@@ -240,6 +240,9 @@ public sealed class InputReplay
     /// <summary>Every recorded frame has been played.</summary>
     public bool IsFinished { get; private set; }
 
+    /// <summary>How many recorded frames are still to play after the one just played.</summary>
+    public long FramesLeft { get; private set; } = long.MaxValue;
+
     private Vector2 recordedScreen;
 
     internal void Apply(long frame, ref Vector2 nextPosition, ref bool nextDown, ref bool nextBack, ScreenInfo screen)
@@ -274,6 +277,7 @@ public sealed class InputReplay
         nextDown = down;
         nextBack = back;
         IsFinished = f + 1 >= Recording.Frames;
+        FramesLeft = Math.Max(0, Recording.Frames - (f + 1));
     }
 
     /// <summary>

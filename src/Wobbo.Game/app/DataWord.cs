@@ -53,6 +53,9 @@ public static class DataWord
     public static readonly Word sharePictureSaved = new("Picture saved as\n{0}", "画像を保存したよ：\n{0}", "圖片已儲存為\n{0}", "Imagen guardada como\n{0}", "이미지를 저장했습니다:\n{0}");
     public static readonly Word shareFailed = new("That couldn't be shared.", "シェアできなかったよ。", "無法分享。", "No se pudo compartir.", "공유할 수 없습니다.");
 
+    // A link the system would not open; {0} is the link, so the player can still go there by hand.
+    public static readonly Word linkFailed = new("That page couldn't be opened:\n{0}", "ページを開けなかったよ：\n{0}", "無法開啟網頁：\n{0}", "No se pudo abrir la página:\n{0}", "페이지를 열 수 없습니다:\n{0}");
+
     /// <summary>Index of the device language in the <see cref="Word"/> constructor's order: 0 English (and every unlisted language), 1 Japanese, 2 Chinese, 3 Spanish, 4 Korean.</summary>
     public static int GetLangIndex() => LangIndexOf(languageSource());
 

@@ -378,7 +378,7 @@ public sealed class ScIndex : Component, IUpdatable
     {
         LogButton(nameof(touch_btn_review));
         // Only a review page that really opened counts: otherwise the offer stays for next time.
-        if (Runtime.Device.OpenUrl(Define.appUrl))
+        if (OpenLink(Define.appUrl))
         {
             Common.PushedReview();
         }
@@ -387,13 +387,24 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_gameApp()
     {
         LogButton(nameof(touch_btn_gameApp));
-        Runtime.Device.OpenUrl(Define.developerPageUrl);
+        OpenLink(Define.developerPageUrl);
     }
 
     public void touch_btn_privacyPolicy()
     {
         LogButton(nameof(touch_btn_privacyPolicy));
-        Runtime.Device.OpenUrl(Define.privacyPolicyUrl);
+        OpenLink(Define.privacyPolicyUrl);
+    }
+
+    /// <summary>Opens a link in the system; one it will not open is told with the link, instead of a tap that does nothing.</summary>
+    private bool OpenLink(string url)
+    {
+        if (Runtime.Device.OpenUrl(url))
+        {
+            return true;
+        }
+        noticeBanner?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, url));
+        return false;
     }
 
     /// <summary>The back key: closes what is open on top, else acts as the page's way back.</summary>

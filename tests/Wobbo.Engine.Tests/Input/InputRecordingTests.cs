@@ -56,6 +56,7 @@ public class InputRecordingTests
             again.Input.SetPointer(new Vector2(500, 500), true);
             again.Step(1f / 60f);
             var (at, down, back, size) = seen[i];
+            Assert.Equal(script.Length - 1 - i, replay.FramesLeft);
             Assert.Equal(back, again.Input.BackPressedThisFrame);
             Assert.Equal(down, again.Input.IsDown);
             Assert.Equal(size, (again.Screen.Width, again.Screen.Height));

@@ -70,6 +70,9 @@ public class EndingTests
         Assert.True(e.msk1!.ActiveSelf);
         Assert.False(e.msk2!.ActiveSelf);
         Assert.False(e.scrollView!.ActiveSelf);
+        // The item box stays away; the strip that backs it stays on as the ground's edge under the road.
+        var itemStrip = d.Index.backGroundController!.itemBase!.GameObject;
+        Assert.True(itemStrip.ActiveSelf);
         d.Until(() => e.isWobboFrontFace, 3f, "the two to stop facing the player");
         d.Seconds(2f);
         Assert.True(ScEnding.GetIsFrontFace(e.wobbo.LocalRotation));
@@ -92,6 +95,7 @@ public class EndingTests
         // The banners rise into place; the hint hand shows until the player scrolls.
         UntilListRests(d);
         Assert.Equal(0f, e.scrollContent!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        Assert.True(itemStrip.ActiveSelf);
         d.Until(() => e.tutorialHand!.GameObject.ActiveSelf, 3f, "the scroll hint");
         Assert.Equal(
             [DataWord.endingBnrSns.data, DataWord.endingBnrReview.data, DataWord.endingBnrGame.data, DataWord.endingBnrExtra.data],

@@ -108,16 +108,17 @@ public class FirstLaunchTests
     }
 
     [Fact]
-    public void A_review_link_the_system_could_not_open_is_not_recorded_and_the_offer_stays()
+    public void A_review_link_the_system_could_not_open_is_told_with_the_link_and_not_recorded_so_the_offer_stays()
     {
         var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 12 } });
         d.Device.CanOpenUrls = false;
         d.Seconds(1f);
 
-        d.Tap("reviewBtn");
+        d.Tap("reviewBtn").Seconds(0.5f);
 
         Assert.Equal([Define.appUrl], d.Device.OpenedUrls);
         Assert.False(Common.hasPushed_review);
         Assert.False(d.Stored.ContainsKey("HasPushed_review"));
+        Assert.Equal("That page couldn't be opened:\n" + Define.appUrl, d.Index.noticeBanner!.Showing);
     }
 }

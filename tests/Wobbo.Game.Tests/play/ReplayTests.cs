@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Tests.Replays;
+using Wobbo.Game.Tests.Stages;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
@@ -50,6 +51,10 @@ public class ReplayTests
     private static List<(string Path, Vector3 Position)> Shown(GameDriver d) =>
         [.. d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects()).Where(o => o.ActiveInHierarchy).Select(o => (o.Path, o.Position))];
 
+    [Fact]
+    public void Every_stage_in_the_build_has_a_kept_solution() =>
+        Assert.Empty(StageCatalogueTests.BuiltStageIds.Except(Solutions.All.Keys));
+
     public static TheoryData<string> KeptSolutions() => [.. Solutions.All.Keys];
 
     [Theory]
@@ -69,7 +74,7 @@ public class ReplayTests
         var d = GameDriver.Start(new DriverOptions { Replay = rec });
         var pages = d.PlayReplay();
 
-        Assert.Equal(PageType.StageClear, pages[^1]);
+        Assert.Equal(Solutions.EndPage(stage), pages[^1]);
         Assert.Equal(rec.EndProgress, d.Stored);
     }
 

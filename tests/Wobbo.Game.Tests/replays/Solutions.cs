@@ -13,9 +13,15 @@ internal static partial class Solutions
     public static IReadOnlyDictionary<string, Func<DriverOptions, GameDriver>> All { get; } =
         Street().Concat(Forest()).Concat(Cave()).ToDictionary();
 
-    /// <summary>Plays stage <paramref name="stage"/>'s solution with a recorder on; the clear page ends it.</summary>
-    public static GameDriver Record(string stage, int seed) =>
-        All[stage](new DriverOptions { Record = true, Seed = seed }).WaitForClearPage().Seconds(1f);
+    /// <summary>Plays stage <paramref name="stage"/>'s solution with a recorder on; the clear page (the ending, after the last main stage) ends it.</summary>
+    public static GameDriver Record(string stage, int seed)
+    {
+        var d = All[stage](new DriverOptions { Record = true, Seed = seed });
+        return (EndPage(stage) == PageType.Ending ? d.Until(() => d.Page == PageType.Ending, 40f, "the ending") : d.WaitForClearPage()).Seconds(1f);
+    }
+
+    /// <summary>The page a stage's solution ends on: the last main stage leads into the ending instead of the clear page.</summary>
+    public static PageType EndPage(string stage) => Define.GetStageNum(stage) == Define.mainStageMaxN ? PageType.Ending : PageType.StageClear;
 
     private static KeyValuePair<string, Func<DriverOptions, GameDriver>> Solve(string stage, Action<GameDriver> play) =>
         new(stage, options =>

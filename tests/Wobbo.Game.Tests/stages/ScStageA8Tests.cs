@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stages.Street;
@@ -83,6 +84,23 @@ public class ScStageA8Tests
         var again = d.Restart().EnterStage("A8");
         again.OpenGameMenu();
         Assert.Equal(ScStageA8.hintPump.english, again.ShownHint);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.6f)]
+    [InlineData(-0.6f, 0.9f)]
+    [InlineData(1.2f, 1.6f)]
+    public void The_umbrella_let_go_over_the_pumped_up_body_or_just_above_it_becomes_the_roof(float x, float y)
+    {
+        var d = Pump(TakeEverything(GameDriver.StartStage("A8")));
+        // A point on the body picture (its pivot is its bottom middle), where a player aims for the car itself.
+        var at = d.Runtime.MainCamera!.WorldToScreen(d.Require("body").Position.XY() + new Vector2(x, y));
+        var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Parasol)].GameObject.Name);
+        d.Press(slot).Move(at + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 12).Release().Seconds(0.3f);
+
+        Assert.True(d.Shown("carTop"));
+        Assert.True(d.Logic<ScStageA8>().hasTop);
+        Assert.Equal(-1, d.SlotOf(ItemType.Parasol));
     }
 
     public static TheoryData<string, string[], ScStageA8.CarType[]> Fittings => new()
