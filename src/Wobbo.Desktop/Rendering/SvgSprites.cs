@@ -43,6 +43,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     /// <summary>Main-thread time a frame may spend uploading planned rasters before they are drawn.</summary>
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>Rows of premultiplied RGBA from the top; <see cref="Pixels"/> is pooled and may run past the picture.</summary>
     private sealed record Raster(int Width, int Height, byte[] Pixels);
 
     /// <summary>Up to this size, a picture drawn at a size nobody planned gets its neighbouring sizes planned too.</summary>
@@ -201,6 +202,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
             plan ??= new PlannedRaster(new Lazy<Raster?>(raster), frame);
             UploadRows(device, plan, raster, long.MaxValue);
             cached = Keep(key, plan.Texture!);
+            System.Buffers.ArrayPool<byte>.Shared.Return(raster.Pixels);
             if (here && key.Bucket <= MaxGuessedBucket)
             {
                 // A size not planned is most often a scale tween passing through: its next steps are likely next.
@@ -316,6 +318,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
                     continue;
                 }
                 Keep(key, plan.Texture!).LastDrawn = frame;
+                System.Buffers.ArrayPool<byte>.Shared.Return(raster.Pixels);
             }
             planned.Remove(key);
             dropped++;
@@ -423,15 +426,26 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         var scale = bucket / Math.Max(cull.Width, cull.Height);
         var w = Math.Max(1, (int)MathF.Ceiling(cull.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(cull.Height * scale));
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // Skia draws straight into a pooled array, given back once uploaded: large pictures would otherwise
+        // each leave a new large-object array behind, and the collections they bring land in frames.
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(info.BytesSize);
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(pic);
         }
-        return new Raster(w, h, bitmap.Bytes);
+        finally
+        {
+            pin.Free();
+        }
+        return new Raster(w, h, pixels);
     }
 
     private static Texture2D Solid(GraphicsDevice device, Microsoft.Xna.Framework.Color c)
