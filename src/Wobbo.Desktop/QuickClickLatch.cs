@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Wobbo.Desktop;
 
 /// <summary>
-/// Remembers left-button presses seen by SDL between two polls. The game reads the mouse once per frame,
-/// so a click whose press and release fall between two frames (a touchpad tap) would be lost; with this
-/// latch the host reports it as one frame down and the next frame up.
+/// Remembers left-button presses seen by SDL between two polls, and where the first one was. The game reads
+/// the mouse once per frame, so a click whose press and release fall between two frames (a touchpad tap)
+/// would be lost, and a quick drag would seem to start where the pointer had already got to by the poll
+/// (off the item it was meant to pick up); with this latch the host reports the press where it happened.
 /// </summary>
 internal static unsafe class QuickClickLatch
 {
@@ -13,8 +14,12 @@ internal static unsafe class QuickClickLatch
     private const uint MouseButtonDown = 0x401;
     private const int ButtonOffset = 16;
     private const byte LeftButton = 1;
+    private const int XOffset = 20;
+    private const int YOffset = 24;
 
     private static int pressesSinceLastPoll;
+    private static int pressX;
+    private static int pressY;
 
     /// <summary>Hooks into SDL's event queue; false (and no latch) where the SDL library cannot be found.</summary>
     public static bool Install()
@@ -36,16 +41,38 @@ internal static unsafe class QuickClickLatch
         return false;
     }
 
-    /// <summary>True when the left button went down since the last call; resets the count.</summary>
-    public static bool TakePress() => Interlocked.Exchange(ref pressesSinceLastPoll, 0) > 0;
+    /// <summary>Where the left button first went down since the last call (window pixels), or null; resets the latch.</summary>
+    public static System.Numerics.Vector2? TakePress() =>
+        Interlocked.Exchange(ref pressesSinceLastPoll, 0) > 0 ? new System.Numerics.Vector2(Volatile.Read(ref pressX), Volatile.Read(ref pressY)) : null;
 
     [UnmanagedCallersOnly]
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        if (*(uint*)sdlEvent == MouseButtonDown && *((byte*)sdlEvent + ButtonOffset) == LeftButton)
+        if (*(uint*)sdlEvent == MouseButtonDown && *((byte*)sdlEvent + ButtonOffset) == LeftButton && Volatile.Read(ref pressesSinceLastPoll) == 0)
         {
+            Volatile.Write(ref pressX, *(int*)((byte*)sdlEvent + XOffset));
+            Volatile.Write(ref pressY, *(int*)((byte*)sdlEvent + YOffset));
             Interlocked.Increment(ref pressesSinceLastPoll);
         }
         return 1;
+    }
+}
+
+/// <summary>What the finger does this frame, from the polled mouse and the latched press since the last frame.</summary>
+internal static class MousePointer
+{
+    /// <summary>
+    /// A press since the last frame, while the finger was up, is reported where it happened (down for this
+    /// frame even if already let go); the next frame carries on from where the mouse is. Otherwise the
+    /// polled state stands. An inactive window never presses.
+    /// </summary>
+    public static (System.Numerics.Vector2 At, bool Down) Read(System.Numerics.Vector2 mouse, bool buttonDown, bool wasDown, bool active, System.Numerics.Vector2? pressedAt)
+    {
+        var down = active && buttonDown;
+        if (active && !wasDown && pressedAt is { } at)
+        {
+            return (at, true);
+        }
+        return (mouse, down);
     }
 }

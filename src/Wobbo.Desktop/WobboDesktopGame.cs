@@ -50,7 +50,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool firstFrameDrawn;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
-    private KeyboardState previousKeys;
+    private readonly KeyPresses keyPresses = new();
     private bool resizing;
     private bool wasActive = true;
     private int windowedWidth;
@@ -137,6 +137,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = window.FullScreen && options.ScreenshotPath is null;
         graphics.ApplyChanges();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += (_, e) => keyPresses.KeyDown(e.Key);
+        Window.KeyUp += (_, e) => keyPresses.KeyUp(e.Key);
         base.Initialize();
     }
 
@@ -258,28 +260,27 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             audio?.SetMasterVolume(IsActive ? 1f : 0f);
         }
 
-        var keys = Keyboard.GetState();
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (Pressed(keys, Keys.F11) || (alt && Pressed(keys, Keys.Enter)))
+        foreach (var edge in keyPresses.Take(Keyboard.GetState()))
         {
-            ToggleFullScreen();
+            if (edge.Down && !edge.Repeat && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
+            {
+                ToggleFullScreen();
+            }
+            else
+            {
+                ReadFocusKey(rt.Focus, edge);
+            }
         }
-        else
-        {
-            ReadFocusKeys(rt.Focus, keys);
-        }
-        previousKeys = keys;
 
         var mouse = Mouse.GetState();
-        var down = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        if (down && !pointerWasDown)
+        // A press since the last poll counts where it happened, even if it was already released again.
+        var (at, fingerDown) = MousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, pointerWasDown, IsActive, QuickClickLatch.TakePress());
+        if (fingerDown && !pointerWasDown)
         {
             rt.Focus.PointerUsed();
         }
-        // A press that was already released again by this poll still counts, for one frame.
-        var quickClick = QuickClickLatch.TakePress() && !down && !pointerWasDown && IsActive;
-        rt.Input.SetPointer(new System.Numerics.Vector2(mouse.X, mouse.Y), down || quickClick);
-        pointerWasDown = down || quickClick;
+        rt.Input.SetPointer(at, fingerDown);
+        pointerWasDown = fingerDown;
 
         var (w, h) = BackBufferSize();
         if (w != rt.Screen.Width || h != rt.Screen.Height)
@@ -333,36 +334,37 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
-
     /// <summary>
-    /// Keyboard play: Tab, Shift+Tab and the arrows move the focus, Enter taps (or picks up and drops), Space
-    /// held is a held finger, Escape and Backspace are the back key (or put a carried item back).
+    /// Keyboard play: Tab, Shift+Tab and the arrows move the focus (or slide what is held), Enter taps, picks up,
+    /// drops, takes hold and puts down, Space held is a held finger, Escape and Backspace are the back key (or put
+    /// a carried item back, or a held thing down).
     /// </summary>
-    private void ReadFocusKeys(KeyboardFocus focus, KeyboardState keys)
+    private static void ReadFocusKey(KeyboardFocus focus, KeyEdge edge)
     {
-        var shift = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
-        ReadOnlySpan<(Keys Key, FocusKey Does)> map =
-        [
-            (Keys.Tab, shift ? FocusKey.Previous : FocusKey.Next),
-            (Keys.Up, FocusKey.Up),
-            (Keys.Down, FocusKey.Down),
-            (Keys.Left, FocusKey.Left),
-            (Keys.Right, FocusKey.Right),
-            (Keys.Enter, FocusKey.Enter),
-            (Keys.Escape, FocusKey.Back),
-            (Keys.Back, FocusKey.Back),
-        ];
-        foreach (var (key, does) in map)
+        if (edge.Key == Keys.Space)
         {
-            if (Pressed(keys, key))
+            if (!edge.Repeat)
             {
-                focus.Press(does);
+                focus.SetHold(edge.Down);
             }
+            return;
         }
-        if (keys.IsKeyDown(Keys.Space) != previousKeys.IsKeyDown(Keys.Space))
+        FocusKey? does = edge.Key switch
         {
-            focus.SetHold(keys.IsKeyDown(Keys.Space));
+            Keys.Tab => edge.Shift ? FocusKey.Previous : FocusKey.Next,
+            Keys.Up => FocusKey.Up,
+            Keys.Down => FocusKey.Down,
+            Keys.Left => FocusKey.Left,
+            Keys.Right => FocusKey.Right,
+            Keys.Enter => FocusKey.Enter,
+            Keys.Escape or Keys.Back => FocusKey.Back,
+            _ => null,
+        };
+        // A held arrow goes on carrying an item about, a step at a time as each is played; other keys count once.
+        var carries = focus.Carried is not null && !focus.IsTouching && does is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right;
+        if (edge.Down && does is { } key && (!edge.Repeat || carries))
+        {
+            focus.Press(key);
         }
     }
 

@@ -106,13 +106,7 @@ public class TextFitTests
     public void Every_shared_text_fits_its_label(string language)
     {
         using var measurer = new FontMeasurer();
-        var d = GameDriver.Start(new DriverOptions
-        {
-            Language = language,
-            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4 },
-        });
-        d.Runtime.Scenes.LoadAdditive("Ending");
-        d.Frames(2);
+        var d = StartWithEnding(language, cleared: 0);
         var overflowing = new List<string>();
         foreach (var (name, text) in Labels)
         {
@@ -124,6 +118,18 @@ public class TextFitTests
             }
         }
         Assert.Empty(overflowing);
+    }
+
+    /// <summary>The game on its title page in <paramref name="language"/>, with the ending's scene loaded over it.</summary>
+    private static GameDriver StartWithEnding(string language, int cleared)
+    {
+        var d = GameDriver.Start(new DriverOptions
+        {
+            Language = language,
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared },
+        });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        return d.Frames(2);
     }
 
     /// <summary>
@@ -139,13 +145,7 @@ public class TextFitTests
     public void Every_label_of_the_main_scene_and_the_ending_fits_as_it_reads(string language)
     {
         using var measurer = new FontMeasurer();
-        var d = GameDriver.Start(new DriverOptions
-        {
-            Language = language,
-            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 30 },
-        });
-        d.Runtime.Scenes.LoadAdditive("Ending");
-        d.Frames(2);
+        var d = StartWithEnding(language, cleared: 30);
         var labels = d.Runtime.Scenes.Loaded.SelectMany(s => s.AllObjects())
             .Select(o => o.GetComponent<Text>()).OfType<Text>()
             .Where(t => t.Value.Length > 0)

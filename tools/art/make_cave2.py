@@ -184,7 +184,8 @@ def face_view():
 
 def loupe():
     s = 130
-    items = [line_path("M88 88 L120 120", 18 + 2 * LINE), line_path("M88 88 L120 120", 18, "#A86F38"),
+    # The handle starts under the rim, so its end never shows through the glass, and its round end stays on the canvas.
+    items = [line_path("M96 96 L116 116", 18 + 2 * LINE), line_path("M96 96 L116 116", 18, "#A86F38"),
              circle(56, 56, 44, P["ca_gem"], stroke=False, opacity=0.45),
              path("M30 52 A28 28 0 0 1 54 28", "none", stroke=(WHITE, 8)),
              circle(56, 56, 44, "none", stroke=(INK, 20)), circle(56, 56, 44, "none", stroke=(P["yellow"], 9))]

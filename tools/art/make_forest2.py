@@ -380,4 +380,4 @@ def boards():
 def build_b102():
     radish()
     boards()
-    pit("forest/gap_b102", 340, 360)
+    pit("forest/gap_b102", 340, 380)

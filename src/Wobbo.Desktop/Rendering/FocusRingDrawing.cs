@@ -7,8 +7,9 @@ namespace Wobbo.Desktop.Rendering;
 
 /// <summary>
 /// The keyboard focus ring: a rounded navy outline with a white line inside it, in the art's outline colour,
-/// breathing gently outwards so the eye finds it. Its corner is drawn once per window scale and stretched
-/// round the focused thing in nine pieces, so the lines keep their weight at any size.
+/// breathing gently outwards so the eye finds it. A thing taken hold of to slide gets a still ring with a yellow
+/// line, and a small yellow arrow on each side it can slide to. The corner is drawn once per window scale and
+/// stretched round the focused thing in nine pieces, so the lines keep their weight at any size.
 /// </summary>
 internal sealed class FocusRingDrawing : IDisposable
 {
@@ -22,36 +23,81 @@ internal sealed class FocusRingDrawing : IDisposable
     private const float PulseMargin = 8f;
     private const float PulseSeconds = 1.2f;
 
+    // The held ring is still and hugs the thing's own outline, so it reads as taken hold of rather than pointed at.
+    private const float HeldMargin = 10f;
+    private const float HeldLineWidth = 10f;
+    private const float ArrowSize = 64f;
+    private const float ArrowGap = 8f;
+
     private static readonly XColor Navy = new(0x2E, 0x2A, 0x3B);
+    private static readonly XColor Yellow = new(0xFF, 0xD5, 0x4A);
 
     private readonly GraphicsDevice device;
-    // A corner per radius and window scale: the focused thing's and the carried slot's.
-    private readonly Dictionary<(int Radius, float Scale), Texture2D> corners = [];
+    // A corner per radius, window scale and inner line: the focused thing's, the carried slot's, the held thing's.
+    private readonly Dictionary<(int Radius, float Scale, XColor Line, float Width), Texture2D> corners = [];
+    private Texture2D? arrow;
+    private float arrowScale;
 
     public FocusRingDrawing(GraphicsDevice device) => this.device = device;
 
     public void Draw(QuadBatch batch, Runtime rt)
     {
+        var k = rt.Ui.PixelsPerUnit;
+        if (rt.Focus.CarriedRing is { } carried)
+        {
+            // The slot an item was picked up from keeps a still, faint ring while the focus goes over the targets,
+            // and while the arrows drag the item about.
+            DrawRing(batch, carried, RestMargin * k, k, CarriedAlpha);
+        }
         if (rt.Focus.Ring is not { } ring)
         {
             return;
         }
-        var k = rt.Ui.PixelsPerUnit;
-        if (rt.Focus.CarriedRing is { } carried)
+        if (rt.Focus.Held is not null)
         {
-            // The slot an item was picked up from keeps a still, faint ring while the focus goes over the targets.
-            DrawRing(batch, carried, RestMargin * k, k, CarriedAlpha);
+            DrawRing(batch, ring, HeldMargin * k, k, 1f, hug: true, held: true);
+            DrawArrows(batch, ring, rt.Focus.HeldWays, k);
+            return;
         }
         var pulse = 0.5f - 0.5f * MathF.Cos((float)(rt.Clock.Now * 2 * Math.PI / PulseSeconds));
-        DrawRing(batch, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f);
+        DrawRing(batch, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f, hug: FocusedCanBeHeld(rt.Focus));
     }
 
-    private void DrawRing(QuadBatch batch, Rect ring, float margin, float k, float alpha)
+    /// <summary>A thing that can be held is a square panel: its ring keeps to its corners before it is held too.</summary>
+    private static bool FocusedCanBeHeld(KeyboardFocus focus)
+    {
+        foreach (var t in focus.Targets)
+        {
+            if (t.Object == focus.Focused)
+            {
+                return t.Use == FocusUse.Hold;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>An arrow just outside the ring on each side the held thing can slide to, pointing that way.</summary>
+    private void DrawArrows(QuadBatch batch, Rect ring, IReadOnlyList<Num.Vector2> ways, float k)
+    {
+        var texture = Arrow(k);
+        var half = ArrowSize * k * 0.5f;
+        batch.Sampler = SamplerState.LinearClamp;
+        foreach (var way in ways)
+        {
+            var reach = MathF.Abs(way.X) * ring.Width * 0.5f + MathF.Abs(way.Y) * ring.Height * 0.5f + (HeldMargin + ArrowGap) * k + half;
+            var at = ring.Center + way * reach;
+            // The arrow is drawn pointing up (screen y down); turn it to face the way.
+            var turn = Num.Matrix3x2.CreateRotation(MathF.Atan2(way.X, -way.Y), at);
+            batch.Draw(texture, turn, at - new Num.Vector2(half), at + new Num.Vector2(half), Num.Vector2.Zero, Num.Vector2.One, XColor.White);
+        }
+    }
+
+    private void DrawRing(QuadBatch batch, Rect ring, float margin, float k, float alpha, bool hug = false, bool held = false)
     {
         // Rounder for round things; the radius follows the thing, not the pulse, so a corner is made once per focus.
-        var radius = MathF.Max(CornerRadius * k, (MathF.Min(ring.Width, ring.Height) + 2 * RestMargin * k) * RoundShare);
+        var radius = hug ? CornerRadius * k : MathF.Max(CornerRadius * k, (MathF.Min(ring.Width, ring.Height) + 2 * RestMargin * k) * RoundShare);
         var cornerRadius = Math.Max(8, (int)MathF.Round(radius));
-        var texture = Corner(cornerRadius, k);
+        var texture = held ? Corner(cornerRadius, k, Yellow, HeldLineWidth) : Corner(cornerRadius, k, XColor.White, WhiteWidth);
         var tint = XColor.White * alpha;
         var min = ring.Min - new Num.Vector2(margin);
         var max = ring.Max + new Num.Vector2(margin);
@@ -74,19 +120,19 @@ internal sealed class FocusRingDrawing : IDisposable
         }
     }
 
-    /// <summary>A ring of the corner's radius: navy outside, white inside, clear in the middle, premultiplied.</summary>
-    private Texture2D Corner(int radius, float pixelsPerUnit)
+    /// <summary>A ring of the corner's radius: navy outside, the line colour inside, clear in the middle, premultiplied.</summary>
+    private Texture2D Corner(int radius, float pixelsPerUnit, XColor line, float lineWidth)
     {
-        if (corners.TryGetValue((radius, pixelsPerUnit), out var made))
+        if (corners.TryGetValue((radius, pixelsPerUnit, line, lineWidth), out var made))
         {
             return made;
         }
         if (corners.Count >= 8)
         {
-            Dispose();
+            DisposeCorners();
         }
         var navy = NavyWidth * pixelsPerUnit;
-        var white = WhiteWidth * pixelsPerUnit;
+        var white = lineWidth * pixelsPerUnit;
         var n = radius * 2;
         var data = new XColor[n * n];
         for (var y = 0; y < n; y++)
@@ -99,28 +145,73 @@ internal sealed class FocusRingDrawing : IDisposable
                 var outer = Math.Clamp(radius - d + 0.5f, 0f, 1f);
                 var inner = Math.Clamp(radius - navy - d + 0.5f, 0f, 1f);
                 var hole = Math.Clamp(radius - navy - white - d + 0.5f, 0f, 1f);
-                var navyA = outer - inner;
-                var whiteA = inner - hole;
-                var a = navyA + whiteA;
-                data[y * n + x] = new XColor(
-                    (Navy.R / 255f * navyA) + whiteA,
-                    (Navy.G / 255f * navyA) + whiteA,
-                    (Navy.B / 255f * navyA) + whiteA,
-                    a);
+                data[y * n + x] = NavyOver(line, outer - inner, inner - hole);
             }
         }
         var corner = new Texture2D(device, n, n);
         corner.SetData(data);
-        corners[(radius, pixelsPerUnit)] = corner;
+        corners[(radius, pixelsPerUnit, line, lineWidth)] = corner;
         return corner;
     }
 
-    public void Dispose()
+    /// <summary>Navy and the fill colour at their coverages, side by side, premultiplied.</summary>
+    private static XColor NavyOver(XColor fill, float navyA, float fillA) => new(
+        (Navy.R / 255f * navyA) + (fill.R / 255f * fillA),
+        (Navy.G / 255f * navyA) + (fill.G / 255f * fillA),
+        (Navy.B / 255f * navyA) + (fill.B / 255f * fillA),
+        navyA + fillA);
+
+    /// <summary>A yellow triangle with the navy outline, pointing up, drawn once per window scale.</summary>
+    private Texture2D Arrow(float pixelsPerUnit)
+    {
+        if (arrow is not null && arrowScale == pixelsPerUnit)
+        {
+            return arrow;
+        }
+        arrow?.Dispose();
+        var n = Math.Max(8, (int)MathF.Round(ArrowSize * pixelsPerUnit));
+        var outline = 6f * pixelsPerUnit;
+        // Corners as shares of the square: the tip, bottom right, bottom left.
+        ReadOnlySpan<Num.Vector2> tri = [new(0.5f, 0.12f), new(0.92f, 0.84f), new(0.08f, 0.84f)];
+        var data = new XColor[n * n];
+        for (var y = 0; y < n; y++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var p = new Num.Vector2(x + 0.5f, y + 0.5f);
+                // Distance outside the triangle's nearest edge (negative inside), in pixels.
+                var d = float.MinValue;
+                for (var i = 0; i < 3; i++)
+                {
+                    var a = tri[i] * n;
+                    var b = tri[(i + 1) % 3] * n;
+                    var e = Num.Vector2.Normalize(b - a);
+                    d = MathF.Max(d, (e.Y * (p.X - a.X)) - (e.X * (p.Y - a.Y)));
+                }
+                var all = Math.Clamp(0.5f - d, 0f, 1f);
+                var fill = Math.Clamp(-outline - d + 0.5f, 0f, 1f);
+                data[y * n + x] = NavyOver(Yellow, all - fill, fill);
+            }
+        }
+        arrow = new Texture2D(device, n, n);
+        arrow.SetData(data);
+        arrowScale = pixelsPerUnit;
+        return arrow;
+    }
+
+    private void DisposeCorners()
     {
         foreach (var t in corners.Values)
         {
             t.Dispose();
         }
         corners.Clear();
+    }
+
+    public void Dispose()
+    {
+        DisposeCorners();
+        arrow?.Dispose();
+        arrow = null;
     }
 }

@@ -15,25 +15,38 @@ public enum FocusKey
     Left,
     Right,
 
-    /// <summary>Taps the focused thing, picks up the item of a slot, or drops the carried item on the focused target.</summary>
+    /// <summary>Taps the focused thing, picks up the item of a slot or a thing that slides, or drops or puts down what is held.</summary>
     Enter,
 
-    /// <summary>Puts a carried item back; otherwise the game's back key.</summary>
+    /// <summary>Puts a carried item back or a held thing down; otherwise the game's back key.</summary>
     Back,
+}
+
+/// <summary>What Enter does with a thing the focus rests on.</summary>
+public enum FocusUse
+{
+    /// <summary>Taps it.</summary>
+    Tap,
+
+    /// <summary>Picks it up and moves the focus over the places it can be dropped (an item-box slot).</summary>
+    Carry,
+
+    /// <summary>Takes hold of it where it is: the arrows then slide it, step by step, until Enter puts it down.</summary>
+    Hold,
 }
 
 /// <summary>
 /// One thing the focus ring can rest on: the screen rectangle the ring goes round and the screen point the
 /// finger touches (for a drop target, where the finger is let go so the dragged picture lands on it).
 /// </summary>
-/// <param name="Carries">Enter picks something up here and moves the focus over the places it can be dropped.</param>
-public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Vector2 TouchPoint, bool Carries = false)
+/// <param name="Use">What Enter does with it.</param>
+public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Vector2 TouchPoint, FocusUse Use = FocusUse.Tap)
 {
     /// <summary>A widget's drawn rectangle, or a scene object's collider seen through the main camera; touched at its middle.</summary>
-    public static FocusTarget Of(Runtime runtime, GameObject obj, bool carries = false)
+    public static FocusTarget Of(Runtime runtime, GameObject obj, FocusUse use = FocusUse.Tap)
     {
         var point = runtime.Ui.ScreenCenter(obj);
-        return new FocusTarget(obj, ScreenBounds(runtime, obj, point), point, carries);
+        return new FocusTarget(obj, ScreenBounds(runtime, obj, point), point, use);
     }
 
     private static Rect ScreenBounds(Runtime rt, GameObject obj, Vector2 point)
@@ -106,6 +119,12 @@ public interface IFocusSource
     /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
     /// </summary>
     GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
+
+    /// <summary>
+    /// Where the finger drags the held thing to, from its touch point, to move it one step that way
+    /// (<paramref name="direction"/> a unit step on screen, y down); null where it cannot go that way now.
+    /// </summary>
+    Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction);
 }
 
 /// <summary>The engine's own offer: every interactable <see cref="Button"/> on a shown canvas.</summary>
@@ -140,10 +159,13 @@ public class ButtonFocusSource : IFocusSource
         return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
     }
 
-    /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas.</summary>
-    protected virtual bool Offers(Runtime runtime, GameObject obj, out bool carries)
+    /// <summary>Buttons do not slide: the base offers nothing to hold.</summary>
+    public virtual Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction) => null;
+
+    /// <summary>Whether a shown object offers itself; the base offers interactable buttons under a canvas to tap.</summary>
+    protected virtual bool Offers(Runtime runtime, GameObject obj, out FocusUse use)
     {
-        carries = false;
+        use = FocusUse.Tap;
         return obj.GetComponent<Button>() is { Interactable: true, IsActiveAndEnabled: true } && obj.GetComponentInParent<Canvas>() is not null;
     }
 
@@ -153,9 +175,9 @@ public class ButtonFocusSource : IFocusSource
         {
             return;
         }
-        if (Offers(runtime, obj, out var carries))
+        if (Offers(runtime, obj, out var use))
         {
-            into.Add(FocusTarget.Of(runtime, obj, carries));
+            into.Add(FocusTarget.Of(runtime, obj, use));
         }
         foreach (var child in obj.Children)
         {
@@ -167,13 +189,18 @@ public class ButtonFocusSource : IFocusSource
 /// <summary>
 /// Play without a mouse: a focus moves over everything the player can touch, in reading order, and the keys
 /// work it through the finger's own path. Enter is a press and a release at the focused point, a held Space a
-/// held press, and a drop a drag from the carried thing's point to the target's, so recording, replays and
-/// every handler see nothing but the finger. Keys wait while a touch is being played.
+/// held press, a drop a drag from the carried thing's point to the target's, and an arrow on a held thing a
+/// drag of it one step that way, so recording, replays and every handler see nothing but the finger. Keys wait
+/// while a touch is being played.
 /// </summary>
 public sealed class KeyboardFocus
 {
     /// <summary>Frames a keyboard drag takes from the pick-up point to the drop point.</summary>
     public const int DragSteps = 12;
+
+    /// <summary>How far one arrow drags a carried item, in canvas units, and over how many frames.</summary>
+    public const float CarryStep = 60f;
+    public const int CarryStepFrames = 4;
 
     /// <summary>Seconds a scroll view is given to bring the next thing into sight before the focus goes on to it.</summary>
     public const float ScrollSettleSeconds = 0.25f;
@@ -185,8 +212,13 @@ public sealed class KeyboardFocus
     private readonly List<FocusTarget> carriers = [];
     private readonly Queue<FocusKey> keys = new();
     private readonly Queue<(Vector2 Point, bool Down)> touch = new();
+    private readonly List<Vector2> heldWays = [];
     private bool holdWanted;
+    // Space went down since the last frame: it counts even if it came up again before the frame saw it.
+    private bool holdTapped;
     private Vector2? holdPoint;
+    // Where the finger carrying an item rests, held down, once the arrows have begun to drag the item about.
+    private Vector2? carryFinger;
     private Vector2? lastRingCenter;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
@@ -202,8 +234,40 @@ public sealed class KeyboardFocus
     /// <summary>The focused thing, or null.</summary>
     public GameObject? Focused { get; private set; }
 
-    /// <summary>Where something was picked up by Enter, while the focus goes over its drop targets.</summary>
+    /// <summary>
+    /// Where something was picked up by Enter, while the focus goes over its drop targets; the arrows drag it
+    /// about freely instead, the finger held down between them, for a stage that follows where it is carried.
+    /// </summary>
     public GameObject? Carried { get; private set; }
+
+    /// <summary>What Enter took hold of (the focused thing, which the arrows now slide), or null.</summary>
+    public GameObject? Held { get; private set; }
+
+    /// <summary>
+    /// While holding: the screen directions (y down) the held thing can step now, for the host to mark. Kept as
+    /// they were while a step is played, so the marks do not blink while the thing moves.
+    /// </summary>
+    public IReadOnlyList<Vector2> HeldWays
+    {
+        get
+        {
+            if (!IsTouching)
+            {
+                heldWays.Clear();
+                if (Find(Held) is { } held)
+                {
+                    foreach (var way in Ways)
+                    {
+                        if (Source.HeldStep(runtime, held, way) is not null)
+                        {
+                            heldWays.Add(way);
+                        }
+                    }
+                }
+            }
+            return heldWays;
+        }
+    }
 
     /// <summary>What the focus goes over now, in reading order (drop targets while carrying).</summary>
     public IReadOnlyList<FocusTarget> Targets => targets;
@@ -232,6 +296,7 @@ public sealed class KeyboardFocus
     public void SetHold(bool down)
     {
         holdWanted = down && IsActive;
+        holdTapped |= holdWanted;
         if (down && !IsActive)
         {
             Press(FocusKey.Next);
@@ -247,13 +312,16 @@ public sealed class KeyboardFocus
         }
         IsActive = false;
         Carried = null;
+        carryFinger = null;
+        Held = null;
+        heldWays.Clear();
         keys.Clear();
     }
 
     /// <summary>Runs before the frame reads its input, so the touches it plays are the frame's own input.</summary>
     internal void BeforeInput()
     {
-        if (!IsActive && keys.Count == 0 && !holdWanted && !IsTouching)
+        if (!IsActive && keys.Count == 0 && !holdWanted && !holdTapped && !IsTouching)
         {
             return;
         }
@@ -271,24 +339,31 @@ public sealed class KeyboardFocus
         {
             return;
         }
-        if (holdWanted && Carried is null && Find(Focused) is { } held)
+        var hold = holdWanted || holdTapped;
+        holdTapped = false;
+        if (hold && (Carried is not null || Held is not null || Find(Focused) is { Use: FocusUse.Hold }))
         {
-            IsActive = true;
-            holdPoint = held.TouchPoint;
-            runtime.Input.SetPointer(held.TouchPoint, true);
-            return;
-        }
-        if (holdWanted && Carried is not null)
-        {
-            // Space drops as Enter does.
+            // Space drops, takes hold and puts down as Enter does.
             holdWanted = false;
             keys.Enqueue(FocusKey.Enter);
+        }
+        else if (hold && Find(Focused) is { } pressed)
+        {
+            // A Space that came up before this frame is still one frame down: a tap.
+            IsActive = true;
+            holdPoint = pressed.TouchPoint;
+            runtime.Input.SetPointer(pressed.TouchPoint, true);
+            return;
         }
         while (keys.Count > 0 && !IsTouching)
         {
             Handle(keys.Dequeue());
         }
-        PlayTouch();
+        if (!PlayTouch() && carryFinger is { } finger)
+        {
+            // Between arrows the finger stays down where it was left, so the drag goes on.
+            runtime.Input.SetPointer(finger, true);
+        }
     }
 
     /// <summary>Plays the next step of a touch in progress; false when there is none.</summary>
@@ -324,24 +399,48 @@ public sealed class KeyboardFocus
         switch (key)
         {
             case FocusKey.Next or FocusKey.Previous:
+                // Tab puts a held thing down where it stands and goes on.
+                PutDown();
                 Step(key == FocusKey.Next ? 1 : -1);
                 break;
-            case FocusKey.Up:
-                Toward(new Vector2(0, -1));
+            case FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right:
+                var way = key switch
+                {
+                    FocusKey.Up => new Vector2(0, -1),
+                    FocusKey.Down => new Vector2(0, 1),
+                    FocusKey.Left => new Vector2(-1, 0),
+                    _ => new Vector2(1, 0),
+                };
+                if (Held is not null)
+                {
+                    StepHeld(way);
+                }
+                else if (Carried is not null)
+                {
+                    DragCarried(way);
+                }
+                else
+                {
+                    Toward(way);
+                }
                 break;
-            case FocusKey.Down:
-                Toward(new Vector2(0, 1));
-                break;
-            case FocusKey.Left:
-                Toward(new Vector2(-1, 0));
-                break;
-            case FocusKey.Right:
-                Toward(new Vector2(1, 0));
+            case FocusKey.Enter when Held is not null:
+                PutDown();
                 break;
             case FocusKey.Enter:
                 Activate();
                 break;
+            case FocusKey.Back when Held is not null:
+                // Only lets go: the steps made stay made, as a finger's drag does.
+                PutDown();
+                break;
             case FocusKey.Back when Carried is not null:
+                if (carryFinger is { } finger && Find(Carried, carriers) is { } slot)
+                {
+                    // Dragged about: the finger takes it back to its slot and lets go there, where nothing takes a drop.
+                    Drag(finger, slot.TouchPoint);
+                }
+                carryFinger = null;
                 var source = Carried;
                 Carried = null;
                 Refresh();
@@ -355,6 +454,15 @@ public sealed class KeyboardFocus
 
     private void Activate()
     {
+        if (Carried is not null && carryFinger is { } finger && Find(Focused) is null)
+        {
+            // Dragged about with the arrows: let go where it is.
+            touch.Enqueue((finger, false));
+            carryFinger = null;
+            Focused = Carried;
+            Carried = null;
+            return;
+        }
         if (Find(Focused) is not { } target)
         {
             Focus(First());
@@ -362,31 +470,75 @@ public sealed class KeyboardFocus
         }
         if (Carried is not null)
         {
-            if (carriers.FirstOrDefault(c => c.Object == Carried) is { Object: not null } from)
+            if (carryFinger is { } at)
+            {
+                Drag(at, target.TouchPoint);
+            }
+            else if (Find(Carried, carriers) is { } from)
             {
                 Drag(from.TouchPoint, target.TouchPoint);
             }
+            carryFinger = null;
             var source = Carried;
             Carried = null;
             Focused = source;
             return;
         }
-        if (target.Carries)
+        if (target.Use == FocusUse.Hold)
+        {
+            Held = target.Object;
+            Refresh();
+            return;
+        }
+        if (target.Use == FocusUse.Carry)
         {
             Carried = target.Object;
             Refresh();
-            if (targets.Count == 0)
-            {
-                // Nothing shown to drop on: the item stays where it is.
-                Carried = null;
-                Refresh();
-                return;
-            }
-            Focus(targets[0].Object);
+            // With nothing shown to drop on, only the arrows can take it anywhere.
+            Focus(targets.Count > 0 ? targets[0].Object : null);
             return;
         }
         touch.Enqueue((target.TouchPoint, true));
         touch.Enqueue((target.TouchPoint, false));
+    }
+
+    /// <summary>
+    /// Drags the carried item one step that way and keeps the finger down there; the ring leaves the drop
+    /// targets, as the dragged item shows where it is (Tab brings the ring back to them).
+    /// </summary>
+    private void DragCarried(Vector2 way)
+    {
+        if (Find(Carried, carriers) is not { } slot)
+        {
+            return;
+        }
+        var from = carryFinger ?? slot.TouchPoint;
+        if (carryFinger is null)
+        {
+            touch.Enqueue((from, true));
+        }
+        var to = Vector2.Clamp(from + way * CarryStep * runtime.Ui.PixelsPerUnit, Vector2.Zero, new Vector2(runtime.Screen.Width, runtime.Screen.Height));
+        for (var i = 1; i <= CarryStepFrames; i++)
+        {
+            touch.Enqueue((Vector2.Lerp(from, to, (float)i / CarryStepFrames), true));
+        }
+        carryFinger = to;
+        Focused = null;
+    }
+
+    private void PutDown()
+    {
+        Held = null;
+        heldWays.Clear();
+    }
+
+    /// <summary>Drags the held thing one step that way, where it can go; its own drag rules do the rest.</summary>
+    private void StepHeld(Vector2 way)
+    {
+        if (Find(Held) is { } held && Source.HeldStep(runtime, held, way) is { } to)
+        {
+            Drag(held.TouchPoint, to);
+        }
     }
 
     private void Drag(Vector2 from, Vector2 to)
@@ -502,6 +654,12 @@ public sealed class KeyboardFocus
         return i < 0 ? null : targets[i];
     }
 
+    private static FocusTarget? Find(GameObject? obj, List<FocusTarget> among)
+    {
+        var i = among.FindIndex(t => t.Object == obj);
+        return obj is null || i < 0 ? null : among[i];
+    }
+
     /// <summary>
     /// Gathers what the focus may go over now. Carrying, those are the drop targets, for as long as the carried
     /// thing can still be picked up. A focus whose thing has gone moves to the nearest thing left.
@@ -522,10 +680,22 @@ public sealed class KeyboardFocus
             }
         }
         targets.Clear();
-        if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Carries))
+        if (Held is not null && !carriers.Any(c => c.Object == Held && c.Use == FocusUse.Hold))
+        {
+            // It can no longer be held (the stage has stopped taking touches): the focus stays on it while it shows.
+            Focused = Held;
+            PutDown();
+        }
+        if (Carried is not null && !carriers.Any(c => c.Object == Carried && c.Use == FocusUse.Carry))
         {
             Focused = Carried;
             Carried = null;
+        }
+        if (Carried is null && carryFinger is { } finger)
+        {
+            // The carry ended without a key (the slot went): the finger must not stay down.
+            touch.Enqueue((finger, false));
+            carryFinger = null;
         }
         if (Carried is not null)
         {
@@ -541,11 +711,13 @@ public sealed class KeyboardFocus
         {
             lastRingCenter = targets[IndexOf(Focused)].ScreenRect.Center;
         }
-        else if (IsActive && !IsTouching && targets.Count > 0)
+        else if (IsActive && !IsTouching && targets.Count > 0 && carryFinger is null)
         {
             Focus(Nearest(lastRingCenter));
         }
     }
+
+    private static readonly Vector2[] Ways = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
 
     private GameObject Nearest(Vector2? point)
     {

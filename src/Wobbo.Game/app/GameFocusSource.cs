@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
@@ -9,7 +10,8 @@ namespace Wobbo.Game;
 /// <summary>
 /// What the keyboard focus may go over in Wobbo: the interactable buttons of the pages and panels, the menu
 /// button, the item-box slots that hold an item (Enter picks the item up), and, while the stage's controls are
-/// on, the stage's buttons, collectable items, touch senders, calculator keys and drop targets. The backdrops
+/// on, the stage's buttons, collectable items, touch senders, calculator keys, drop targets and the glass panels
+/// that slide (Enter takes hold of one, and the arrows slide it a cell at a time). The backdrops
 /// behind panels are left out: the back key closes a panel. On the title page the row of balls scrolls on
 /// as the focus reaches its shown end.
 /// </summary>
@@ -58,9 +60,25 @@ public sealed class GameFocusSource : ButtonFocusSource
             ? row.ScrollToward(ball, direction)?.GameObject
             : base.ScrollOn(rt, focused, direction);
 
-    protected override bool Offers(Runtime rt, GameObject obj, out bool carries)
+    /// <summary>A held glass panel steps to the next cell that way where it is free: a drag from where it is held to that cell.</summary>
+    public override Vector2? HeldStep(Runtime rt, FocusTarget held, Vector2 direction)
     {
-        carries = false;
+        if (held.Object.GetComponent<GlassSlider>() is not { } panel || rt.MainCamera is not { } camera)
+        {
+            return null;
+        }
+        // Screen y runs down, as the rows count.
+        if (panel.FreeCellTowards((int)MathF.Round(direction.X), (int)MathF.Round(direction.Y)) is not { } cell)
+        {
+            return null;
+        }
+        // From the panel as it stands now, so a step taken while the last one still snaps lands on the cell.
+        return held.TouchPoint + camera.WorldToScreen(cell) - camera.WorldToScreen(panel.GameObject.Position.XY());
+    }
+
+    protected override bool Offers(Runtime rt, GameObject obj, out FocusUse use)
+    {
+        use = FocusUse.Tap;
         var index = ScIndex.Of(rt);
         if (index is not null && (obj == index.whiteBase || obj == index.whiteBaseFront))
         {
@@ -68,8 +86,8 @@ public sealed class GameFocusSource : ButtonFocusSource
         }
         if (obj.GetComponent<ItemBoxBtn>() is { } slot)
         {
-            carries = slot.interactable && slot.SlotItem is not null;
-            return carries;
+            use = FocusUse.Carry;
+            return slot.interactable && slot.SlotItem is not null;
         }
         if (obj.GetComponent<MenuBtn>() is { } menu)
         {
@@ -79,6 +97,11 @@ public sealed class GameFocusSource : ButtonFocusSource
         if (inStage && !index!.scStage!.stageInteractable)
         {
             return false;
+        }
+        if (inStage && obj.GetComponent<GlassSlider>() is { isFrame: true, IsActiveAndEnabled: true })
+        {
+            use = FocusUse.Hold;
+            return true;
         }
         if (base.Offers(rt, obj, out _))
         {

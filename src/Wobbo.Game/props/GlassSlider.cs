@@ -217,6 +217,29 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
         completeAction?.Invoke();
     }
 
+    /// <summary>
+    /// Where the panel's middle would stand, in world space, one cell over (<paramref name="columns"/> right or
+    /// <paramref name="rows"/> down, one of them ±1), when a drag could take it there now: it is framed, the stage
+    /// takes touches, and that cell lies on the grid, free of framed panels. Null otherwise.
+    /// </summary>
+    public Vector2? FreeCellTowards(int columns, int rows)
+    {
+        if (!isFrame || !IsStageInteractable() || Math.Abs(columns) + Math.Abs(rows) != 1)
+        {
+            return null;
+        }
+        var x = xNum + columns;
+        var y = yNum + rows;
+        var grid = Grid;
+        if (x < 0 || x >= Math.Min(colLen, grid.PanelXs.Count) || y < 0 || y >= Math.Min(rowLen, grid.PanelYs.Count)
+            || IsTaken(columns != 0 ? x : y, sameRow: columns != 0))
+        {
+            return null;
+        }
+        var local = new Vector2(grid.PanelXs[x], grid.PanelYs[y]);
+        return GameObject.Parent is { } parent ? parent.TransformPoint(local) : local;
+    }
+
     /// <summary>How many cells in one direction are free of framed panels, counting outwards up to <paramref name="limit"/>.</summary>
     private int FreeCells(Func<int, int> cellAt, int limit, bool sameRow)
     {

@@ -249,7 +249,7 @@ public class KeyboardFocusTests
             base.CollectTargets(runtime, into);
             if (slot.ActiveInHierarchy)
             {
-                into.Add(FocusTarget.Of(runtime, slot, carries: true));
+                into.Add(FocusTarget.Of(runtime, slot, FocusUse.Carry));
             }
         }
 
@@ -309,6 +309,51 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void While_carrying_the_arrows_drag_the_item_about_with_the_finger_held_down_until_enter_or_a_target_or_escape_lets_go()
+    {
+        var (f, slot, drops, lift) = WithSlotAndDrops();
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
+        (Vector2 At, bool Down) Last() => rec.Events.Where(e => e.Kind == InputEventKind.Pointer).Select(e => (new Vector2(e.X, e.Y), e.Down)).Last();
+        var step = KeyboardFocus.CarryStep * f.Rt.Ui.PixelsPerUnit;
+        TabThrough(f, 2);
+        var start = f.Rt.Ui.ScreenCenter(slot.GameObject);
+
+        // Two steps up and one right: the finger stays down between them, the ring leaves the targets.
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 2, FocusKey.Up);
+        TabThrough(f, 1, FocusKey.Right);
+        f.Rt.Advance(0.5f);
+        Assert.Equal(["down", "begin", "drag"], slot.Log.Distinct());
+        Assert.Equal((start + new Vector2(step, -2 * step), true), Last());
+        Assert.Null(f.Rt.Focus.Ring);
+        Assert.NotNull(f.Rt.Focus.CarriedRing);
+        // Enter lets go there.
+        Key(f, FocusKey.Enter, frames: 2);
+        Assert.Equal((start + new Vector2(step, -2 * step), false), Last());
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
+        Assert.Equal((null, slot.GameObject), (f.Rt.Focus.Carried, f.Rt.Focus.Focused));
+
+        // Dragged a step, then Tab brings the ring back to the targets and Enter takes the item on to one.
+        slot.Log.Clear();
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 1, FocusKey.Up);
+        Assert.Equal(["pot"], TabThrough(f, 1));
+        Key(f, FocusKey.Enter, frames: KeyboardFocus.DragSteps + 4);
+        Assert.Equal((f.Rt.Ui.ScreenCenter(drops[1]) + lift, false), Last());
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
+
+        // Escape takes a dragged item back to its slot and lets go there.
+        slot.Log.Clear();
+        Key(f, FocusKey.Enter);
+        TabThrough(f, 1, FocusKey.Up);
+        Key(f, FocusKey.Back, frames: KeyboardFocus.DragSteps + 4);
+        Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Assert.Equal((start, false), Last());
+        Assert.Equal((null, slot.GameObject), (f.Rt.Focus.Carried, f.Rt.Focus.Focused));
+    }
+
+    [Fact]
     public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
     {
         var (f, slot, _, _) = WithSlotAndDrops();
@@ -354,5 +399,145 @@ public class KeyboardFocusTests
         f.Rt.Advance(0.2f);
         Assert.NotNull(f.Rt.Focus.Ring);
         Assert.False(menu.IsPressed);
+    }
+
+    /// <summary>A tile on a row of three cells that follows a drag along the row and snaps to a cell when let go.</summary>
+    private sealed class SlidingTile : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+    {
+        public const float Cell = 300f;
+
+        public List<string> Log { get; } = [];
+
+        public int Column => (int)MathF.Round(GameObject.LocalPosition.X / Cell) + 1;
+
+        public void OnPointerDown(PointerEventData e) => Log.Add("down");
+
+        public void OnDrag(PointerEventData e)
+        {
+            Log.Add("drag");
+            var p = GameObject.LocalPosition;
+            GameObject.LocalPosition = p with { X = Math.Clamp(p.X + e.Delta.X / Runtime.Ui.PixelsPerUnit, -Cell, Cell) };
+        }
+
+        public void OnPointerUp(PointerEventData e)
+        {
+            Log.Add("up");
+            GameObject.LocalPosition = GameObject.LocalPosition with { X = (Column - 1) * Cell };
+        }
+    }
+
+    /// <summary>Offers the tile to hold; it steps one cell left or right unless that is off the row or the blocked cell.</summary>
+    private sealed class TileSource(SlidingTile tile, int blocked) : ButtonFocusSource
+    {
+        public override void CollectTargets(Runtime runtime, List<FocusTarget> into)
+        {
+            base.CollectTargets(runtime, into);
+            if (tile.IsActiveAndEnabled)
+            {
+                into.Add(FocusTarget.Of(runtime, tile.GameObject, FocusUse.Hold));
+            }
+        }
+
+        public override Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction)
+        {
+            Assert.Equal(tile.GameObject, held.Object);
+            var to = tile.Column + (int)direction.X;
+            return direction.Y != 0 || to < 0 || to > 2 || to == blocked ? null : held.TouchPoint + direction * SlidingTile.Cell * runtime.Ui.PixelsPerUnit;
+        }
+    }
+
+    [Fact]
+    public void A_held_thing_steps_by_a_drag_only_where_it_can_go_and_enter_escape_or_tab_put_it_down_where_it_stands()
+    {
+        var f = new UiFixture();
+        var tile = f.Widget("tile", null, new Vector2(-SlidingTile.Cell, 0), new Vector2(240, 240)).AddComponent<SlidingTile>();
+        // The right-hand cell is taken.
+        f.Widget("wall", null, new Vector2(SlidingTile.Cell, 0), new Vector2(240, 240));
+        AddButton(f, "below", 0, -600);
+        f.Rt.Focus.Source = new TileSource(tile, blocked: 2);
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
+        List<(Vector2, bool)> Touches() => rec.Events.Where(e => e.Kind == InputEventKind.Pointer).Select(e => (new Vector2(e.X, e.Y), e.Down)).ToList();
+        var start = f.Rt.Ui.ScreenCenter(tile.GameObject);
+        var right = new Vector2(1, 0);
+        var left = new Vector2(-1, 0);
+
+        Assert.Equal(["tile"], TabThrough(f, 1));
+        Key(f, FocusKey.Enter);
+        Assert.Equal(tile.GameObject, f.Rt.Focus.Held);
+        Assert.Empty(tile.Log);
+        Assert.Equal([right], f.Rt.Focus.HeldWays);
+
+        // At the edge of the row and across it there is nowhere to go: no touch at all.
+        Key(f, FocusKey.Left);
+        Key(f, FocusKey.Up);
+        Assert.Empty(Touches());
+        Assert.Equal((0, tile.GameObject), (tile.Column, f.Rt.Focus.Held));
+
+        // One cell right: a press where it is held, a drag and a release one cell on.
+        TabThrough(f, 1, FocusKey.Right);
+        Assert.Equal(1, tile.Column);
+        Assert.Equal(["down", "drag", "up"], tile.Log.Distinct());
+        var touches = Touches();
+        Assert.Equal((start, true), touches[0]);
+        Assert.Equal((start + right * SlidingTile.Cell * f.Rt.Ui.PixelsPerUnit, false), touches[^1]);
+        Assert.Equal(KeyboardFocus.DragSteps + 2, touches.Count);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(tile.GameObject), f.Rt.Focus.Ring!.Value.Center);
+        Assert.Equal([left], f.Rt.Focus.HeldWays);
+
+        // The next cell is taken: nothing is touched, the tile stays held where it is.
+        TabThrough(f, 1, FocusKey.Right);
+        Assert.Equal(touches.Count, Touches().Count);
+        Assert.Equal((1, tile.GameObject), (tile.Column, f.Rt.Focus.Held));
+
+        // Escape lets go without undoing the step and without being the back key.
+        Key(f, FocusKey.Back);
+        Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Assert.Null(f.Rt.Focus.Held);
+        Assert.Empty(f.Rt.Focus.HeldWays);
+        Assert.Equal((1, tile.GameObject), (tile.Column, f.Rt.Focus.Focused));
+        // Not held, the arrows go over things again.
+        Assert.Equal(["below"], TabThrough(f, 1, FocusKey.Down));
+
+        // Space takes hold as Enter does and Enter puts down; Tab while holding puts down and goes on.
+        Assert.Equal(["tile"], TabThrough(f, 1, FocusKey.Up));
+        f.Rt.Focus.SetHold(true);
+        f.Rt.Step(1f / 60f);
+        f.Rt.Step(1f / 60f);
+        Assert.Equal(tile.GameObject, f.Rt.Focus.Held);
+        f.Rt.Focus.SetHold(false);
+        Key(f, FocusKey.Enter);
+        Assert.Null(f.Rt.Focus.Held);
+        Key(f, FocusKey.Enter);
+        Assert.Equal(["below"], TabThrough(f, 1));
+        Assert.Null(f.Rt.Focus.Held);
+        Assert.Equal(touches.Count, Touches().Count);
+
+        // A held thing that stops offering itself is let go.
+        TabThrough(f, 1, FocusKey.Up);
+        Key(f, FocusKey.Enter);
+        tile.Enabled = false;
+        f.Rt.Step(1f / 60f);
+        Assert.Null(f.Rt.Focus.Held);
+    }
+
+    [Fact]
+    public void A_space_pressed_and_let_go_between_two_frames_still_taps_once()
+    {
+        var f = new UiFixture();
+        var button = AddButton(f, "button", 0, 0);
+        var clicks = 0;
+        button.OnClick += () => clicks++;
+        Key(f, FocusKey.Next);
+
+        f.Rt.Focus.SetHold(true);
+        f.Rt.Focus.SetHold(false);
+        for (var i = 0; i < 4; i++)
+        {
+            f.Rt.Step(1f / 60f);
+        }
+
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
     }
 }

@@ -1,15 +1,21 @@
+using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
+using Wobbo.Game.Props;
+using Wobbo.Game.Stages.Cave;
+using Wobbo.Game.Stages.Forest;
+using Wobbo.Game.Stages.Street;
 using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
 
-/// <summary>The game played with the keys alone, on the authored scenes: Tab, Enter and the back key, nothing else.</summary>
+/// <summary>The game played with the keys alone, on the authored scenes: Tab, the arrows, Enter and the back key, nothing else.</summary>
 public class KeyboardPlayTests
 {
-    private static GameDriver AtTitle(int cleared = 0)
+    private static GameDriver AtTitle(int cleared = 0, bool record = false)
     {
-        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared } });
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = cleared }, Record = record });
         var balls = ScIndex.instance!.pageTop!.topBallController!;
         return d.Until(() => d.Page == PageType.Top && !balls.isTweening && balls.Balls.Count > 0 && balls.Balls[0].GameObject.ActiveInHierarchy, 10f, "the title page");
     }
@@ -126,5 +132,266 @@ public class KeyboardPlayTests
         var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
         Assert.Equal(offered, right.SkipLast(1));
         Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
+    }
+
+    /// <summary>Tabs to a thing in the stage, taps it with Enter and OKs the item panel it opens.</summary>
+    private static void TakeByKeys(GameDriver d, string item)
+    {
+        var panel = ScIndex.instance!.itemPanel!;
+        d.TabTo(item).Key(FocusKey.Enter);
+        d.Until(() => panel.isBtnAvailable, 2f, $"the item panel to open for {item}");
+        d.TabTo(panel.okBtn!.GameObject.Name).Key(FocusKey.Enter);
+        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+    }
+
+    /// <summary>Enter on a slot, Tab over the drop targets to <paramref name="target"/>, Enter to drop.</summary>
+    private static void DropByKeys(GameDriver d, int slot, string target)
+    {
+        d.TabTo("itemBtn" + slot).Key(FocusKey.Enter);
+        Assert.Equal("itemBtn" + slot, d.Runtime.Focus.Carried?.Name);
+        d.TabTo(target).Key(FocusKey.Enter).Seconds(0.3f);
+    }
+
+    private static (int, int) CellOf(GameDriver d, int panel) =>
+        d.Require("slider" + panel).RequireComponent<GlassSlider>() is var s ? (s.xNum, s.yNum) : default;
+
+    private static readonly Vector2 Down = new(0, 1);
+
+    /// <summary>What Enter does on each of the four panels, in panel order.</summary>
+    private static FocusUse[] PanelUses(GameDriver d) =>
+        Enumerable.Range(0, 4).Select(i => d.Runtime.Focus.Targets.Single(t => t.Object.Name == "slider" + i).Use).ToArray();
+
+    /// <summary>
+    /// Each solved layout as the keys that slide it from the start, panel by panel: Enter takes hold, each arrow
+    /// is one cell. Panel 3 goes down two rows with two presses.
+    /// </summary>
+    public static TheoryData<int, (int Panel, FocusKey[] Steps)[]> KeyCourses => new()
+    {
+        {
+            1,
+            [
+                (1, [FocusKey.Up, FocusKey.Left]), (3, [FocusKey.Down, FocusKey.Down]),
+                (1, [FocusKey.Right, FocusKey.Up]), (2, [FocusKey.Up, FocusKey.Right]),
+            ]
+        },
+        {
+            2,
+            [
+                (1, [FocusKey.Up, FocusKey.Left]), (3, [FocusKey.Down, FocusKey.Down]), (0, [FocusKey.Right]),
+                (1, [FocusKey.Up]), (2, [FocusKey.Up]), (3, [FocusKey.Left]), (0, [FocusKey.Down, FocusKey.Down]),
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(KeyCourses))]
+    public void Stage_C8_is_played_from_its_title_ball_to_the_clear_page_with_the_keys_alone_the_panels_held_and_slid_by_the_arrows(
+        int course, (int Panel, FocusKey[] Steps)[] slides)
+    {
+        var stageNum = Define.GetStageNum("C8");
+        var d = AtTitle(cleared: GameDriver.ClearedToOpen(stageNum), record: true);
+        var ball = ScIndex.instance!.pageTop!.topBallController!.Balls.First(b => b.stageNum == stageNum && b.btnType != TopBallBtnType.ExtraLabel);
+        d.Key(FocusKey.Next).TabTo(ball.GameObject.Name).Key(FocusKey.Enter);
+        d.Until(() => d.PlayingStage == "C8" && ScIndex.instance!.scStage is not null, 30f, "stage C8 to load").WaitForControls().Seconds(0.3f);
+
+        // The two framed panels are held by Enter, not tapped; the frameless ones are only drop targets yet.
+        Assert.Equal([FocusUse.Hold, FocusUse.Tap, FocusUse.Tap, FocusUse.Hold], PanelUses(d));
+
+        // Panel 0 at the top left can only go down: its neighbour on the right is framed, the rest is the frame's edge.
+        d.TabTo("slider0").Key(FocusKey.Enter);
+        Assert.Equal("slider0", d.Runtime.Focus.Held?.Name);
+        Assert.Equal([Down], d.Runtime.Focus.HeldWays);
+        var clicks = d.SoundsPlayed.Count(s => s == "sounds/click");
+        d.Key(FocusKey.Right).Key(FocusKey.Up).Key(FocusKey.Left).Seconds(0.2f);
+        Assert.Equal((0, 0), CellOf(d, 0));
+        Assert.Equal(clicks, d.SoundsPlayed.Count(s => s == "sounds/click"));
+        // Escape lets go; it is not the back key while something is held.
+        d.Key(FocusKey.Back);
+        Assert.Null(d.Runtime.Focus.Held);
+        Assert.Equal("slider0", d.Focused?.Name);
+        Assert.Equal(PageType.Game, d.Page);
+
+        TakeByKeys(d, "loupe");
+        DropByKeys(d, 0, "dropMan");
+        d.Seconds(0.6f);
+        TakeByKeys(d, "glassL");
+        TakeByKeys(d, "glassR");
+        DropByKeys(d, 0, "slider1");
+        DropByKeys(d, 1, "slider2");
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(d.Require("slider" + i).RequireComponent<GlassSlider>().isFrame));
+        Assert.Equal([FocusUse.Hold, FocusUse.Hold, FocusUse.Hold, FocusUse.Hold], PanelUses(d));
+
+        for (var i = 0; i < slides.Length; i++)
+        {
+            var (panel, steps) = slides[i];
+            Assert.True(d.Stage.stageInteractable, "the stage cleared before the last slide");
+            // Tab puts the last panel down on its way to the next one.
+            d.TabTo("slider" + panel);
+            Assert.Null(d.Runtime.Focus.Held);
+            d.Key(FocusKey.Enter);
+            Assert.Equal("slider" + panel, d.Runtime.Focus.Held?.Name);
+            foreach (var step in steps)
+            {
+                d.Key(step);
+            }
+            d.Seconds(0.2f);
+            if (i % 2 == 0 && i < slides.Length - 1)
+            {
+                d.Key(FocusKey.Enter);
+                Assert.Null(d.Runtime.Focus.Held);
+            }
+        }
+        Assert.Equal(course, d.Logic<ScStageC8>().couseNum);
+        // The stage takes no touches once solved: the panel is let go by itself.
+        Assert.Null(d.Runtime.Focus.Held);
+        d.WaitForClearPage();
+        Assert.Equal(stageNum, d.Stored["ClearedStageNum"]);
+        Assert.Equal(1, d.Stored["HasClearedStageIDC8"]);
+
+        // The keys reached the game as the finger alone: the recording plays the same game back without them.
+        var replayed = GameDriver.Start(new DriverOptions { Replay = InputRecording.Parse(d.FinishRecording().ToJson(), "the keyboard play") });
+        Assert.Equal(PageType.StageClear, replayed.PlayReplay()[^1]);
+        Assert.Equal(d.Stored, replayed.Stored);
+    }
+
+    [Fact]
+    public void Stage_C5s_brush_is_carried_over_the_hidden_pictures_by_the_arrows_and_the_stage_is_cleared_with_the_keys_alone()
+    {
+        var d = GameDriver.StartStage("C5");
+        d.Key(FocusKey.Next);
+        TakeByKeys(d, "itemBrush");
+
+        // Nothing takes the brush as a drop: Enter picks it up all the same, for the arrows to carry it about.
+        d.TabTo("itemBtn0").Key(FocusKey.Enter);
+        Assert.Equal("itemBtn0", d.Runtime.Focus.Carried?.Name);
+        Assert.Empty(d.Runtime.Focus.Targets);
+        var camera = d.Runtime.MainCamera!;
+        var finger = SlotPoint(d, 0);
+        foreach (var name in new[] { "shadow0", "shadow3", "shadow1", "shadow2" })
+        {
+            // The finger goes where the brush's tip, drawn above it, brushes the hidden picture.
+            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + Lift(d));
+            d.Frames(3);
+            Assert.True(d.Require(name).ActiveSelf, $"{name} was not brushed into sight");
+        }
+        d.Key(FocusKey.Enter).Seconds(0.5f);
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal(ItemType.None, d.ItemBox[0]);
+
+        TakeByKeys(d, "itemEagle");
+        DropByKeys(d, 0, "dropFace");
+        d.WaitForClearPage();
+        Assert.Equal(1, d.Stored["HasClearedStageIDC5"]);
+    }
+
+    private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
+
+    private static Vector2 Lift(GameDriver d) => new(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit);
+
+    /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
+    private static Vector2 Steer(GameDriver d, Vector2 finger, Vector2 goal)
+    {
+        var step = KeyboardFocus.CarryStep * d.Runtime.Ui.PixelsPerUnit;
+        for (var off = goal - finger; MathF.Max(MathF.Abs(off.X), MathF.Abs(off.Y)) > step / 2; off = goal - finger)
+        {
+            var way = MathF.Abs(off.X) > MathF.Abs(off.Y) ? new Vector2(MathF.Sign(off.X), 0) : new Vector2(0, MathF.Sign(off.Y));
+            d.Key(way.X > 0 ? FocusKey.Right : way.X < 0 ? FocusKey.Left : way.Y > 0 ? FocusKey.Down : FocusKey.Up);
+            finger += way * step;
+        }
+        return finger;
+    }
+
+    /// <summary>Picks up the item in <paramref name="slot"/> with Enter, for the arrows to carry it; returns where the finger is.</summary>
+    private static Vector2 PickUp(GameDriver d, int slot)
+    {
+        d.Key(FocusKey.Next).TabTo("itemBtn" + slot).Key(FocusKey.Enter);
+        Assert.Equal("itemBtn" + slot, d.Runtime.Focus.Carried?.Name);
+        return SlotPoint(d, slot);
+    }
+
+    /// <summary>
+    /// The stages that follow where an item is carried, not where it is dropped, each with its carry played by the
+    /// arrows (the rest as a finger plays it): the glass burns the cobs one after another, the flashlight is held
+    /// over the dark room, the drum's place shows only once the drum is on the move, the branch is lit in the flame
+    /// and held to the ice, the hand grasps the trunk and swings it.
+    /// </summary>
+    public static TheoryData<string> CarryStages => ["A6", "A9", "A10", "B2", "B6"];
+
+    private static readonly Dictionary<string, Action<GameDriver>> CarryPlays = new()
+    {
+        ["A6"] = d =>
+        {
+            d.Seconds(0.3f).Tap("mogura").Until(() => d.Stage.stageInteractable, 2f, "the mole to come up");
+            d.TakeItem("item_glass").Tap("sky").Seconds(0.7f);
+            var focusFromFinger = new Vector2(66f, 108f) * d.Runtime.Ui.PixelsPerUnit;
+            var cobs = d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects().Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
+            var finger = PickUp(d, d.SlotOf(ItemType.Glass));
+            for (var visit = 0; visit < cobs.Count && cobs.FirstOrDefault(c => !c.isPopCorn && c.GameObject.ActiveInHierarchy) is { } cob; visit++)
+            {
+                finger = Steer(d, finger, ScreenPoints.Of(d.Runtime, cob.baseCorn) + focusFromFinger);
+                d.Frames(2);
+            }
+            d.Key(FocusKey.Enter);
+        },
+        ["A9"] = d =>
+        {
+            d.Seconds(0.3f).Tap("item_flashlight").Seconds(0.3f).TakeItem("item_flashlight");
+            var room = d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f));
+            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room + Lift(d));
+            d.Seconds(1f).Key(FocusKey.Enter);
+            foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
+            {
+                for (var i = 0; i < taps; i++)
+                {
+                    d.Tap("dial_" + dial).Seconds(0.15f);
+                }
+            }
+        },
+        ["A10"] = d =>
+        {
+            d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
+            d.DropItem(ItemType.DrumStick, "dropPot");
+            d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+            PickUp(d, d.SlotOf(ItemType.Drum));
+            Assert.DoesNotContain("dropDrum", Offered(d));
+            // One step lifts the drum: its place shows, and Tab finds it among the drop targets.
+            d.Key(FocusKey.Up).TabTo("dropDrum").Key(FocusKey.Enter);
+        },
+        ["B2"] = d =>
+        {
+            d.Tap("bird").Until(() => !d.Require("bird").ActiveInHierarchy, 3f, "the bird to fly away");
+            d.TakeItem("itemStick").Tap("stove").Seconds(0.5f);
+            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit + Lift(d);
+            var finger = Steer(d, PickUp(d, 0), d.ScreenPointOf("fire") + tipFromFinger);
+            d.Frames(3);
+            Steer(d, finger, d.ScreenPointOf("ice") + tipFromFinger);
+            d.Until(() => !d.Require("ice").ActiveInHierarchy, 6f, "the ice to melt away").Key(FocusKey.Enter);
+        },
+        ["B6"] = d =>
+        {
+            d.Seconds(0.3f).Tap("leaf").Seconds(0.4f).TakeItem("leaf");
+            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+            var finger = Steer(d, PickUp(d, 0), trunk);
+            d.Frames(20);
+            var camera = d.Runtime.MainCamera!;
+            var swing = camera.WorldToScreen(Vector2.UnitX).X - camera.WorldToScreen(Vector2.Zero).X;
+            foreach (var dx in new[] { -swing, swing, -swing, swing })
+            {
+                finger = Steer(d, finger, trunk + new Vector2(dx, 0f));
+                d.Frames(10);
+            }
+            d.Key(FocusKey.Enter);
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CarryStages))]
+    public void A_stage_that_follows_a_carried_item_is_cleared_with_the_item_carried_by_the_arrows(string stage)
+    {
+        var d = GameDriver.StartStage(stage);
+        CarryPlays[stage](d);
+        d.WaitForClearPage();
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal(1, d.Stored["HasClearedStageID" + stage]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stages.Forest;
@@ -67,7 +68,16 @@ public class ScStageB102Tests
         d.Release();
         Assert.False(d.Require("dropPillar1").ActiveSelf);
 
-        d.DragFromSlot(0, "dropPillar1").Seconds(1.2f);
+        // Each board falls into the gap, away from Wobbo and the goal: half-way, its top hangs over the hole.
+        var rims = (Left: d.Require("pillar1").Position.X, Right: d.Require("pillar2").Position.X);
+        foreach (var (place, slot) in new[] { (1, 0), (2, 1) })
+        {
+            d.DragFromSlot(slot, "dropPillar" + place).Seconds(0.3f);
+            var board = d.Require("pillar" + place);
+            var top = board.TransformPoint(new Vector2(place == 1 ? 0.1f : -0.1f, 1.8f));
+            Assert.InRange(top.X, rims.Left, rims.Right);
+        }
+        d.Seconds(1.2f);
         Assert.False(Logic(d).hasSetPillar1);
         Assert.False(d.Require("pillar1").ActiveSelf);
         Assert.Equal(2, d.ItemBox.Count(t => t == ItemType.Board));
@@ -85,6 +95,10 @@ public class ScStageB102Tests
             steps.Add(Logic(d).daikonStateN);
         }
         Assert.Equal([2, 3, 1, 2], steps);
+        // Its white root, down in the hole, takes a touch as well as its leaves.
+        var root = d.Runtime.MainCamera!.WorldToScreen(d.Require("daikon").Position.XY() - new Vector2(0f, 1.3f));
+        d.Tap(root).Until(() => d.Stage.stageInteractable, 3f, "the radish's step to end");
+        Assert.Equal(3, Logic(d).daikonStateN);
         Assert.Contains("sounds/supo", d.SoundsPlayed);
         Assert.Equal(1f, d.Require("daikon").RequireComponent<SpriteRenderer>().Color.A, 3);
         // The first touch passed the first hint.

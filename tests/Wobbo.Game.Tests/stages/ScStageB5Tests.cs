@@ -76,6 +76,19 @@ public class ScStageB5Tests
     }
 
     [Fact]
+    public void Only_a_dropping_from_the_seventh_place_falls_on_the_caterpillar()
+    {
+        // The others must be seen to miss it, or a player watching one land on it for nothing gives up on droppings.
+        var d = GameDriver.StartStage("B5");
+        var body = d.Require("imomushi").RequireComponent<BoxCollider2D>();
+        var centre = d.Require("imomushi").Position.X + body.Offset.X;
+        const float droppingHalfWidth = 0.15f;
+        var places = d.Logic<ScStageB5>().birdSticks;
+        var hits = places.Select(p => MathF.Abs(p.hipPos.Position.X - centre) < body.Size.X / 2f + droppingHalfWidth);
+        Assert.Equal(places.Select((_, i) => i == ScStageB5.upColliderFlowerIndex), hits);
+    }
+
+    [Fact]
     public void The_bird_waits_while_the_menu_is_open_and_never_lands_where_no_branch_is()
     {
         var d = GameDriver.StartStage("B5");
