@@ -48,6 +48,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
+    private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
     private readonly KeyPresses keyPresses = new();
@@ -321,8 +322,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         base.Update(gameTime);
         frameLog?.Updated();
-        if (!firstFrameDrawn)
+        if (!firstUpdateDone)
         {
+            firstUpdateDone = true;
             // The first update wakes the whole title page and takes long: draw it next rather than running
             // that much game time in updates to catch up (the intro would start half over, and later). What
             // its start laid out is rasterized on workers for that first frame.
