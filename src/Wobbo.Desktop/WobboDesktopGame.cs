@@ -19,6 +19,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Test-only: seconds of game time after which the host throws, to check the crash handling.</summary>
     public const string CrashTestVariable = "WOBBO_TEST_CRASH_AFTER";
 
+    /// <summary>For measuring: a file to which each drawn frame's main-thread time is written (README, "Performance").</summary>
+    public const string FrameLogVariable = "WOBBO_FRAME_LOG";
+
+    /// <summary>For measuring and testing: set to 1, no art is rasterized ahead; each picture is drawn on the main thread when first drawn.</summary>
+    public const string NoArtPlanningVariable = "WOBBO_NO_ART_PLANNING";
+
     private readonly DesktopOptions options;
     private readonly Func<RuntimeOptions, Runtime> createRuntime;
     private readonly GraphicsDeviceManager graphics;
@@ -28,7 +34,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private Runtime? runtime;
     private SvgSprites? sprites;
     private FontLibrary? fonts;
+    private readonly Task<FontLibrary> fontsLoading;
     private SceneRenderer? renderer;
+    private ArtPlanner? planner;
     private MonoGameAudio? audio;
     private DesktopDevice? deviceServices;
     private FileKeyValueStore? store;
@@ -40,6 +48,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
+    private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
     private readonly KeyPresses keyPresses = new();
@@ -47,11 +56,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool wasActive = true;
     private int windowedWidth;
     private int windowedHeight;
+    private readonly FrameLog? frameLog;
+    private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
+    private readonly List<(string Sprite, float Pixels)> planned = [];
+    private readonly List<Scene> loadedInLastUpdate = [];
 
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
     {
         _ = SvgSprites.WarmUp();
+        // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
+        fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
         // Program has checked the file; a replay runs on its own recorded progress, never the player's.
@@ -60,6 +75,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
         {
             crashAfter = after;
+        }
+        if (Environment.GetEnvironmentVariable(FrameLogVariable) is { Length: > 0 } frameLogPath)
+        {
+            frameLog = new FrameLog(frameLogPath);
         }
         graphics = new GraphicsDeviceManager(this)
         {
@@ -131,8 +150,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
-        fonts = new FontLibrary(contentRoot);
+        fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
+        planner = new ArtPlanner(sprites);
         audio = new MonoGameAudio(contentRoot, Warn);
         deviceServices = new DesktopDevice(new DesktopDeviceOptions
         {
@@ -164,12 +184,44 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
         }
-        // Parse the title page's art on workers while the first update runs, and each stage's while it slides in.
+        // The main scene's art is parsed on workers while the first update runs; what the title page shows is
+        // rasterized on workers after it (see Update), and a stage's as it loads, before the frame that first draws it.
         foreach (var scene in runtime.Scenes.Loaded)
         {
             _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
         }
-        runtime.Scenes.SceneLoaded += scene => _ = sprites.Prepare(SvgSprites.SpritesOf(scene));
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>Starts rasterizing, on workers, the pictures a scene would draw now at the sizes it would draw them.</summary>
+    private void PlanArt(Scene scene, HiddenArt hidden)
+    {
+        if (!planArt)
+        {
+            return;
+        }
+        planned.Clear();
+        planner!.Plan(runtime!, scene, hidden, planned);
+        _ = sprites!.Plan(planned);
+    }
+
+    /// <summary>
+    /// A stage (or the ending) has loaded: it is drawn from the next frame, once its objects have started; its
+    /// art is planned now, everything it holds, shown or not, and the hidden world pictures of the scenes
+    /// around it, which its entry switches on while the screen is covered.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        loadedInLastUpdate.Add(scene);
+        PlanArt(scene, HiddenArt.All);
+        foreach (var other in runtime!.Scenes.Loaded)
+        {
+            if (other != scene)
+            {
+                PlanArt(other, HiddenArt.World);
+            }
+        }
+        _ = sprites!.Prepare(SvgSprites.SpritesOf(scene));
     }
 
     private (int W, int H) BackBufferSize() => (GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -201,6 +253,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        frameLog?.FrameStarts();
         var rt = runtime!;
         if (IsActive != wasActive)
         {
@@ -239,6 +292,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         var dt = replay?.FrameSeconds ?? (options.ScreenshotPath is null && options.RecordPath is null
             ? Math.Clamp((float)gameTime.ElapsedGameTime.TotalSeconds, 0f, MaxFrameTime)
             : (float)TargetElapsedTime.TotalSeconds);
+        loadedInLastUpdate.Clear();
         rt.Step(dt);
         if (rt.Input.Replay is { FramesLeft: > ReplayFramesDrawn } && options.ScreenshotPath is not null)
         {
@@ -267,6 +321,19 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
         base.Update(gameTime);
+        frameLog?.Updated();
+        if (!firstUpdateDone)
+        {
+            firstUpdateDone = true;
+            // The first update wakes the whole title page and takes long: draw it next rather than running
+            // that much game time in updates to catch up (the intro would start half over, and later). What
+            // its start laid out is rasterized on workers for that first frame.
+            ResetElapsedTime();
+            foreach (var scene in rt.Scenes.Loaded)
+            {
+                PlanArt(scene, HiddenArt.Skip);
+            }
+        }
     }
 
     /// <summary>
@@ -330,7 +397,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var rt = runtime!;
-        renderer!.Draw(rt);
+        renderer!.Draw(rt, loadedInLastUpdate);
         sprites!.EndFrame();
         if (!firstFrameDrawn)
         {
@@ -351,10 +418,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
                 Environment.Exit(2);
             }
             SaveRecording();
+            frameLog?.Dispose();
             // SDL's shutdown can hang under a virtual display; the picture is on disk, so leave at once.
             Environment.Exit(0);
         }
         base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        frameLog?.FrameDrawn(runtime!.Clock.Now, sprites!.Stats);
     }
 
     /// <summary>In screenshot mode, takes the picture at the next frame instead of at the given time (scripted previews).</summary>
@@ -410,6 +484,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         SaveWindow();
         SaveRecording();
+        frameLog?.Dispose();
         base.OnExiting(sender, args);
     }
 
@@ -424,6 +499,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             return CrashReport.ExitCode;
         }
         SaveRecording();
+        frameLog?.Dispose();
         var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
         try
         {

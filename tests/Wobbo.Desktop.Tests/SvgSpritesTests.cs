@@ -71,6 +71,26 @@ public sealed class SvgSpritesTests : IDisposable
         Assert.Collection(warnings, w => Assert.Contains("art/bad.svg", w), w => Assert.Contains("art/gone.svg", w));
     }
 
+    [Fact]
+    public async Task Planned_sizes_are_rasterized_once_a_step_and_a_broken_picture_is_left_to_the_drawing()
+    {
+        Write("art/good", "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20' height='10'/></svg>");
+        Write("art/bad", "<svg xmlns='http://www.w3.org/2000/svg' width='20' height='10'><rect width='20' </svg>");
+        var warnings = new List<string>();
+        using var sprites = new SvgSprites(root, warnings.Add);
+
+        // 100 and 110 share the 128 step; the broken file and the missing one rasterize to nothing.
+        await sprites.Plan([("art/good", 100), ("art/good", 110), ("art/good", 300), ("art/bad", 50), ("art/gone", 50)]);
+        await sprites.Plan([("art/good", 128)]);
+        Assert.Equal(4, sprites.PlannedCount);
+
+        // Without a device nothing is uploaded, and the planned rasters wait; the broken ones are dropped.
+        sprites.EndFrame();
+        Assert.Equal(2, sprites.PlannedCount);
+        Assert.Equal(0, sprites.TextureCount);
+        Assert.Empty(warnings);
+    }
+
     [Theory]
     [InlineData(0f, 8)]
     [InlineData(8f, 8)]

@@ -453,6 +453,12 @@ internal static partial class Preview
     internal static IEnumerator Finish(Runtime rt, float settle)
     {
         yield return Wait.Seconds(settle);
+        if (float.TryParse(Environment.GetEnvironmentVariable("PREVIEW_HOLD"), CultureInfo.InvariantCulture, out var hold))
+        {
+            // For measuring a page's idle cost: the state is held this many seconds before the picture.
+            Console.WriteLine($"preview holding at {rt.Time:0.00}");
+            yield return Wait.Seconds(hold);
+        }
         Console.WriteLine($"preview ready at {rt.Time:0.00}");
         ScreenshotNow?.Invoke();
         while (true)

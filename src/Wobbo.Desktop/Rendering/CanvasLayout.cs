@@ -43,6 +43,21 @@ internal static class CanvasLayout
         return (min, min + size);
     }
 
+    /// <summary>A widget's transform to the screen, its size, and its rectangle in its own space; a canvas root fills its parent.</summary>
+    public static (Matrix3x2 ToScreen, Vector2 Size, Vector2 Min, Vector2 Max) WidgetRect(
+        GameObject o, in Matrix3x2 parentToScreen, Vector2 parentSize, bool isRoot)
+    {
+        var m = isRoot ? parentToScreen : Local(o) * parentToScreen;
+        var rt = isRoot ? null : o.GetComponent<RectTransform>();
+        if (rt is null)
+        {
+            return (m, parentSize, -parentSize * 0.5f, parentSize * 0.5f);
+        }
+        var size = Size(rt, parentSize);
+        var (min, max) = LocalRect(rt, size);
+        return (m, size, min, max);
+    }
+
     /// <summary>The screen pixels per local unit along the transform's axes (its area scale).</summary>
     public static float Scale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
 

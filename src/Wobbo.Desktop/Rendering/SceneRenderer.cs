@@ -56,12 +56,14 @@ internal sealed class SceneRenderer : IDisposable
         focusRing = new FocusRingDrawing(device);
     }
 
-    public void Draw(Runtime rt)
+    /// <param name="notStarted">Scenes loaded at the end of the last update, whose objects have not started:
+    /// they show from their first frame, placed by their start, not a frame early where the file put them.</param>
+    public void Draw(Runtime rt, IReadOnlyCollection<Scene> notStarted)
     {
         var s = rt.Screen;
         width = s.Width;
         height = s.Height;
-        Collect(rt);
+        Collect(rt, notStarted);
 
         var pass = rt.ScreenPass;
         var target = pass.IsActive ? screenPass.Target(width, height) : null;
@@ -102,7 +104,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // ---- gathering ----------------------------------------------------------------------------
 
-    private void Collect(Runtime rt)
+    private void Collect(Runtime rt, IReadOnlyCollection<Scene> notStarted)
     {
         items.Clear();
         cameras.Clear();
@@ -112,6 +114,10 @@ internal sealed class SceneRenderer : IDisposable
         var tree = 0;
         foreach (var scene in rt.Scenes.Loaded)
         {
+            if (notStarted.Contains(scene))
+            {
+                continue;
+            }
             foreach (var root in scene.Roots)
             {
                 CollectFrom(root, ref tree);
@@ -268,8 +274,7 @@ internal sealed class SceneRenderer : IDisposable
             var size = mask.ResolvedSize(sprites);
             var m = mask.GameObject.LocalToWorld * view;
             var min = -mask.Pivot * size;
-            var pixels = MathF.Max(size.X, size.Y) * CanvasLayout.Scale(m);
-            batch.Draw(sprites.Texture(mask.Sprite!, pixels), m, min, min + size, new Num.Vector2(0, 1), new Num.Vector2(1, 0), XColor.White);
+            batch.Draw(sprites.Texture(mask.Sprite!, MathF.Max(size.X, size.Y) * CanvasLayout.Scale(m)), m, min, min + size, new Num.Vector2(0, 1), new Num.Vector2(1, 0), XColor.White);
         }
         if (any)
         {
@@ -289,11 +294,15 @@ internal sealed class SceneRenderer : IDisposable
         // Pictures are stored top row first while the world's y points up.
         var uvMin = new Num.Vector2(sr.FlipX ? 1 : 0, sr.FlipY ? 0 : 1);
         var uvMax = new Num.Vector2(sr.FlipX ? 0 : 1, sr.FlipY ? 1 : 0);
+        if (OffScreen(m, min, max))
+        {
+            return;
+        }
         var color = QuadBatch.Premultiplied(sr.Color);
+        var tex = sprites.Texture(name, DrawnSize.Sprite(sr, size, scale, sprites));
         if (sr.DrawMode == SpriteDrawMode.Tiled)
         {
             var tile = sprites.NativeSize(name) / Units.CanvasPerWorld;
-            var tex = sprites.Texture(name, MathF.Max(tile.X, tile.Y) * scale);
             var repeats = new Num.Vector2(size.X / tile.X, size.Y / tile.Y);
             var off = sr.UvOffset;
             uvMin = new Num.Vector2(off.X, 1 - off.Y);
@@ -307,8 +316,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         batch.Sampler = SamplerState.LinearClamp;
-        var pixels = MathF.Max(size.X, size.Y) * scale;
-        batch.Draw(sprites.Texture(name, pixels), m, min, max, uvMin, uvMax, color);
+        batch.Draw(tex, m, min, max, uvMin, uvMax, color);
+    }
+
+    /// <summary>
+    /// Whether a rectangle lies wholly outside the target: it is not drawn, so a stage waiting beside the screen
+    /// to slide in asks for no picture until it shows (by then its art is rasterized, see <see cref="ArtPlanner"/>).
+    /// </summary>
+    private bool OffScreen(in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max)
+    {
+        var onScreen = CanvasLayout.ScreenBounds(m, min, max, width, height);
+        return onScreen.Width == 0 || onScreen.Height == 0;
     }
 
     private void DrawParticles(ParticleBurst pb, in Num.Matrix3x2 view, float pixelsPerWorld)
@@ -341,16 +359,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var m = isRoot ? parentToScreen : CanvasLayout.Local(o) * parentToScreen;
-        var size = parentSize;
-        var rt = isRoot ? null : o.GetComponent<RectTransform>();
-        var (min, max) = (-size * 0.5f, size * 0.5f);
-        if (rt is not null)
-        {
-            size = CanvasLayout.Size(rt, parentSize);
-            (min, max) = CanvasLayout.LocalRect(rt, size);
-        }
-
+        var (m, size, min, max) = CanvasLayout.WidgetRect(o, parentToScreen, parentSize, isRoot);
         var components = o.Components;
         RectMask? mask = null;
         for (var i = 0; i < components.Count; i++)
@@ -401,33 +410,25 @@ internal sealed class SceneRenderer : IDisposable
             DrawPlain(m, min, max, image.CornerRadius, color);
             return;
         }
+        if (OffScreen(m, min, max))
+        {
+            return;
+        }
+        var tex = sprites.Texture(image.Sprite, DrawnSize.Image(image, min, max, CanvasLayout.Scale(m), sprites));
         if (image.Tiled)
         {
             // Repeats at the picture's native size across the rectangle, shifted by the scrolling offset.
-            var tile = sprites.NativeSize(image.Sprite);
-            var repeats = (max - min) / tile;
+            var repeats = (max - min) / sprites.NativeSize(image.Sprite);
             var off = image.UvOffset;
-            var scale = CanvasLayout.Scale(m);
             batch.Sampler = SamplerState.LinearWrap;
-            batch.Draw(sprites.Texture(image.Sprite, MathF.Max(tile.X, tile.Y) * scale), m, min, max,
+            batch.Draw(tex, m, min, max,
                 new Num.Vector2(off.X, 1 - off.Y), new Num.Vector2(off.X + repeats.X, 1 - off.Y - repeats.Y), color);
             batch.Sampler = SamplerState.LinearClamp;
             return;
         }
-        if (image.PreserveAspect)
-        {
-            var native = sprites.NativeSize(image.Sprite);
-            var size = max - min;
-            var fit = MathF.Min(size.X / native.X, size.Y / native.Y);
-            var drawn = native * fit;
-            var centre = (min + max) * 0.5f;
-            min = centre - drawn * 0.5f;
-            max = centre + drawn * 0.5f;
-        }
+        (min, max) = DrawnSize.Fitted(image, min, max, sprites);
         ApplyFill(image.Fill, fill, ref min, ref max, out var uvMin, out var uvMax);
-        var pixels = MathF.Max(max.X - min.X, max.Y - min.Y) * CanvasLayout.Scale(m);
-        var fullPixels = image.Fill == ImageFill.Full || fill <= 0f ? pixels : pixels / fill;
-        batch.Draw(sprites.Texture(image.Sprite, fullPixels), m, min, max, uvMin, uvMax, color);
+        batch.Draw(tex, m, min, max, uvMin, uvMax, color);
     }
 
     /// <summary>Cuts the rectangle to the revealed part and gives the texture coordinates of its corners (y up).</summary>
@@ -547,3 +548,4 @@ internal sealed class SceneRenderer : IDisposable
         focusRing.Dispose();
     }
 }
+

@@ -8,7 +8,8 @@ namespace Wobbo.Desktop.Rendering;
 /// <summary>
 /// The game's SVG art: native sizes for the engine, and textures rasterized at the size they are drawn,
 /// in √2 steps so that a scale tween re-rasterizes only now and then. A missing or broken file is
-/// reported once and drawn as a magenta square.
+/// reported once and drawn as a magenta square. Pictures a scene is about to draw can be rasterized on
+/// workers beforehand (<see cref="Plan"/>); the main thread then only uploads their pixels, a few a frame.
 /// </summary>
 internal sealed class SvgSprites : ISpriteSizes, IDisposable
 {
@@ -25,10 +26,41 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     private readonly HashSet<string> reported = [];
     private readonly Dictionary<(string Sprite, int Bucket), CachedTexture> textures = [];
     private readonly List<(string Sprite, int Bucket)> stale = [];
+
+    // Rasters planned on workers and not yet uploaded, in the order they were planned; main thread only.
+    private readonly Dictionary<(string Sprite, int Bucket), PlannedRaster> planned = [];
+    private readonly List<(string Sprite, int Bucket)> planOrder = [];
+    private readonly List<Task> work = [];
     private long frame;
+    private SpriteFrameStats counting;
+
+    /// <summary>What the art cost in the frame that last ended.</summary>
+    public SpriteFrameStats Stats { get; private set; }
 
     /// <summary>Frames a texture may go undrawn before it is freed (a stage gone, a size a tween passed through).</summary>
     public const int IdleFramesBeforeFree = 300;
+
+    /// <summary>Main-thread time a frame may spend uploading planned rasters before they are drawn.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>Rows of premultiplied RGBA from the top; <see cref="Pixels"/> is pooled and may run past the picture.</summary>
+    private sealed record Raster(int Width, int Height, byte[] Pixels);
+
+    /// <summary>Up to this size, a picture drawn at a size nobody planned gets its neighbouring sizes planned too.</summary>
+    private const int MaxGuessedBucket = 512;
+
+    /// <summary>Rows uploaded in one piece: a large picture goes up over several frames, a band at a time.</summary>
+    private const int UploadBandBytes = 256 * 1024;
+
+    private sealed class PlannedRaster(Lazy<Raster?> work, long frame)
+    {
+        public Lazy<Raster?> Work { get; } = work;
+        public long Frame { get; } = frame;
+
+        /// <summary>The texture being filled, and the rows of it filled so far; drawn only once it is full.</summary>
+        public Texture2D? Texture { get; set; }
+        public int RowsUploaded { get; set; }
+    }
 
     private sealed class CachedTexture(Texture2D texture)
     {
@@ -145,26 +177,91 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         {
             return placeholder ??= Solid(device, new Microsoft.Xna.Framework.Color(255, 0, 255));
         }
-        var bucket = Bucket(pixels);
-        if (!textures.TryGetValue((sprite, bucket), out var cached))
+        (string Sprite, int Bucket) key = (sprite, Bucket(pixels));
+        if (!textures.TryGetValue(key, out var cached))
         {
-            cached = new CachedTexture(Rasterize(device, pic, bucket));
-            textures[(sprite, bucket)] = cached;
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            Raster? raster = null;
+            var here = true;
+            if (planned.Remove(key, out var plan))
+            {
+                // Not finished on its worker: finished here, or waited for if a worker is at it.
+                here = !plan.Work.IsValueCreated;
+                raster = plan.Work.Value;
+            }
+            if (raster is null)
+            {
+                plan = null;
+                raster = Rasterize(pic, key.Bucket);
+                here = true;
+            }
+            if (here)
+            {
+                counting = counting with { RasterizedOnMainThread = counting.RasterizedOnMainThread + 1 };
+            }
+            plan ??= new PlannedRaster(new Lazy<Raster?>(raster), frame);
+            UploadRows(device, plan, raster, long.MaxValue);
+            cached = Keep(key, plan.Texture!);
+            System.Buffers.ArrayPool<byte>.Shared.Return(raster.Pixels);
+            if (here && key.Bucket <= MaxGuessedBucket)
+            {
+                // A size not planned is most often a scale tween passing through: its next steps are likely next.
+                _ = Plan([(sprite, key.Bucket / MathF.Sqrt(2f) - 0.5f), (sprite, key.Bucket * MathF.Sqrt(2f))]);
+            }
+            counting = counting with { ArtTime = counting.ArtTime + System.Diagnostics.Stopwatch.GetElapsedTime(started) };
         }
         cached.LastDrawn = frame;
         return cached.Texture;
     }
 
+    /// <summary>
+    /// Starts rasterizing pictures on workers at the sizes they are about to be drawn (screen pixels on the
+    /// longer side), so that their first frame only uploads; <see cref="EndFrame"/> uploads the finished ones
+    /// ahead of drawing, within <see cref="UploadBudget"/>. Sizes already in memory or on the way are skipped.
+    /// </summary>
+    public Task Plan(IEnumerable<(string Sprite, float Pixels)> wanted)
+    {
+        var todo = new List<Lazy<Raster?>>();
+        foreach (var (sprite, pixels) in wanted)
+        {
+            (string Sprite, int Bucket) key = (sprite, Bucket(pixels));
+            if (textures.ContainsKey(key) || planned.ContainsKey(key))
+            {
+                continue;
+            }
+            var entry = Entry(sprite);
+            var lazy = new Lazy<Raster?>(() => RasterizeOnWorker(entry, key.Bucket), LazyThreadSafetyMode.ExecutionAndPublication);
+            planned[key] = new PlannedRaster(lazy, frame);
+            planOrder.Add(key);
+            todo.Add(lazy);
+        }
+        if (todo.Count == 0)
+        {
+            return Task.CompletedTask;
+        }
+        var task = Task.Run(() => Parallel.ForEach(todo, l => _ = l.Value));
+        work.RemoveAll(t => t.IsCompleted);
+        work.Add(task);
+        return task;
+    }
+
+    /// <summary>Rasters planned and not yet uploaded (for tests).</summary>
+    public int PlannedCount => planned.Count;
+
     /// <summary>Textures in memory now (for tests and the memory figures).</summary>
     public int TextureCount => textures.Count;
 
     /// <summary>
-    /// Called once a frame after drawing: now and then frees the textures nothing has drawn for a while,
+    /// Called once a frame after drawing: uploads planned rasters that are ready, within the budget, and now
+    /// and then frees the textures nothing has drawn for a while,
     /// so the art of stages left behind does not pile up. The parsed pictures stay; a texture freed too
     /// early is only rasterized again.
     /// </summary>
     public void EndFrame()
     {
+        UploadPlanned();
+        Stats = counting;
+        counting = default;
         frame++;
         if (frame % 60 != 0)
         {
@@ -183,6 +280,83 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
             t!.Texture.Dispose();
         }
         stale.Clear();
+    }
+
+    /// <summary>
+    /// Uploads finished planned rasters in the order they were planned, until the frame's budget is spent (at
+    /// least one a frame, so a large one is not held back for ever); drops those never drawn in time.
+    /// </summary>
+    private void UploadPlanned()
+    {
+        if (planOrder.Count == 0)
+        {
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var until = started + (long)(UploadBudget.TotalSeconds * System.Diagnostics.Stopwatch.Frequency);
+        var dropped = 0;
+        foreach (var key in planOrder)
+        {
+            if (!planned.TryGetValue(key, out var plan))
+            {
+                continue;
+            }
+            if (!plan.Work.IsValueCreated)
+            {
+                if (frame - plan.Frame > IdleFramesBeforeFree)
+                {
+                    // Still queued after this long: whoever draws it first rasterizes it.
+                    planned.Remove(key);
+                    dropped++;
+                }
+                continue;
+            }
+            if (plan.Work.Value is { } raster)
+            {
+                if (Device is not { } device || System.Diagnostics.Stopwatch.GetTimestamp() >= until || !UploadRows(device, plan, raster, until))
+                {
+                    continue;
+                }
+                Keep(key, plan.Texture!).LastDrawn = frame;
+                System.Buffers.ArrayPool<byte>.Shared.Return(raster.Pixels);
+            }
+            planned.Remove(key);
+            dropped++;
+        }
+        if (dropped > 0)
+        {
+            planOrder.RemoveAll(k => !planned.ContainsKey(k));
+        }
+        counting = counting with { ArtTime = counting.ArtTime + System.Diagnostics.Stopwatch.GetElapsedTime(started) };
+    }
+
+    /// <summary>
+    /// Fills the planned texture band by band until it is full (true) or the stopwatch passes
+    /// <paramref name="until"/>; the first band always goes, so every frame makes progress.
+    /// </summary>
+    private bool UploadRows(GraphicsDevice device, PlannedRaster plan, Raster raster, long until)
+    {
+        plan.Texture ??= new Texture2D(device, raster.Width, raster.Height, false, SurfaceFormat.Color);
+        var stride = raster.Width * 4;
+        var band = Math.Max(1, UploadBandBytes / stride);
+        do
+        {
+            var rows = Math.Min(band, raster.Height - plan.RowsUploaded);
+            plan.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, plan.RowsUploaded, raster.Width, rows),
+                raster.Pixels, plan.RowsUploaded * stride, rows * stride);
+            plan.RowsUploaded += rows;
+            counting = counting with { UploadedBytes = counting.UploadedBytes + rows * stride };
+        }
+        while (plan.RowsUploaded < raster.Height && System.Diagnostics.Stopwatch.GetTimestamp() < until);
+        return plan.RowsUploaded == raster.Height;
+    }
+
+    private CachedTexture Keep((string Sprite, int Bucket) key, Texture2D texture)
+    {
+        var cached = new CachedTexture(texture);
+        textures[key] = cached;
+        counting = counting with { Uploaded = counting.Uploaded + 1 };
+        return cached;
     }
 
     /// <summary>The texture size for a drawn size: the next step of √2 at or above it, within limits.</summary>
@@ -232,23 +406,46 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         }
     }
 
-    private static Texture2D Rasterize(GraphicsDevice device, SKPicture pic, int bucket)
+    private static Raster? RasterizeOnWorker(Lazy<Loaded> entry, int bucket)
+    {
+        try
+        {
+            return entry.Value.Picture is { } pic ? Rasterize(pic, bucket) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Left to the main thread, which draws it the usual way and reports what is wrong.
+            return null;
+        }
+    }
+
+    /// <summary>Draws the picture at the bucket's size; safe on any thread (a recorded picture is read only).</summary>
+    private static Raster Rasterize(SKPicture pic, int bucket)
     {
         var cull = pic.CullRect;
         var scale = bucket / Math.Max(cull.Width, cull.Height);
         var w = Math.Max(1, (int)MathF.Ceiling(cull.Width * scale));
         var h = Math.Max(1, (int)MathF.Ceiling(cull.Height * scale));
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        // Skia draws straight into a pooled array, given back once uploaded: large pictures would otherwise
+        // each leave a new large-object array behind, and the collections they bring land in frames.
+        var pixels = System.Buffers.ArrayPool<byte>.Shared.Rent(info.BytesSize);
+        var pin = System.Runtime.InteropServices.GCHandle.Alloc(pixels, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, pin.AddrOfPinnedObject(), info.RowBytes);
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(w / cull.Width, h / cull.Height);
             canvas.Translate(-cull.Left, -cull.Top);
             canvas.DrawPicture(pic);
         }
-        var tex = new Texture2D(device, w, h, false, SurfaceFormat.Color);
-        tex.SetData(bitmap.Bytes);
-        return tex;
+        finally
+        {
+            pin.Free();
+        }
+        return new Raster(w, h, pixels);
     }
 
     private static Texture2D Solid(GraphicsDevice device, Microsoft.Xna.Framework.Color c)
@@ -260,6 +457,14 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
 
     public void Dispose()
     {
+        // Workers may still be drawing the pictures about to be freed.
+        Task.WaitAll([.. work], TimeSpan.FromSeconds(5));
+        foreach (var p in planned.Values)
+        {
+            p.Texture?.Dispose();
+        }
+        planned.Clear();
+        planOrder.Clear();
         foreach (var t in textures.Values)
         {
             t.Texture.Dispose();
@@ -276,3 +481,9 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         placeholder?.Dispose();
     }
 }
+
+/// <summary>
+/// What the art cost the main thread in one frame: pictures rasterized there (or waited for), textures
+/// completed and the bytes sent, and the time all that took.
+/// </summary>
+internal readonly record struct SpriteFrameStats(int RasterizedOnMainThread, int Uploaded, long UploadedBytes, TimeSpan ArtTime);

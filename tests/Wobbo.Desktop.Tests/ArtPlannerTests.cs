@@ -1,0 +1,82 @@
+using System.Numerics;
+using Wobbo.Desktop.Rendering;
+using Wobbo.Engine;
+
+namespace Wobbo.Desktop.Tests;
+
+public class ArtPlannerTests
+{
+    private sealed class SquareSizes : ISpriteSizes
+    {
+        public Vector2 NativeSize(string sprite) => new(100, 100);
+    }
+
+    /// <summary>
+    /// A 540 × 960 screen with a camera of 50 pixels a world unit (layer 1 not drawn), world sprites shown and
+    /// hidden, and a canvas (half a pixel a unit) with images shown, hidden and partly filled.
+    /// </summary>
+    private static (Runtime Rt, Scene Main) Setup()
+    {
+        var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        rt.Scenes.Register("Main", s =>
+        {
+            s.CreateObject("camera").AddComponent<Camera>().CullingMask = ~(1 << 1);
+
+            var big = s.CreateObject("big");
+            big.LocalScale = new Vector3(2, 2, 1);
+            Sprite(big, "art/big", new Vector2(2, 1));
+            var box = s.CreateObject("box");
+            box.SetActive(false);
+            Sprite(s.CreateObject("inside", box), "art/hidden", new Vector2(1, 1));
+            Sprite(s.CreateObject("tiles"), "art/tile", new Vector2(8, 1)).DrawMode = SpriteDrawMode.Tiled;
+            var unseen = s.CreateObject("unseen");
+            unseen.Layer = 1;
+            Sprite(unseen, "art/unseen", new Vector2(1, 1));
+
+            var canvas = s.CreateObject("canvas");
+            canvas.AddComponent<Canvas>();
+            Widget(s.CreateObject("button", canvas), "art/button", 1f);
+            Widget(s.CreateObject("bar", canvas), "art/bar", 0.1f);
+            Widget(s.CreateObject("panel", canvas), "art/panel", 1f).GameObject.SetActive(false);
+        });
+        return (rt, rt.Scenes.LoadMain("Main"));
+    }
+
+    private static SpriteRenderer Sprite(GameObject o, string sprite, Vector2 size)
+    {
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Size = size;
+        return sr;
+    }
+
+    private static Image Widget(GameObject o, string sprite, float fill)
+    {
+        o.AddComponent<RectTransform>().SizeDelta = new Vector2(400, 100);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Fill = ImageFill.Horizontal;
+        image.FillAmount = fill;
+        return image;
+    }
+
+    public static TheoryData<string, string[]> Cases => new()
+    {
+        { nameof(HiddenArt.Skip), ["art/big 200", "art/tile 50", "art/button 200", "art/bar 200"] },
+        { nameof(HiddenArt.World), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200"] },
+        { nameof(HiddenArt.All), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200", "art/panel 200"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Pictures_are_planned_at_the_size_they_draw_and_hidden_ones_as_asked(string hidden, string[] expected)
+    {
+        var (rt, main) = Setup();
+        var planned = new List<(string Sprite, float Pixels)>();
+
+        new ArtPlanner(new SquareSizes()).Plan(rt, main, Enum.Parse<HiddenArt>(hidden), planned);
+
+        // A repeating sprite needs one tile, a bar filled a tenth its whole picture, and a layer no camera draws nothing.
+        Assert.Equal(expected.Order(), planned.Select(p => $"{p.Sprite} {p.Pixels:0}").Order());
+    }
+}
