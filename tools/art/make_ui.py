@@ -207,6 +207,8 @@ def panels():
     panel("panel_top_menu", 760, 840)
     save("ui/hint_box", 780, 380, [rect(6, 6, 768, 368, 36, WHITE),
                                    rect(30, 26, 720, 328, 26, "none", stroke=(P["cream_shade"], LINE))])
+    # a plain tile, tinted and repeated for a world's sky: one small texture however large the sky is
+    save("ui/plain_tile", 100, 100, [rect(0, 0, 100, 100, 0, WHITE, stroke=False)])
     # the badge that pops out of the menu button: tail up and to the right
     d = "M30 36 H226 L250 8 L252 36 H300 C314 36 320 44 320 58 V100 C320 114 314 120 300 120 H30 C16 120 10 114 10 100 V58 C10 44 16 36 30 36 Z"
     save("ui/badge_hint", 330, 140, [path(d, INK, stroke=False, opacity=0.18, transform="translate(0,8)"),
