@@ -15,6 +15,10 @@ public sealed class ScIndex : Component, IUpdatable
     /// <summary>The one controller of the running game; set when the main scene's controller wakes.</summary>
     public static ScIndex? instance => GameContext.Current.index;
 
+    /// <summary>The app controller, for a part of the main scene or a stage that cannot work without it; <paramref name="who"/> names that part in the error.</summary>
+    public static ScIndex Required(string who) =>
+        instance ?? throw new InvalidOperationException($"{who} needs the app controller (ScIndex) in the main scene.");
+
     /// <summary>The controller of one given game, for code that holds its runtime (a test driving two games).</summary>
     public static ScIndex? Of(Runtime runtime) => GameContext.Of(runtime).index;
 

@@ -32,7 +32,7 @@ public sealed class PageTop : Component
 
     private RoutineHandle? crPage;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The title page needs the app controller (ScIndex) in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The title page");
 
     protected override void Awake()
     {

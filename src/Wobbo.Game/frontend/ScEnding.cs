@@ -70,7 +70,7 @@ public sealed class ScEnding : Component, IUpdatable
 
     public float stageEndY => stageEnd is null ? 0f : Units.ToWorld(Rect(stageEnd).AnchoredPosition.Y);
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The ending needs the app controller (ScIndex) in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The ending");
 
     protected override void Awake()
     {

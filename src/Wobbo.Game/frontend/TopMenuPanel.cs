@@ -34,7 +34,7 @@ public sealed class TopMenuPanel : Component
     private Action CloseAction => closeAction ??= ClosePanel;
     private Action SoundMarkAction => soundMarkAction ??= SetSoundMark;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The title menu needs the app controller in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The title menu");
 
     public void Init()
     {

@@ -43,7 +43,7 @@ public sealed class GameMenuPanel : Component
     private Action CloseAction => closeAction ??= ClosePanel;
     private Action SoundMarkAction => soundMarkAction ??= SetSoundMark;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The game menu needs the app controller in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The game menu");
 
     public void Init()
     {

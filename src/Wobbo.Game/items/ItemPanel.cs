@@ -37,7 +37,7 @@ public sealed class ItemPanel : Component
 
     private Action CloseAction => closeAction ??= CloseItemPanel;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The item panel needs the app controller in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The item panel");
 
     public void Init()
     {

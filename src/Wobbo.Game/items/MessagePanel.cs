@@ -25,7 +25,7 @@ public sealed class MessagePanel : Component
 
     private Action CloseAction => closeAction ??= ClosePanel;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The message panel needs the app controller in the main scene.");
+    private static ScIndex Index => ScIndex.Required("The message panel");
 
     public void Init()
     {

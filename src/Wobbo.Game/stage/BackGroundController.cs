@@ -67,7 +67,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
 
     private Tween? speedTween;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The scenery needs the app controller.");
+    private static ScIndex Index => ScIndex.Required("The scenery");
 
     /// <summary>The ground's horizontal place during play: its start pose moved one stage-slide to the left.</summary>
     public float groundGamePosX => (groundTw?.startPosition.X ?? 0f) - Units.ToWorld(Define.stageFirstX);

@@ -21,7 +21,7 @@ public sealed class PageMistake : Component
 
     private RoutineHandle? showing;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The mistake page needs the app controller.");
+    private static ScIndex Index => ScIndex.Required("The mistake page");
 
     protected override void Awake()
     {

@@ -27,7 +27,7 @@ public sealed class PageStageClear : Component
 
     private RoutineHandle? showing;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The clear page needs the app controller.");
+    private static ScIndex Index => ScIndex.Required("The clear page");
 
     protected override void Awake()
     {

@@ -30,7 +30,7 @@ public sealed class StageClearLabel : Component
     public Vector3 ballR = new(0, 0, 7);
     public RoutineHandle? crShowStageClearLabel;
 
-    private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("The clear label needs the app controller.");
+    private static ScIndex Index => ScIndex.Required("The clear label");
 
     public void SetStageNum()
     {
