@@ -693,18 +693,7 @@ public sealed class KeyboardFocus
     private void Refresh()
     {
         carriers.Clear();
-        Source.CollectTargets(runtime, carriers);
-        for (var i = carriers.Count - 1; i >= 0; i--)
-        {
-            if (TouchPoint(carriers[i]) is { } p)
-            {
-                carriers[i] = carriers[i] with { TouchPoint = p };
-            }
-            else
-            {
-                carriers.RemoveAt(i);
-            }
-        }
+        CollectReachable(carriers);
         targets.Clear();
         if (Held is not null && !carriers.Any(c => c.Object == Held && c.Use == FocusUse.Hold))
         {
@@ -725,8 +714,7 @@ public sealed class KeyboardFocus
         }
         if (Carried is not null)
         {
-            Source.CollectDropTargets(runtime, Carried, targets);
-            targets.RemoveAll(t => !t.Object.ActiveInHierarchy || !OnScreen(t.TouchPoint));
+            CollectShownDrops(Carried, targets);
         }
         else
         {
@@ -741,6 +729,49 @@ public sealed class KeyboardFocus
         {
             Focus(Nearest(lastRingCenter));
         }
+    }
+
+    /// <summary>
+    /// What the focus would go over now, gathered afresh in reading order without showing the ring or moving
+    /// the focus: everything offered, or, with <paramref name="carrying"/>, the drop targets shown for what is
+    /// picked up there. For checks and tools that ask what the keys can reach.
+    /// </summary>
+    public List<FocusTarget> Reachable(GameObject? carrying = null)
+    {
+        var found = new List<FocusTarget>();
+        if (carrying is null)
+        {
+            CollectReachable(found);
+        }
+        else
+        {
+            CollectShownDrops(carrying, found);
+        }
+        FocusOrder.Sort(found);
+        return found;
+    }
+
+    /// <summary>What the source offers that a touch reaches, each with the point where it does.</summary>
+    private void CollectReachable(List<FocusTarget> into)
+    {
+        Source.CollectTargets(runtime, into);
+        for (var i = into.Count - 1; i >= 0; i--)
+        {
+            if (TouchPoint(into[i]) is { } p)
+            {
+                into[i] = into[i] with { TouchPoint = p };
+            }
+            else
+            {
+                into.RemoveAt(i);
+            }
+        }
+    }
+
+    private void CollectShownDrops(GameObject source, List<FocusTarget> into)
+    {
+        Source.CollectDropTargets(runtime, source, into);
+        into.RemoveAll(t => !t.Object.ActiveInHierarchy || !OnScreen(t.TouchPoint));
     }
 
     private static readonly Vector2[] Ways = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];

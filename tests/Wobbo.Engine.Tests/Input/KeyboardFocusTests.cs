@@ -329,6 +329,27 @@ public class KeyboardFocusTests
     }
 
     [Fact]
+    public void Asked_what_it_can_reach_the_focus_answers_as_tab_would_go_without_showing_the_ring_or_touching()
+    {
+        var (f, slot, drops, lift) = WithSlotAndDrops();
+        AddButton(f, "under", 0, 500);
+        var front = f.Main.CreateObject("front").AddComponent<Canvas>();
+        front.SortOrder = 5;
+        f.Widget("panel", front.GameObject, new Vector2(0, 500), new Vector2(300, 300));
+
+        Assert.Equal(["menu", "slot"], f.Rt.Focus.Reachable().Select(t => t.Object.Name));
+        var offered = f.Rt.Focus.Reachable(slot.GameObject);
+        Assert.Equal(["pot", "dish"], offered.Select(t => t.Object.Name));
+        Assert.Equal(f.Rt.Ui.ScreenCenter(drops[0]) + lift, offered[1].TouchPoint);
+
+        f.Rt.Step(1f / 60f);
+        Assert.False(f.Rt.Focus.IsActive);
+        Assert.Null(f.Rt.Focus.Focused);
+        Assert.Null(f.Rt.Focus.Ring);
+        Assert.Empty(slot.Log);
+    }
+
+    [Fact]
     public void While_carrying_the_arrows_drag_the_item_about_with_the_finger_held_down_until_enter_or_a_target_or_escape_lets_go()
     {
         var (f, slot, drops, lift) = WithSlotAndDrops();

@@ -78,7 +78,7 @@ public class ReplayTests
         Assert.Equal(rec.EndProgress, d.Stored);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
