@@ -2,13 +2,14 @@ using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Tests.Replays;
+using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Play;
 
 /// <summary>
 /// Everything a finger does in the kept solutions can be done with the keys: each press lands on something the
-/// focus offers at that moment, and each drag from an item-box slot lets go over a drop target the carry offers
-/// or one the arrows can drag the item onto.
+/// focus offers at that moment, each drag from an item-box slot lets go over a drop target the carry offers or
+/// one the arrows can drag the item onto, each glass panel is slid a way the arrows offer, and nothing else is dragged.
 /// </summary>
 public class KeyboardReachTests
 {
@@ -17,7 +18,7 @@ public class KeyboardReachTests
     public void Every_press_of_a_kept_solution_is_on_something_the_keys_reach(string stage)
     {
         var rec = InputRecording.Load(Path.Combine(ReplayTests.RepoRoot(), "tests", "Wobbo.Game.Tests", "replays", stage + ".replay.json"));
-        var d = Testing.GameDriver.Start(new Testing.DriverOptions { Replay = rec });
+        var d = GameDriver.Start(new DriverOptions { Replay = rec });
         var rt = d.Runtime;
         var misses = new List<string>();
         var next = 0;
