@@ -21,7 +21,11 @@ internal static unsafe class QuickClickLatch
     private static int pressX;
     private static int pressY;
 
-    /// <summary>Hooks into SDL's event queue; false (and no latch) where the SDL library cannot be found.</summary>
+    /// <summary>
+    /// Hooks into SDL's event queue, and has SDL keep the click that brings the window to the front, so a
+    /// player's first click after another window had the focus does what it shows; false (and neither) where
+    /// the SDL library cannot be found.
+    /// </summary>
     public static bool Install()
     {
         foreach (var name in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2" })
@@ -30,9 +34,15 @@ internal static unsafe class QuickClickLatch
             {
                 continue;
             }
-            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var addWatch))
+            if (!NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out var addWatch)
+                || !NativeLibrary.TryGetExport(lib, "SDL_SetHint", out var setHint))
             {
                 return false;
+            }
+            // By default SDL drops a click that comes within a moment of the window gaining the focus.
+            fixed (byte* hint = "SDL_MOUSE_FOCUS_CLICKTHROUGH\0"u8, on = "1\0"u8)
+            {
+                _ = ((delegate* unmanaged<byte*, byte*, int>)setHint)(hint, on);
             }
             var add = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)addWatch;
             add(&OnEvent, IntPtr.Zero);

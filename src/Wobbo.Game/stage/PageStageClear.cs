@@ -26,19 +26,32 @@ public sealed class PageStageClear : Component
     public Func<float> random = GameRandom.NextSingle;
 
     private RoutineHandle? showing;
+    private bool isHiding;
 
     private static ScIndex Index => ScIndex.Required("The clear page");
 
     protected override void Awake()
     {
         // Looked up at tap time: the controller may wake after the page.
-        ScIndex.OnTap(select_btn, () => Index.touch_btn_select());
-        ScIndex.OnTap(retry_btn, () => Index.touch_btn_retry());
-        ScIndex.OnTap(next_btn, () => Index.touch_btn_next());
-        ScIndex.OnTap(share_btn, () => Index.touch_btn_share());
-        ScIndex.OnTap(review_btn, () => Index.touch_btn_review());
-        ScIndex.OnTap(game_btn, () => Index.touch_btn_gameApp());
+        OnTap(select_btn, () => Index.touch_btn_select());
+        OnTap(retry_btn, () => Index.touch_btn_retry());
+        OnTap(next_btn, () => Index.touch_btn_next());
+        OnTap(share_btn, () => Index.touch_btn_share());
+        OnTap(review_btn, () => Index.touch_btn_review());
+        OnTap(game_btn, () => Index.touch_btn_gameApp());
     }
+
+    /// <summary>
+    /// A page on its way out takes no more taps: its buttons shrink away for a moment after next, and a second
+    /// click then (a double click) would start the stage after next, or send a retry or the title after it.
+    /// </summary>
+    private void OnTap(GameObject? button, Action handler) => ScIndex.OnTap(button, () =>
+    {
+        if (!isHiding)
+        {
+            handler();
+        }
+    });
 
     private IEnumerable<GameObject> Pops()
     {
@@ -53,6 +66,7 @@ public sealed class PageStageClear : Component
 
     public void ShowPage()
     {
+        isHiding = false;
         GameObject.SetActive(true);
         StopRoutine(showing);
         showing = StartRoutine(DoShow());
@@ -134,6 +148,7 @@ public sealed class PageStageClear : Component
 
     public void HidePage(bool isAnim)
     {
+        isHiding = true;
         StopRoutine(showing);
         if (!isAnim)
         {

@@ -50,6 +50,20 @@ public class ClearPageTests
         Assert.Equal(banner == "" ? 0f : 1f, g.Main("banner").LocalScale.X, 1e-3f);
     }
 
+    [Theory]
+    [InlineData("clear_next")]
+    [InlineData("clear_retry")]
+    [InlineData("clear_select")]
+    public void A_second_tap_while_the_page_shrinks_away_after_next_is_ignored(string second)
+    {
+        var g = RoadGame.Start().Play(2).Clear().Seconds(0.5f);
+        g.Tap("clear_next").Tap(second);
+
+        g.Until(() => g.Stage is { stageInteractable: true }, "the next stage to start").Seconds(0.5f);
+        Assert.Equal((3, PageType.Game), (g.Index.playingStage, g.Index.currentPage));
+        Assert.Equal(["A4"], g.StageScenes.Select(n => n[5..]));
+    }
+
     [Fact]
     public void After_the_last_extra_stage_a_closing_note_replaces_next()
     {
