@@ -97,12 +97,10 @@ public class TextFitTests
         ("selectTx", () => DataWord.endingBnrExtra.data),
     ];
 
+    public static TheoryData<string> Languages() => ["en", "ja", "zh-TW", "es", "ko"];
+
     [Theory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    [InlineData("zh-TW")]
-    [InlineData("es")]
-    [InlineData("ko")]
+    [MemberData(nameof(Languages))]
     public void Every_shared_text_fits_its_label(string language)
     {
         using var measurer = new FontMeasurer();
@@ -137,11 +135,7 @@ public class TextFitTests
     /// so a label the list above does not name is measured too.
     /// </summary>
     [Theory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    [InlineData("zh-TW")]
-    [InlineData("es")]
-    [InlineData("ko")]
+    [MemberData(nameof(Languages))]
     public void Every_label_of_the_main_scene_and_the_ending_fits_as_it_reads(string language)
     {
         using var measurer = new FontMeasurer();
@@ -177,11 +171,7 @@ public class TextFitTests
     ];
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    [InlineData("zh-TW")]
-    [InlineData("es")]
-    [InlineData("ko")]
+    [MemberData(nameof(Languages))]
     public void Every_stage_note_fits_its_label(string language)
     {
         using var measurer = new FontMeasurer();
@@ -208,11 +198,7 @@ public class TextFitTests
                 .Select(f => ($"{t.Name}.{f.Name}", (Word)f.GetValue(null)!)));
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    [InlineData("zh-TW")]
-    [InlineData("es")]
-    [InlineData("ko")]
+    [MemberData(nameof(Languages))]
     public void Every_stage_hint_fits_the_hint_box(string language)
     {
         using var measurer = new FontMeasurer();
@@ -253,11 +239,7 @@ public class TextFitTests
     }
 
     [Theory]
-    [InlineData("en")]
-    [InlineData("ja")]
-    [InlineData("zh-TW")]
-    [InlineData("es")]
-    [InlineData("ko")]
+    [MemberData(nameof(Languages))]
     public void The_labels_in_the_world_of_stage_C3_fit_their_boxes(string language)
     {
         using var measurer = new FontMeasurer();

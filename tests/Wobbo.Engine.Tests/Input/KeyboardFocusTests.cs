@@ -112,21 +112,26 @@ public class KeyboardFocusTests
         Assert.Equal(4, source.Scrolls);
     }
 
-    [Fact]
-    public void A_masked_list_in_a_scroll_view_scrolls_each_next_item_into_sight_both_ways()
+    /// <summary>A masked, vertically scrolling list of six items, item0 to item5, three of which show at a time.</summary>
+    private static void AddMaskedList(UiFixture f)
     {
-        var f = new UiFixture();
-        AddButton(f, "before", 0, 700);
         var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 600));
         view.AddComponent<RectMask>();
         var content = f.Widget("content", view, new Vector2(0, -300), new Vector2(600, 1200), image: false);
         view.AddComponent<ScrollRect>().Content = content.GetComponent<RectTransform>();
         view.GetComponent<ScrollRect>()!.Vertical = true;
-        // Three of the six show at a time.
         for (var i = 0; i < 6; i++)
         {
             AddButton(f, "item" + i, 0, 500 - 200 * i, content);
         }
+    }
+
+    [Fact]
+    public void A_masked_list_in_a_scroll_view_scrolls_each_next_item_into_sight_both_ways()
+    {
+        var f = new UiFixture();
+        AddButton(f, "before", 0, 700);
+        AddMaskedList(f);
         AddButton(f, "after", 0, -700);
 
         Assert.Equal(["before", "item0", "item1", "item2", "item3", "item4", "item5", "after"], TabThrough(f, 8));
@@ -138,15 +143,7 @@ public class KeyboardFocusTests
     public void Round_from_the_end_of_a_scrolled_list_the_focus_goes_back_to_its_top_and_the_other_way_to_its_bottom()
     {
         var f = new UiFixture();
-        var view = f.Widget("view", null, Vector2.Zero, new Vector2(600, 600));
-        view.AddComponent<RectMask>();
-        var content = f.Widget("content", view, new Vector2(0, -300), new Vector2(600, 1200), image: false);
-        view.AddComponent<ScrollRect>().Content = content.GetComponent<RectTransform>();
-        view.GetComponent<ScrollRect>()!.Vertical = true;
-        for (var i = 0; i < 6; i++)
-        {
-            AddButton(f, "item" + i, 0, 500 - 200 * i, content);
-        }
+        AddMaskedList(f);
 
         Assert.Equal(["item0", "item1", "item2", "item3", "item4", "item5", "item0"], TabThrough(f, 7));
         Assert.Contains("item0", f.Rt.Focus.Targets.Select(t => t.Object.Name));
