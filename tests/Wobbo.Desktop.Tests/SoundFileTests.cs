@@ -80,12 +80,80 @@ public sealed class SoundFileTests
     }
 
     [Fact]
+    public void No_two_effects_sound_alike()
+    {
+        var effects = Directory.GetFiles(Sounds).Order(StringComparer.Ordinal)
+            .Select(f => (Key: Path.GetFileNameWithoutExtension(f), File: f))
+            .Where(e => !Target(e.Key).IsMusic)
+            .Select(e =>
+            {
+                var (samples, rate, channels) = SoundFile.Read(e.File);
+                return (e.Key, Envelope: SoundSpectra.Envelope(SoundAnalysis.Mono(SoundAnalysis.Split(samples, channels)), rate));
+            }).ToList();
+        var alike = new List<string>();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            for (var j = i + 1; j < effects.Count; j++)
+            {
+                var d = SoundSpectra.Distance(effects[i].Envelope, effects[j].Envelope);
+                if (d < SoundSpectra.NearCopy)
+                {
+                    alike.Add($"{effects[i].Key} ~ {effects[j].Key} ({d:F1} dB apart)");
+                }
+            }
+        }
+        Assert.True(effects.Count > 1);
+        Assert.Empty(alike);
+    }
+
+    [Theory]
+    [InlineData("the same noise burst, another seed", true)]
+    [InlineData("the same noise burst, half as loud and twice as long", true)]
+    [InlineData("the noise burst filtered high", false)]
+    [InlineData("a tone of the burst's length", false)]
+    [InlineData("the noise swelling instead of dying away", false)]
+    public void The_likeness_check_finds_near_copies_and_passes_different_sounds(string other, bool alike)
+    {
+        const int Rate = 44100;
+        var burst = Make(Rate, 0.3, 1, (noise, t) => noise() * Math.Exp(-t / 0.06));
+        var last = 0.0;
+        var copy = other switch
+        {
+            "the same noise burst, another seed" => Make(Rate, 0.3, 2, (noise, t) => noise() * Math.Exp(-t / 0.06)),
+            "the same noise burst, half as loud and twice as long" => Make(Rate, 0.6, 3, (noise, t) => 0.5 * noise() * Math.Exp(-t / 0.12)),
+            "the noise burst filtered high" => Make(Rate, 0.3, 4, (noise, t) =>
+            {
+                var n = noise();
+                (var v, last) = (n - last, n);
+                return v * Math.Exp(-t / 0.06);
+            }),
+            "a tone of the burst's length" => Make(Rate, 0.3, 5, (_, t) => Math.Sin(2 * Math.PI * 880 * t) * Math.Exp(-t / 0.06)),
+            _ => Make(Rate, 0.3, 6, (noise, t) => noise() * Math.Min(1, t / 0.25)),
+        };
+        var d = SoundSpectra.Distance(SoundSpectra.Envelope(burst, Rate), SoundSpectra.Envelope(copy, Rate));
+        Assert.True(alike == d < SoundSpectra.NearCopy, $"{other}: {d:F1} dB apart");
+    }
+
+    [Fact]
     public void The_peak_meter_finds_the_peak_between_samples()
     {
         // A quarter-rate sine sampled at 45° off its crests: every sample at 0.707, the wave itself at 1.
         var x = Enumerable.Range(0, 4000).Select(i => (float)Math.Sin(Math.PI / 2 * i + Math.PI / 4)).ToArray();
         Assert.Equal(-3.01, SoundAnalysis.PeakDb(x), 1);
         Assert.Equal(0, SoundAnalysis.TruePeakDb(x), 0.3);
+    }
+
+    /// <summary>A test sound from a wave of white noise (-1..1, seeded) and time (s).</summary>
+    private static float[] Make(int rate, double seconds, int seed, Func<Func<double>, double, double> wave)
+    {
+        var rng = new Random(seed);
+        double Noise() => rng.NextDouble() * 2 - 1;
+        var x = new float[(int)(seconds * rate)];
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = (float)(0.5 * wave(Noise, (double)i / rate));
+        }
+        return x;
     }
 
     [Theory]
