@@ -6,7 +6,7 @@ a peak ceiling, and fades in and out so that no clip starts or ends on a step. T
 measured levels of the last run are written to tools/sfx/render.json.
 
 Synthesized layers are deterministic (every random choice is seeded by the sound's key).
-Needs: python3, fluidsynth, fluid-soundfont-gm and vorbis-tools (oggenc) from Debian.
+Needs: python3, fluidsynth, fluid-soundfont-gm, vorbis-tools (oggenc) and sox from Debian.
 
     python3 tools/sfx/make_sounds.py            # all sounds
     python3 tools/sfx/make_sounds.py touch bgm0 # only these
