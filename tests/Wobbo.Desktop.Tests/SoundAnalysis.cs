@@ -1,6 +1,6 @@
 namespace Wobbo.Desktop.Tests;
 
-/// <summary>What the sound checks measure: clicks (a step in the waveform) and loudness after BS.1770.</summary>
+/// <summary>What the sound checks measure: clicks (a step in the waveform), loudness and true peak after BS.1770.</summary>
 internal static class SoundAnalysis
 {
     /// <summary>A click: the second difference jumps this many times above its own level around it…</summary>
@@ -56,51 +56,114 @@ internal static class SoundAnalysis
         return found;
     }
 
-    public static float[] Mono(float[] samples, int channels)
+    /// <summary>Each channel of interleaved samples on its own.</summary>
+    public static float[][] Split(float[] samples, int channels)
     {
-        if (channels == 1)
+        var split = new float[channels][];
+        for (var c = 0; c < channels; c++)
         {
-            return samples;
-        }
-        var m = new float[samples.Length / channels];
-        for (var i = 0; i < m.Length; i++)
-        {
-            var sum = 0f;
-            for (var c = 0; c < channels; c++)
+            split[c] = new float[samples.Length / channels];
+            for (var i = 0; i < split[c].Length; i++)
             {
-                sum += samples[i * channels + c];
+                split[c][i] = samples[i * channels + c];
             }
-            m[i] = sum / channels;
+        }
+        return split;
+    }
+
+    /// <summary>The channels averaged into one.</summary>
+    public static float[] Mono(float[][] channels)
+    {
+        if (channels.Length == 1)
+        {
+            return channels[0];
+        }
+        var m = new float[channels[0].Length];
+        foreach (var c in channels)
+        {
+            for (var i = 0; i < m.Length; i++)
+            {
+                m[i] += c[i] / channels.Length;
+            }
         }
         return m;
     }
 
     /// <summary>The loudest 400 ms window, LUFS; a sound shorter than that counts as padded with silence.</summary>
-    public static double MomentaryMax(float[] x, int rate) => Lufs(BlockPowers(x, rate).Max());
+    public static double MomentaryMax(float[] x, int rate) => MomentaryMax([x], rate);
+
+    /// <summary>The same over channels, whose powers add up as the standard has it for a stereo pair.</summary>
+    public static double MomentaryMax(float[][] channels, int rate) => Lufs(BlockPowers(channels, rate).Max());
 
     /// <summary>Gated loudness over the whole signal (absolute gate -70 LUFS, relative -10 LU).</summary>
-    public static double Integrated(float[] x, int rate)
+    public static double Integrated(float[] x, int rate) => Integrated([x], rate);
+
+    public static double Integrated(float[][] channels, int rate)
     {
-        var p = BlockPowers(x, rate).Where(v => Lufs(v) > -70).ToList();
+        var p = BlockPowers(channels, rate).Where(v => Lufs(v) > -70).ToList();
         var gate = Lufs(p.Average()) - 10;
         return Lufs(p.Where(v => Lufs(v) > gate).Average());
     }
 
     public static double PeakDb(float[] x) => 20 * Math.Log10(x.Max(v => Math.Abs(v)));
 
+    /// <summary>
+    /// The peak between the samples too, where the waveform a player's converter rebuilds can swing
+    /// higher: read at four points per sample through a windowed-sinc interpolator, dBFS.
+    /// </summary>
+    public static double TruePeakDb(float[] x)
+    {
+        const int Taps = 16;
+        const int Over = 4;
+        var kernel = new double[Over, 2 * Taps];
+        for (var p = 0; p < Over; p++)
+        {
+            for (var k = 0; k < 2 * Taps; k++)
+            {
+                var t = k - Taps + 1 - (double)p / Over;
+                var sinc = t == 0 ? 1 : Math.Sin(Math.PI * t) / (Math.PI * t);
+                kernel[p, k] = sinc * (0.5 + 0.5 * Math.Cos(Math.PI * t / Taps));
+            }
+        }
+        var peak = 0.0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(x[i]));
+            for (var p = 1; p < Over; p++)
+            {
+                var sum = 0.0;
+                for (var k = 0; k < 2 * Taps; k++)
+                {
+                    var j = i + k - Taps + 1;
+                    if (j >= 0 && j < x.Length)
+                    {
+                        sum += x[j] * kernel[p, k];
+                    }
+                }
+                peak = Math.Max(peak, Math.Abs(sum));
+            }
+        }
+        return 20 * Math.Log10(peak);
+    }
+
     private static double Lufs(double power) => -0.691 + 10 * Math.Log10(power);
 
-    private static List<double> BlockPowers(float[] x, int rate)
+    private static List<double> BlockPowers(float[][] channels, int rate)
     {
-        var w = KWeight(x, rate);
         var n = (int)(0.4 * rate);
         var hop = (int)(0.1 * rate);
-        var len = Math.Max(w.Length, n);
+        var len = Math.Max(channels[0].Length, n);
         var acc = new double[len + 1];
-        for (var i = 0; i < len; i++)
+        foreach (var x in channels)
         {
-            var v = i < w.Length ? w[i] : 0;
-            acc[i + 1] = acc[i] + v * v;
+            var w = KWeight(x, rate);
+            var sum = 0.0;
+            for (var i = 0; i < len; i++)
+            {
+                var v = i < w.Length ? w[i] : 0;
+                sum += v * v;
+                acc[i + 1] += sum;
+            }
         }
         var powers = new List<double>();
         for (var i = 0; i + n <= len; i += hop)

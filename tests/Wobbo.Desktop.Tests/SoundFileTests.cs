@@ -29,22 +29,131 @@ public sealed class SoundFileTests
     {
         var key = Path.GetFileNameWithoutExtension(file);
         var (samples, rate, channels) = SoundFile.Read(Path.Combine(Sounds, file));
-        var x = SoundAnalysis.Mono(samples, channels);
+        var split = SoundAnalysis.Split(samples, channels);
         var target = Target(key);
 
-        Assert.Empty(SoundAnalysis.Clicks(x, rate, target.IsMusic));
-        if (!target.IsMusic)
+        foreach (var x in split)
         {
-            Assert.True(Math.Abs(x[0]) < SoundAnalysis.EdgeLevel && Math.Abs(x[^1]) < SoundAnalysis.EdgeLevel,
-                $"{file} starts at {x[0]:F4} and ends at {x[^1]:F4}, not in silence");
+            Assert.Empty(SoundAnalysis.Clicks(x, rate, target.IsMusic));
+            if (!target.IsMusic)
+            {
+                Assert.True(Math.Abs(x[0]) < SoundAnalysis.EdgeLevel && Math.Abs(x[^1]) < SoundAnalysis.EdgeLevel,
+                    $"{file} starts at {x[0]:F4} and ends at {x[^1]:F4}, not in silence");
+            }
         }
-        var peak = SoundAnalysis.PeakDb(x);
-        var lufs = target.IsMusic ? SoundAnalysis.Integrated(x, rate) : SoundAnalysis.MomentaryMax(x, rate);
-        Assert.True(peak <= target.Ceiling + 0.5, $"{file} peaks at {peak:F1} dBFS, over the {target.Ceiling} dBFS ceiling");
+        var peak = split.Max(SoundAnalysis.TruePeakDb);
+        var lufs = target.IsMusic ? SoundAnalysis.Integrated(split, rate) : SoundAnalysis.MomentaryMax(split, rate);
+        Assert.True(peak <= target.Ceiling + 0.2, $"{file} peaks at {peak:F1} dBTP, over the {target.Ceiling} dB ceiling");
         // Within 1 LU of its target, or short of it only where the peak ceiling holds it back.
         var limited = peak >= target.Ceiling - 0.5;
         Assert.True(lufs <= target.Lufs + 1 && (lufs >= target.Lufs - 1 || limited),
-            $"{file} measures {lufs:F1} LUFS against a target of {target.Lufs} (peak {peak:F1} dBFS)");
+            $"{file} measures {lufs:F1} LUFS against a target of {target.Lufs} (peak {peak:F1} dBTP)");
+    }
+
+    [Fact]
+    public void The_music_runs_over_two_and_a_half_minutes_in_stereo_with_a_bright_lean_mix()
+    {
+        var (samples, rate, channels) = SoundFile.Read(Path.Combine(Sounds, "bgm0.ogg"));
+        Assert.Equal(2, channels);
+        var (left, right) = (SoundAnalysis.Split(samples, 2)[0], SoundAnalysis.Split(samples, 2)[1]);
+        Assert.InRange(left.Length / (double)rate, 150, 180);
+
+        // A real image: the side (left minus right) carries energy, and neither side is louder.
+        double mid = 0, side = 0, l = 0, r = 0;
+        for (var i = 0; i < left.Length; i++)
+        {
+            mid += Math.Pow((left[i] + right[i]) / 2.0, 2);
+            side += Math.Pow((left[i] - right[i]) / 2.0, 2);
+            l += left[i] * (double)left[i];
+            r += right[i] * (double)right[i];
+        }
+        Assert.True(10 * Math.Log10(side / mid) > -12, $"side {10 * Math.Log10(side / mid):F1} dB under mid: next to mono");
+        Assert.InRange(10 * Math.Log10(l / r), -1.5, 1.5);
+
+        // Bright enough for laptop speakers, and no bass those lose anyway.
+        var mono = SoundAnalysis.Mono([left, right]);
+        var body = SoundSpectra.BandDb(mono, rate, 250, 2000);
+        var presence = SoundSpectra.BandDb(mono, rate, 2000, 6000) - body;
+        var low = SoundSpectra.BandDb(mono, rate, 20, 120) - body;
+        Assert.True(presence > -10, $"2-6 kHz sits {presence:F1} dB under 250 Hz-2 kHz");
+        Assert.True(low < -10, $"under 120 Hz sits only {low:F1} dB under 250 Hz-2 kHz");
+    }
+
+    [Fact]
+    public void No_two_effects_sound_alike()
+    {
+        var effects = Directory.GetFiles(Sounds).Order(StringComparer.Ordinal)
+            .Select(f => (Key: Path.GetFileNameWithoutExtension(f), File: f))
+            .Where(e => !Target(e.Key).IsMusic)
+            .Select(e =>
+            {
+                var (samples, rate, channels) = SoundFile.Read(e.File);
+                return (e.Key, Envelope: SoundSpectra.Envelope(SoundAnalysis.Mono(SoundAnalysis.Split(samples, channels)), rate));
+            }).ToList();
+        var alike = new List<string>();
+        for (var i = 0; i < effects.Count; i++)
+        {
+            for (var j = i + 1; j < effects.Count; j++)
+            {
+                var d = SoundSpectra.Distance(effects[i].Envelope, effects[j].Envelope);
+                if (d < SoundSpectra.NearCopy)
+                {
+                    alike.Add($"{effects[i].Key} ~ {effects[j].Key} ({d:F1} dB apart)");
+                }
+            }
+        }
+        Assert.True(effects.Count > 1);
+        Assert.Empty(alike);
+    }
+
+    [Theory]
+    [InlineData("the same noise burst, another seed", true)]
+    [InlineData("the same noise burst, half as loud and twice as long", true)]
+    [InlineData("the noise burst filtered high", false)]
+    [InlineData("a tone of the burst's length", false)]
+    [InlineData("the noise swelling instead of dying away", false)]
+    public void The_likeness_check_finds_near_copies_and_passes_different_sounds(string other, bool alike)
+    {
+        const int Rate = 44100;
+        var burst = Make(Rate, 0.3, 1, (noise, t) => noise() * Math.Exp(-t / 0.06));
+        var last = 0.0;
+        var copy = other switch
+        {
+            "the same noise burst, another seed" => Make(Rate, 0.3, 2, (noise, t) => noise() * Math.Exp(-t / 0.06)),
+            "the same noise burst, half as loud and twice as long" => Make(Rate, 0.6, 3, (noise, t) => 0.5 * noise() * Math.Exp(-t / 0.12)),
+            "the noise burst filtered high" => Make(Rate, 0.3, 4, (noise, t) =>
+            {
+                var n = noise();
+                (var v, last) = (n - last, n);
+                return v * Math.Exp(-t / 0.06);
+            }),
+            "a tone of the burst's length" => Make(Rate, 0.3, 5, (_, t) => Math.Sin(2 * Math.PI * 880 * t) * Math.Exp(-t / 0.06)),
+            _ => Make(Rate, 0.3, 6, (noise, t) => noise() * Math.Min(1, t / 0.25)),
+        };
+        var d = SoundSpectra.Distance(SoundSpectra.Envelope(burst, Rate), SoundSpectra.Envelope(copy, Rate));
+        Assert.True(alike == d < SoundSpectra.NearCopy, $"{other}: {d:F1} dB apart");
+    }
+
+    [Fact]
+    public void The_peak_meter_finds_the_peak_between_samples()
+    {
+        // A quarter-rate sine sampled at 45° off its crests: every sample at 0.707, the wave itself at 1.
+        var x = Enumerable.Range(0, 4000).Select(i => (float)Math.Sin(Math.PI / 2 * i + Math.PI / 4)).ToArray();
+        Assert.Equal(-3.01, SoundAnalysis.PeakDb(x), 1);
+        Assert.Equal(0, SoundAnalysis.TruePeakDb(x), 0.3);
+    }
+
+    /// <summary>A test sound from a wave of white noise (-1..1, seeded) and time (s).</summary>
+    private static float[] Make(int rate, double seconds, int seed, Func<Func<double>, double, double> wave)
+    {
+        var rng = new Random(seed);
+        double Noise() => rng.NextDouble() * 2 - 1;
+        var x = new float[(int)(seconds * rate)];
+        for (var i = 0; i < x.Length; i++)
+        {
+            x[i] = (float)(0.5 * wave(Noise, (double)i / rate));
+        }
+        return x;
     }
 
     [Theory]

@@ -1,7 +1,8 @@
-"""Loudness after ITU-R BS.1770 (K-weighting, 400 ms blocks), for one channel.
+"""Loudness after ITU-R BS.1770 (K-weighting, 400 ms blocks), for one channel or a stereo pair.
 
 momentary_max: the loudest 400 ms window (short sounds count as if padded with silence to 400 ms);
 integrated: the gated mean loudness (absolute gate -70 LUFS, relative gate -10 LU), for music.
+Either takes one list of samples, or a tuple of channel lists whose powers add up as the standard says.
 """
 import math
 
@@ -36,6 +37,9 @@ def k_weight(x, rate):
 
 
 def _block_powers(x, rate, block=0.4, step=0.1):
+    if isinstance(x, tuple):
+        per_channel = [_block_powers(c, rate, block, step) for c in x]
+        return [sum(p) for p in zip(*per_channel)]
     w = k_weight(x, rate)
     n = int(block * rate)
     hop = int(step * rate)

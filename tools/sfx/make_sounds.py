@@ -6,7 +6,7 @@ a peak ceiling, and fades in and out so that no clip starts or ends on a step. T
 measured levels of the last run are written to tools/sfx/render.json.
 
 Synthesized layers are deterministic (every random choice is seeded by the sound's key).
-Needs: python3, fluidsynth, fluid-soundfont-gm and vorbis-tools (oggenc) from Debian.
+Needs: python3, fluidsynth, fluid-soundfont-gm, vorbis-tools (oggenc) and sox from Debian.
 
     python3 tools/sfx/make_sounds.py            # all sounds
     python3 tools/sfx/make_sounds.py touch bgm0 # only these
@@ -139,13 +139,24 @@ def render_noise(buf, layer, rate, start, rng, wrap):
     release = float(layer.get("release", 0.008))
     gain = float(layer.get("gain", 1.0))
     am_rate, am_depth = layer.get("am", [0, 0])
+    # an optional resonant band (centre sweeping from one Hz to the other, width by q) gives the noise a pitch
+    bp0, bp1 = pair(layer.get("bp", 0))
+    q = float(layer.get("q", 1.0))
     n = int(dur * rate)
     dt = 1.0 / rate
     size = len(buf)
     lp_a = lp_b = hp_a = hp_b = 0.0
+    bx1 = bx2 = by1 = by2 = 0.0
     for i in range(n):
         t = i * dt
         x = rng.uniform(-1.0, 1.0)
+        if bp0 > 0:
+            w0 = TWO_PI * min(sweep(bp0, bp1, t / dur, "exp"), 0.45 * rate) / rate
+            alpha = math.sin(w0) / (2 * q)
+            a0 = 1 + alpha
+            y0 = (alpha * x - alpha * bx2 + 2 * math.cos(w0) * by1 - (1 - alpha) * by2) / a0
+            bx2, bx1, by2, by1 = bx1, x, by1, y0
+            x = y0 * 1.7
         c = math.exp(-TWO_PI * sweep(lp0, lp1, t / dur, "exp") / rate)
         lp_a = (1 - c) * x + c * lp_a
         lp_b = (1 - c) * lp_a + c * lp_b
@@ -233,15 +244,17 @@ def normalise(buf, peak_db):
 
 def to_loudness(buf, rate, target, ceiling_db, measure):
     """Scales to the loudness target, or less where the peak would pass the ceiling; returns the samples
-    and what was reached (loudness, peak in dBFS, whether the ceiling held it back)."""
+    and what was reached (loudness, peak in dBFS, whether the ceiling held it back). A stereo pair is
+    measured and scaled as one."""
     now = measure(buf, rate)
-    peak = max(abs(x) for x in buf) or 1.0
+    channels = buf if isinstance(buf, tuple) else (buf,)
+    peak = max(max(abs(x) for x in c) for c in channels) or 1.0
     k = 10.0 ** ((target - now) / 20.0)
     limited = peak * k > 10.0 ** (ceiling_db / 20.0)
     if limited:
         k = 10.0 ** (ceiling_db / 20.0) / peak
-    out = [x * k for x in buf]
-    return out, {"lufs": round(now + 20 * math.log10(k), 2), "peak_db": round(20 * math.log10(peak * k), 2), "peak_limited": limited}
+    out = tuple([x * k for x in c] for c in channels)
+    return out if isinstance(buf, tuple) else out[0], {"lufs": round(now + 20 * math.log10(k), 2), "peak_db": round(20 * math.log10(peak * k), 2), "peak_limited": limited}
 
 
 def trim_tail(buf, rate, floor_db=-66.0, fade_s=0.03):
@@ -258,12 +271,16 @@ def trim_tail(buf, rate, floor_db=-66.0, fade_s=0.03):
     return buf
 
 
-def write_wav(path, samples, rate):
-    pcm = array.array("h", (max(-32767, min(32767, int(round(x * 32767.0)))) for x in samples))
+def write_wav(path, samples, rate, scale=1.0):
+    """One list of samples (mono) or a (left, right) pair, written as 16-bit PCM."""
+    stereo = isinstance(samples, tuple)
+    frames = (v for lr in zip(*samples) for v in lr) if stereo else samples
+    k = 32767.0 * scale
+    pcm = array.array("h", (max(-32767, min(32767, int(round(x * k)))) for x in frames))
     if sys.byteorder != "little":
         pcm.byteswap()
     with wave.open(path, "wb") as w:
-        w.setnchannels(1)
+        w.setnchannels(2 if stereo else 1)
         w.setsampwidth(2)
         w.setframerate(rate)
         w.writeframes(pcm.tobytes())
@@ -301,92 +318,172 @@ def parse_bar(text):
 
 
 CHORDS = {
-    # pad voicing (middle register) and bass root for each chord the tunes use
+    # pad voicing (middle register) and bass root for each chord the tune uses
     "C": (["C4", "E4", "G4"], "C2"), "Am": (["A3", "C4", "E4"], "A2"), "F": (["F3", "A3", "C4"], "F2"),
     "G": (["G3", "B3", "D4"], "G2"), "Dm": (["A3", "D4", "F4"], "D2"), "Em": (["B3", "E4", "G4"], "E2"),
-    "E": (["B3", "E4", "G#4"], "E2"),
+    "E": (["B3", "E4", "G#4"], "E2"), "Bb": (["F3", "Bb3", "D4"], "Bb2"),
 }
+
+# Drum patterns per bar: (name, beat, velocity) for each hit, over four beats.
+GROOVES = {
+    "none": [],
+    "light": [("kick", 0, 34)] + [("closed_hat", k + 0.5, 20) for k in range(4)],
+    "groove": [("kick", 0, 44), ("kick", 2, 40), ("side_stick", 1, 34), ("side_stick", 3, 36)]
+              + [("closed_hat", k + 0.5, 30 - 4 * (k % 2)) for k in range(4)],
+    "full": [("kick", 0, 46), ("kick", 2, 42), ("kick", 2.5, 26), ("tambourine", 1, 30), ("tambourine", 3, 32),
+             ("side_stick", 1, 30), ("side_stick", 3, 32)]
+            + [("closed_hat", k + 0.5, 30) for k in range(4)]
+            + [("shaker", k * 0.25, 22 if k % 2 == 0 else 14) for k in range(16)],
+    "bridge": [("kick", 0, 32), ("triangle", 0, 26)] + [("shaker", k * 0.5, 24 if k % 2 else 16) for k in range(8)],
+}
+
+# A fill over the bar's last beat, into the next section.
+FILL = [("shaker", 3, 26), ("shaker", 3.25, 32), ("shaker", 3.5, 38), ("shaker", 3.75, 44), ("triangle", 3.5, 30)]
+
+# Bass figures: (step over the root in semitones, beat, length, velocity).
+BASS = {
+    "hold": [(0, 0, 4, 56)],
+    "bounce": [(0, 0, 1.5, 74), (7, 1.5, 0.5, 56), (0, 2, 1, 66), (7, 3, 1, 56)],
+    "walk": [(0, 0, 1, 72), (7, 1, 1, 58), (12, 2, 1, 62), (7, 3, 1, 56)],
+    "pizz": [(0, 0, 0.5, 70), (0, 2, 0.5, 62), (7, 3, 0.5, 54)],
+}
+
+# Chord patterns for the comp: (beat, length) of each short chord.
+COMP = {"offbeat": [(k + 0.5, 0.35) for k in range(4)], "push": [(0, 0.9), (1.5, 0.4), (2.5, 0.9), (3.5, 0.4)]}
+
+
+def music_bars(params):
+    """Every bar of the tune, each with its section's settings filled in."""
+    for section in params["sections"]:
+        base = {k: v for k, v in section.items() if k not in ("name", "bars")}
+        for bar in section["bars"]:
+            yield dict(base, **bar)
 
 
 def music_tracks(params, loops):
-    """The arrangement, bar by bar: the lead plays the melody, a warm pad holds the chord, the bass walks
-    root and fifth, a celesta breaks the chord in eighths where the bar asks, and soft drums keep time."""
+    """The arrangement, bar by bar, as each section sets it: a lead plays the melody (doubled an octave up
+    where the section asks), two pads hold the chord to the left and the right, a comp plays short chords
+    and an arpeggio breaks them on the other side, the bass plays its figure and soft drums keep time."""
     inst = params["instruments"]
     beats = int(params.get("beats_per_bar", 4))
     tracks = {role: dict(voice, notes=[]) for role, voice in inst.items()}
-    bars = params["bars"]
+    bars = list(music_bars(params))
+
+    def add(role, note, at, length, velocity=None):
+        tracks[role]["notes"].append([note, at, length] + ([velocity] if velocity is not None else []))
+
     for loop in range(loops):
         for b, bar in enumerate(bars):
             at = (loop * len(bars) + b) * beats
             for name, start, length in parse_bar(bar["melody"]):
-                tracks[bar.get("lead", "lead")]["notes"].append([name, at + start, length])
+                add(bar["lead"], name, at + start, length)
+                if bar.get("double"):
+                    add(bar["double"], soundfont.midi_number(name) + 12, at + start, min(length, 1.0))
             pad, root = CHORDS[bar["chord"]]
-            for n in pad:
-                tracks["pad"]["notes"].append([n, at, beats])
-            fifth = soundfont.midi_number(root) + 7
-            for n, s0, l0, v in ((root, 0, 1.5, 80), (fifth, 1.5, 0.5, 60), (root, 2, 1, 72), (fifth, 3, 1, 60)):
-                tracks["bass"]["notes"].append([n, at + s0, l0, v])
-            if bar.get("arp"):
+            for role in bar.get("pads", ["pad", "pad2"]):
+                for n in pad:
+                    add(role, n, at, beats)
+            r = soundfont.midi_number(root)
+            for step, s0, l0, v in BASS[bar.get("bass", "bounce")]:
+                add("bass", r + step, at + s0, l0, v)
+            if bar.get("comp"):
                 tones = [soundfont.midi_number(n) + 12 for n in pad]
-                for k, idx in enumerate([0, 1, 2, 1, 0, 1, 2, 1]):
-                    tracks["arp"]["notes"].append([tones[idx], at + k * 0.5, 0.5])
-            drums = int(bar.get("drums", 0))
-            if drums:
-                for k in range(beats):
-                    if k % 2 == 0:
-                        tracks["drums"]["notes"].append(["kick", at + k, 0.5, 46])
-                    tracks["drums"]["notes"].append(["closed_hat", at + k + 0.5, 0.25, 26 + 6 * (k % 2)])
-                    if drums > 1:
-                        tracks["drums"]["notes"].append(["shaker", at + k, 0.25, 30])
-                        tracks["drums"]["notes"].append(["shaker", at + k + 0.25, 0.25, 18])
+                for s0, l0 in COMP[bar["comp"]]:
+                    for n in tones:
+                        add(bar.get("comp_voice", "comp"), n, at + s0, l0)
+            if bar.get("arp"):
+                tones = [soundfont.midi_number(n) + 12 for n in pad] + [soundfont.midi_number(pad[0]) + 24]
+                order = [0, 1, 2, 3, 2, 1, 2, 1] if bar["arp"] == "up" else [3, 2, 1, 0, 1, 2, 1, 2]
+                for k, idx in enumerate(order):
+                    add(bar.get("arp_voice", "arp"), tones[idx], at + k * 0.5, 0.5)
+            hits = GROOVES[bar.get("drums", "none")]
+            if bar.get("fill"):
+                hits = [h for h in hits if h[1] < 3] + FILL
+            for name, s0, v in hits:
+                add("drums", name, at + s0, 0.25, v)
     return list(tracks.values())
 
 
 def make_music(key, params, defaults):
-    """One loop, rendered as three passes played straight through and cut from the start of the second
-    pass to the start of the third: what rings past the loop's end (the reverb, the last notes) is then
-    already at its start, so it joins without a seam."""
+    """One loop, rendered as two passes played straight through and cut from the start of the second pass
+    to its end: what rings past the loop's end (the reverb, the last notes) is then already at its start,
+    so it joins without a seam. An instrument's own tone and then the whole mix's tone (sox effects such
+    as an equalizer) shape the sound before it is brought to loudness."""
     rate = int(params["rate"])
     bpm = float(params["bpm"])
-    bars = len(params["bars"])
+    bars = len(list(music_bars(params)))
     loop = int(round(bars * int(params.get("beats_per_bar", 4)) * 60.0 / bpm * rate))
-    whole = soundfont.render(music_tracks(params, 3), bpm, rate, reverb=True, gain=float(params.get("synth_gain", 0.5)))
-    whole += [0.0] * max(0, 2 * loop - len(whole))
-    buf = whole[loop:2 * loop]
+    # Instruments with a tone of their own (sox effects) are rendered apart, shaped, and mixed back in.
+    groups = {}
+    for track in music_tracks(params, 2):
+        groups.setdefault(track.get("tone", ""), []).append(track)
+    left, right = [0.0] * loop, [0.0] * loop
+    for tone, tracks in groups.items():
+        pair = soundfont.render(tracks, bpm, rate, reverb=True, gain=float(params.get("synth_gain", 0.5)),
+                                stereo=True, frames=(loop, 2 * loop))
+        if tone:
+            pair = shape(pair, rate, tone)
+        left = [a + b for a, b in zip(left, pair[0])]
+        right = [a + b for a, b in zip(right, pair[1])]
+    pair = (left, right)
+    if params.get("tone"):
+        pair = shape(pair, rate, params["tone"])
     target = float(params.get("lufs", defaults["music_lufs"]))
     ceiling = float(params.get("ceiling_db", defaults["ceiling_db"]))
-    buf, level = to_loudness(buf, rate, target, ceiling, loudness.integrated)
-    return buf, rate, dict(level, target=target, measure="integrated", loop_samples=loop)
+    pair, level = to_loudness(pair, rate, target, ceiling, loudness.integrated)
+    return pair, rate, dict(level, target=target, measure="integrated", loop_samples=loop)
 
 
-def decode(path):
-    raw = subprocess.run(["sox", path, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", "1", "-"],
+def shape(pair, rate, effects):
+    """Runs a stereo pair through sox effects (equalizer, filters), the loop's end wrapping into its start
+    so that a filter's memory at the seam is the same on both sides."""
+    left, right = pair
+    pad = min(len(left), rate)
+    with tempfile.TemporaryDirectory() as tmp:
+        src = os.path.join(tmp, "in.wav")
+        dst = os.path.join(tmp, "out.wav")
+        write_wav(src, (left[-pad:] + left, right[-pad:] + right), rate, scale=0.5)
+        subprocess.run(["sox", src, "-e", "floating-point", "-b", "32", dst] + effects.split(), check=True)
+        out = decode(dst, channels=2)
+    return [2 * v for v in out[2 * pad::2]], [2 * v for v in out[2 * pad + 1::2]]
+
+
+def decode(path, channels=1):
+    raw = subprocess.run(["sox", path, "-t", "raw", "-e", "floating-point", "-b", "32", "-c", str(channels), "-"],
                          capture_output=True, check=True).stdout
     a = array.array("f")
     a.frombytes(raw)
     return a
 
 
+def true_peak_db(path):
+    """The peak of the decoded file between its samples too (four times oversampled, as BS.1770 reads a
+    true peak), in dBFS."""
+    out = subprocess.run(["sox", path, "-n", "rate", "-v", "176400", "stats"], capture_output=True, text=True, check=True).stderr
+    line = next(v for v in out.splitlines() if v.startswith("Pk lev dB"))
+    return float(line.split()[3])
+
+
 def encode(key, samples, rate, quality, ceiling_db):
     """Writes the sound as Ogg Vorbis, or as WAV where that is the smaller file; removes the other one.
-    The codec can overshoot a peak by a decibel: the decoded file is checked and the gain lowered until
-    it keeps under the ceiling."""
+    The codec can overshoot a peak by a decibel: the decoded file's true peak is checked and the gain
+    lowered until it keeps under the ceiling."""
     wav = os.path.join(OUT, key + ".wav")
     ogg = os.path.join(OUT, key + ".ogg")
     gain = 1.0
-    for _ in range(4):
-        write_wav(wav, [v * gain for v in samples], rate)
+    for _ in range(6):
+        write_wav(wav, samples, rate, scale=gain)
         subprocess.run(["oggenc", "-Q", "-q", str(quality), "-o", ogg, wav], check=True)
-        peak = max(abs(v) for v in decode(ogg)) or 1.0
-        over = 20 * math.log10(peak) - (ceiling_db + 0.2)
+        peak = true_peak_db(ogg)
+        over = peak - ceiling_db
         if over <= 0:
             break
         gain *= 10 ** (-(over + 0.1) / 20)
     if os.path.getsize(ogg) < os.path.getsize(wav):
         os.remove(wav)
-        return ogg, gain
+        return ogg, gain, peak
     os.remove(ogg)
-    return wav, gain
+    return wav, gain, true_peak_db(wav)
 
 
 def tool_version(cmd):
@@ -428,14 +525,17 @@ def main(argv):
         else:
             samples, rate, level = make_effect(key, params, defaults)
         quality = params.get("ogg_quality", defaults["music_ogg_quality" if is_music else "ogg_quality"])
-        path, trim = encode(key, samples, rate, quality, float(params.get("ceiling_db", defaults["ceiling_db"])))
+        path, trim, true_peak = encode(key, samples, rate, quality, float(params.get("ceiling_db", defaults["ceiling_db"])))
         if trim != 1.0:
             level["lufs"] = round(level["lufs"] + 20 * math.log10(trim), 2)
+            level["peak_db"] = round(level["peak_db"] + 20 * math.log10(trim), 2)
             level["peak_limited"] = True
-        level.update(file=os.path.basename(path), seconds=round(len(samples) / rate, 3), rate=rate, bytes=os.path.getsize(path))
+        frames = len(samples[0]) if isinstance(samples, tuple) else len(samples)
+        level.update(file=os.path.basename(path), seconds=round(frames / rate, 3), rate=rate, bytes=os.path.getsize(path),
+                     channels=2 if isinstance(samples, tuple) else 1, true_peak_db=round(true_peak, 2))
         record["sounds"][key] = level
         note = " (held by the peak ceiling)" if level["peak_limited"] else ""
-        print(f"{key}: {level['seconds']:.2f} s, {level['lufs']:.1f} LUFS ({level['measure']}), peak {level['peak_db']:.1f} dBFS{note} -> {level['file']} {level['bytes']} B")
+        print(f"{key}: {level['seconds']:.2f} s, {level['lufs']:.1f} LUFS ({level['measure']}), peak {level['peak_db']:.1f} dBFS, true peak {level['true_peak_db']:.1f} dBTP{note} -> {level['file']} {level['bytes']} B")
     record["settings"] = {
         "fluidsynth": soundfont.fluidsynth_version(),
         "soundfont": soundfont.SOUNDFONT,

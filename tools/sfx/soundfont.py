@@ -1,6 +1,7 @@
 """Notes played on a General MIDI soundfont: a small MIDI writer and an offline FluidSynth render.
 
     render(tracks, bpm, rate) -> mono samples in -1..1
+    render(tracks, bpm, rate, stereo=True, frames=(a, b)) -> (left, right), frames a..b only
 
 A track is {"program": 11, "channel": 0, "notes": [[note, start beat, beats, velocity], ...]}; a drum
 track has "drums": true (channel 10) and notes by General MIDI percussion number or name.
@@ -55,6 +56,8 @@ def write_midi(path, tracks, bpm):
             events.append((0, 1, bytes([0xB0 | ch, 7, int(t["volume"])])))
         if "reverb" in t:
             events.append((0, 1, bytes([0xB0 | ch, 91, int(t["reverb"])])))
+        if "chorus" in t:
+            events.append((0, 1, bytes([0xB0 | ch, 93, int(t["chorus"])])))
         if "pan" in t:
             events.append((0, 1, bytes([0xB0 | ch, 10, int(t["pan"])])))
         for n in t["notes"]:
@@ -82,8 +85,9 @@ def fluidsynth_version():
     return out.splitlines()[0].strip()
 
 
-def render(tracks, bpm, rate, reverb=True, gain=0.5):
-    """Renders the tracks with FluidSynth and returns mono samples (the two channels averaged)."""
+def render(tracks, bpm, rate, reverb=True, gain=0.5, stereo=False, frames=None):
+    """Renders the tracks with FluidSynth: mono samples (the two channels averaged), or with stereo the
+    two channels apart; frames=(a, b) keeps only frames a to b (silence where the render is shorter)."""
     if not os.path.exists(SOUNDFONT):
         raise SystemExit(f"no soundfont at {SOUNDFONT}: apt-get install fluidsynth fluid-soundfont-gm")
     with tempfile.TemporaryDirectory() as tmp:
@@ -91,12 +95,19 @@ def render(tracks, bpm, rate, reverb=True, gain=0.5):
         out = os.path.join(tmp, "out.wav")
         write_midi(mid, tracks, bpm)
         subprocess.run(["fluidsynth", "-ni", "-q", "-g", str(gain), "-r", str(rate),
-                        "-R", "1" if reverb else "0", "-C", "0", "-F", out, SOUNDFONT, mid],
+                        "-R", "1" if reverb else "0", "-C", "1" if stereo else "0", "-F", out, SOUNDFONT, mid],
                        check=True, capture_output=True)
         with wave.open(out, "rb") as w:
             assert w.getsampwidth() == 2, "FluidSynth wrote other than 16-bit samples"
             ch = w.getnchannels()
-            pcm = array.array("h", w.readframes(w.getnframes()))
+            first, last = frames or (0, w.getnframes())
+            w.setpos(min(first, w.getnframes()))
+            pcm = array.array("h", w.readframes(last - first))
     if ch == 1:
-        return [s / 32768.0 for s in pcm]
-    return [(pcm[i] + pcm[i + 1]) / 65536.0 for i in range(0, len(pcm) - 1, 2)]
+        pcm = array.array("h", (v for v in pcm for _ in range(2)))
+    pcm.extend([0] * max(0, 2 * (frames[1] - frames[0]) - len(pcm)) if frames else [])
+    left = [v / 32768.0 for v in pcm[0::2]]
+    right = [v / 32768.0 for v in pcm[1::2]]
+    if stereo:
+        return left, right
+    return [(a + b) / 2 for a, b in zip(left, right)]

@@ -10,7 +10,11 @@ public sealed class AudioClipWithKey
     public float volume = 1f;
 }
 
-/// <summary>Plays the short effects by key on one source; the same effect never starts twice within 0.08 s.</summary>
+/// <summary>
+/// Plays the short effects by key on one source. The same effect from the same trigger never starts twice
+/// within 0.08 s (a typewriter, a button tapped twice, a contact reported again); the same effect from two
+/// things happening at once (two boxes breaking) is heard from each.
+/// </summary>
 public sealed class SoundSe : Component
 {
     private const float RepeatGuard = 0.08f;
@@ -20,7 +24,17 @@ public sealed class SoundSe : Component
     public float prevTime;
     public string prevKey = "";
 
-    public void PlaySe(string key, float volume)
+    // The effects started within the guard by a named trigger, as (key, trigger, time).
+    private readonly List<(string Key, object Trigger, float Time)> recent = [];
+
+    /// <summary>Plays <paramref name="key"/>; repeats of it within 0.08 s count as one trigger.</summary>
+    public void PlaySe(string key, float volume) => PlaySe(key, volume, null);
+
+    /// <summary>
+    /// Plays <paramref name="key"/> for <paramref name="trigger"/> (the object whose event it is): only a
+    /// repeat from that same object within 0.08 s is dropped. Without a trigger the key is the trigger.
+    /// </summary>
+    public void PlaySe(string key, float volume, object? trigger)
     {
         if (!Common.isSound)
         {
@@ -32,14 +46,31 @@ public sealed class SoundSe : Component
             return;
         }
         var now = Runtime.Time;
-        if (key == prevKey && now - prevTime < RepeatGuard)
+        if (IsRepeat(key, trigger, now))
         {
             return;
         }
-        prevTime = now;
-        prevKey = entry.key;
+        if (trigger is null)
+        {
+            prevTime = now;
+            prevKey = entry.key;
+        }
+        else
+        {
+            recent.Add((entry.key, trigger, now));
+        }
         var src = source ?? throw new InvalidOperationException($"The effect player '{GameObject.Path}' has no audio source.");
         src.Volume = entry.volume * volume * Common.seVolume;
         src.PlayOneShot(entry.clip);
+    }
+
+    private bool IsRepeat(string key, object? trigger, float now)
+    {
+        if (trigger is null)
+        {
+            return key == prevKey && now - prevTime < RepeatGuard;
+        }
+        recent.RemoveAll(r => now - r.Time >= RepeatGuard || r.Time > now);
+        return recent.Exists(r => r.Key == key && ReferenceEquals(r.Trigger, trigger));
     }
 }

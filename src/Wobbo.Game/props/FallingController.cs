@@ -168,7 +168,7 @@ public sealed class FallingController : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 1f);
+        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 1f, this);
         isLanded = true;
         ColliderObj.SetActive(false);
         landedAction?.Invoke();

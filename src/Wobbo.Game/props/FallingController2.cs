@@ -161,7 +161,7 @@ public sealed class FallingController2 : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe(LandedSound, 1f);
+        ScIndex.instance?.se?.PlaySe(LandedSound, 1f, this);
         isLanded = true;
         // From now on the landed piece is what the next pieces land on.
         Probe.Layer = LandedLayer;

@@ -53,7 +53,7 @@ public sealed class WoodenBox : Component
         h.Animate(1f, SwingSeconds, Ease.InQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(SwingSeconds);
 
-        ScIndex.instance?.se?.PlaySe("break_short", 1f);
+        ScIndex.instance?.se?.PlaySe("break_short", 1f, this);
         h.GameObject.SetActive(false);
         hitAction?.Invoke();
         if (GetComponent<SpriteRenderer>() is { } sprite)

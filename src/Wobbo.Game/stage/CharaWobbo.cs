@@ -62,11 +62,11 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
             var v = MathF.Min((s - HitSoundSpeed) / (HitSoundFullSpeed - HitSoundSpeed), 1f);
             if (c.GameObject.Tag == "norio")
             {
-                ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", v);
+                ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", v, c.GameObject);
             }
             else if (c.GameObject.Name != "boyonbo")
             {
-                ScIndex.instance?.se?.PlaySe("wobbo_hit_hard", v);
+                ScIndex.instance?.se?.PlaySe("wobbo_hit_hard", v, c.GameObject);
             }
         }
         collisionEnterAction?.Invoke(c.GameObject);

@@ -30,6 +30,27 @@ public class SoundTests
         Assert.Equal("SEのKEYがない: nope", missing.Message);
     }
 
+    [Theory]
+    // Two pieces landing in one instant are both heard; one piece reporting its landing again is not.
+    [InlineData("piece A, piece B", 0, 2)]
+    [InlineData("piece A, piece A", 0, 1)]
+    [InlineData("piece A, piece A", 2, 1)]
+    [InlineData("piece A, piece A", 6, 2)]
+    [InlineData("piece A, piece B, piece A", 2, 2)]
+    [InlineData("piece A, none", 0, 2)]
+    [InlineData("none, none", 2, 1)]
+    public void Only_a_repeat_from_the_same_trigger_within_0_08_s_is_dropped(string triggers, int framesApart, int heard)
+    {
+        var g = RoadGame.Start();
+        var pieces = new Dictionary<string, object> { ["piece A"] = new(), ["piece B"] = new() };
+        foreach (var name in triggers.Split(", "))
+        {
+            g.Index.se!.PlaySe("wobbo_hit_soft", 1, name == "none" ? null : pieces[name]);
+            g.Frames(framesApart);
+        }
+        Assert.Equal(heard, g.Effects("wobbo_hit_soft").Count());
+    }
+
     [Fact]
     public void The_sound_switch_fades_the_music_over_a_second_and_stores_the_choice()
     {

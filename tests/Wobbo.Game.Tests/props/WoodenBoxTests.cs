@@ -19,30 +19,49 @@ public class WoodenBoxTests
     /// <summary>A crate with its collider, a hammer that swings down by turning, and one fragment; every random draw is 0.75.</summary>
     private static Fixture Build()
     {
-        var game = GameFixture.Start((s, _, _) =>
-        {
-            var o = s.CreateObject("box");
-            o.LocalPosition = new Vector3(2f, -1f, 0f);
-            o.AddComponent<SpriteRenderer>();
-            o.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
-            var hammer = s.CreateObject("hammer", o).AddComponent<TweenAssistance>();
-            hammer.useRotation = true;
-            hammer.startEulerAngles = new Vector3(0f, 0f, -10f);
-            hammer.endEulerAngles = new Vector3(0f, 0f, 80f);
-            var fragment = s.CreateObject("fragment", o);
-            var piece = s.CreateObject("piece", fragment);
-            piece.LocalPosition = PieceAt;
-            var box = o.AddComponent<WoodenBox>();
-            box.hammer = hammer;
-            box.fragment = fragment;
-            box.fragments = [piece];
-            box.random = () => 0.75f;
-        });
+        var game = GameFixture.Start((s, _, _) => AddBox(s, "box", 2f));
         var main = game.Rt.Scenes.Main!;
         var obj = main.Find("box")!;
         game.Frames();
         return new Fixture(game, obj.RequireComponent<WoodenBox>(), obj.FindDeep("hammer")!.RequireComponent<TweenAssistance>(),
             obj.FindDeep("fragment")!, obj.FindDeep("piece")!);
+    }
+
+    private static void AddBox(Scene s, string name, float x)
+    {
+        var o = s.CreateObject(name);
+        o.LocalPosition = new Vector3(x, -1f, 0f);
+        o.AddComponent<SpriteRenderer>();
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(2f, 2f);
+        var hammer = s.CreateObject("hammer", o).AddComponent<TweenAssistance>();
+        hammer.useRotation = true;
+        hammer.startEulerAngles = new Vector3(0f, 0f, -10f);
+        hammer.endEulerAngles = new Vector3(0f, 0f, 80f);
+        var fragment = s.CreateObject("fragment", o);
+        var piece = s.CreateObject("piece", fragment);
+        piece.LocalPosition = PieceAt;
+        var box = o.AddComponent<WoodenBox>();
+        box.hammer = hammer;
+        box.fragment = fragment;
+        box.fragments = [piece];
+        box.random = () => 0.75f;
+    }
+
+    [Fact]
+    public void Two_boxes_breaking_at_once_are_both_heard()
+    {
+        var game = GameFixture.Start((s, _, _) =>
+        {
+            AddBox(s, "left box", -2f);
+            AddBox(s, "right box", 2f);
+        });
+        game.Frames();
+        foreach (var name in new[] { "left box", "right box" })
+        {
+            game.Rt.Scenes.Main!.Find(name)!.RequireComponent<WoodenBox>().AnimateBreak(null);
+        }
+        game.Seconds(0.6f);
+        Assert.Equal(2, game.Effects().Count(k => k == "break_short"));
     }
 
     [Theory]

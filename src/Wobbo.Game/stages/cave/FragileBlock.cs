@@ -25,7 +25,7 @@ public sealed class FragileBlock : Component
             StartRoutine(LetOutFungus());
             return;
         }
-        ScIndex.instance?.se?.PlaySe("break_short", 1f);
+        ScIndex.instance?.se?.PlaySe("break_short", 1f, this);
         particle.GameObject.SetActive(true);
         particle.Play();
         if (GetComponent<SpriteRenderer>() is { } sprite)
