@@ -38,6 +38,41 @@ public sealed class WindowSettingsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("fifo")]
+    [InlineData("endless device")]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public async Task What_is_not_a_small_plain_file_is_never_read_and_gives_the_defaults_with_a_warning(string what)
+    {
+        var path = Path.Combine(dir, WindowSettings.FileName);
+        switch (what)
+        {
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mk.WaitForExit();
+                }
+                break;
+            case "endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "huge":
+                File.WriteAllText(path, "{\"Width\": 700" + new string(' ', WindowSettings.MaxFileBytes) + "}");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var warnings = new List<string>();
+
+        // A pipe nobody writes to would block this forever if it were opened.
+        var s = await Task.Run(() => WindowSettings.Load(path, warnings.Add)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(new WindowSettings(), s);
+        Assert.Contains(path, Assert.Single(warnings));
+    }
+
+    [Theory]
     [InlineData(540, 960, 1920, 1080, 540, 960)]    // fits: unchanged
     [InlineData(1080, 1920, 1920, 1080, 547, 972)]  // too tall: shrinks to 90% of the height, same aspect
     [InlineData(3000, 600, 1920, 1080, 1824, 365)]  // too wide: shrinks to 95% of the width
