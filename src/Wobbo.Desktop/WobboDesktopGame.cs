@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -42,7 +43,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private FileKeyValueStore? store;
     private readonly float? crashAfter;
     private int crashed;
-    private bool quitRequested;
+    private volatile bool quitRequested;
+    private readonly List<PosixSignalRegistration> quitSignals = [];
     private bool screenshotRequested;
 
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
@@ -61,16 +63,25 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<(string Sprite, float Pixels)> planned = [];
     private readonly List<Scene> loadedInLastUpdate = [];
 
+    /// <summary>How often a change the disk would not take (full, say) is tried again while the game runs.</summary>
+    private static readonly TimeSpan SaveRetryInterval = TimeSpan.FromSeconds(3);
+    private readonly System.Diagnostics.Stopwatch sinceSaveRetry = System.Diagnostics.Stopwatch.StartNew();
+
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
-    public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
+    /// <param name="replay">The recording read from <see cref="DesktopOptions.ReplayPath"/>, which the caller has read and checked.</param>
+    public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null, InputRecording? replay = null)
     {
+        if (options.ReplayPath is not null && replay is null)
+        {
+            throw new ArgumentException("--replay was given but its recording was not read", nameof(replay));
+        }
         _ = SvgSprites.WarmUp();
         // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
         fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
-        // Program has checked the file; a replay runs on its own recorded progress, never the player's.
-        replay = options.ReplayPath is { } replayPath ? InputRecording.Load(replayPath) : null;
+        // A replay runs on its own recorded progress, never the player's.
+        this.replay = replay;
         dataDir = options.DataDir ?? UserFolders.Data();
         if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
         {
@@ -95,6 +106,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Wobbo";
+        // A terminal's Ctrl+C, a kill and a logout end the game as closing the window does: settings and recording saved, exit 0.
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            quitSignals.Add(PosixSignalRegistration.Create(signal, OnQuitSignal));
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        quitRequested = true;
     }
 
     private string WindowFile => System.IO.Path.Combine(dataDir, WindowSettings.FileName);
@@ -312,6 +334,11 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
                 Exit();
             }
         }
+        if (store is { HasPendingWrite: true } && sinceSaveRetry.Elapsed >= SaveRetryInterval)
+        {
+            sinceSaveRetry.Restart();
+            store.RetryPendingWrite();
+        }
         if (crashAfter is { } t && rt.Clock.Now >= t)
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
@@ -482,6 +509,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        store?.RetryPendingWrite();
         SaveWindow();
         SaveRecording();
         frameLog?.Dispose();
@@ -552,6 +580,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        foreach (var registration in quitSignals)
+        {
+            registration.Dispose();
+        }
         store?.Dispose();
         renderer?.Dispose();
         sprites?.Dispose();
