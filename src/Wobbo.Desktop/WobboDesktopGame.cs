@@ -50,6 +50,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
+    private int quitFramesDrawn;
     private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
@@ -277,6 +278,17 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         frameLog?.FrameStarts();
         var rt = runtime!;
+        if (quitRequested && options.ScreenshotPath is not null)
+        {
+            // The game has quit (the back key on the title, or a signal) in a run that ends in a picture: the frame it
+            // quit on is kept, drawn a few times first as the art settles, with no more game time.
+            if (++quitFramesDrawn >= ReplayFramesDrawn)
+            {
+                screenshotRequested = true;
+            }
+            base.Update(gameTime);
+            return;
+        }
         if (IsActive != wasActive)
         {
             wasActive = IsActive;
@@ -343,7 +355,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
         }
-        if (quitRequested)
+        if (quitRequested && options.ScreenshotPath is null)
         {
             Exit();
         }

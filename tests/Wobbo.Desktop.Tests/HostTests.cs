@@ -21,14 +21,15 @@ public sealed class HostTests : IDisposable
     /// </summary>
     private static async Task<Exit> Run(IEnumerable<string> arguments, bool window, IReadOnlyDictionary<string, string>? environment = null, bool shell = false)
     {
-        var start = new ProcessStartInfo(shell ? "/bin/bash" : window ? "/usr/bin/xvfb-run" : Dotnet)
+        List<string> command = shell ? ["/bin/bash", .. arguments] : [Dotnet, "exec", Program, .. arguments];
+        var all = window ? ["/usr/bin/xvfb-run", "-a", "-s", "-screen 0 1280x1200x24", .. command] : command;
+        var start = new ProcessStartInfo(all[0])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var all = shell ? arguments : window ? ["-a", "-s", "-screen 0 1280x1200x24", Dotnet, "exec", Program, .. arguments] : new List<string> { "exec", Program }.Concat(arguments);
-        foreach (var a in all)
+        foreach (var a in all.Skip(1))
         {
             start.ArgumentList.Add(a);
         }
@@ -195,5 +196,35 @@ public sealed class HostTests : IDisposable
         Assert.StartsWith("--replay: " + (what == "pipe" ? "/dev/fd/" : file), said, StringComparison.Ordinal);
         Assert.Contains(message, said);
         Assert.True(started.Elapsed < TimeSpan.FromSeconds(20), $"{what} took {started.Elapsed}");
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public async Task A_quit_signal_saves_the_window_settings_and_the_recording_as_closing_the_window_does_and_exits_0(string signal)
+    {
+        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing: apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0");
+        var data = Path.Combine(dir, "data");
+        var recording = Path.Combine(dir, "play.replay.json");
+        var said = Path.Combine(dir, "said.txt");
+        // Job control on, so that the game started in the background does not ignore Ctrl+C's signal as bash would have it.
+        var script = $"""
+            set -m
+            "{Dotnet}" exec "{Program}" --data-dir "{data}" --record "{recording}" --size 500x900 > "{said}" 2>&1 &
+            game=$!
+            for i in $(seq 1 600); do grep -q 'first frame drawn' "{said}" && break; sleep 0.1; done
+            sleep 1
+            kill -{signal} $game
+            wait $game
+            echo "the game exited with $?"
+            cat "{said}"
+            """;
+
+        var exit = await Run(["-c", script], window: true, shell: true);
+
+        Assert.True(exit.Output.Contains("the game exited with 0", StringComparison.Ordinal), exit.Output + exit.Errors);
+        Assert.Contains("\"Width\": 500", File.ReadAllText(Path.Combine(data, "window.json")));
+        Assert.True(Wobbo.Engine.InputRecording.Load(recording).Frames > 30, exit.Output);
     }
 }

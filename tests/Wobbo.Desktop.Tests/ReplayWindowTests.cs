@@ -57,4 +57,22 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(2, p.ExitCode);
         Assert.Contains("recorded with build 0.0.1", errors);
     }
+
+    [Fact]
+    public async Task A_replay_that_quits_the_game_keeps_the_frame_it_quit_on()
+    {
+        var png = Path.Combine(dir, "quit.png");
+        var file = Path.Combine(dir, "quit.replay.json");
+        // The back key on the title page closes the game, well before the recording's end.
+        File.WriteAllText(file, $$"""
+            { "format": "wobbo-replay", "version": 1, "build": "{{Wobbo.Game.WobboApp.Version}}", "data": "", "language": "en", "screen": [540, 960],
+              "frameSeconds": 0.016666668, "seed": 1, "frames": 6000, "startProgress": {"ClearedStageNum": 3, "experiencedNum": 4},
+              "events": [[120, "back"]] }
+            """);
+
+        var log = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--replay", file, "--screenshot", png, "--data-dir", Path.Combine(dir, "data")]);
+
+        WindowRun.AssertPicture(png, log).Dispose();
+        Assert.Contains("screenshot saved", log);
+    }
 }
