@@ -56,6 +56,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool pointerWasDown;
     private readonly KeyPresses keyPresses = new();
     private bool resizing;
+
+    /// <summary>How long a window may take to become full screen before the game gives up on it.</summary>
+    private static readonly TimeSpan FullScreenWait = TimeSpan.FromSeconds(2);
+    private DateTime? fullScreenUntil;
     private bool wasActive = true;
     private int windowedWidth;
     private int windowedHeight;
@@ -160,6 +164,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferHeight = window.Height;
         graphics.IsFullScreen = window.FullScreen && options.ScreenshotPath is null;
         graphics.ApplyChanges();
+        if (graphics.IsFullScreen)
+        {
+            fullScreenUntil = DateTime.UtcNow + FullScreenWait;
+        }
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => keyPresses.KeyDown(e.Key);
         Window.KeyUp += (_, e) => keyPresses.KeyUp(e.Key);
@@ -295,11 +303,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             audio?.SetMasterVolume(IsActive ? 1f : 0f);
         }
 
+        CheckFullScreen();
         foreach (var edge in keyPresses.Take(Keyboard.GetState()))
         {
             if (edge.Down && !edge.Repeat && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
             {
-                ToggleFullScreen();
+                SetFullScreen(!graphics.IsFullScreen);
             }
             else
             {
@@ -409,9 +418,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ToggleFullScreen()
+    private void SetFullScreen(bool on)
     {
-        if (!graphics.IsFullScreen)
+        if (on)
         {
             windowedWidth = graphics.PreferredBackBufferWidth;
             windowedHeight = graphics.PreferredBackBufferHeight;
@@ -425,12 +434,41 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = windowedHeight;
         }
         resizing = true;
-        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.IsFullScreen = on;
         graphics.ApplyChanges();
         resizing = false;
         var (w, h) = BackBufferSize();
         runtime?.Screen.Resize(w, h);
-        SaveWindow();
+        // Full screen is kept only once the window has really grown to the display (see CheckFullScreen).
+        fullScreenUntil = on ? DateTime.UtcNow + FullScreenWait : null;
+        if (!on)
+        {
+            SaveWindow();
+        }
+    }
+
+    /// <summary>
+    /// Full screen asked for (by the key, or remembered from the last run) is stored once the window really has the
+    /// display's size; where it never gets there (no window manager to grant it) the game goes back to a window.
+    /// </summary>
+    private void CheckFullScreen()
+    {
+        if (fullScreenUntil is not { } until)
+        {
+            return;
+        }
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = NativeWindowSize.Of(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (w >= display.Width && h >= display.Height)
+        {
+            fullScreenUntil = null;
+            SaveWindow();
+        }
+        else if (DateTime.UtcNow >= until)
+        {
+            Warn($"full screen could not be had on this display (the window stayed {w} × {h}); back to a window");
+            SetFullScreen(false);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -508,7 +546,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        window = window with { Width = windowedWidth, Height = windowedHeight, FullScreen = graphics.IsFullScreen };
+        window = window with { Width = windowedWidth, Height = windowedHeight, FullScreen = graphics.IsFullScreen && fullScreenUntil is null };
         try
         {
             window.Save(WindowFile);
