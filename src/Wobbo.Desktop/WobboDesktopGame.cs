@@ -189,6 +189,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             ContentRoot = contentRoot,
             DataFolder = dataDir,
+            // --data-dir holds everything the game writes, the share picture's copy too.
+            CacheFolder = options.DataDir is { } chosen ? System.IO.Path.Combine(chosen, "cache") : null,
             Language = replay?.Language ?? options.Language,
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,

@@ -259,4 +259,24 @@ public sealed class HostTests : IDisposable
         Assert.Contains("the game exited with 0", said);
         Assert.Equal(new WindowSettings { Width = 500, Height = 900 }, WindowSettings.Load(settings, _ => { }));
     }
+
+    [Fact]
+    public async Task With_a_data_folder_given_nothing_is_written_outside_it()
+    {
+        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing: apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0");
+        var data = Path.Combine(dir, "data");
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+
+        var exit = await Run(["--data-dir", data, "--screenshot", Path.Combine(data, "shot.png"), "--after", "0.5"], window: true,
+            new Dictionary<string, string> { ["HOME"] = home, ["XDG_CACHE_HOME"] = Path.Combine(home, ".cache"), ["XDG_DATA_HOME"] = Path.Combine(home, ".local", "share") });
+
+        Assert.True(exit.Code == 0, exit.Output + exit.Errors);
+        Assert.True(File.Exists(Path.Combine(data, "shot.png")), exit.Output + exit.Errors);
+        // The system's own libraries may keep caches of theirs in the home folder; the game keeps none there.
+        foreach (var folder in new[] { Path.Combine(home, ".cache", "Wobbo"), Path.Combine(home, ".local", "share", "Wobbo") })
+        {
+            Assert.False(Directory.Exists(folder), $"{folder} was made");
+        }
+    }
 }
