@@ -54,6 +54,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
+    private readonly MousePointer mousePointer = new();
     private readonly KeyPresses keyPresses = new();
     private bool resizing;
 
@@ -319,8 +320,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var mouse = Mouse.GetState();
-        // A press since the last poll counts where it happened, even if it was already released again.
-        var (at, fingerDown) = MousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, pointerWasDown, IsActive, QuickClickLatch.TakePress());
+        // Each press and release since the last poll counts where it happened, even a click already over.
+        var (at, fingerDown) = mousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, QuickClickLatch.TakeEdges());
         if (fingerDown && !pointerWasDown)
         {
             rt.Focus.PointerUsed();
