@@ -51,6 +51,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
     private int quitFramesDrawn;
+    private bool replayEnded;
     private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
@@ -205,7 +206,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             SpriteSizes = sprites,
             Device = deviceServices,
             Store = store ?? (IKeyValueStore)new MemoryKeyValueStore(replay!.StartProgress),
-            LogSink = Console.WriteLine,
+            // A recorded or replayed run stamps its log with the frame, so the two can be laid side by side.
+            LogSink = Traced ? line => Console.WriteLine($"[{runtime?.Clock.FrameCount ?? 0}] {line}") : Console.WriteLine,
             ScreenWidth = w,
             ScreenHeight = h,
             Seed = replay?.Seed,
@@ -346,6 +348,16 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             // first frames a window draws can come out partly blank, so a few are drawn before the last.
             SuppressDraw();
         }
+        if (Traced && rt.Input.PressedThisFrame)
+        {
+            var target = rt.Ui.PressTarget;
+            rt.Log.Info(string.Create(CultureInfo.InvariantCulture, $"finger down at {rt.Input.Position.X:0.#}, {rt.Input.Position.Y:0.#} on {(target is null ? "nothing" : target.Path)}"));
+        }
+        if (rt.Input.Replay is { IsFinished: true } && !replayEnded)
+        {
+            replayEnded = true;
+            CheckReplayEnd(rt);
+        }
         if (rt.Input.Replay is { IsFinished: true })
         {
             // The recording has ended: its last frame is the picture to keep, or the run is over.
@@ -384,6 +396,29 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             {
                 PlanArt(scene, HiddenArt.Skip);
             }
+        }
+    }
+
+    /// <summary>A recorded or replayed run, whose log tells each frame's page changes and touches.</summary>
+    private bool Traced => replay is not null || options.RecordPath is not null;
+
+    /// <summary>Says whether the replay ended with the progress the recording ended with.</summary>
+    private void CheckReplayEnd(Runtime rt)
+    {
+        if (replay!.EndProgress is not { } recorded)
+        {
+            return;
+        }
+        var now = rt.Store.Snapshot();
+        static string Shown(IReadOnlyDictionary<string, object> values) =>
+            string.Join(", ", values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key} {kv.Value}"));
+        if (Shown(now) == Shown(recorded))
+        {
+            Console.WriteLine("the replay ended with the progress the recording ended with");
+        }
+        else
+        {
+            Console.Error.WriteLine($"warning: the replay did not play as recorded: it ended with progress {{{Shown(now)}}}, the recording with {{{Shown(recorded)}}}");
         }
     }
 

@@ -198,44 +198,16 @@ public sealed class HostTests : IDisposable
         Assert.True(started.Elapsed < TimeSpan.FromSeconds(20), $"{what} took {started.Elapsed}");
     }
 
-    /// <summary>
-    /// Starts the game in a window on a virtual display with no window manager, runs <paramref name="steps"/> (bash,
-    /// with $game its process and $window its window) once the first frame is drawn, then sends it
-    /// <paramref name="signal"/>; returns what was said, ending with the game's exit code.
-    /// </summary>
-    private async Task<string> PlayInWindow(string arguments, string steps, string signal = "TERM")
-    {
-        var said = Path.Combine(dir, "said.txt");
-        // Job control on, so that the game started in the background does not ignore Ctrl+C's signal as bash would have it.
-        var script = $"""
-            set -m
-            "{Dotnet}" exec "{Program}" {arguments} > "{said}" 2>&1 &
-            game=$!
-            for i in $(seq 1 600); do grep -q 'first frame drawn' "{said}" && break; sleep 0.1; done
-            window=$(xdotool search --pid $game | tail -1)
-            sleep 1
-            {steps}
-            kill -{signal} $game
-            wait $game
-            code=$?
-            cat "{said}"
-            echo "the game exited with $code"
-            """;
-        var exit = await Run(["-c", script], window: true, shell: true);
-        return exit.Output + exit.Errors;
-    }
-
     [Theory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public async Task A_quit_signal_saves_the_window_settings_and_the_recording_as_closing_the_window_does_and_exits_0(string signal)
     {
-        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing: apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0");
         var data = Path.Combine(dir, "data");
         var recording = Path.Combine(dir, "play.replay.json");
 
-        var said = await PlayInWindow($"--data-dir '{data}' --record '{recording}' --size 500x900", "", signal);
+        var said = await WindowRun.PlayAsync(dir, $"--data-dir '{data}' --record '{recording}' --size 500x900", "", signal);
 
         Assert.True(said.Contains("the game exited with 0", StringComparison.Ordinal), said);
         Assert.Contains("\"Width\": 500", File.ReadAllText(Path.Combine(data, "window.json")));
@@ -247,13 +219,12 @@ public sealed class HostTests : IDisposable
     [InlineData("asked for with F11")]
     public async Task Full_screen_that_the_display_does_not_grant_is_given_up_for_a_window_and_not_remembered(string how)
     {
-        Assert.True(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is missing: apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0");
         var data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
         var settings = Path.Combine(data, WindowSettings.FileName);
         new WindowSettings { Width = 500, Height = 900, FullScreen = how == "remembered from the last run" }.Save(settings);
 
-        var said = await PlayInWindow($"--data-dir '{data}'", (how == "asked for with F11" ? "xdotool key --window $window F11; " : "") + "sleep 4");
+        var said = await WindowRun.PlayAsync(dir, $"--data-dir '{data}'", (how == "asked for with F11" ? "xdotool key --window $window F11; " : "") + "sleep 4");
 
         Assert.Contains("full screen could not be had on this display", said);
         Assert.Contains("the game exited with 0", said);
