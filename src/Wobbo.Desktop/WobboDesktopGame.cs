@@ -342,6 +342,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             : (float)TargetElapsedTime.TotalSeconds);
         loadedInLastUpdate.Clear();
         rt.Step(dt);
+        if (replay is not null && (rt.Screen.Width, rt.Screen.Height) != BackBufferSize())
+        {
+            FollowReplayScreen(rt);
+        }
         if (rt.Input.Replay is { FramesLeft: > ReplayFramesDrawn } && options.ScreenshotPath is not null)
         {
             // Only the replay's last frame is kept as a picture; the ones well before it need no drawing. The
@@ -396,6 +400,26 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             {
                 PlanArt(scene, HiddenArt.Skip);
             }
+        }
+    }
+
+    /// <summary>
+    /// The replay has resized the screen, as the player's window was: the window takes that size (fitted to this
+    /// display), so the game lays out as it did; on a smaller display the picture and the finger scale together.
+    /// </summary>
+    private void FollowReplayScreen(Runtime rt)
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var fitted = new WindowSettings { Width = rt.Screen.Width, Height = rt.Screen.Height }.ClampTo(display.Width, display.Height);
+        resizing = true;
+        graphics.PreferredBackBufferWidth = fitted.Width;
+        graphics.PreferredBackBufferHeight = fitted.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        var (w, h) = BackBufferSize();
+        if ((w, h) != (rt.Screen.Width, rt.Screen.Height))
+        {
+            rt.Screen.Resize(w, h);
         }
     }
 

@@ -109,4 +109,33 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(played, Trace(replayed));
         Assert.Contains("the replay ended with the progress the recording ended with", replayed);
     }
+
+    [Fact]
+    public async Task A_window_resized_while_recording_is_resized_so_in_the_replay_and_touches_the_same_things()
+    {
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "progress.json"), "{\"ClearedStageNum\": 3, \"experiencedNum\": 4}");
+        var file = Path.Combine(dir, "resized.replay.json");
+        // Narrower and taller, the picture has bars above and below; the menu button sits at (368, 217).
+        const string steps = """
+            xdotool windowsize $window 400 1080
+            sleep 1.5
+            xdotool mousemove --window $window 368 217 click 1
+            sleep 1
+            """;
+
+        var live = await WindowRun.PlayAsync(dir, $"--data-dir '{data}' --record '{file}' --size 540x960", steps);
+
+        Assert.Contains("the game exited with 0", live);
+        Assert.Contains(InputRecording.Load(file).Events, e => e is { Kind: InputEventKind.Resize, X: 400, Y: 1080 });
+        var played = Trace(live);
+        Assert.Contains(played, l => l.EndsWith("ページ： TopMenu", StringComparison.Ordinal));
+
+        var png = Path.Combine(dir, "resized.png");
+        var replayed = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--replay", file, "--screenshot", png]);
+
+        Assert.Equal(played, Trace(replayed));
+        WindowRun.AssertPicture(png, replayed, 400, 1080).Dispose();
+    }
 }
