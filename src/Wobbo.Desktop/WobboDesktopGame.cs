@@ -643,6 +643,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
         try
         {
+            store?.RetryPendingWrite();
             SaveWindow();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
