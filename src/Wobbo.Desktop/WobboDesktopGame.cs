@@ -122,6 +122,11 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     private void OnQuitSignal(PosixSignalContext context)
     {
+        // A second signal while the first one's quit has not got through (a game stuck) ends the process as usual.
+        if (quitRequested)
+        {
+            return;
+        }
         context.Cancel = true;
         quitRequested = true;
     }
