@@ -138,4 +138,26 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(played, Trace(replayed));
         WindowRun.AssertPicture(png, replayed, 400, 1080).Dispose();
     }
+
+    [Theory]
+    [InlineData("no frames at all", "0", "")]
+    [InlineData("a finger far off the screen", "60", "[5, \"down\", -99999, 99999], [50, \"up\", -99999, 99999]")]
+    [InlineData("a screen one pixel small", "60", "[5, \"resize\", 1, 1]")]
+    [InlineData("a screen far larger than the display", "60", "[5, \"resize\", 16384, 16384]")]
+    public async Task An_odd_replay_within_the_bounds_plays_to_its_end_and_keeps_a_picture(string what, string frames, string events)
+    {
+        var png = Path.Combine(dir, "odd.png");
+        var file = Path.Combine(dir, "odd.replay.json");
+        File.WriteAllText(file, $$"""
+            { "format": "wobbo-replay", "version": 1, "build": "{{Wobbo.Game.WobboApp.Version}}", "data": "", "language": "en", "screen": [540, 960],
+              "frameSeconds": 0.016666668, "seed": 1, "frames": {{frames}}, "startProgress": {"ClearedStageNum": 3, "experiencedNum": 4}, "events": [{{events}}] }
+            """);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+
+        var log = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--replay", file, "--screenshot", png]);
+
+        Assert.True(File.Exists(png), $"{what}: no picture:\n{log}");
+        Assert.DoesNotContain("Wobbo stopped", log);
+        Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), $"{what} took {started.Elapsed}");
+    }
 }
