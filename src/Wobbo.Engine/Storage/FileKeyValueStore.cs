@@ -7,7 +7,8 @@ namespace Wobbo.Engine;
 /// The desktop key/value store: one JSON object of key → int or string in the user's data folder.
 /// Every change is written through at once and atomically (a temporary file beside it, flushed to disk, then
 /// renamed over the old one and the folder flushed), so a crash or power cut mid-write leaves the previous file
-/// whole. The store holds the folder for as long as it lives: a second game on the same folder reads the
+/// whole; a file that is a link is written where it points, so the link stays. A write the disk refuses (full)
+/// stays pending until the next change, <see cref="RetryPendingWrite"/> or <see cref="Dispose"/>. The store holds the folder for as long as it lives: a second game on the same folder reads the
 /// progress but saves nothing. A damaged file is read as far as it goes and a byte-for-byte copy is kept as
 /// name.corrupt-N.json before anything overwrites it; a file that may not be read is left alone and nothing is
 /// saved. Each problem is warned about once and listed in <see cref="Problems"/>.
