@@ -35,7 +35,13 @@ public sealed record WindowSettings
             {
                 throw new IOException(read.Problem);
             }
-            return JsonSerializer.Deserialize<WindowSettings>(read.Bytes, Json)
+            var json = read.Bytes.AsSpan();
+            // An editor's byte-order mark is no part of the settings.
+            if (json.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+            return JsonSerializer.Deserialize<WindowSettings>(json, Json)
                 ?? throw new JsonException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or IOException)

@@ -18,6 +18,9 @@ public sealed class WindowSettingsTests : IDisposable
         new WindowSettings { Width = 700, Height = 1100, FullScreen = true }.Save(path);
 
         Assert.Equal((700, 1100, true), Shape(WindowSettings.Load(path, warnings.Add)));
+        // As an editor may save it again, with a byte-order mark.
+        File.WriteAllText(path, File.ReadAllText(path), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal((700, 1100, true), Shape(WindowSettings.Load(path, warnings.Add)));
         Assert.Empty(warnings);
     }
 
