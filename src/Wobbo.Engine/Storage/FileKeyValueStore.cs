@@ -155,9 +155,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
         if (damage is not null)
         {
-            // Nothing usable: the whole file goes aside and the game starts fresh.
+            // Nothing usable: the whole file goes aside and the game starts fresh. A small file reached through a link
+            // is copied instead, so the link stays and the fresh progress goes where it points.
             values.Clear();
-            var aside = KeepAside(move: true);
+            var aside = KeepAside(move: bytes is null || new FileInfo(FilePath).LinkTarget is null);
             if (aside is null)
             {
                 // The bad file could not be moved, so writing now would destroy it: keep it and save nothing this run.

@@ -154,23 +154,28 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
     }
 
-    [Fact]
-    public void A_progress_file_that_links_elsewhere_is_written_where_it_points_and_stays_a_link()
+    [Theory]
+    [InlineData("{\"ClearedStageNum\": 4}", 4)]
+    [InlineData("{\"ClearedStageNum\": 4", 0)]
+    public void A_progress_file_that_links_elsewhere_is_written_where_it_points_and_stays_a_link(string content, int read)
     {
         using var synced = new TempFolder();
         var target = Path.Combine(synced.Path, "wobbo-progress.json");
-        File.WriteAllText(target, "{\"ClearedStageNum\": 4}");
+        File.WriteAllText(target, content);
         File.CreateSymbolicLink(StorePath, target);
 
         var store = Open();
-        Assert.Equal(4, store.GetInt("ClearedStageNum"));
+        Assert.Equal(read, store.GetInt("ClearedStageNum"));
         store.SetInt("ClearedStageNum", 5);
 
         Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
         Assert.Contains("\"ClearedStageNum\": 5", File.ReadAllText(target));
         Assert.Equal(["wobbo-progress.json"], synced.FileNames());
         Assert.Equal(5, Open().GetInt("ClearedStageNum"));
-        Assert.Empty(warnings);
+        // A damaged file is kept, as a copy of what the link led to.
+        var aside = Path.Combine(dir.Path, "progress.corrupt-1.json");
+        Assert.Equal(read == 0 ? content : null, File.Exists(aside) ? File.ReadAllText(aside) : null);
+        Assert.Equal(read == 0 ? 1 : 0, warnings.Count);
     }
 
     [Fact]
