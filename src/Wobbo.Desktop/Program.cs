@@ -17,19 +17,20 @@ if (options.ScreenshotPath is { } shot && DesktopOptions.CheckScreenshotTarget(s
     Console.Error.WriteLine($"{badShot}; {DesktopOptions.Usage}");
     return 2;
 }
+Wobbo.Engine.InputRecording? replay = null;
 if (options.ReplayPath is { } replayPath)
 {
-    Wobbo.Engine.InputRecording recording;
+    // Read once, here: a pipe gives its bytes only once, and what fails is one line, not a crash.
     try
     {
-        recording = Wobbo.Engine.InputRecording.Load(replayPath);
+        replay = Wobbo.Engine.InputRecording.Load(replayPath);
     }
-    catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+    catch (FormatException e)
     {
         Console.Error.WriteLine($"--replay: {e.Message}");
         return 2;
     }
-    var (refusal, warning) = Wobbo.Game.WobboApp.CheckRecording(recording, Wobbo.Game.WobboApp.DefaultContentRoot);
+    var (refusal, warning) = Wobbo.Game.WobboApp.CheckRecording(replay, Wobbo.Game.WobboApp.DefaultContentRoot);
     if (refusal is not null)
     {
         Console.Error.WriteLine($"--replay: {replayPath}: {refusal}");
@@ -40,7 +41,7 @@ if (options.ReplayPath is { } replayPath)
         Console.Error.WriteLine($"warning: {replayPath}: {warning}");
     }
 }
-var game = new WobboDesktopGame(options);
+var game = new WobboDesktopGame(options, replay: replay);
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception crash)

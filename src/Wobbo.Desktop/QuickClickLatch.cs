@@ -3,23 +3,27 @@ using System.Runtime.InteropServices;
 namespace Wobbo.Desktop;
 
 /// <summary>
-/// Remembers left-button presses seen by SDL between two polls, and where the first one was. The game reads
-/// the mouse once per frame, so a click whose press and release fall between two frames (a touchpad tap)
-/// would be lost, and a quick drag would seem to start where the pointer had already got to by the poll
-/// (off the item it was meant to pick up); with this latch the host reports the press where it happened.
+/// Keeps every left-button press and release SDL sees between two polls, each with where it happened. The game
+/// reads the mouse once per frame, so a click whose press and release fall between two frames (a touchpad tap,
+/// a touch screen, a quick double click) would be lost, and a quick drag would seem to start where the pointer
+/// had already got to by the poll (off the item it was meant to pick up); with these the host plays each press
+/// and release where it happened (see <see cref="MousePointer"/>).
 /// </summary>
 internal static unsafe class QuickClickLatch
 {
     // SDL2's event types and the layout of SDL_MouseButtonEvent (type, timestamp, windowID, which, button ...).
     private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
     private const int ButtonOffset = 16;
     private const byte LeftButton = 1;
     private const int XOffset = 20;
     private const int YOffset = 24;
 
-    private static int pressesSinceLastPoll;
-    private static int pressX;
-    private static int pressY;
+    /// <summary>More than a player could click between two frames; beyond it the oldest are dropped.</summary>
+    private const int MaxKept = 32;
+
+    private static readonly Queue<ButtonEdge> Edges = new();
+    private static bool installed;
 
     /// <summary>
     /// Hooks into SDL's event queue, and has SDL keep the click that brings the window to the front, so a
@@ -28,6 +32,10 @@ internal static unsafe class QuickClickLatch
     /// </summary>
     public static bool Install()
     {
+        if (installed)
+        {
+            return true;
+        }
         foreach (var name in new[] { "libSDL2-2.0.so.0", "libSDL2-2.0.0.dylib", "SDL2.dll", "SDL2" })
         {
             if (!NativeLibrary.TryLoad(name, typeof(QuickClickLatch).Assembly, null, out var lib))
@@ -46,43 +54,79 @@ internal static unsafe class QuickClickLatch
             }
             var add = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void>)addWatch;
             add(&OnEvent, IntPtr.Zero);
+            installed = true;
             return true;
         }
         return false;
     }
 
-    /// <summary>Where the left button first went down since the last call (window pixels), or null; resets the latch.</summary>
-    public static System.Numerics.Vector2? TakePress() =>
-        Interlocked.Exchange(ref pressesSinceLastPoll, 0) > 0 ? new System.Numerics.Vector2(Volatile.Read(ref pressX), Volatile.Read(ref pressY)) : null;
+    /// <summary>The left-button presses and releases since the last call, oldest first (window pixels).</summary>
+    public static List<ButtonEdge> TakeEdges()
+    {
+        lock (Edges)
+        {
+            var taken = Edges.ToList();
+            Edges.Clear();
+            return taken;
+        }
+    }
 
     [UnmanagedCallersOnly]
     private static int OnEvent(IntPtr userData, IntPtr sdlEvent)
     {
-        if (*(uint*)sdlEvent == MouseButtonDown && *((byte*)sdlEvent + ButtonOffset) == LeftButton && Volatile.Read(ref pressesSinceLastPoll) == 0)
+        var type = *(uint*)sdlEvent;
+        if (type is MouseButtonDown or MouseButtonUp && *((byte*)sdlEvent + ButtonOffset) == LeftButton)
         {
-            Volatile.Write(ref pressX, *(int*)((byte*)sdlEvent + XOffset));
-            Volatile.Write(ref pressY, *(int*)((byte*)sdlEvent + YOffset));
-            Interlocked.Increment(ref pressesSinceLastPoll);
+            var at = new System.Numerics.Vector2(*(int*)((byte*)sdlEvent + XOffset), *(int*)((byte*)sdlEvent + YOffset));
+            lock (Edges)
+            {
+                if (Edges.Count == MaxKept)
+                {
+                    Edges.Dequeue();
+                }
+                Edges.Enqueue(new ButtonEdge(type == MouseButtonDown, at));
+            }
         }
         return 1;
     }
 }
 
-/// <summary>What the finger does this frame, from the polled mouse and the latched press since the last frame.</summary>
-internal static class MousePointer
+/// <summary>The left button went down (or up) at a point of the window.</summary>
+public readonly record struct ButtonEdge(bool Down, System.Numerics.Vector2 At);
+
+/// <summary>What the finger does each frame, from the polled mouse and the presses and releases seen since.</summary>
+internal sealed class MousePointer
 {
+    private readonly Queue<ButtonEdge> pending = new();
+
+    public bool IsDown { get; private set; }
+
     /// <summary>
-    /// A press since the last frame, while the finger was up, is reported where it happened (down for this
-    /// frame even if already let go); the next frame carries on from where the mouse is. Otherwise the
-    /// polled state stands. An inactive window never presses.
+    /// Each press and release counts, one a frame and where it happened, so a click that came and went between
+    /// two frames is a tap there and a double click two taps; once none is waiting, the polled mouse stands (a
+    /// held finger follows it, a release that never came is made up). An inactive window never presses.
     /// </summary>
-    public static (System.Numerics.Vector2 At, bool Down) Read(System.Numerics.Vector2 mouse, bool buttonDown, bool wasDown, bool active, System.Numerics.Vector2? pressedAt)
+    public (System.Numerics.Vector2 At, bool Down) Read(System.Numerics.Vector2 mouse, bool buttonDown, bool active, IEnumerable<ButtonEdge> arrived)
     {
-        var down = active && buttonDown;
-        if (active && !wasDown && pressedAt is { } at)
+        foreach (var edge in arrived)
         {
-            return (at, true);
+            pending.Enqueue(edge);
         }
-        return (mouse, down);
+        if (!active)
+        {
+            pending.Clear();
+            IsDown = false;
+            return (mouse, false);
+        }
+        while (pending.TryDequeue(out var edge))
+        {
+            if (edge.Down != IsDown)
+            {
+                IsDown = edge.Down;
+                return (edge.At, edge.Down);
+            }
+        }
+        IsDown = buttonDown;
+        return (mouse, buttonDown);
     }
 }

@@ -15,19 +15,36 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public bool FullScreen { get; init; }
 
-    /// <summary>Reads the settings; a missing file gives the defaults, a broken one a warning and the defaults.</summary>
+    /// <summary>A few dozen bytes; anything larger is not ours and is not read.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>
+    /// Reads the settings; a missing file gives the defaults, a broken one, or one that is not a small plain file
+    /// (a pipe or a device would hang or fill memory), a warning and the defaults.
+    /// </summary>
     public static WindowSettings Load(string path, Action<string> warn)
     {
-        if (!File.Exists(path))
+        var read = Wobbo.Engine.SmallFile.Read(path, MaxFileBytes);
+        if (read.Status == Wobbo.Engine.SmallFileStatus.Missing)
         {
             return new WindowSettings();
         }
         try
         {
-            return JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path), Json)
+            if (read.Bytes is null)
+            {
+                throw new IOException(read.Problem);
+            }
+            var json = read.Bytes.AsSpan();
+            // An editor's byte-order mark is no part of the settings.
+            if (json.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+            return JsonSerializer.Deserialize<WindowSettings>(json, Json)
                 ?? throw new JsonException("the file holds null");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException)
         {
             warn($"{path}: unreadable window settings ({e.Message}); using the defaults");
             return new WindowSettings();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -42,17 +43,25 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private FileKeyValueStore? store;
     private readonly float? crashAfter;
     private int crashed;
-    private bool quitRequested;
+    private volatile bool quitRequested;
+    private readonly List<PosixSignalRegistration> quitSignals = [];
     private bool screenshotRequested;
 
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
+    private int quitFramesDrawn;
+    private bool replayEnded;
     private bool firstUpdateDone;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
+    private readonly MousePointer mousePointer = new();
     private readonly KeyPresses keyPresses = new();
     private bool resizing;
+
+    /// <summary>How long a window may take to become full screen before the game gives up on it.</summary>
+    private static readonly TimeSpan FullScreenWait = TimeSpan.FromSeconds(2);
+    private DateTime? fullScreenUntil;
     private bool wasActive = true;
     private int windowedWidth;
     private int windowedHeight;
@@ -61,16 +70,25 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly List<(string Sprite, float Pixels)> planned = [];
     private readonly List<Scene> loadedInLastUpdate = [];
 
+    /// <summary>How often a change the disk would not take (full, say) is tried again while the game runs.</summary>
+    private static readonly TimeSpan SaveRetryInterval = TimeSpan.FromSeconds(3);
+    private readonly System.Diagnostics.Stopwatch sinceSaveRetry = System.Diagnostics.Stopwatch.StartNew();
+
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
-    public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
+    /// <param name="replay">The recording read from <see cref="DesktopOptions.ReplayPath"/>, which the caller has read and checked.</param>
+    public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null, InputRecording? replay = null)
     {
+        if (options.ReplayPath is not null && replay is null)
+        {
+            throw new ArgumentException("--replay was given but its recording was not read", nameof(replay));
+        }
         _ = SvgSprites.WarmUp();
         // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
         fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
         this.createRuntime = createRuntime ?? WobboApp.Create;
-        // Program has checked the file; a replay runs on its own recorded progress, never the player's.
-        replay = options.ReplayPath is { } replayPath ? InputRecording.Load(replayPath) : null;
+        // A replay runs on its own recorded progress, never the player's.
+        this.replay = replay;
         dataDir = options.DataDir ?? UserFolders.Data();
         if (float.TryParse(Environment.GetEnvironmentVariable(CrashTestVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out var after))
         {
@@ -95,6 +113,22 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Wobbo";
+        // A terminal's Ctrl+C, a kill and a logout end the game as closing the window does: settings and recording saved, exit 0.
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            quitSignals.Add(PosixSignalRegistration.Create(signal, OnQuitSignal));
+        }
+    }
+
+    private void OnQuitSignal(PosixSignalContext context)
+    {
+        // A second signal while the first one's quit has not got through (a game stuck) ends the process as usual.
+        if (quitRequested)
+        {
+            return;
+        }
+        context.Cancel = true;
+        quitRequested = true;
     }
 
     private string WindowFile => System.IO.Path.Combine(dataDir, WindowSettings.FileName);
@@ -137,6 +171,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferHeight = window.Height;
         graphics.IsFullScreen = window.FullScreen && options.ScreenshotPath is null;
         graphics.ApplyChanges();
+        if (graphics.IsFullScreen)
+        {
+            fullScreenUntil = DateTime.UtcNow + FullScreenWait;
+        }
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += (_, e) => keyPresses.KeyDown(e.Key);
         Window.KeyUp += (_, e) => keyPresses.KeyUp(e.Key);
@@ -158,6 +196,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             ContentRoot = contentRoot,
             DataFolder = dataDir,
+            // --data-dir holds everything the game writes, the share picture's copy too.
+            CacheFolder = options.DataDir is { } chosen ? System.IO.Path.Combine(chosen, "cache") : null,
             Language = replay?.Language ?? options.Language,
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
@@ -171,7 +211,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             SpriteSizes = sprites,
             Device = deviceServices,
             Store = store ?? (IKeyValueStore)new MemoryKeyValueStore(replay!.StartProgress),
-            LogSink = Console.WriteLine,
+            // A recorded or replayed run stamps its log with the frame, so the two can be laid side by side.
+            LogSink = Traced ? line => Console.WriteLine($"[{runtime?.Clock.FrameCount ?? 0}] {line}") : Console.WriteLine,
             ScreenWidth = w,
             ScreenHeight = h,
             Seed = replay?.Seed,
@@ -255,17 +296,29 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         frameLog?.FrameStarts();
         var rt = runtime!;
+        if (quitRequested && options.ScreenshotPath is not null)
+        {
+            // The game has quit (the back key on the title, or a signal) in a run that ends in a picture: the frame it
+            // quit on is kept, drawn a few times first as the art settles, with no more game time.
+            if (++quitFramesDrawn >= ReplayFramesDrawn)
+            {
+                screenshotRequested = true;
+            }
+            base.Update(gameTime);
+            return;
+        }
         if (IsActive != wasActive)
         {
             wasActive = IsActive;
             audio?.SetMasterVolume(IsActive ? 1f : 0f);
         }
 
+        CheckFullScreen();
         foreach (var edge in keyPresses.Take(Keyboard.GetState()))
         {
             if (edge.Down && !edge.Repeat && (edge.Key == Keys.F11 || (edge.Alt && edge.Key == Keys.Enter)))
             {
-                ToggleFullScreen();
+                SetFullScreen(!graphics.IsFullScreen);
             }
             else
             {
@@ -274,8 +327,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var mouse = Mouse.GetState();
-        // A press since the last poll counts where it happened, even if it was already released again.
-        var (at, fingerDown) = MousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, pointerWasDown, IsActive, QuickClickLatch.TakePress());
+        // Each press and release since the last poll counts where it happened, even a click already over.
+        var (at, fingerDown) = mousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, QuickClickLatch.TakeEdges());
         if (fingerDown && !pointerWasDown)
         {
             rt.Focus.PointerUsed();
@@ -294,11 +347,25 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             : (float)TargetElapsedTime.TotalSeconds);
         loadedInLastUpdate.Clear();
         rt.Step(dt);
+        if (replay is not null && (rt.Screen.Width, rt.Screen.Height) != BackBufferSize())
+        {
+            FollowReplayScreen(rt);
+        }
         if (rt.Input.Replay is { FramesLeft: > ReplayFramesDrawn } && options.ScreenshotPath is not null)
         {
             // Only the replay's last frame is kept as a picture; the ones well before it need no drawing. The
             // first frames a window draws can come out partly blank, so a few are drawn before the last.
             SuppressDraw();
+        }
+        if (Traced && rt.Input.PressedThisFrame)
+        {
+            var target = rt.Ui.PressTarget;
+            rt.Log.Info(string.Create(CultureInfo.InvariantCulture, $"finger down at {rt.Input.Position.X:0.#}, {rt.Input.Position.Y:0.#} on {(target is null ? "nothing" : target.Path)}"));
+        }
+        if (rt.Input.Replay is { IsFinished: true } && !replayEnded)
+        {
+            replayEnded = true;
+            CheckReplayEnd(rt);
         }
         if (rt.Input.Replay is { IsFinished: true })
         {
@@ -312,11 +379,16 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
                 Exit();
             }
         }
+        if (store is { HasPendingWrite: true } && sinceSaveRetry.Elapsed >= SaveRetryInterval)
+        {
+            sinceSaveRetry.Restart();
+            store.RetryPendingWrite();
+        }
         if (crashAfter is { } t && rt.Clock.Now >= t)
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
         }
-        if (quitRequested)
+        if (quitRequested && options.ScreenshotPath is null)
         {
             Exit();
         }
@@ -333,6 +405,49 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             {
                 PlanArt(scene, HiddenArt.Skip);
             }
+        }
+    }
+
+    /// <summary>
+    /// The replay has resized the screen, as the player's window was: the window takes that size (fitted to this
+    /// display), so the game lays out as it did; on a smaller display the picture and the finger scale together.
+    /// </summary>
+    private void FollowReplayScreen(Runtime rt)
+    {
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var fitted = new WindowSettings { Width = rt.Screen.Width, Height = rt.Screen.Height }.ClampTo(display.Width, display.Height);
+        resizing = true;
+        graphics.PreferredBackBufferWidth = fitted.Width;
+        graphics.PreferredBackBufferHeight = fitted.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        var (w, h) = BackBufferSize();
+        if ((w, h) != (rt.Screen.Width, rt.Screen.Height))
+        {
+            rt.Screen.Resize(w, h);
+        }
+    }
+
+    /// <summary>A recorded or replayed run, whose log tells each frame's page changes and touches.</summary>
+    private bool Traced => replay is not null || options.RecordPath is not null;
+
+    /// <summary>Says whether the replay ended with the progress the recording ended with.</summary>
+    private void CheckReplayEnd(Runtime rt)
+    {
+        if (replay!.EndProgress is not { } recorded)
+        {
+            return;
+        }
+        var now = rt.Store.Snapshot();
+        static string Shown(IReadOnlyDictionary<string, object> values) =>
+            string.Join(", ", values.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => $"{kv.Key} {kv.Value}"));
+        if (Shown(now) == Shown(recorded))
+        {
+            Console.WriteLine("the replay ended with the progress the recording ended with");
+        }
+        else
+        {
+            Console.Error.WriteLine($"warning: the replay did not play as recorded: it ended with progress {{{Shown(now)}}}, the recording with {{{Shown(recorded)}}}");
         }
     }
 
@@ -370,9 +485,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void ToggleFullScreen()
+    private void SetFullScreen(bool on)
     {
-        if (!graphics.IsFullScreen)
+        if (on)
         {
             windowedWidth = graphics.PreferredBackBufferWidth;
             windowedHeight = graphics.PreferredBackBufferHeight;
@@ -386,12 +501,41 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             graphics.PreferredBackBufferHeight = windowedHeight;
         }
         resizing = true;
-        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.IsFullScreen = on;
         graphics.ApplyChanges();
         resizing = false;
         var (w, h) = BackBufferSize();
         runtime?.Screen.Resize(w, h);
-        SaveWindow();
+        // Full screen is kept only once the window has really grown to the display (see CheckFullScreen).
+        fullScreenUntil = on ? DateTime.UtcNow + FullScreenWait : null;
+        if (!on)
+        {
+            SaveWindow();
+        }
+    }
+
+    /// <summary>
+    /// Full screen asked for (by the key, or remembered from the last run) is stored once the window really has the
+    /// display's size; where it never gets there (no window manager to grant it) the game goes back to a window.
+    /// </summary>
+    private void CheckFullScreen()
+    {
+        if (fullScreenUntil is not { } until)
+        {
+            return;
+        }
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var (w, h) = NativeWindowSize.Of(Window.Handle) ?? (Window.ClientBounds.Width, Window.ClientBounds.Height);
+        if (w >= display.Width && h >= display.Height)
+        {
+            fullScreenUntil = null;
+            SaveWindow();
+        }
+        else if (DateTime.UtcNow >= until)
+        {
+            Warn($"full screen could not be had on this display (the window stayed {w} × {h}); back to a window");
+            SetFullScreen(false);
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -469,7 +613,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        window = window with { Width = windowedWidth, Height = windowedHeight, FullScreen = graphics.IsFullScreen };
+        window = window with { Width = windowedWidth, Height = windowedHeight, FullScreen = graphics.IsFullScreen && fullScreenUntil is null };
         try
         {
             window.Save(WindowFile);
@@ -482,6 +626,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        store?.RetryPendingWrite();
         SaveWindow();
         SaveRecording();
         frameLog?.Dispose();
@@ -503,6 +648,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         var log = CrashReport.Write(dataDir, error, WhereInGame(), runtime?.Log.Recent ?? [], DateTimeOffset.Now);
         try
         {
+            store?.RetryPendingWrite();
             SaveWindow();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -552,6 +698,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        foreach (var registration in quitSignals)
+        {
+            registration.Dispose();
+        }
         store?.Dispose();
         renderer?.Dispose();
         sprites?.Dispose();

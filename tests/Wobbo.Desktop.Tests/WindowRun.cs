@@ -49,6 +49,65 @@ internal static class WindowRun
         return await output + await errors;
     }
 
+    public static string Program => Path.Combine(AppContext.BaseDirectory, "Wobbo.dll");
+
+    public static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    /// <summary>
+    /// Starts the game with <paramref name="arguments"/> in a window on a virtual display with no window manager,
+    /// runs <paramref name="steps"/> (bash, with $game its process, $window its window and $said the file of what it
+    /// says) once the first frame is drawn, then sends it <paramref name="signal"/>; returns what the game said,
+    /// ending with its exit code.
+    /// </summary>
+    public static async Task<string> PlayAsync(string folder, string arguments, string steps, string signal = "TERM")
+    {
+        Assert.True(File.Exists(XvfbRun), "xvfb-run is missing: apt-get install xvfb xauth libgl1 libgl1-mesa-dri libglx-mesa0");
+        var said = Path.Combine(folder, "said.txt");
+        // Job control on, so that the game started in the background does not ignore Ctrl+C's signal as bash would have it.
+        var script = $"""
+            set -m
+            said="{said}"
+            "{Dotnet}" exec "{Program}" {arguments} > "$said" 2>&1 &
+            game=$!
+            for i in $(seq 1 600); do grep -q 'first frame drawn' "$said" && break; sleep 0.1; done
+            window=$(xdotool search --pid $game | tail -1)
+            sleep 1
+            {steps}
+            kill -{signal} $game
+            wait $game
+            code=$?
+            cat "$said"
+            echo "the game exited with $code"
+            """;
+        var start = new ProcessStartInfo(XvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1200x24", "/bin/bash", "-c", script })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        using (var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(180)))
+        {
+            try
+            {
+                await p.WaitForExitAsync(deadline.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                p.Kill(entireProcessTree: true);
+                Assert.Fail("the play did not end within 180 s:\n" + await output + await errors);
+            }
+        }
+        return await output + await errors;
+    }
+
     /// <summary>Checks the saved frame: the window's size and a real picture, not a flat fill.</summary>
     public static SKBitmap AssertPicture(string png, string log, int width = 540, int height = 960)
     {

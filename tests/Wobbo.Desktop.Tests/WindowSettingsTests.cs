@@ -18,6 +18,9 @@ public sealed class WindowSettingsTests : IDisposable
         new WindowSettings { Width = 700, Height = 1100, FullScreen = true }.Save(path);
 
         Assert.Equal((700, 1100, true), Shape(WindowSettings.Load(path, warnings.Add)));
+        // As an editor may save it again, with a byte-order mark.
+        File.WriteAllText(path, File.ReadAllText(path), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal((700, 1100, true), Shape(WindowSettings.Load(path, warnings.Add)));
         Assert.Empty(warnings);
     }
 
@@ -32,6 +35,41 @@ public sealed class WindowSettingsTests : IDisposable
         var warnings = new List<string>();
 
         var s = WindowSettings.Load(path, warnings.Add);
+
+        Assert.Equal(new WindowSettings(), s);
+        Assert.Contains(path, Assert.Single(warnings));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("endless device")]
+    [InlineData("huge")]
+    [InlineData("folder")]
+    public async Task What_is_not_a_small_plain_file_is_never_read_and_gives_the_defaults_with_a_warning(string what)
+    {
+        var path = Path.Combine(dir, WindowSettings.FileName);
+        switch (what)
+        {
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", path))
+                {
+                    mk.WaitForExit();
+                }
+                break;
+            case "endless device":
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "huge":
+                File.WriteAllText(path, "{\"Width\": 700" + new string(' ', WindowSettings.MaxFileBytes) + "}");
+                break;
+            case "folder":
+                Directory.CreateDirectory(path);
+                break;
+        }
+        var warnings = new List<string>();
+
+        // A pipe nobody writes to would block this forever if it were opened.
+        var s = await Task.Run(() => WindowSettings.Load(path, warnings.Add)).WaitAsync(TimeSpan.FromSeconds(20));
 
         Assert.Equal(new WindowSettings(), s);
         Assert.Contains(path, Assert.Single(warnings));

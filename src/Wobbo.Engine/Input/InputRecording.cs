@@ -79,61 +79,201 @@ public sealed class InputRecording
         return sb.ToString();
     }
 
-    /// <summary>Reads a recording; a file that is not one, or of another format version, is refused by name.</summary>
+    /// <summary>A replay file is read whole, so it is held to this size.</summary>
+    public const int MaxFileBytes = 32 << 20;
+
+    /// <summary>Two hours at 60 frames a second; a recording stops there.</summary>
+    public const long MaxFrames = 432_000;
+
+    /// <summary>The most events a replay holds; a recording stops there.</summary>
+    public const int MaxEvents = 1_000_000;
+
+    public const double MinFrameSeconds = 0.001;
+    public const double MaxFrameSeconds = 0.1;
+    public const int MaxScreenPixels = 16384;
+
+    /// <summary>How far off the screen a recorded finger may be, in pixels.</summary>
+    public const float MaxPosition = 100_000f;
+
+    /// <summary>
+    /// Reads a recording; a file that is not one, of another format version, or with a value out of its range is
+    /// refused with a message that names the file and the field.
+    /// </summary>
     public static InputRecording Parse(string json, string source)
     {
+        JsonDocument doc;
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{source} is not a readable replay: {e.Message}", e);
+        }
+        using (doc)
+        {
             var r = doc.RootElement;
-            if (r.ValueKind != JsonValueKind.Object || !r.TryGetProperty("format", out var f) || f.GetString() != Format)
+            if (r.ValueKind != JsonValueKind.Object || !r.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format)
             {
                 throw new FormatException($"{source} is not a Wobbo replay (no \"format\": \"{Format}\")");
             }
-            var version = r.GetProperty("version").GetInt32();
+            var fields = new Fields(r, source);
+            var version = fields.Whole("version", 0, int.MaxValue);
             if (version != CurrentVersion)
             {
                 throw new FormatException($"{source} is a replay of format version {version}; this game reads version {CurrentVersion}");
             }
-            var screen = r.GetProperty("screen");
+            var screen = fields.Pair("screen", 1, MaxScreenPixels);
+            var frames = fields.Whole("frames", 0, MaxFrames);
             var rec = new InputRecording
             {
-                Build = r.GetProperty("build").GetString() ?? "",
-                Data = r.GetProperty("data").GetString() ?? "",
-                Language = r.GetProperty("language").GetString() ?? "en",
-                ScreenWidth = screen[0].GetInt32(),
-                ScreenHeight = screen[1].GetInt32(),
-                FrameSeconds = r.GetProperty("frameSeconds").GetSingle(),
-                Seed = r.GetProperty("seed").GetInt32(),
-                Frames = r.GetProperty("frames").GetInt64(),
-                StartProgress = ReadValues(r.GetProperty("startProgress")),
-                EndProgress = r.TryGetProperty("endProgress", out var end) ? ReadValues(end) : null,
+                Build = fields.Text("build"),
+                Data = fields.Text("data"),
+                Language = fields.Text("language"),
+                ScreenWidth = (int)screen.A,
+                ScreenHeight = (int)screen.B,
+                FrameSeconds = (float)fields.Number("frameSeconds", MinFrameSeconds, MaxFrameSeconds),
+                Seed = (int)fields.Whole("seed", int.MinValue, int.MaxValue),
+                Frames = frames,
+                StartProgress = fields.Values("startProgress"),
+                EndProgress = r.TryGetProperty("endProgress", out _) ? fields.Values("endProgress") : null,
             };
-            if (!(rec.FrameSeconds > 0 && rec.FrameSeconds <= 0.1f))
+            var events = fields.Get("events", JsonValueKind.Array);
+            if (events.GetArrayLength() > MaxEvents)
             {
-                throw new FormatException($"{source}: frameSeconds {rec.FrameSeconds} is not a frame length");
+                throw new FormatException($"{source}: \"events\" holds {events.GetArrayLength()} events; a replay holds at most {MaxEvents}");
             }
-            foreach (var e in r.GetProperty("events").EnumerateArray())
+            var last = 0L;
+            var i = 0;
+            foreach (var e in events.EnumerateArray())
             {
-                var frame = e[0].GetInt64();
-                var kind = e[1].GetString();
+                var at = new Fields(e, source, $"events[{i++}]");
+                var frame = at.Whole(0, 0, Math.Max(frames - 1, 0));
+                if (frame < last)
+                {
+                    throw new FormatException($"{source}: {at.Name(0)} is frame {frame}, before the event ahead of it (frame {last}); events go in the order of their frames");
+                }
+                last = frame;
+                var kind = at.Text(1);
                 rec.Events.Add(kind switch
                 {
-                    "down" or "up" => new InputEvent(frame, InputEventKind.Pointer, e[2].GetSingle(), e[3].GetSingle(), kind == "down"),
+                    "down" or "up" => new InputEvent(frame, InputEventKind.Pointer, (float)at.Number(2, -MaxPosition, MaxPosition), (float)at.Number(3, -MaxPosition, MaxPosition), kind == "down"),
                     "back" => new InputEvent(frame, InputEventKind.Back),
-                    "resize" => new InputEvent(frame, InputEventKind.Resize, e[2].GetSingle(), e[3].GetSingle()),
+                    "resize" => new InputEvent(frame, InputEventKind.Resize, at.Whole(2, 1, MaxScreenPixels), at.Whole(3, 1, MaxScreenPixels)),
                     _ => throw new FormatException($"{source}: unknown event \"{kind}\" at frame {frame}"),
                 });
             }
             return rec;
         }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or IndexOutOfRangeException)
-        {
-            throw new FormatException($"{source} is not a readable replay: {e.Message}", e);
-        }
     }
 
-    public static InputRecording Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>Reads a replay file: a plain file of at most <see cref="MaxFileBytes"/>, never a pipe or a device.</summary>
+    public static InputRecording Load(string path)
+    {
+        var read = SmallFile.Read(path, MaxFileBytes);
+        if (read.Bytes is null)
+        {
+            throw new FormatException($"{path}: {read.Problem}");
+        }
+        string json;
+        try
+        {
+            json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(read.Bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new FormatException($"{path} is not a readable replay: it is not UTF-8 text");
+        }
+        return Parse(json.TrimStart('\uFEFF'), path);
+    }
+
+    /// <summary>The fields of one JSON object or array, each read as its kind within its range, or refused by name.</summary>
+    private readonly struct Fields(JsonElement element, string source, string prefix = "")
+    {
+        public string Name(object field) => field is int index ? $"{prefix}[{index}]" : prefix.Length == 0 ? $"\"{field}\"" : $"{prefix}.{field}";
+
+        public JsonElement Get(object field, JsonValueKind kind)
+        {
+            JsonElement value;
+            if (field is int index)
+            {
+                if (element.ValueKind != JsonValueKind.Array || index >= element.GetArrayLength())
+                {
+                    throw new FormatException($"{source}: {prefix} is missing its item {index}");
+                }
+                value = element[index];
+            }
+            else if (!element.TryGetProperty((string)field, out value))
+            {
+                throw new FormatException($"{source}: {Name(field)} is missing");
+            }
+            if (value.ValueKind != kind)
+            {
+                throw new FormatException($"{source}: {Name(field)} is {Shown(value)}, not {KindName(kind)}");
+            }
+            return value;
+        }
+
+        public string Text(object field) => Get(field, JsonValueKind.String).GetString() ?? "";
+
+        public double Number(object field, double min, double max)
+        {
+            var value = Get(field, JsonValueKind.Number);
+            if (!value.TryGetDouble(out var d) || !double.IsFinite(d) || d < min || d > max)
+            {
+                throw new FormatException($"{source}: {Name(field)} is {Shown(value)}; it must be a number from {Num(min)} to {Num(max)}");
+            }
+            return d;
+        }
+
+        public long Whole(object field, long min, long max)
+        {
+            var value = Get(field, JsonValueKind.Number);
+            if (!value.TryGetInt64(out var n) || n < min || n > max)
+            {
+                throw new FormatException($"{source}: {Name(field)} is {Shown(value)}; it must be a whole number from {min} to {max}");
+            }
+            return n;
+        }
+
+        public (long A, long B) Pair(string field, long min, long max)
+        {
+            var pair = new Fields(Get(field, JsonValueKind.Array), source, field);
+            return (pair.Whole(0, min, max), pair.Whole(1, min, max));
+        }
+
+        public Dictionary<string, object> Values(string field)
+        {
+            var d = new Dictionary<string, object>(StringComparer.Ordinal);
+            var obj = Get(field, JsonValueKind.Object);
+            var values = new Fields(obj, source, field);
+            foreach (var p in obj.EnumerateObject())
+            {
+                d[p.Name] = p.Value.ValueKind == JsonValueKind.String
+                    ? p.Value.GetString() ?? ""
+                    : p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var n)
+                        ? n
+                        : throw new FormatException($"{source}: {values.Name(p.Name)} is {Shown(p.Value)}; a stored value is a whole number from {int.MinValue} to {int.MaxValue} or a string");
+            }
+            return d;
+        }
+
+        private static string Shown(JsonElement value)
+        {
+            var raw = value.GetRawText();
+            return raw.Length <= 24 ? raw : raw[..24] + "…";
+        }
+
+        private static string KindName(JsonValueKind kind) => kind switch
+        {
+            JsonValueKind.String => "a string",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.Array => "a list",
+            _ => "an object",
+        };
+
+        private static string Num(double v) => v.ToString("R", CultureInfo.InvariantCulture);
+    }
 
     public void Save(string path)
     {
@@ -173,16 +313,6 @@ public sealed class InputRecording
     private static string Values(IReadOnlyDictionary<string, object> values) =>
         "{" + string.Join(", ", values.OrderBy(kv => kv.Key, StringComparer.Ordinal)
             .Select(kv => JsonSerializer.Serialize(kv.Key) + ": " + (kv.Value is int i ? i.ToString(CultureInfo.InvariantCulture) : JsonSerializer.Serialize(kv.Value.ToString())))) + "}";
-
-    private static Dictionary<string, object> ReadValues(JsonElement e)
-    {
-        var d = new Dictionary<string, object>(StringComparer.Ordinal);
-        foreach (var p in e.EnumerateObject())
-        {
-            d[p.Name] = p.Value.ValueKind == JsonValueKind.Number ? p.Value.GetInt32() : p.Value.GetString() ?? "";
-        }
-        return d;
-    }
 }
 
 /// <summary>Writes down, at the start of each frame, the input the host has set for it.</summary>
@@ -205,6 +335,11 @@ public sealed class InputRecorder
             lastScreen = (Recording.ScreenWidth, Recording.ScreenHeight);
         }
         var f = frame - startFrame;
+        if (f >= InputRecording.MaxFrames || Recording.Events.Count > InputRecording.MaxEvents - 3)
+        {
+            // A replay holds no more than this; the recording keeps the play up to here.
+            return;
+        }
         if ((screen.Width, screen.Height) != lastScreen)
         {
             lastScreen = (screen.Width, screen.Height);

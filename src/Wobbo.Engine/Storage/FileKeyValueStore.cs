@@ -7,7 +7,8 @@ namespace Wobbo.Engine;
 /// The desktop key/value store: one JSON object of key → int or string in the user's data folder.
 /// Every change is written through at once and atomically (a temporary file beside it, flushed to disk, then
 /// renamed over the old one and the folder flushed), so a crash or power cut mid-write leaves the previous file
-/// whole. The store holds the folder for as long as it lives: a second game on the same folder reads the
+/// whole; a file that is a link is written where it points, so the link stays. A write the disk refuses (full)
+/// stays pending until the next change, <see cref="RetryPendingWrite"/> or <see cref="Dispose"/>. The store holds the folder for as long as it lives: a second game on the same folder reads the
 /// progress but saves nothing. A damaged file is read as far as it goes and a byte-for-byte copy is kept as
 /// name.corrupt-N.json before anything overwrites it; a file that may not be read is left alone and nothing is
 /// saved. Each problem is warned about once and listed in <see cref="Problems"/>.
@@ -64,6 +65,9 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     public IReadOnlyList<StoreProblem> Problems => problems;
 
+    /// <summary>The last write failed (a full disk, say): the values held now are not on disk yet.</summary>
+    public bool HasPendingWrite => writable && lastWriteFailed;
+
     private string TempPath => FilePath + ".tmp";
 
     /// <summary>Runs after the new content is on disk in the temporary file and before it replaces the old file.</summary>
@@ -111,9 +115,20 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
 
-    /// <summary>Lets the folder go, so another game may take it.</summary>
+    /// <summary>Writes again what a failed write left unsaved; true when nothing is left pending.</summary>
+    public bool RetryPendingWrite()
+    {
+        if (HasPendingWrite)
+        {
+            Persist();
+        }
+        return !HasPendingWrite;
+    }
+
+    /// <summary>Makes a last try at a pending write, then lets the folder go, so another game may take it.</summary>
     public void Dispose()
     {
+        RetryPendingWrite();
         folderLock?.Dispose();
         folderLock = null;
     }
@@ -140,9 +155,10 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         }
         if (damage is not null)
         {
-            // Nothing usable: the whole file goes aside and the game starts fresh.
+            // Nothing usable: the whole file goes aside and the game starts fresh. A small file reached through a link
+            // is copied instead, so the link stays and the fresh progress goes where it points.
             values.Clear();
-            var aside = KeepAside(move: true);
+            var aside = KeepAside(move: bytes is null || new FileInfo(FilePath).LinkTarget is null);
             if (aside is null)
             {
                 // The bad file could not be moved, so writing now would destroy it: keep it and save nothing this run.
@@ -216,56 +232,25 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>
     /// The file's bytes; null with a damage reason for what is not a small plain file, null with no reason when
-    /// the file may not be read (then it is left where it is and nothing is saved).
+    /// there is none or it may not be read (then it is left where it is and nothing is saved).
     /// </summary>
     private byte[]? ReadCapped(out string? damage)
     {
         damage = null;
-        if (Directory.Exists(FilePath))
+        var read = SmallFile.Read(FilePath, MaxFileBytes, openRead);
+        switch (read.Status)
         {
-            damage = "it is a folder";
-            return null;
-        }
-        if (FolderLock.IsRegularFile(FilePath) == false)
-        {
-            damage = "it is not a plain file";
-            return null;
-        }
-        try
-        {
-            using var fs = openRead(FilePath);
-            var buffer = new byte[Math.Min(MaxFileBytes + 1, Math.Max(fs.CanSeek ? fs.Length + 1 : 4096, 1))];
-            var total = 0;
-            while (total <= MaxFileBytes)
-            {
-                if (total == buffer.Length)
-                {
-                    Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxFileBytes + 1));
-                }
-                var n = fs.Read(buffer, total, buffer.Length - total);
-                if (n == 0)
-                {
-                    break;
-                }
-                total += n;
-            }
-            if (total > MaxFileBytes)
-            {
-                damage = $"it is larger than {MaxFileBytes / 1024} KB";
+            case SmallFileStatus.Read:
+                return read.Bytes;
+            case SmallFileStatus.NotAPlainFile or SmallFileStatus.TooLarge:
+                damage = read.Problem;
                 return null;
-            }
-            return buffer[..total];
+            case SmallFileStatus.Missing:
+                return null;
         }
-        catch (UnauthorizedAccessException e)
-        {
-            NotSaving(StoreProblemKind.Unreadable, FilePath, $"Progress file '{FilePath}' may not be read ({e.Message}); it is left as it is, and progress will not be saved this run.");
-            return null;
-        }
-        catch (IOException e)
-        {
-            NotSaving(StoreProblemKind.Unreadable, FilePath, $"Progress file '{FilePath}' could not be read ({e.Message}); it is left as it is, and progress will not be saved this run.");
-            return null;
-        }
+        var how = read.Error is UnauthorizedAccessException ? "may not be read" : "could not be read";
+        NotSaving(StoreProblemKind.Unreadable, FilePath, $"Progress file '{FilePath}' {how} ({read.Problem}); it is left as it is, and progress will not be saved this run.");
+        return null;
     }
 
     /// <summary>Reads the object into <see cref="values"/>; returns why nothing could be read, or null, with the keys skipped.</summary>
@@ -420,10 +405,13 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
         {
             return;
         }
+        // A progress.json that links elsewhere (a synced folder) is written where it points, so the link stays.
+        var target = WriteTarget();
+        var temp = target + ".tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough))
             {
                 using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
                 {
@@ -444,20 +432,38 @@ public sealed class FileKeyValueStore : IKeyValueStore, IDisposable
                 }
                 fs.Flush(flushToDisk: true);
             }
-            BeforeReplace?.Invoke(TempPath);
-            File.Move(TempPath, FilePath, overwrite: true);
+            BeforeReplace?.Invoke(temp);
+            File.Move(temp, target, overwrite: true);
             // The rename is only durable once the folder's entries are on disk.
-            FlushFolder(Folder);
+            FlushFolder(target == FilePath ? Folder : Path.GetDirectoryName(target));
             lastWriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
+            TryDelete(temp);
             if (!lastWriteFailed)
             {
-                Report(StoreProblemKind.NotSaved, FilePath, $"Progress could not be written to '{FilePath}' ({e.Message}); the previous file is unchanged.");
+                Report(StoreProblemKind.NotSaved, FilePath, $"Progress could not be written to '{FilePath}' ({e.Message}); the previous file is unchanged, and the change will be written as soon as it can.");
             }
             lastWriteFailed = true;
+        }
+    }
+
+    /// <summary>The file a write replaces: the progress file, or the file it links to.</summary>
+    private string WriteTarget()
+    {
+        try
+        {
+            if (new FileInfo(FilePath).LinkTarget is null)
+            {
+                return FilePath;
+            }
+            return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A loop of links points nowhere: the file takes the link's place.
+            return FilePath;
         }
     }
 

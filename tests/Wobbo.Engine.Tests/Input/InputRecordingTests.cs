@@ -73,7 +73,7 @@ public class InputRecordingTests
     [InlineData("{ \"format\": \"wobbo-replay\", \"version\": 9 }", "format version 9")]
     [InlineData("not json", "is not a readable replay")]
     [InlineData("""{ "format": "wobbo-replay", "version": 1, "build": "1", "data": "", "language": "en", "screen": [1, 1], "frameSeconds": 0.016, "seed": 0, "frames": 1, "startProgress": {}, "events": [[0, "jump"]] }""", "unknown event \"jump\"")]
-    [InlineData("""{ "format": "wobbo-replay", "version": 1, "build": "1", "data": "", "language": "en", "screen": [1, 1], "frameSeconds": 3, "seed": 0, "frames": 1, "startProgress": {}, "events": [] }""", "is not a frame length")]
+    [InlineData("""{ "format": "wobbo-replay", "version": 1, "build": "1", "data": "", "language": "en", "screen": [1, 1], "frameSeconds": 3, "seed": 0, "frames": 1, "startProgress": {}, "events": [] }""", "\"frameSeconds\" is 3; it must be a number from 0.001 to 0.1")]
     public void A_file_that_is_not_a_readable_replay_is_refused_by_name(string json, string reason)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Parse(json, "play.replay.json"));

@@ -120,6 +120,64 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(101, reread.GetInt("anPhaseNum"));
     }
 
+    [Theory]
+    [InlineData("retried while the game runs")]
+    [InlineData("written when the game quits")]
+    public void A_change_that_could_not_be_written_is_kept_pending_and_written_once_the_disk_takes_it(string when)
+    {
+        var store = Open();
+        store.SetInt("ClearedStageNum", 3);
+        var full = true;
+        store.BeforeReplace = _ =>
+        {
+            if (full)
+            {
+                throw new IOException("No space left on device");
+            }
+        };
+
+        store.SetInt("IsSound", 0);
+        Assert.True(store.HasPendingWrite);
+        Assert.False(store.RetryPendingWrite());
+        Assert.Contains("No space left on device", Assert.Single(warnings));
+
+        full = false;
+        if (when == "retried while the game runs")
+        {
+            Assert.True(store.RetryPendingWrite());
+            Assert.False(store.HasPendingWrite);
+        }
+        var reread = Open();
+        Assert.Equal(0, reread.GetInt("IsSound", 1));
+        Assert.Equal(3, reread.GetInt("ClearedStageNum"));
+        Assert.Single(warnings);
+        Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
+    }
+
+    [Theory]
+    [InlineData("{\"ClearedStageNum\": 4}", 4)]
+    [InlineData("{\"ClearedStageNum\": 4", 0)]
+    public void A_progress_file_that_links_elsewhere_is_written_where_it_points_and_stays_a_link(string content, int read)
+    {
+        using var synced = new TempFolder();
+        var target = Path.Combine(synced.Path, "wobbo-progress.json");
+        File.WriteAllText(target, content);
+        File.CreateSymbolicLink(StorePath, target);
+
+        var store = Open();
+        Assert.Equal(read, store.GetInt("ClearedStageNum"));
+        store.SetInt("ClearedStageNum", 5);
+
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        Assert.Contains("\"ClearedStageNum\": 5", File.ReadAllText(target));
+        Assert.Equal(["wobbo-progress.json"], synced.FileNames());
+        Assert.Equal(5, Open().GetInt("ClearedStageNum"));
+        // A damaged file is kept, as a copy of what the link led to.
+        var aside = Path.Combine(dir.Path, "progress.corrupt-1.json");
+        Assert.Equal(read == 0 ? content : null, File.Exists(aside) ? File.ReadAllText(aside) : null);
+        Assert.Equal(read == 0 ? 1 : 0, warnings.Count);
+    }
+
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_ignored()
     {
@@ -201,6 +259,18 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(4, next.GetInt("experiencedNum"));
         Assert.False(next.HasKey("HintPermissionA1"));
         Assert.Equal([FileKeyValueStore.DefaultFileName], dir.FileNames());
+    }
+
+    [Fact]
+    public void A_second_store_on_a_folder_with_no_progress_yet_tells_only_that_the_folder_is_in_use()
+    {
+        Open();
+
+        var second = OpenBeside();
+
+        Assert.Equal(new StoreProblem(StoreProblemKind.InUse, dir.Path), Assert.Single(second.Problems));
+        Assert.Single(warnings);
+        Assert.Empty(second.Snapshot());
     }
 
     [Theory]
