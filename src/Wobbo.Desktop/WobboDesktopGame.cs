@@ -119,8 +119,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
-        if (replay is not null)
+        if (replay is not null && options.Size is null)
         {
+            // A replay plays on its recorded screen unless a size is asked for (its finger scales with the picture).
             window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
@@ -158,7 +159,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             ContentRoot = contentRoot,
             DataFolder = dataDir,
-            Language = replay?.Language ?? options.Language,
+            // A replay plays in its own language unless one is asked for: the same touches in another language's look.
+            Language = options.Language ?? replay?.Language,
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
         });

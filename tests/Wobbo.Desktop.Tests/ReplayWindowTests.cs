@@ -36,6 +36,35 @@ public sealed class ReplayWindowTests : IDisposable
     }
 
     [Fact]
+    public async Task In_a_wide_window_the_bars_show_the_world_beside_the_picture_once_a_world_is_out()
+    {
+        var data = Path.Combine(dir, "data");
+        var solution = Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json");
+        var title = Path.Combine(dir, "title.png");
+        var clear = Path.Combine(dir, "clear.png");
+
+        var titleLog = await WindowRun.RunAsync(title, [Dotnet, "exec", Program, "--screenshot", title, "--after", "1", "--data-dir", data, "--size", "1120x700"]);
+        var clearLog = await WindowRun.RunAsync(clear, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", clear, "--data-dir", data, "--size", "1120x700"]);
+
+        // The title page has no world out: plain dark bars. On the clear page the Street runs on beside the
+        // picture, shaded: its sky at the top of the bars, its road lower down.
+        using (var bitmap = WindowRun.AssertPicture(title, titleLog, 1120, 700))
+        {
+            var c = bitmap.GetPixel(60, 100);
+            Assert.True(c.Red + c.Green + c.Blue < 120, $"the title's bar is not dark ({c})");
+        }
+        using (var bitmap = WindowRun.AssertPicture(clear, clearLog, 1120, 700))
+        {
+            Assert.Contains("ページ： StageClear", clearLog);
+            foreach (var x in new[] { 60, 1060 })
+            {
+                var sky = bitmap.GetPixel(x, 100);
+                Assert.True(sky.Blue > 150 && sky.Blue > sky.Red + 40, $"no sky beside the picture at x {x} ({sky})");
+            }
+        }
+    }
+
+    [Fact]
     public async Task A_recorded_run_leaves_its_recording_and_a_replay_of_another_build_is_refused()
     {
         var png = Path.Combine(dir, "title.png");
