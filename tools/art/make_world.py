@@ -25,6 +25,12 @@ def wave(y0, amp, n, phase=0.0, bottom=None, steps=80):
     return d
 
 
+def over(backdrop, details):
+    """A strip's backdrop (full-width bands that repeat by themselves) drawn once, under the details drawn
+    three times: were the backdrop in the copies, the right-hand copy's would cover the details near the edge."""
+    return backdrop + tiled(details)
+
+
 def cloud(x, y, s, fill=WHITE, opacity=0.9):
     parts = [(0, 0, 34), (32, -14, 40), (70, -2, 32), (96, 10, 22), (-28, 10, 22)]
     out = [circle(x + dx * s, y + dy * s, r * s, fill, stroke=False) for dx, dy, r in parts]
@@ -140,7 +146,7 @@ def street_ground():
     for _ in range(26):
         items.append(circle(rnd.randint(0, W), rnd.randint(140, H - 20), rnd.choice([3, 4, 5]), P["st_road2"], stroke=False))
     items.append(line_path("M-20 12 H%d" % (W + 20), LINE))
-    save("street/ground", W, H, tiled(items), tile=True)
+    save("street/ground", W, H, over(items[:3], items[3:]), tile=True)
 
 
 def _star(r):
@@ -192,13 +198,15 @@ def forest_far():
 
 
 def canopy_edge(y, n, rmin, rmax, col, rnd, drop=0):
-    """Leaf clusters hanging from the top edge: round crowns along a line, a few of them lower."""
-    out = [rect(-40, -20, W + 80, y + 20, 0, col, stroke=False)]
+    """Leaf clusters hanging from the top edge: a band (the strip's backdrop) and round crowns along its
+    lower edge, a few of them lower."""
+    band = rect(-40, -20, W + 80, y + 20, 0, col, stroke=False)
+    out = []
     for i in range(n):
         x = (i + 0.5) * W / n + rnd.randint(-20, 20)
         r = rnd.randint(rmin, rmax)
         out.append(circle(x, y + rnd.randint(-10, 30) + (drop if i % 3 == 1 else 0), r, col, stroke=False))
-    return out
+    return band, out
 
 
 def forest_mid():
@@ -209,8 +217,10 @@ def forest_mid():
     sky_c = P["fo_sky"]
     top_far = mix(P["fo_near"], sky_c, 0.45)
     top_near = mix(P["fo_near2"], sky_c, 0.3)
-    items = canopy_edge(40, 9, 60, 90, top_far, rnd, drop=50)
-    items += canopy_edge(0, 7, 50, 80, top_near, rnd, drop=30)
+    band_far, items = canopy_edge(40, 9, 60, 90, top_far, rnd, drop=50)
+    band_near, crowns_near = canopy_edge(0, 7, 50, 80, top_near, rnd, drop=30)
+    # the nearer band only shows inside the farther one's crowns, so both bands lie under every crown
+    items += crowns_near
     # vines: thin soft strokes from the canopy, ending in a leaf
     for x in (150, 470, 800):
         ln = rnd.randint(120, 200)
@@ -227,7 +237,7 @@ def forest_mid():
         items.append(circle(x + 62, H - h + 20, 76, crowns, stroke=False))
         items.append(circle(x, H - h - 40, 92, crowns2, stroke=False))
         x += rnd.randint(170, 220)
-    save("forest/mid", W, H, tiled(items), tile=True)
+    save("forest/mid", W, H, over([band_far, band_near], items), tile=True)
 
 
 def forest_near():
@@ -258,7 +268,7 @@ def forest_near():
             items.append(circle(x - 12, H - 100, 7, WHITE, stroke=False))
             items.append(circle(x + 14, H - 92, 5, WHITE, stroke=False))
             x += 110
-    save("forest/near", W, H, tiled(items), tile=True)
+    save("forest/near", W, H, over(items[:1], items[1:]), tile=True)
 
 
 def forest_ground():
@@ -273,7 +283,7 @@ def forest_ground():
     for x in range(30, W, 90):
         items.append(line_path("M%d 12 L%d 2 M%d 12 L%d 0" % (x, x - 5, x + 10, x + 14), 5, P["fo_deep"]))
     items.append(line_path("M-20 12 H%d" % (W + 20), LINE))
-    save("forest/ground", W, H, tiled(items), tile=True)
+    save("forest/ground", W, H, over(items[:3], items[3:]), tile=True)
 
 
 # ---------- Cave ----------
@@ -358,7 +368,7 @@ def cave_near():
                 cx, cy = x + dx, H - 70
                 items.append(path("M%d %d L%d %d L%d %d L%d %d Z" % (cx - 14, cy, cx - 8, cy - hh, cx + 8, cy - hh - 8, cx + 14, cy), mix(P["ca_gem"], P["ca_sky"], 0.25), stroke=line))
             x += 120
-    save("cave/near", W, H, tiled(items), tile=True)
+    save("cave/near", W, H, over(items[:1], items[1:]), tile=True)
 
 
 def cave_vignette():
@@ -372,12 +382,13 @@ def cave_vignette():
 def cave_ground():
     H = 420
     rnd = random.Random(9)
-    items = [rect(-20, 12, W + 40, H, 0, P["ca_rock"], stroke=False),
-             path(wave(60, 7, 9, 1.0, 10), P["ca_top"], stroke=False)]
+    backdrop = [rect(-20, 12, W + 40, H, 0, P["ca_rock"], stroke=False),
+                path(wave(200, 14, 5, 0.3, H + 10), P["ca_rock2"], stroke=False),
+                path(wave(60, 7, 9, 1.0, 10), P["ca_top"], stroke=False)]
+    items = []
     for x in range(40, W, 135):
         items.append(ellipse(x, 34, 26, 7, "#DDA04A", stroke=False, opacity=0.8))
     items.append(line_path(wave(60, 7, 9, 1.0), LINE, P["ca_rock3"]))
-    items.append(path(wave(200, 14, 5, 0.3, H + 10), P["ca_rock2"], stroke=False))
     for _ in range(30):
         x, y = rnd.randint(0, W), rnd.randint(90, H - 20)
         items.append(ellipse(x, y, rnd.choice([10, 14, 20]), rnd.choice([7, 10]), P["ca_rock3"], stroke=False, opacity=0.7))
@@ -388,7 +399,7 @@ def cave_ground():
             items.append(path("M%.1f %.1f L%.1f %.1f L%.1f %.1f L%.1f %.1f Z" % (cx, cy + h, cx - h * 0.5, cy, cx, cy - h, cx + h * 0.5, cy), P["ca_gem"], stroke=True))
             items.append(path("M%.1f %.1f L%.1f %.1f L%.1f %.1f Z" % (cx, cy - h + 4, cx + h * 0.5 - 3, cy, cx, cy + h - 4), P["ca_gem2"], stroke=False))
     items.append(line_path("M-20 12 H%d" % (W + 20), LINE))
-    save("cave/ground", W, H, tiled(items), tile=True)
+    save("cave/ground", W, H, over(backdrop, items), tile=True)
 
 
 # ---------- item box strips ----------
@@ -399,18 +410,18 @@ def item_bases():
     for x in range(0, W, 120):
         st.append(rect(x + 8, 30, 104, 240, 18, P["st_road"], stroke=False, opacity=0.45))
     st.append(line_path("M-20 3 H%d" % (W + 20), LINE))
-    save("street/item_base", W, H, tiled(st), tile=True)
+    save("street/item_base", W, H, over(st[:1], st[1:]), tile=True)
     rnd = random.Random(14)
     fo = [rect(-20, 0, W + 40, H, 0, P["fo_soil2"], stroke=False)]
     for _ in range(18):
         fo.append(ellipse(rnd.randint(0, W), rnd.randint(30, H - 30), rnd.choice([16, 22, 28]), rnd.choice([10, 14]), P["fo_soil"], stroke=False, opacity=0.6))
     fo.append(line_path("M-20 3 H%d" % (W + 20), LINE))
-    save("forest/item_base", W, H, tiled(fo), tile=True)
+    save("forest/item_base", W, H, over(fo[:1], fo[1:]), tile=True)
     ca = [rect(-20, 0, W + 40, H, 0, P["ca_rock3"], stroke=False)]
     for _ in range(22):
         ca.append(ellipse(rnd.randint(0, W), rnd.randint(30, H - 30), rnd.choice([12, 18, 26]), rnd.choice([8, 12]), P["ca_rock2"], stroke=False, opacity=0.8))
     ca.append(line_path("M-20 3 H%d" % (W + 20), LINE))
-    save("cave/item_base", W, H, tiled(ca), tile=True)
+    save("cave/item_base", W, H, over(ca[:1], ca[1:]), tile=True)
 
 
 def build():
