@@ -346,21 +346,24 @@ def cave_near():
     H = 560
     rnd = random.Random(47)
     line = P["ca_rock3"]
-    items = [path(wave(440, 18, 4, 0.4, H + 10), P["ca_rock2"], stroke=line)]
+    # nearer than the wall but behind the play: a fifth of the wall colour in, so the props stay in front
+    rock = mix(P["ca_rock"], P["ca_sky"], 0.2)
+    rock2 = mix(P["ca_rock2"], P["ca_sky"], 0.2)
+    items = [path(wave(440, 18, 4, 0.4, H + 10), rock2, stroke=line)]
     x = 50
     while x < W - 40:
         k = rnd.random()
         if k < 0.65:
-            h, w = rnd.randint(230, 380), rnd.randint(90, 140)
+            h, w = rnd.randint(200, 320), rnd.randint(120, 170)
             items.append(path("M%.1f %d C%.1f %.1f %.1f %.1f %.1f %.1f C%.1f %.1f %.1f %.1f %.1f %d Z" % (
                 x - w / 2, H + 10, x - w / 3, H - h * 0.5, x - 10, H - h, x, H - h,
-                x + 10, H - h, x + w / 3, H - h * 0.5, x + w / 2, H + 10), P["ca_rock"], stroke=line))
+                x + 10, H - h, x + w / 3, H - h * 0.5, x + w / 2, H + 10), rock, stroke=line))
             items.append(path("M%.1f %d C%.1f %.1f %.1f %.1f %.1f %.1f Z" % (
                 x - w / 4, H - 40, x - w / 6, H - h * 0.5, x - 4, H - h + 30, x - 2, H - h + 40), P["ca_top"], stroke=False, opacity=0.6))
             x += w + rnd.randint(60, 130)
         elif k < 0.8:
-            items.append(ellipse(x, H - 120, 74, 60, P["ca_rock"], stroke=line))
-            items.append(ellipse(x + 64, H - 96, 48, 40, P["ca_rock2"], stroke=line))
+            items.append(ellipse(x, H - 120, 74, 60, rock, stroke=line))
+            items.append(ellipse(x + 64, H - 96, 48, 40, rock2, stroke=line))
             items.append(ellipse(x - 18, H - 152, 30, 12, P["ca_top"], stroke=False, opacity=0.5))
             x += 180
         else:
