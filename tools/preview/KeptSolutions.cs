@@ -85,13 +85,13 @@ internal static class KeptSolutions
         // The host hands the runtime the recording once it has been made.
         yield return null;
         var replay = rt.Input.Replay ?? throw new InvalidOperationException("the kept solution is not playing");
+        // The ending plays on by itself from C10's goal run; the recording ends before it has begun.
         Func<bool> reached = t.At switch
         {
             Moment.Start => () => Index.scStage is { stageInteractable: true } s && s.baseStageID == t.Stage,
-            Moment.Solved => () => Index.scStage is { } s && s.baseStageID == t.Stage
-                && s.wobbo?.GetComponent<CharaWobboController>()?.animationType == AnimationType.StageClear,
             Moment.Frame => () => replay.Recording.Frames - replay.FramesLeft - 1 >= t.Frame,
-            _ => () => Index.scEnding is { isWobboMoving: true },
+            _ => () => Index.scStage is { } s && s.baseStageID == t.Stage
+                && s.wobbo?.GetComponent<CharaWobboController>()?.animationType == AnimationType.StageClear,
         };
         yield return Wait.Until(reached);
         // From here on the game plays by itself; the host's finger (the idle mouse) is up.
@@ -107,6 +107,7 @@ internal static class KeptSolutions
     /// <summary>The ending from Wobbo's run through the road window to the list of banners, scrolled or shared.</summary>
     private static IEnumerator Ending(Runtime rt, string state)
     {
+        yield return Wait.Until(() => Index.scEnding is { isWobboMoving: true });
         var ending = Index.scEnding!;
         switch (state)
         {
