@@ -221,11 +221,6 @@ def forest_mid():
     band_near, crowns_near = canopy_edge(0, 7, 50, 80, top_near, rnd, drop=30)
     # the nearer band only shows inside the farther one's crowns, so both bands lie under every crown
     items += crowns_near
-    # vines: thin soft strokes from the canopy, ending in a leaf
-    for x in (150, 470, 800):
-        ln = rnd.randint(120, 200)
-        items.append(line_path("M%d 60 C%d %d %d %d %d %d" % (x, x + 14, 60 + ln * 0.4, x - 14, 60 + ln * 0.7, x, 60 + ln), 6, top_near))
-        items.append(ellipse(x, 66 + ln, 14, 20, top_near, stroke=False))
     crowns = mix(P["fo_near"], sky_c, 0.35)
     crowns2 = mix("#A6E458", sky_c, 0.35)
     trunk = mix(P["fo_trunk"], sky_c, 0.4)
