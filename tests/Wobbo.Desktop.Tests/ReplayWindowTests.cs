@@ -46,23 +46,29 @@ public sealed class ReplayWindowTests : IDisposable
         var titleLog = await WindowRun.RunAsync(title, [Dotnet, "exec", Program, "--screenshot", title, "--after", "1", "--data-dir", data, "--size", "1120x700"]);
         var clearLog = await WindowRun.RunAsync(clear, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", clear, "--data-dir", data, "--size", "1120x700"]);
 
-        // The title page has no world out: plain dark bars. On the clear page the Street runs on beside the
-        // picture, shaded: its sky at the top of the bars, its road lower down.
+        // The title page has no world out: the sky colour beside it, shaded, one flat colour from top to bottom.
+        // On the clear page the Street runs on beside the picture: its clouds, towers and road.
         using (var bitmap = WindowRun.AssertPicture(title, titleLog, 1120, 700))
         {
-            var c = bitmap.GetPixel(60, 100);
-            Assert.True(c.Red + c.Green + c.Blue < 120, $"the title's bar is not dark ({c})");
+            var column = Column(bitmap, 60);
+            Assert.Single(column);
+            var c = column.Single();
+            Assert.True(c.Blue > 150 && c.Blue > c.Red + 40, $"the title's side is not the shaded sky ({c})");
         }
         using (var bitmap = WindowRun.AssertPicture(clear, clearLog, 1120, 700))
         {
             Assert.Contains("ページ： StageClear", clearLog);
             foreach (var x in new[] { 60, 1060 })
             {
-                var sky = bitmap.GetPixel(x, 100);
+                var sky = bitmap.GetPixel(x, 20);
                 Assert.True(sky.Blue > 150 && sky.Blue > sky.Red + 40, $"no sky beside the picture at x {x} ({sky})");
+                Assert.True(Column(bitmap, x).Count > 8, $"nothing of the world beside the picture at x {x}");
             }
         }
     }
+
+    private static HashSet<SkiaSharp.SKColor> Column(SkiaSharp.SKBitmap bitmap, int x) =>
+        [.. Enumerable.Range(0, bitmap.Height).Select(y => bitmap.GetPixel(x, y))];
 
     [Fact]
     public async Task A_recorded_run_leaves_its_recording_and_a_replay_of_another_build_is_refused()

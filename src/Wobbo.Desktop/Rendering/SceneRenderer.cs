@@ -247,14 +247,15 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// On a screen wider than the 9:16 picture, the bars at its sides show the world's scenery going on (what
-    /// is marked as backdrop, nothing of the stage), shaded, with a soft shadow along the picture's edges. The
-    /// bars themselves are drawn by the game's canvas; this paints over them, so their touches are unchanged.
+    /// is marked as backdrop, nothing of the stage), or where no world is out (the title) the colour the first
+    /// camera clears to, shaded, with a soft shadow along the picture's edges. The bars themselves are drawn by
+    /// the game's canvas; this paints over them, so their touches are unchanged.
     /// </summary>
     private void DrawSideScenery(ScreenInfo s)
     {
         var picture = (int)MathF.Round(Units.ReferenceWidth * CanvasLayout.PixelsPerUnit(s));
         var side = (width - picture) / 2;
-        if (side <= 0)
+        if (side <= 0 || cameras.Count == 0)
         {
             return;
         }
@@ -263,24 +264,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             any |= item.Backdrop;
         }
-        if (!any)
-        {
-            return;
-        }
+        var sky = cameras[0].BackgroundColor;
         foreach (var bar in (ReadOnlySpan<XRect>)[new XRect(0, 0, side, height), new XRect(width - side, 0, side, height)])
         {
             batch.Scissor = bar;
-            foreach (var cam in cameras)
+            batch.DrawRect(batch.White, bar.X, 0, bar.Width, height, UvTopLeft, UvBottomRight, QuadBatch.Premultiplied(sky with { A = 1f }));
+            if (any)
             {
-                var view = CanvasLayout.WorldToScreen(cam, s);
-                var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
-                foreach (var item in items)
-                {
-                    if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
-                    {
-                        DrawSprite(sr, view, pixelsPerWorld);
-                    }
-                }
+                DrawBackdrop(s);
             }
             batch.DrawRect(batch.White, bar.X, 0, bar.Width, height, UvTopLeft, UvBottomRight, SideShade);
         }
@@ -292,6 +283,23 @@ internal sealed class SceneRenderer : IDisposable
             var shade = XColor.FromNonPremultiplied(25, 25, 25, 60 - i * 10);
             batch.DrawRect(batch.White, side - (i + 1) * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
             batch.DrawRect(batch.White, width - side + i * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
+        }
+    }
+
+    /// <summary>What is marked as backdrop, as each camera sees it, into the current clip.</summary>
+    private void DrawBackdrop(ScreenInfo s)
+    {
+        foreach (var cam in cameras)
+        {
+            var view = CanvasLayout.WorldToScreen(cam, s);
+            var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+            foreach (var item in items)
+            {
+                if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
+                {
+                    DrawSprite(sr, view, pixelsPerWorld);
+                }
+            }
         }
     }
 
