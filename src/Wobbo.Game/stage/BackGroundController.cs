@@ -124,11 +124,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
         }
         foreach (var layer in depthLayers)
         {
-            layer.xOffset += c * layer.moveScale;
-            if (layer.GetComponent<SpriteRenderer>() is { } r)
-            {
-                r.UvOffset = new Vector2(layer.xOffset, 0);
-            }
+            layer.Scroll(c);
         }
     }
 

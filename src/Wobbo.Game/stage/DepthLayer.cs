@@ -13,5 +13,19 @@ public sealed class DepthLayer : Component
     public float moveScale;
 
     /// <summary>How far its texture has scrolled; like the other layers' offsets it keeps growing.</summary>
-    public float xOffset { get; set; }
+    public float Offset { get; private set; }
+
+    private SpriteRenderer? strip;
+
+    protected override void Awake() => strip = GetComponent<SpriteRenderer>();
+
+    /// <summary>Scrolls the strip on by its share of the ground's step.</summary>
+    public void Scroll(float groundStep)
+    {
+        Offset += groundStep * moveScale;
+        if (strip is not null)
+        {
+            strip.UvOffset = new System.Numerics.Vector2(Offset, 0);
+        }
+    }
 }

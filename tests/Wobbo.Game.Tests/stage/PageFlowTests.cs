@@ -47,15 +47,15 @@ public class PageFlowTests
 
         var forestMid = g.Main<SpriteRenderer>("s20_mid").UvOffset;
         var ground0 = bg.ground_xOffset;
-        var layers0 = bg.DepthLayers.Select(l => l.xOffset).ToList();
+        var layers0 = bg.DepthLayers.Select(l => l.Offset).ToList();
         g.Frames(10);
         var moved = bg.ground_xOffset - ground0;
         Assert.True(moved > 0f);
         for (var i = 0; i < layers0.Count; i++)
         {
             var layer = bg.DepthLayers[i];
-            Assert.Equal(layer.moveScale * moved, layer.xOffset - layers0[i], 1e-5f);
-            Assert.Equal(new Vector2(layer.xOffset, 0), layer.GetComponent<SpriteRenderer>()!.UvOffset);
+            Assert.Equal(layer.moveScale * moved, layer.Offset - layers0[i], 1e-5f);
+            Assert.Equal(new Vector2(layer.Offset, 0), layer.GetComponent<SpriteRenderer>()!.UvOffset);
         }
 
         g.Until(() => g.Stage is { stageInteractable: true }, "stage 21 to start");
