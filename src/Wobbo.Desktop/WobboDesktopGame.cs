@@ -153,8 +153,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
-        if (replay is not null)
+        if (replay is not null && options.Size is null)
         {
+            // A replay plays on its recorded screen unless a size is asked for (its finger scales with the picture).
             window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
@@ -198,7 +199,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             DataFolder = dataDir,
             // --data-dir holds everything the game writes, the share picture's copy too.
             CacheFolder = options.DataDir is { } chosen ? System.IO.Path.Combine(chosen, "cache") : null,
-            Language = replay?.Language ?? options.Language,
+            // A replay plays in its own language unless one is asked for: the same touches in another language's look.
+            Language = options.Language ?? replay?.Language,
             Quit = () => quitRequested = true,
             Log = Console.WriteLine,
         });

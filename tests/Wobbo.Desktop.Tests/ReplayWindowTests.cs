@@ -36,6 +36,41 @@ public sealed class ReplayWindowTests : IDisposable
     }
 
     [Fact]
+    public async Task In_a_wide_window_the_bars_show_the_world_beside_the_picture_once_a_world_is_out()
+    {
+        var data = Path.Combine(dir, "data");
+        var solution = Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json");
+        var title = Path.Combine(dir, "title.png");
+        var clear = Path.Combine(dir, "clear.png");
+
+        var titleLog = await WindowRun.RunAsync(title, [Dotnet, "exec", Program, "--screenshot", title, "--after", "1", "--data-dir", data, "--size", "1120x700"]);
+        var clearLog = await WindowRun.RunAsync(clear, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", clear, "--data-dir", data, "--size", "1120x700"]);
+
+        // The title page has no world out: the sky colour beside it, shaded, one flat colour from top to bottom.
+        // On the clear page the Street runs on beside the picture: its clouds, towers and road.
+        using (var bitmap = WindowRun.AssertPicture(title, titleLog, 1120, 700))
+        {
+            var column = Column(bitmap, 60);
+            Assert.Single(column);
+            var c = column.Single();
+            Assert.True(c.Blue > 150 && c.Blue > c.Red + 40, $"the title's side is not the shaded sky ({c})");
+        }
+        using (var bitmap = WindowRun.AssertPicture(clear, clearLog, 1120, 700))
+        {
+            Assert.Contains("ページ： StageClear", clearLog);
+            foreach (var x in new[] { 60, 1060 })
+            {
+                var sky = bitmap.GetPixel(x, 20);
+                Assert.True(sky.Blue > 150 && sky.Blue > sky.Red + 40, $"no sky beside the picture at x {x} ({sky})");
+                Assert.True(Column(bitmap, x).Count > 8, $"nothing of the world beside the picture at x {x}");
+            }
+        }
+    }
+
+    private static HashSet<SkiaSharp.SKColor> Column(SkiaSharp.SKBitmap bitmap, int x) =>
+        [.. Enumerable.Range(0, bitmap.Height).Select(y => bitmap.GetPixel(x, y))];
+
+    [Fact]
     public async Task A_recorded_run_leaves_its_recording_and_a_replay_of_another_build_is_refused()
     {
         var png = Path.Combine(dir, "title.png");

@@ -147,3 +147,18 @@ def lettering(skeletons, fill, width, ox=0, oy=0, outline=LINE, color=INK, shado
     out.append(group([line_path(d, width, fill) for d in skeletons],
                      transform="translate(%s,%s)" % (fmt(ox), fmt(oy))))
     return out
+
+
+def mix(a, b, t):
+    """The colour t of the way from a to b (both #RRGGBB): how a layer further back takes on the sky."""
+    pa = [int(a[i:i + 2], 16) for i in (1, 3, 5)]
+    pb = [int(b[i:i + 2], 16) for i in (1, 3, 5)]
+    return "#%02X%02X%02X" % tuple(round(x + (y - x) * t) for x, y in zip(pa, pb))
+
+
+def gradient(gid, stops, radial=False, **kw):
+    """A gradient to fill with url(#gid); stops are (offset 0..1, colour, opacity). Vertical unless radial."""
+    s = "".join('<stop offset="%s" stop-color="%s" stop-opacity="%s"/>' % (fmt(o), c, fmt(a)) for o, c, a in stops)
+    if radial:
+        return "<defs><radialGradient id=\"%s\" %s>%s</radialGradient></defs>" % (gid, attrs(**kw), s)
+    return '<defs><linearGradient id="%s" x1="0" y1="0" x2="0" y2="1">%s</linearGradient></defs>' % (gid, s)

@@ -15,8 +15,8 @@ from artlib import ROOT
 NS = "{http://www.w3.org/2000/svg}"
 ALLOWED = {"svg", "g", "path", "circle", "ellipse", "rect", "line", "polyline", "polygon", "linearGradient", "radialGradient", "stop", "defs"}
 BANNED_ATTRS = {"class", "style", "href", "{http://www.w3.org/1999/xlink}href", "filter", "mask", "clip-path"}
-TILES = ["street/far", "street/near", "street/ground", "street/item_base", "forest/far", "forest/near",
-         "forest/ground", "forest/item_base", "cave/ground", "cave/item_base"]
+TILES = ["street/far", "street/mid", "street/near", "street/ground", "street/item_base", "forest/far", "forest/mid", "forest/near",
+         "forest/ground", "forest/item_base", "cave/far", "cave/mid", "cave/near", "cave/ground", "cave/item_base"]
 
 
 def check_file(path, rel):

@@ -205,6 +205,7 @@ def panels():
     panel("panel_message", 780, 440)
     panel("panel_menu", 900, 1240, title=True)
     panel("panel_top_menu", 760, 840)
+    panel("panel_choices", 700, 600)
     save("ui/hint_box", 780, 380, [rect(6, 6, 768, 368, 36, WHITE),
                                    rect(30, 26, 720, 328, 26, "none", stroke=(P["cream_shade"], LINE))])
     # a plain tile, tinted and repeated for a world's sky: one small texture however large the sky is

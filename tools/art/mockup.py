@@ -46,10 +46,11 @@ GROUND_Y = 1190  # strip top; the walking line is 12 px lower
 
 
 def world_layers(world, offset=300):
-    parts = []
-    if world != "cave":
-        parts.append(tile_row(world + "/far", GROUND_Y - 640, offset * 0.1))
-        parts.append(tile_row(world + "/near", GROUND_Y - 500, offset * 0.2))
+    parts = [tile_row(world + "/far", 0, offset * 0.1),
+             tile_row(world + "/mid", 250 if world == "street" else 0, offset * 0.15),
+             tile_row(world + "/near", GROUND_Y - 500, offset * 0.2)]
+    if world == "cave":
+        parts.append(inner("cave/vignette", 540, 960))
     parts.append(tile_row(world + "/ground", GROUND_Y, offset))
     parts.append(tile_row(world + "/item_base", 1600, offset))
     return parts

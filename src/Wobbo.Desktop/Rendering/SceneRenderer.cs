@@ -43,6 +43,9 @@ internal sealed class SceneRenderer : IDisposable
         public float Z;
         public int TreeIndex;
         public int Layer;
+
+        /// <summary>Under a <see cref="WideScreenBackdrop"/>: also drawn into the bars beside the picture.</summary>
+        public bool Backdrop;
     }
 
     public SceneRenderer(GraphicsDevice device, SvgSprites sprites, FontLibrary fonts)
@@ -90,6 +93,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawWidgetTree(canvas.GameObject, m, canvas.Size, isRoot: true);
             batch.Scissor = null;
         }
+        DrawSideScenery(s);
         focusRing.Draw(batch, rt);
 
         foreach (var fade in fades)
@@ -120,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             foreach (var root in scene.Roots)
             {
-                CollectFrom(root, ref tree);
+                CollectFrom(root, ref tree, backdrop: false);
             }
         }
         items.Sort(itemOrder);
@@ -128,13 +132,14 @@ internal sealed class SceneRenderer : IDisposable
         canvases.Sort(canvasOrder);
     }
 
-    private void CollectFrom(GameObject o, ref int tree)
+    private void CollectFrom(GameObject o, ref int tree, bool backdrop)
     {
         if (!o.ActiveInHierarchy)
         {
             return;
         }
         var components = o.Components;
+        var first = items.Count;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -163,10 +168,23 @@ internal sealed class SceneRenderer : IDisposable
                     return;
             }
         }
+        if (!backdrop && o.GetComponent<WideScreenBackdrop>() is { Enabled: true })
+        {
+            backdrop = true;
+        }
+        if (backdrop)
+        {
+            for (var i = first; i < items.Count; i++)
+            {
+                var item = items[i];
+                item.Backdrop = true;
+                items[i] = item;
+            }
+        }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            CollectFrom(children[i], ref tree);
+            CollectFrom(children[i], ref tree, backdrop);
         }
     }
 
@@ -222,6 +240,67 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         batch.Stencil = DepthStencilState.None;
+    }
+
+    /// <summary>The shade laid over the scenery beside the picture, so the eye stays on the picture.</summary>
+    private static readonly XColor SideShade = XColor.FromNonPremultiplied(25, 25, 25, 80);
+
+    /// <summary>
+    /// On a screen wider than the 9:16 picture, the bars at its sides show the world's scenery going on (what
+    /// is marked as backdrop, nothing of the stage), or where no world is out (the title) the colour the first
+    /// camera clears to, shaded, with a soft shadow along the picture's edges. The bars themselves are drawn by
+    /// the game's canvas; this paints over them, so their touches are unchanged.
+    /// </summary>
+    private void DrawSideScenery(ScreenInfo s)
+    {
+        var picture = (int)MathF.Round(Units.ReferenceWidth * CanvasLayout.PixelsPerUnit(s));
+        var side = (width - picture) / 2;
+        if (side <= 0 || cameras.Count == 0)
+        {
+            return;
+        }
+        var any = false;
+        foreach (var item in items)
+        {
+            any |= item.Backdrop;
+        }
+        var sky = cameras[0].BackgroundColor;
+        foreach (var bar in (ReadOnlySpan<XRect>)[new XRect(0, 0, side, height), new XRect(width - side, 0, side, height)])
+        {
+            batch.Scissor = bar;
+            batch.DrawRect(batch.White, bar.X, 0, bar.Width, height, UvTopLeft, UvBottomRight, QuadBatch.Premultiplied(sky with { A = 1f }));
+            if (any)
+            {
+                DrawBackdrop(s);
+            }
+            batch.DrawRect(batch.White, bar.X, 0, bar.Width, height, UvTopLeft, UvBottomRight, SideShade);
+        }
+        batch.Scissor = null;
+        // The picture's edge casts a soft shadow on the scenery beside it.
+        var step = Math.Max(1, (int)(8 * CanvasLayout.PixelsPerUnit(s)));
+        for (var i = 0; i < 6; i++)
+        {
+            var shade = XColor.FromNonPremultiplied(25, 25, 25, 60 - i * 10);
+            batch.DrawRect(batch.White, side - (i + 1) * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
+            batch.DrawRect(batch.White, width - side + i * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
+        }
+    }
+
+    /// <summary>What is marked as backdrop, as each camera sees it, into the current clip.</summary>
+    private void DrawBackdrop(ScreenInfo s)
+    {
+        foreach (var cam in cameras)
+        {
+            var view = CanvasLayout.WorldToScreen(cam, s);
+            var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+            foreach (var item in items)
+            {
+                if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
+                {
+                    DrawSprite(sr, view, pixelsPerWorld);
+                }
+            }
+        }
     }
 
     // A mask marks its shape with 1 in the stencil; masked pictures test against it.

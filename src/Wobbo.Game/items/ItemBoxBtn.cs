@@ -75,7 +75,16 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         interactable = true;
     }
 
-    public void off_btn() => interactable = false;
+    public void off_btn()
+    {
+        interactable = false;
+        // An item in hand goes back at once, not at the finger's next move: a stage won with it (B2's burning
+        // branch melting the ice) would otherwise leave its picture drawn over the slide-out and the clear label.
+        if (dragTaken)
+        {
+            CancelDrag();
+        }
+    }
 
     // ---- pictures -----------------------------------------------------------------------------
 

@@ -118,7 +118,7 @@ public sealed partial class BackGroundController
         {
             backBox.TweenLocalY(0f, 0.2f, Ease.InOutQuad);
         }
-        foreach (var layer in new[] { back1Tw, back2Tw, groundTw })
+        foreach (var layer in new[] { back1Tw, back2Tw, groundTw }.Concat(DepthTweens()))
         {
             if (layer is not null)
             {

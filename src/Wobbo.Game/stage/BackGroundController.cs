@@ -67,6 +67,11 @@ public sealed partial class BackGroundController : Component, IUpdatable
 
     private Tween? speedTween;
 
+    /// <summary>The current world's strips beyond its far and near layers, back to front (SetPartProperty).</summary>
+    private readonly List<DepthLayer> depthLayers = [];
+
+    public IReadOnlyList<DepthLayer> DepthLayers => depthLayers;
+
     private static ScIndex Index => ScIndex.Required("The scenery");
 
     /// <summary>The ground's horizontal place during play: its start pose moved one stage-slide to the left.</summary>
@@ -117,6 +122,10 @@ public sealed partial class BackGroundController : Component, IUpdatable
         {
             itemBase.UvOffset = new Vector2(ground_xOffset, 0);
         }
+        foreach (var layer in depthLayers)
+        {
+            layer.Scroll(c);
+        }
     }
 
     public void Init()
@@ -149,6 +158,30 @@ public sealed partial class BackGroundController : Component, IUpdatable
         back1Tw = back1?.GetComponent<TweenAssistance>();
         back2Tw = back2?.GetComponent<TweenAssistance>();
         groundTw = ground?.GetComponent<TweenAssistance>();
+        depthLayers.Clear();
+        if (backBox is not null)
+        {
+            foreach (var o in backBox.SelfAndDescendants())
+            {
+                if (o.GetComponent<DepthLayer>() is { } layer)
+                {
+                    depthLayers.Add(layer);
+                }
+            }
+            depthLayers.Sort((a, b) => a.moveScale.CompareTo(b.moveScale));
+        }
+    }
+
+    /// <summary>The tween components of the depth strips, which rise and sink with the far layer.</summary>
+    private IEnumerable<TweenAssistance> DepthTweens()
+    {
+        foreach (var layer in depthLayers)
+        {
+            if (layer.GetComponent<TweenAssistance>() is { } tw)
+            {
+                yield return tw;
+            }
+        }
     }
 
     // ---- building blocks ----------------------------------------------------------------------
@@ -165,6 +198,11 @@ public sealed partial class BackGroundController : Component, IUpdatable
             backBox.TweenLocalY(h, d, ease);
         }
         RaiseLayer(back1Tw, d, ease, 0f);
+        foreach (var tw in DepthTweens())
+        {
+            // Each strip a little after the one behind it, as the far, near and ground layers follow each other.
+            RaiseLayer(tw, d, ease, 0.05f * tw.GetComponent<DepthLayer>()!.moveScale / back2MoveScale);
+        }
         RaiseLayer(back2Tw, d, ease, 0.05f);
         RaiseLayer(groundTw, d, ease, 0.1f);
         if (Index.currentPage != PageType.Ending && itemBox is not null)

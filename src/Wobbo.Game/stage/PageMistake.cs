@@ -19,6 +19,9 @@ public sealed class PageMistake : Component
     public GameObject? retry_btn;
     public GameObject? share_btn;
 
+    /// <summary>The panel the three buttons sit on; it pops up with the first of them.</summary>
+    public GameObject? buttonPanel;
+
     private RoutineHandle? showing;
 
     private static ScIndex Index => ScIndex.Required("The mistake page");
@@ -47,7 +50,7 @@ public sealed class PageMistake : Component
             colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
         }
         SetMaskWidth(0);
-        foreach (var b in new[] { select_btn, retry_btn, share_btn })
+        foreach (var b in new[] { buttonPanel, select_btn, retry_btn, share_btn })
         {
             if (b is not null)
             {
@@ -64,6 +67,7 @@ public sealed class PageMistake : Component
             yield return Wait.Seconds(i < QuickSteps ? QuickStep : SlowStep);
             SetMaskWidth(labelMaskWs[i]);
         }
+        Pop(buttonPanel);
         Pop(select_btn);
         Pop(retry_btn);
         yield return Wait.Seconds(0.1f);

@@ -109,7 +109,7 @@ public sealed class ItemBoxBtnTests
     }
 
     [Fact]
-    public void Switching_the_box_off_mid_drag_returns_the_item_at_the_next_move_without_a_drop_test()
+    public void Switching_the_box_off_mid_drag_returns_the_item_at_once_and_the_finger_drops_nothing()
     {
         f.Take("apple");
         var calls = 0;
@@ -119,9 +119,12 @@ public sealed class ItemBoxBtnTests
         f.MoveTo(f.SlotPoint(0) + new Vector2(0, -100));
         Assert.True(DragImg(0).ActiveSelf);
 
+        // As when a stage is won with the item still in hand: its picture goes back though the finger stays put.
         f.Stage.off_btn();
-        f.MoveTo(f.FingerFor(ItemsFixture.DishAt), 1);
         Assert.True(Img(0).ActiveSelf);
+        Assert.False(DragImg(0).ActiveSelf);
+        Assert.False(f.Items.isDraging);
+        f.MoveTo(f.FingerFor(ItemsFixture.DishAt), 1);
         Assert.False(DragImg(0).ActiveSelf);
         f.Release();
 

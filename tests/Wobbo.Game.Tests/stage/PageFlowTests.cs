@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Stage;
 
@@ -31,6 +32,37 @@ public class PageFlowTests
         Assert.False(g.Main("s10_backBox").ActiveSelf);
         Assert.True(g.Main("s20_backBox").ActiveSelf);
         Assert.True(g.Main("s20_itemBase").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_world_s_depth_strips_rise_into_place_with_it_and_scroll_at_their_own_share_of_the_ground()
+    {
+        var g = RoadGame.Start().Play(20).Clear().Seconds(0.5f);
+        var bg = g.Index.backGroundController!;
+        g.Tap("clear_next");
+        g.Until(() => bg.backBox == bg.s30_backBox && bg.isBgMoving && !bg.isStageTween, "the cave to rise");
+        Assert.Equal(["s30_far", "s30_mid", "s30_near"], bg.DepthLayers.Select(l => l.GameObject.Name));
+        var tweens = bg.DepthLayers.Select(l => l.GetComponent<Velmor.TweenAssistance.TweenAssistance>()!).ToList();
+        Assert.All(tweens, t => Assert.True(t.GameObject.LocalPosition.Y < t.endPosition.Y, $"{t.GameObject.Name} starts below its place"));
+
+        var forestMid = g.Main<SpriteRenderer>("s20_mid").UvOffset;
+        var ground0 = bg.ground_xOffset;
+        var layers0 = bg.DepthLayers.Select(l => l.Offset).ToList();
+        g.Frames(10);
+        var moved = bg.ground_xOffset - ground0;
+        Assert.True(moved > 0f);
+        for (var i = 0; i < layers0.Count; i++)
+        {
+            var layer = bg.DepthLayers[i];
+            Assert.Equal(layer.moveScale * moved, layer.Offset - layers0[i], 1e-5f);
+            Assert.Equal(new Vector2(layer.Offset, 0), layer.GetComponent<SpriteRenderer>()!.UvOffset);
+        }
+
+        g.Until(() => g.Stage is { stageInteractable: true }, "stage 21 to start");
+        Assert.All(tweens, t => Assert.Equal(t.endPosition.Y, t.GameObject.LocalPosition.Y, 1e-4f));
+        // The forest's middle strip, which ran on the way out of stage 20, is no part of the cave and stands still.
+        Assert.NotEqual(Vector2.Zero, forestMid);
+        Assert.Equal(forestMid, g.Main<SpriteRenderer>("s20_mid").UvOffset);
     }
 
     [Fact]

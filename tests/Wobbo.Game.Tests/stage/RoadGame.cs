@@ -189,6 +189,12 @@ public sealed class RoadGame
         bg.s20_back2 = Layer(s, "s20_back2", bg.s20_backBox, 1f);
         bg.s20_ground = Layer(s, "s20_ground", bg.s20_backBox, -4f);
         bg.s30_ground = Layer(s, "s30_ground", bg.s30_backBox, -4f);
+        // Depth strips, given out of order: the scenery takes them back to front by their scroll share.
+        Layer(s, "s20_mid", bg.s20_backBox, 1.5f).GameObject.AddComponent(new DepthLayer { moveScale = 0.15f });
+        foreach (var (name, share, y) in new[] { ("s30_near", 0.2f, 1f), ("s30_far", 0.1f, 3f), ("s30_mid", 0.15f, 2f) })
+        {
+            Layer(s, name, bg.s30_backBox, y).GameObject.AddComponent(new DepthLayer { moveScale = share });
+        }
         bg.itemBox = Widget(s, "itemBox", canvasObj, new Vector2(0, -800), new Vector2(1080, 300));
         bg.s10_itemBase = Widget(s, "s10_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>();
         bg.s20_itemBase = Widget(s, "s20_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>();

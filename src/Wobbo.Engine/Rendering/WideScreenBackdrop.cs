@@ -1,0 +1,10 @@
+namespace Wobbo.Engine;
+
+/// <summary>
+/// Marks scenery that goes on beside the picture: on a screen wider than the picture the host draws this
+/// object and its children (as the cameras see them) into the bars at the sides, instead of plain bars. It is
+/// drawn only; what lies there takes no touches.
+/// </summary>
+public sealed class WideScreenBackdrop : Component
+{
+}
