@@ -57,13 +57,15 @@ if (options is null)
     Console.Error.WriteLine(error);
     return 2;
 }
+// The game reads no file itself: a kept solution's recording is handed to it, as the desktop program does.
+var recording = options.ReplayPath is { } replayPath ? Wobbo.Engine.InputRecording.Load(replayPath) : null;
 using (var game = new WobboDesktopGame(options, ro =>
 {
     var rt = WobboApp.Create(ro);
     Preview.StandInStages(rt, state);
     rt.Routines.Start(null, kept is { } k ? KeptSolutions.Drive(rt, k) : Preview.Drive(rt, state));
     return rt;
-}))
+}, recording))
 {
     Preview.ScreenshotNow = game.RequestScreenshot;
     game.Run();
