@@ -149,6 +149,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
+        _ = TouchWatch.Install();
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
         fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
@@ -280,7 +281,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             rt.Focus.PointerUsed();
         }
-        rt.Input.SetPointer(at, fingerDown);
+        rt.Input.SetPointer(at, fingerDown, TouchWatch.Kind);
         pointerWasDown = fingerDown;
 
         var (w, h) = BackBufferSize();

@@ -35,7 +35,7 @@ internal static class OrangePreview
         var ui = rt.Ui;
         var camera = rt.MainCamera!;
         var slot = ui.ScreenCenter(index.itemBoxBtns[0].GameObject);
-        var at = camera.WorldToScreen(b6.graspPos.Position.XY()) + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * ui.PixelsPerUnit);
+        var at = camera.WorldToScreen(b6.graspPos.Position.XY()) + new Vector2(0f, ScStageB6.HandLift * ui.PixelsPerUnit);
         var swing = camera.WorldToScreen(new Vector2(1f, 0f)).X - camera.WorldToScreen(Vector2.Zero).X;
         // The desktop host writes the real mouse into the input every frame, so the drag goes straight to the
         // slot's own drag handlers.

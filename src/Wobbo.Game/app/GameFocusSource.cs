@@ -46,10 +46,11 @@ public sealed class GameFocusSource : ButtonFocusSource
                 continue;
             }
             var t = FocusTarget.Of(rt, target);
-            // Only a target the dragged picture would land on: the same test the slot makes when it is let go.
+            // Only a target the dragged picture would land on: the same test the slot makes when it is let go
+            // (the keys carry the picture on their pointer's tip, as a mouse does).
             if (slot.DropTarget(t.TouchPoint) == target)
             {
-                into.Add(t with { TouchPoint = slot.FingerForDrop(t.TouchPoint) });
+                into.Add(t);
             }
         }
     }

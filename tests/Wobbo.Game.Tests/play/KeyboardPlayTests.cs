@@ -269,8 +269,8 @@ public class KeyboardPlayTests
         var finger = SlotPoint(d, 0);
         foreach (var name in new[] { "shadow0", "shadow3", "shadow1", "shadow2" })
         {
-            // The finger goes where the brush's tip, drawn above it, brushes the hidden picture.
-            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + Lift(d));
+            // The keys carry the brush on their pointer: it goes where the brush brushes the hidden picture.
+            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)));
             d.Frames(3);
             Assert.True(d.Require(name).ActiveSelf, $"{name} was not brushed into sight");
         }
@@ -285,8 +285,6 @@ public class KeyboardPlayTests
     }
 
     private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
-
-    private static Vector2 Lift(GameDriver d) => new(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit);
 
     /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
     private static Vector2 Steer(GameDriver d, Vector2 finger, Vector2 goal)
@@ -323,7 +321,7 @@ public class KeyboardPlayTests
         {
             d.Seconds(0.3f).Tap("mogura").Until(() => d.Stage.stageInteractable, 2f, "the mole to come up");
             d.TakeItem("item_glass").Tap("sky").Seconds(0.7f);
-            var focusFromFinger = new Vector2(66f, 108f) * d.Runtime.Ui.PixelsPerUnit;
+            var focusFromFinger = new Vector2(66f, -52f) * d.Runtime.Ui.PixelsPerUnit;
             var cobs = d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects().Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
             var finger = PickUp(d, d.SlotOf(ItemType.Glass));
             for (var visit = 0; visit < cobs.Count && cobs.FirstOrDefault(c => !c.isPopCorn && c.GameObject.ActiveInHierarchy) is { } cob; visit++)
@@ -337,7 +335,7 @@ public class KeyboardPlayTests
         {
             d.Seconds(0.3f).Tap("item_flashlight").Seconds(0.3f).TakeItem("item_flashlight");
             var room = d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f));
-            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room + Lift(d));
+            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room);
             d.Seconds(1f).Key(FocusKey.Enter);
             foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
             {
@@ -361,7 +359,7 @@ public class KeyboardPlayTests
         {
             d.Tap("bird").Until(() => !d.Require("bird").ActiveInHierarchy, 3f, "the bird to fly away");
             d.TakeItem("itemStick").Tap("stove").Seconds(0.5f);
-            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit + Lift(d);
+            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit;
             var finger = Steer(d, PickUp(d, 0), d.ScreenPointOf("fire") + tipFromFinger);
             d.Frames(3);
             Steer(d, finger, d.ScreenPointOf("ice") + tipFromFinger);
@@ -370,7 +368,7 @@ public class KeyboardPlayTests
         ["B6"] = d =>
         {
             d.Seconds(0.3f).Tap("leaf").Seconds(0.4f).TakeItem("leaf");
-            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, ScStageB6.HandLift * d.Runtime.Ui.PixelsPerUnit);
             var finger = Steer(d, PickUp(d, 0), trunk);
             d.Frames(20);
             var camera = d.Runtime.MainCamera!;

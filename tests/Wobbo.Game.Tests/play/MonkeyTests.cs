@@ -171,7 +171,7 @@ public class MonkeyTests
                 if (slot is not null && random.Next(2) == 0)
                 {
                     // Let go where the dragged item, which rides above the finger, lies over the target.
-                    to += new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+                    to += d.DropLift;
                 }
                 lastEvent = $"drag {from} -> {to}";
                 d.Press(from).Move(to, 2 + random.Next(12)).Release();
