@@ -43,6 +43,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly float? crashAfter;
     private int crashed;
     private bool quitRequested;
+    private bool? fullScreenWanted;
     private bool screenshotRequested;
 
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
@@ -161,6 +162,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             DataFolder = dataDir,
             Language = replay?.Language ?? options.Language,
             Quit = () => quitRequested = true,
+            IsFullScreen = () => graphics.IsFullScreen,
+            // The settings panel asks during the game's step; the window is switched after it.
+            SetFullScreen = on => fullScreenWanted = on,
             Log = Console.WriteLine,
         });
         store = replay is null ? new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf) : null;
@@ -316,6 +320,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (crashAfter is { } t && rt.Clock.Now >= t)
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
+        }
+        if (fullScreenWanted is { } wanted)
+        {
+            fullScreenWanted = null;
+            if (wanted != graphics.IsFullScreen && options.ScreenshotPath is null)
+            {
+                ToggleFullScreen();
+            }
         }
         if (quitRequested)
         {

@@ -10,6 +10,9 @@ public sealed class DriverOptions
 {
     public IReadOnlyDictionary<string, object>? StoreValues { get; init; }
     public string Language { get; init; } = "en";
+
+    /// <summary>The language was named for the run (the desktop's --lang), not the system's.</summary>
+    public bool LanguageGiven { get; init; }
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 
@@ -94,6 +97,7 @@ public sealed partial class GameDriver
         var device = new HeadlessDevice
         {
             LanguageTag = options.Language,
+            IsLanguageGiven = options.LanguageGiven,
             StreamingAssetsPath = WobboApp.DefaultContentRoot,
             // Each game its own cache folder (made when first written to), as games run side by side in the tests.
             TemporaryCachePath = Path.Combine(CacheRoot, Guid.NewGuid().ToString("N")),

@@ -53,7 +53,7 @@ return 0;
 
 internal static partial class Preview
 {
-    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "hint_badge", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
+    public static readonly string[] States = ["intro", "title", "scope", "stage", "item_panel", "eat", "clear", "mistake", "game_menu", "message", "top_menu", "settings", "settings_game", "quit", "clear_banner", "forest", "cave", "a2", "a2_solved", "a6", "a6_solved", "a7", "a7_solved", "a8", "a8_solved", "a8_hint", "hint_badge", "a10", "a10_solved", .. StreetOneShots.Names, .. ForestOneStates.States, .. WrestlerPreview.States,
         "c8", "c8_view", "c8_solved", "c4", "c4_solved", "c10", "c10_drag", "c10_light", "c10_solved", "c2", "c2_stamp", "c2_solved", "c5", "c5_brushed", "c5_solved", "c7", "c7_key",
         .. DogFanPreview.States, .. TennisPreview.States, .. CaveOneStates.States, .. C6Preview.States,
         "title_all", "title_extras", "ending_run", "ending_stop", "ending_win", "ending_list", "ending_scrolled", "ending_shared", .. OrangePreview.States, .. RadishPreview.States, .. KeyboardStates.Names];
@@ -167,10 +167,21 @@ internal static partial class Preview
         {
             yield return RadishPreview.Drive(rt, state, settle => Finish(rt, settle));
         }
-        if (state == "top_menu")
+        if (state is "top_menu" or "settings")
         {
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
+            if (state == "settings")
+            {
+                yield return Wait.Seconds(0.4f);
+                Index.touch_btn_settings();
+            }
+            yield return Finish(rt, 0.5f);
+        }
+        if (state == "quit")
+        {
+            yield return Wait.Seconds(0.8f);
+            Index.call_back();
             yield return Finish(rt, 0.5f);
         }
         if (state.StartsWith("c8", StringComparison.Ordinal))
@@ -268,6 +279,12 @@ internal static partial class Preview
                 break;
             case "game_menu":
                 Index.touch_btn_menu();
+                yield return Finish(rt, 0.6f);
+                break;
+            case "settings_game":
+                Index.touch_btn_menu();
+                yield return Wait.Seconds(0.4f);
+                Index.touch_btn_settings();
                 yield return Finish(rt, 0.6f);
                 break;
             case "message":
