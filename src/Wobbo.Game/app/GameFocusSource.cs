@@ -61,6 +61,17 @@ public sealed class GameFocusSource : ButtonFocusSource
             ? row.ScrollToward(ball, direction)?.GameObject
             : base.ScrollOn(rt, focused, direction);
 
+    /// <summary>A ball half hidden at the edge of the title page's row: the row is scrolled to show it whole.</summary>
+    public override (ScrollRect View, float To)? Reveal(Runtime rt, GameObject focused) =>
+        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { scrollRect: { } view } row
+            && row.RevealAt(ball) is { } to
+            ? (view, to)
+            : base.Reveal(rt, focused);
+
+    /// <summary>On the clear page the ring starts on Next, the way on.</summary>
+    public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) =>
+        ScIndex.Of(rt)?.pageStageClear is { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } ? next : null;
+
     /// <summary>A held glass panel steps to the next cell that way where it is free: a drag from where it is held to that cell.</summary>
     public override Vector2? HeldStep(Runtime rt, FocusTarget held, Vector2 direction)
     {

@@ -76,6 +76,8 @@ public class KeyboardPlayTests
         Assert.Equal(4, d.Stored["experiencedNum"]);
         d.Frames();
         Assert.Equal(["next_btn", "retry_btn", "select_btn", "share_btn"], Offered(d).Order());
+        // The ring, whose slot went with the stage, starts on the way on.
+        Assert.Equal("next_btn", d.Focused?.Name);
     }
 
     [Fact]
@@ -99,6 +101,13 @@ public class KeyboardPlayTests
         d.Until(() => d.Page == PageType.Top, 5f, "the back key to lead to the title page");
     }
 
+    /// <summary>The focused ball lies wholly on the screen, not half hidden at its side.</summary>
+    private static void WhollyInView(GameDriver d)
+    {
+        var ring = d.Runtime.Focus.Ring ?? throw new InvalidOperationException("no ring shown");
+        Assert.True(ring.Min.X >= 0f && ring.Max.X <= d.Runtime.Screen.Width, $"{d.Focused?.Name} is cut at the side: {ring}");
+    }
+
     [Fact]
     public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
     {
@@ -117,6 +126,7 @@ public class KeyboardPlayTests
         {
             d.Key(FocusKey.Left);
             left.Add(d.Focused!.Name);
+            WhollyInView(d);
         }
         Assert.Equal(Enumerable.Range(0, first).Reverse().Select(k => "ball" + k), left);
 
@@ -125,6 +135,10 @@ public class KeyboardPlayTests
         {
             d.Key(FocusKey.Next);
             right.Add(d.Focused!.Name);
+            if (right[^1].StartsWith("ball", StringComparison.Ordinal))
+            {
+                WhollyInView(d);
+            }
         }
         while (right[^1].StartsWith("ball", StringComparison.Ordinal) && right.Count < 20);
         // Balls 0 to 12 are open (stage 13 is next), but a stage not in this build is never offered; the focus
