@@ -278,6 +278,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             }
         }
 
+        // A controller plugged in at any time is read from the next frame on; an inactive window reads none.
+        rt.Focus.SetPad(IsActive ? ReadPad() : PadState.None);
+
         var mouse = Mouse.GetState();
         // A press since the last poll counts where it happened, even if it was already released again.
         var (at, fingerDown) = MousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, pointerWasDown, IsActive, QuickClickLatch.TakePress());
@@ -376,11 +379,41 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             _ => null,
         };
         // A held arrow goes on carrying an item about, a step at a time as each is played; other keys count once.
-        var carries = focus.Carried is not null && !focus.IsTouching && does is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right;
-        if (edge.Down && does is { } key && (!edge.Repeat || carries))
+        if (edge.Down && does is { } key)
         {
-            focus.Press(key);
+            if (edge.Repeat)
+            {
+                focus.PressRepeat(key);
+            }
+            else
+            {
+                focus.Press(key);
+            }
         }
+    }
+
+    /// <summary>The first connected game controller, through SDL's controller database: d-pad, left stick (y down), A, B and Start.</summary>
+    private static PadState ReadPad()
+    {
+        for (var i = 0; i < GamePad.MaximumGamePadCount; i++)
+        {
+            var s = GamePad.GetState(i);
+            if (!s.IsConnected)
+            {
+                continue;
+            }
+            var stick = s.ThumbSticks.Left;
+            return new PadState(
+                Up: s.DPad.Up == ButtonState.Pressed,
+                Down: s.DPad.Down == ButtonState.Pressed,
+                Left: s.DPad.Left == ButtonState.Pressed,
+                Right: s.DPad.Right == ButtonState.Pressed,
+                Stick: new System.Numerics.Vector2(stick.X, -stick.Y),
+                A: s.Buttons.A == ButtonState.Pressed,
+                B: s.Buttons.B == ButtonState.Pressed,
+                Start: s.Buttons.Start == ButtonState.Pressed);
+        }
+        return PadState.None;
     }
 
     private void ToggleFullScreen()

@@ -20,6 +20,9 @@ public enum FocusKey
 
     /// <summary>Puts a carried item back or a held thing down; otherwise the game's back key.</summary>
     Back,
+
+    /// <summary>A pad's Start: taps the game's menu button where it offers one (<see cref="IFocusSource.MenuButton"/>).</summary>
+    Menu,
 }
 
 /// <summary>What Enter does with a thing the focus rests on.</summary>
@@ -127,6 +130,9 @@ public interface IFocusSource
     /// </summary>
     (ScrollRect View, float To)? Reveal(Runtime runtime, GameObject focused);
 
+    /// <summary>The button a pad's Start taps now, or null where Start does nothing.</summary>
+    GameObject? MenuButton(Runtime runtime);
+
     /// <summary>Where the ring starts on what is shown now, when it is not on anything shown (null: the first in reading order, or the nearest).</summary>
     GameObject? Preferred(Runtime runtime, IReadOnlyList<FocusTarget> targets);
 
@@ -171,6 +177,9 @@ public class ButtonFocusSource : IFocusSource
 
     /// <summary>The base reveals nothing: the things of a plain scroll view come into sight as the focus scrolls on (<see cref="ScrollOn"/>).</summary>
     public virtual (ScrollRect View, float To)? Reveal(Runtime runtime, GameObject focused) => null;
+
+    /// <summary>The base has no menu for Start to open.</summary>
+    public virtual GameObject? MenuButton(Runtime runtime) => null;
 
     /// <summary>The base has no favourite: the ring starts where reading order or nearness puts it.</summary>
     public virtual GameObject? Preferred(Runtime runtime, IReadOnlyList<FocusTarget> targets) => null;
@@ -222,6 +231,10 @@ public sealed class KeyboardFocus
     public const float ScrollSettleSeconds = 0.25f;
 
     private const int MaxQueuedKeys = 8;
+
+    private readonly PadKeys padKeys = new();
+    private readonly List<(FocusKey Key, bool Repeat)> padPressed = [];
+    private PadState pad = PadState.None;
 
     private readonly Runtime runtime;
     private readonly List<FocusTarget> targets = [];
@@ -306,6 +319,24 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>
+    /// The game controller as polled for the coming frame (the host's, or a test's): its d-pad, stick and
+    /// buttons reach the focus as the keys do (<see cref="PadKeys"/>).
+    /// </summary>
+    public void SetPad(PadState state) => pad = state;
+
+    /// <summary>
+    /// A held key's repeat counts only for an arrow that carries an item about (each repeat a step of the drag);
+    /// other keys count once however long they are held.
+    /// </summary>
+    public void PressRepeat(FocusKey key)
+    {
+        if (Carried is not null && !IsTouching && key is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right)
+        {
+            Press(key);
+        }
+    }
+
+    /// <summary>
     /// The hold key (Space) is down or up: down presses the focused thing until it comes up. With the ring
     /// hidden it only shows the ring, as the first key does, so nothing unseen is pressed.
     /// </summary>
@@ -337,6 +368,19 @@ public sealed class KeyboardFocus
     /// <summary>Runs before the frame reads its input, so the touches it plays are the frame's own input.</summary>
     internal void BeforeInput()
     {
+        padPressed.Clear();
+        padKeys.Read(pad, runtime.Clock.Now, padPressed);
+        foreach (var (key, repeat) in padPressed)
+        {
+            if (repeat)
+            {
+                PressRepeat(key);
+            }
+            else
+            {
+                Press(key);
+            }
+        }
         if (!IsActive && keys.Count == 0 && !holdWanted && !holdTapped && !IsTouching)
         {
             return;
@@ -412,9 +456,9 @@ public sealed class KeyboardFocus
 
     private void Handle(FocusKey key)
     {
-        if (!IsActive && key != FocusKey.Back)
+        if (!IsActive && key is not (FocusKey.Back or FocusKey.Menu))
         {
-            // The first key only shows the ring where the focus starts; the back key never shows it.
+            // The first key only shows the ring where the focus starts; the back key and the menu never show it.
             IsActive = true;
             Focus(Focused is not null && Find(Focused) is not null ? Focused : PreferredOrFirst());
             return;
@@ -471,6 +515,11 @@ public sealed class KeyboardFocus
                 break;
             case FocusKey.Back:
                 runtime.Input.PressBack();
+                break;
+            case FocusKey.Menu when Held is null && Carried is null && Source.MenuButton(runtime) is { } menu && Find(menu) is { } button:
+                // Through the finger, as every key: a tap on the menu button.
+                touch.Enqueue((button.TouchPoint, true));
+                touch.Enqueue((button.TouchPoint, false));
                 break;
         }
     }

@@ -68,6 +68,10 @@ public sealed class GameFocusSource : ButtonFocusSource
             ? (view, to)
             : base.Reveal(rt, focused);
 
+    /// <summary>A pad's Start opens the game menu in a stage: a tap on the menu button, where it takes one.</summary>
+    public override GameObject? MenuButton(Runtime rt) =>
+        ScIndex.Of(rt) is { currentPage: PageType.Game, menuBtn: { interactable: true } menu } ? menu.GameObject : null;
+
     /// <summary>On the clear page the ring starts on Next, the way on.</summary>
     public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) =>
         ScIndex.Of(rt)?.pageStageClear is { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } ? next : null;
