@@ -187,7 +187,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         else if (options.RecordPath is not null)
         {
-            runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
+            runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, (float)TargetElapsedTime.TotalSeconds));
         }
         // The main scene's art is parsed on workers while the first update runs; what the title page shows is
         // rasterized on workers after it (see Update), and a stage's as it loads, before the frame that first draws it.

@@ -117,7 +117,7 @@ public sealed partial class GameDriver
         }
         else if (options.Record)
         {
-            rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.Language, options.FrameSeconds));
+            rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.FrameSeconds));
         }
         return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
     }

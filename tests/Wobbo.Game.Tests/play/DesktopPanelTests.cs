@@ -154,6 +154,32 @@ public class DesktopPanelTests
     }
 
     [Fact]
+    public void A_recording_keeps_the_language_chosen_so_its_replay_reads_the_same_words()
+    {
+        var d = GameDriver.Start(new DriverOptions { Language = "es", Record = true, StoreValues = new Dictionary<string, object>(Played) { ["language"] = "ja" } });
+        Assert.Equal("ja", d.FinishRecording().Language);
+    }
+
+    [Fact]
+    public void The_settings_are_reached_and_worked_with_the_pad_alone()
+    {
+        var d = OnTitle();
+        d.PadA().PadTo("menuBtn").PadA().Seconds(0.3f);
+        Assert.Equal(PageType.TopMenu, d.Page);
+        d.PadTo("settings_btn").PadA().Seconds(0.3f);
+        d.PadTo("musicDownBtn").PadA().PadA();
+        Assert.Equal(80, d.Stored["bgmVolume"]);
+        d.PadTo("languageNextBtn").PadA();
+        Assert.Equal("en", d.Stored["language"]);
+        // B closes the settings, then the menu under them.
+        d.PadB().Seconds(0.3f);
+        Assert.False(d.Require("settingsPanel").ActiveSelf);
+        Assert.Equal(PageType.TopMenu, d.Page);
+        d.PadB().Seconds(0.3f);
+        Assert.Equal(PageType.Top, d.Page);
+    }
+
+    [Fact]
     public void Full_screen_switches_the_window_and_the_back_key_closes_the_settings_before_the_menu()
     {
         var d = InSettings(GameDriver.StartStage("A2"));
