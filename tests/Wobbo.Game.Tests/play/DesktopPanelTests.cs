@@ -28,6 +28,9 @@ public class DesktopPanelTests
         var d = OnTitle();
         d.Back().Seconds(0.3f);
         Assert.True(Quit(d).ActiveSelf);
+        // Over the title, dimmed as under every panel.
+        Assert.True(d.Require("whiteBase").ActiveInHierarchy);
+        Assert.Equal(Define.whiteBaseAlpha, d.Require("whiteBase").RequireComponent<Image>().Color.A, 2);
         Assert.Equal(PageType.Top, d.Page);
         Assert.Contains("Quit Wobbo?", d.VisibleTexts());
         Assert.Equal(("Quit", "Cancel"), (Label(d, "quitPanel", "quitTx"), Label(d, "quitPanel", "cancelTx")));
