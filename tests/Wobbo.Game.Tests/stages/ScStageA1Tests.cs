@@ -131,6 +131,21 @@ public class ScStageA1Tests
         Assert.Equal(1, d.Stored["ClearedStageNum"]);
     }
 
+    [Theory]
+    // the pointer, how far below the dish it lets go (reference pixels) → the apple is taken
+    [InlineData(PointerKind.Mouse, 0f, true)]
+    [InlineData(PointerKind.Mouse, 160f, false)]
+    [InlineData(PointerKind.Touch, 160f, true)]
+    [InlineData(PointerKind.Touch, 0f, false)]
+    public void A_mouse_drops_the_apple_where_it_points_and_a_finger_on_a_touch_screen_lifts_it_above_itself(PointerKind pointer, float below, bool taken)
+    {
+        var d = GameDriver.StartStage("A1", new DriverOptions { Pointer = pointer }).Seconds(0.3f);
+        TakeItem(d, "apple");
+        var slot = d.ScreenPointOf(d.Index.itemBoxBtns[0].GameObject.Name);
+        d.Press(slot).Move(d.ScreenPointOf("dropDish") + new Vector2(0f, below * d.Runtime.Ui.PixelsPerUnit), 12).Release();
+        Assert.Equal(taken ? ItemType.None : ItemType.Apple, d.ItemBox[0]);
+    }
+
     [Fact]
     public void Replaying_keeps_the_highest_step_and_still_shows_the_notes()
     {
