@@ -72,9 +72,13 @@ public sealed class GameFocusSource : ButtonFocusSource
     public override GameObject? MenuButton(Runtime rt) =>
         ScIndex.Of(rt) is { currentPage: PageType.Game, menuBtn: { interactable: true } menu } ? menu.GameObject : null;
 
-    /// <summary>On the clear page the ring starts on Next, the way on.</summary>
-    public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) =>
-        ScIndex.Of(rt)?.pageStageClear is { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } ? next : null;
+    /// <summary>On the clear page the ring starts on Next, the way on; on the quit question on Cancel, the way back.</summary>
+    public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) => ScIndex.Of(rt) switch
+    {
+        { quitPanel: { isOpen: true, cancelBtn: { } cancel } } => cancel.GameObject,
+        { pageStageClear: { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } } => next,
+        _ => null,
+    };
 
     /// <summary>A held glass panel steps to the next cell that way where it is free: a drag from where it is held to that cell.</summary>
     public override Vector2? HeldStep(Runtime rt, FocusTarget held, Vector2 direction)

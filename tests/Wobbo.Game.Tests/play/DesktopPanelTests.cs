@@ -70,6 +70,17 @@ public class DesktopPanelTests
     }
 
     [Fact]
+    public void With_the_keys_the_ring_starts_on_cancel_and_enter_there_keeps_playing()
+    {
+        var d = OnTitle();
+        d.Key(FocusKey.Next).Back().Seconds(0.3f);
+        Assert.Equal("cancel_btn", d.Focused?.Name);
+        d.Key(FocusKey.Enter).Seconds(0.3f);
+        Assert.False(Quit(d).ActiveSelf);
+        Assert.False(d.Device.QuitRequested);
+    }
+
+    [Fact]
     public void Where_the_device_has_a_back_key_of_its_own_the_title_quits_at_once()
     {
         var d = OnTitle();
