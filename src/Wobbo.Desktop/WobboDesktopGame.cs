@@ -45,6 +45,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private int crashed;
     private volatile bool quitRequested;
     private readonly List<PosixSignalRegistration> quitSignals = [];
+    private bool? fullScreenWanted;
     private bool screenshotRequested;
 
     /// <summary>How many of a replay's last frames are drawn when only its last picture is kept.</summary>
@@ -188,6 +189,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
+        _ = TouchWatch.Install();
         sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
         fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
@@ -202,6 +204,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             // A replay plays in its own language unless one is asked for: the same touches in another language's look.
             Language = options.Language ?? replay?.Language,
             Quit = () => quitRequested = true,
+            IsFullScreen = () => graphics.IsFullScreen,
+            // The settings panel asks during the game's step; the window is switched after it.
+            SetFullScreen = on => fullScreenWanted = on,
             Log = Console.WriteLine,
         });
         store = replay is null ? new FileKeyValueStore(dataDir, Warn, kindOf: Common.StoredKindOf) : null;
@@ -225,7 +230,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
         else if (options.RecordPath is not null)
         {
-            runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, deviceServices.LanguageTag, (float)TargetElapsedTime.TotalSeconds));
+            runtime.Input.Recorder = new InputRecorder(WobboApp.NewRecording(runtime, (float)TargetElapsedTime.TotalSeconds));
         }
         // The main scene's art is parsed on workers while the first update runs; what the title page shows is
         // rasterized on workers after it (see Update), and a stage's as it loads, before the frame that first draws it.
@@ -328,6 +333,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             }
         }
 
+        // A controller plugged in at any time is read from the next frame on; an inactive window reads none.
+        rt.Focus.SetPad(IsActive ? ReadPad() : PadState.None);
+
         var mouse = Mouse.GetState();
         // Each press and release since the last poll counts where it happened, even a click already over.
         var (at, fingerDown) = mousePointer.Read(new System.Numerics.Vector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed, IsActive, QuickClickLatch.TakeEdges());
@@ -335,7 +343,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             rt.Focus.PointerUsed();
         }
-        rt.Input.SetPointer(at, fingerDown);
+        rt.Input.SetPointer(at, fingerDown, TouchWatch.Kind);
         pointerWasDown = fingerDown;
 
         var (w, h) = BackBufferSize();
@@ -389,6 +397,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (crashAfter is { } t && rt.Clock.Now >= t)
         {
             throw new InvalidOperationException($"crash forced by {CrashTestVariable}={t.ToString(CultureInfo.InvariantCulture)} (a test switch)");
+        }
+        if (fullScreenWanted is { } wanted)
+        {
+            fullScreenWanted = null;
+            if (wanted != graphics.IsFullScreen && options.ScreenshotPath is null)
+            {
+                SetFullScreen(wanted);
+            }
         }
         if (quitRequested && options.ScreenshotPath is null)
         {
@@ -480,11 +496,41 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             _ => null,
         };
         // A held arrow goes on carrying an item about, a step at a time as each is played; other keys count once.
-        var carries = focus.Carried is not null && !focus.IsTouching && does is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right;
-        if (edge.Down && does is { } key && (!edge.Repeat || carries))
+        if (edge.Down && does is { } key)
         {
-            focus.Press(key);
+            if (edge.Repeat)
+            {
+                focus.PressRepeat(key);
+            }
+            else
+            {
+                focus.Press(key);
+            }
         }
+    }
+
+    /// <summary>The first connected game controller, through SDL's controller database: d-pad, left stick (y down), A, B and Start.</summary>
+    private static PadState ReadPad()
+    {
+        for (var i = 0; i < GamePad.MaximumGamePadCount; i++)
+        {
+            var s = GamePad.GetState(i);
+            if (!s.IsConnected)
+            {
+                continue;
+            }
+            var stick = s.ThumbSticks.Left;
+            return new PadState(
+                Up: s.DPad.Up == ButtonState.Pressed,
+                Down: s.DPad.Down == ButtonState.Pressed,
+                Left: s.DPad.Left == ButtonState.Pressed,
+                Right: s.DPad.Right == ButtonState.Pressed,
+                Stick: new System.Numerics.Vector2(stick.X, -stick.Y),
+                A: s.Buttons.A == ButtonState.Pressed,
+                B: s.Buttons.B == ButtonState.Pressed,
+                Start: s.Buttons.Start == ButtonState.Pressed);
+        }
+        return PadState.None;
     }
 
     private void SetFullScreen(bool on)

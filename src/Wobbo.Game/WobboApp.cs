@@ -20,11 +20,12 @@ public static class WobboApp
     }
 
     /// <summary>A recording of a play about to start on <paramref name="rt"/>: the build, data, screen, seed and progress now.</summary>
-    public static InputRecording NewRecording(Runtime rt, string language, float frameSeconds) => new()
+    /// <summary>A recording of the play about to start, in the language the words read in now (the settings' choice, or the device's).</summary>
+    public static InputRecording NewRecording(Runtime rt, float frameSeconds) => new()
     {
         Build = Version,
         Data = InputRecording.ContentHash(rt.ContentRoot),
-        Language = language,
+        Language = GameContext.Of(rt).languageSource(),
         ScreenWidth = rt.Screen.Width,
         ScreenHeight = rt.Screen.Height,
         FrameSeconds = frameSeconds,

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Wobbo.Desktop.Rendering;
 using Wobbo.Engine;
@@ -26,6 +27,23 @@ public class TextFitTests
         {
             regular.Size = fontSize;
             return regular.Spacing;
+        }
+
+        /// <summary>How far the tallest glyph of the text rises above its line's baseline, in the units of <paramref name="fontSize"/>.</summary>
+        public float GlyphHeight(string text, float fontSize, bool isBold)
+        {
+            var f = isBold ? bold : regular;
+            f.Size = fontSize;
+            var tallest = 0f;
+            foreach (var line in text.Split('\n'))
+            {
+                if (line.Trim().Length > 0)
+                {
+                    f.MeasureText(line, out var bounds);
+                    tallest = MathF.Max(tallest, -bounds.Top);
+                }
+            }
+            return tallest;
         }
 
         public void Dispose()
@@ -90,6 +108,20 @@ public class TextFitTests
         ("noticeTx", () => DataWord.shareFailed.data),
         ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.appUrl_and)),
         ("noticeTx", () => string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, Define.links!.privacyPolicy_ja)),
+        // The desktop's quit question and settings.
+        ("quitAskTx", () => DataWord.quitAsk.data),
+        ("quitTx", () => DataWord.quitYes.data),
+        ("cancelTx", () => DataWord.quitNo.data),
+        ("titleTx", () => DataWord.settingsTitle.data),
+        ("musicTx", () => DataWord.settingsMusic.data),
+        ("effectsTx", () => DataWord.settingsEffects.data),
+        ("languageTx", () => DataWord.settingsLanguage.data),
+        ("fullScreenTx", () => DataWord.settingsFullScreen.data),
+        ("musicValueTx", () => "100 %"),
+        ("languageValueTx", () => DataWord.settingsSystemLanguage.data),
+        .. DataWord.languageNames.Select(w => ("languageValueTx", (Func<string>)(() => w.data))),
+        ("fullScreenValueTx", () => DataWord.settingsOn.data),
+        ("fullScreenValueTx", () => DataWord.settingsOff.data),
         // The ending's banners (its scene is loaded over the main scene for these).
         ("snsTx", () => DataWord.endingBnrSns.data),
         ("reviewTx", () => DataWord.endingBnrReview.data),
@@ -150,6 +182,114 @@ public class TextFitTests
             .ToList();
         Assert.Contains(labels, t => t.Value == DataWord.endingBnrSns.data);
         Assert.Empty(overflowing);
+    }
+
+    /// <summary>The handheld rule: at 1280 × 800 no text the game shows may be less than this many pixels tall.</summary>
+    private const float HandheldGlyphPixels = 9f;
+
+    /// <summary>
+    /// On a 1280 × 800 screen, every label of the pages, panels, the ending and every stage, with every word the
+    /// game puts into it, in <paramref name="language"/>: the glyphs as drawn (at the size the label fits them
+    /// to) stand at least <see cref="HandheldGlyphPixels"/> tall.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void On_a_1280_by_800_screen_every_text_stands_at_least_9_pixels_tall(string language)
+    {
+        using var measurer = new FontMeasurer();
+        var d = GameDriver.Start(new DriverOptions
+        {
+            Language = language,
+            ScreenWidth = 1280,
+            ScreenHeight = 800,
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 30 },
+        });
+        d.Runtime.Scenes.LoadAdditive("Ending");
+        // The menu button's badge measured as it shows, grown to its full size.
+        d.Index.menuBtn!.ShowHintUpdate();
+        d.Seconds(1f);
+        var small = new List<string>();
+        var measured = 0;
+        var stages = 0;
+        void Check(string where, ITextStyle text, string value, float boxToScreen)
+        {
+            if (value.Trim().Length == 0)
+            {
+                return;
+            }
+            measured++;
+            if (text is Text written)
+            {
+                // Fitted as the game would fit this word in it.
+                written.Value = value;
+            }
+            var box = text is Text t ? t.GameObject.RequireComponent<RectTransform>().Size : ((TextMesh)text).BoxInCanvasUnits;
+            var fitted = Wobbo.Engine.TextLayout.FittedFontSize(text, box, measurer);
+            var pixels = measurer.GlyphHeight(value, fitted, text.Bold) * boxToScreen;
+            if (pixels < HandheldGlyphPixels)
+            {
+                small.Add($"{where} {pixels:0.0} px (size {text.FontSize}, fitted {fitted:0.#}): \"{value}\"");
+            }
+        }
+        void CheckScene(Scene scene)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.GetComponent<Text>() is { } t)
+                {
+                    Check(o.Path, t, t.Value, ScreenScale(d.Runtime, o));
+                }
+                if (o.GetComponent<TextMesh>() is { } m)
+                {
+                    Check(o.Path, m, m.Value, MathF.Abs(o.LossyScale.Y) * d.Runtime.Ui.PixelsPerUnit);
+                }
+            }
+        }
+        foreach (var (name, text) in Labels)
+        {
+            var label = d.Require(name).FindDeep(name)!.RequireComponent<Text>();
+            Check(name, label, text(), ScreenScale(d.Runtime, label.GameObject));
+        }
+        var hintTxt = d.Require("hintTxt").RequireComponent<Text>();
+        foreach (var (name, word) in StageHints())
+        {
+            Check(name, hintTxt, word.data, ScreenScale(d.Runtime, hintTxt.GameObject));
+        }
+        foreach (var scene in d.Runtime.Scenes.Loaded)
+        {
+            CheckScene(scene);
+        }
+        d.Runtime.Scenes.UnloadAsync("Ending");
+        d.Frames(2);
+        var index = d.Index;
+        foreach (var num in Enumerable.Range(1, Define.mainStageMaxN).Concat(Enumerable.Range(101, Define.LastStageNum - 100)).Where(index.IsStageBuilt))
+        {
+            index.ChangeStage(num);
+            d.Until(() => index.scStage is { } s && s.baseStageID == Define.GetStageId(num), 5f, $"stage {num} to load").Frames(2);
+            var scene = index.scStage!.GameObject.Scene!;
+            CheckScene(scene);
+            foreach (var (stage, name, text) in StageLabels.Where(l => l.Stage == Define.GetStageId(num)))
+            {
+                var label = d.Require(name).RequireComponent<Text>();
+                Check($"{stage} {name}", label, text(), ScreenScale(d.Runtime, label.GameObject));
+            }
+            index.UnloadStage();
+            d.Until(() => !d.Runtime.Scenes.Loaded.Contains(scene), 5f, $"stage {num} to unload");
+            stages++;
+        }
+        // Thirty main stages and six extra ones.
+        Assert.Equal(36, stages);
+        Assert.True(measured > 100, $"only {measured} texts measured");
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
+    /// <summary>Screen pixels per unit of a label's own box: its share of the canvas times the canvas's pixels.</summary>
+    private static float ScreenScale(Runtime rt, GameObject label)
+    {
+        var rect = label.RequireComponent<RectTransform>();
+        var c = rect.GetCanvasCorners();
+        var tall = Vector2.Distance(c.BottomLeft, c.TopLeft);
+        return rect.Size.Y > 0f ? tall / rect.Size.Y * rt.Ui.PixelsPerUnit : 0f;
     }
 
     /// <summary>What is wrong with the label's text in its box, or null when it fits.</summary>

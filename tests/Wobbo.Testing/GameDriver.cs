@@ -10,6 +10,9 @@ public sealed class DriverOptions
 {
     public IReadOnlyDictionary<string, object>? StoreValues { get; init; }
     public string Language { get; init; } = "en";
+
+    /// <summary>The language was named for the run (the desktop's --lang), not the system's.</summary>
+    public bool LanguageGiven { get; init; }
     public int ScreenWidth { get; init; } = 1080;
     public int ScreenHeight { get; init; } = 1920;
 
@@ -21,6 +24,9 @@ public sealed class DriverOptions
 
     /// <summary>Write down every input, to be had from <see cref="GameDriver.FinishRecording"/>.</summary>
     public bool Record { get; init; }
+
+    /// <summary>What the driver's finger is: a mouse by default (the dragged item rides on its tip), or a finger on a touch screen (the item floats above it).</summary>
+    public PointerKind Pointer { get; init; } = PointerKind.Mouse;
 
     /// <summary>Start from this recording's language, screen, seed and progress, and play its input (<see cref="GameDriver.PlayReplay"/>).</summary>
     public InputRecording? Replay { get; init; }
@@ -84,12 +90,14 @@ public sealed partial class GameDriver
                 FrameSeconds = replay.FrameSeconds,
                 Seed = replay.Seed,
                 Replay = replay,
+                Pointer = options.Pointer,
             };
         }
         var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
         var device = new HeadlessDevice
         {
             LanguageTag = options.Language,
+            IsLanguageGiven = options.LanguageGiven,
             StreamingAssetsPath = WobboApp.DefaultContentRoot,
             // Each game its own cache folder (made when first written to), as games run side by side in the tests.
             TemporaryCachePath = Path.Combine(CacheRoot, Guid.NewGuid().ToString("N")),
@@ -109,7 +117,7 @@ public sealed partial class GameDriver
         }
         else if (options.Record)
         {
-            rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.Language, options.FrameSeconds));
+            rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.FrameSeconds));
         }
         return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
     }
@@ -178,7 +186,7 @@ public sealed partial class GameDriver
     public GameDriver Press(Vector2 screen)
     {
         Finger = screen;
-        Runtime.Input.SetPointer(screen, true);
+        Runtime.Input.SetPointer(screen, true, options.Pointer);
         return Frames();
     }
 
@@ -189,7 +197,7 @@ public sealed partial class GameDriver
         for (var i = 1; i <= steps; i++)
         {
             Finger = Vector2.Lerp(from, screen, (float)i / steps);
-            Runtime.Input.SetPointer(Finger, true);
+            Runtime.Input.SetPointer(Finger, true, options.Pointer);
             Frames();
         }
         return this;
@@ -197,7 +205,7 @@ public sealed partial class GameDriver
 
     public GameDriver Release()
     {
-        Runtime.Input.SetPointer(Finger, false);
+        Runtime.Input.SetPointer(Finger, false, options.Pointer);
         return Frames();
     }
 
@@ -213,7 +221,7 @@ public sealed partial class GameDriver
 
     /// <summary>
     /// Drags the item in a slot of the item box onto a named scene object: the finger is let go so that
-    /// the dragged picture, which rides above the finger, lies over the target.
+    /// the dragged picture (on the mouse's tip, or above a finger on a touch screen) lies over the target.
     /// </summary>
     public GameDriver DragFromSlot(int slot, string targetName, int steps = 12) => DragFromSlot(slot, Require(targetName), steps);
 
@@ -222,12 +230,14 @@ public sealed partial class GameDriver
     {
         var from = ScreenPointOf(ItemBoxButton(slot));
         var at = ScreenPoints.Of(Runtime, target);
-        var release = at + new Vector2(0, DragLift * Runtime.Ui.PixelsPerUnit);
-        return Press(from).Move(release, steps).Release();
+        return Press(from).Move(at + DropLift, steps).Release();
     }
 
-    /// <summary>How far above the finger the dragged picture rides, in reference pixels.</summary>
-    public const float DragLift = 160f;
+    /// <summary>How far above a finger on a touch screen the dragged picture rides, in reference pixels.</summary>
+    public const float DragLift = ItemBoxBtn.DragLift;
+
+    /// <summary>From where the dragged picture lies to where the driver's finger is, screen pixels: none for the mouse.</summary>
+    public Vector2 DropLift => options.Pointer == PointerKind.Touch ? new Vector2(0f, DragLift * Runtime.Ui.PixelsPerUnit) : Vector2.Zero;
 
     private string ItemBoxButton(int slot)
     {

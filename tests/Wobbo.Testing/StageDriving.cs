@@ -39,6 +39,8 @@ public sealed partial class GameDriver
         {
             StoreValues = stored,
             Language = options.Language,
+            LanguageGiven = options.LanguageGiven,
+            Pointer = options.Pointer,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
             FrameSeconds = options.FrameSeconds,

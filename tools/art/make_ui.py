@@ -123,6 +123,14 @@ def icon_check():
     return strokes(["M-22 2 L-6 18 L24 -16"], 14)
 
 
+def icon_gear():
+    teeth = []
+    for i in range(8):
+        a = math.radians(i * 45)
+        teeth.append("M%.1f %.1f L%.1f %.1f" % (20 * math.cos(a), 20 * math.sin(a), 30 * math.cos(a), 30 * math.sin(a)))
+    return strokes(teeth, 14) + [circle(0, 0, 21, WHITE), circle(0, 0, 8, INK, stroke=False)]
+
+
 # ---------- buttons ----------
 
 def round_button(name, color, shade, icon_items, size=150):
@@ -160,6 +168,7 @@ def buttons():
     round_button("btn_sound", P["blue"], P["blue_shade"], [])
     round_button("btn_review", P["yellow"], P["yellow_shade"], icon_star())
     round_button("btn_games", P["purple"], P["purple_shade"], icon_games())
+    round_button("btn_settings", P["green"], P["green_shade"], icon_gear())
     for on in (True, False):
         save("ui/mark_sound_" + ("on" if on else "off"), 90, 90, [group(icon_speaker(on), transform="translate(47,45)")])
     # the OK button: the two letters are understood in every language the game speaks
@@ -168,6 +177,8 @@ def buttons():
     _, ok = word("OK", s, WHITE, -w / 2, -48 * s, 14, shadow=False)
     pill_button("btn_ok", 280, 140, P["green"], P["green_shade"], ok)
     pill_button("btn_pill", 520, 140, P["yellow"], P["yellow_shade"])
+    pill_button("btn_pill_short", 300, 140, P["yellow"], P["yellow_shade"])
+    pill_button("btn_pill_short_red", 300, 140, P["red"], P["red_shade"])
     pill_button("btn_banner", 720, 180, P["purple"], P["purple_shade"])
     pill_button("btn_hint_wide", 460, 140, P["yellow"], P["yellow_shade"], icon_bulb(), inner_dx=-150)
     # menu button: white only, so the game can tint it black or white
@@ -206,6 +217,7 @@ def panels():
     panel("panel_menu", 900, 1240, title=True)
     panel("panel_top_menu", 760, 840)
     panel("panel_choices", 700, 600)
+    panel("panel_settings", 900, 1120, title=True)
     save("ui/hint_box", 780, 380, [rect(6, 6, 768, 368, 36, WHITE),
                                    rect(30, 26, 720, 328, 26, "none", stroke=(P["cream_shade"], LINE))])
     # a plain tile, tinted and repeated for a world's sky: one small texture however large the sky is

@@ -76,7 +76,7 @@ return 0;
 internal static class Preview
 {
     public static readonly string[] States = ["intro", "title", "title_all", "title_extras", "scope", "stage", "item_panel", "eat", "clear", "clear_banner",
-        "mistake", "game_menu", "message", "top_menu", "hint_badge", .. KeptSolutions.EndingStates, .. KeyboardStates.Names];
+        "mistake", "game_menu", "message", "top_menu", "hint_badge", "settings", "settings_game", "quit", .. KeptSolutions.EndingStates, .. KeyboardStates.Names];
 
     /// <summary>Stored progress to start from: a player who has come some way, except for the first-launch intro.</summary>
     public static IEnumerable<(string, int)> Progress(string state) => state switch
@@ -129,10 +129,21 @@ internal static class Preview
         {
             yield break;
         }
-        if (state == "top_menu")
+        if (state is "top_menu" or "settings")
         {
             yield return Wait.Seconds(0.8f);
             Index.touch_btn_menu();
+            if (state == "settings")
+            {
+                yield return Wait.Seconds(0.4f);
+                Index.touch_btn_settings();
+            }
+            yield return Finish(rt, 0.5f);
+        }
+        if (state == "quit")
+        {
+            yield return Wait.Seconds(0.8f);
+            Index.call_back();
             yield return Finish(rt, 0.5f);
         }
         if (state == "clear_banner")
@@ -175,6 +186,12 @@ internal static class Preview
                 break;
             case "game_menu":
                 Index.touch_btn_menu();
+                yield return Finish(rt, 0.6f);
+                break;
+            case "settings_game":
+                Index.touch_btn_menu();
+                yield return Wait.Seconds(0.4f);
+                Index.touch_btn_settings();
                 yield return Finish(rt, 0.6f);
                 break;
             case "message":

@@ -23,6 +23,10 @@ public sealed class DesktopDeviceOptions
     /// <summary>Ends the program; the host supplies it.</summary>
     public Action? Quit { get; init; }
 
+    /// <summary>Reads whether the window fills the screen, and switches it; the host supplies both (null: no switching).</summary>
+    public Func<bool>? IsFullScreen { get; init; }
+    public Action<bool>? SetFullScreen { get; init; }
+
     public Action<string>? Log { get; init; }
 
     internal HostOs? Os { get; init; }
@@ -50,6 +54,8 @@ public sealed class DesktopDevice : IDeviceServices
 
     private readonly Action<string>? log;
     private readonly Action? quit;
+    private readonly Func<bool>? isFullScreen;
+    private readonly Action<bool>? setFullScreen;
     private readonly HostOs os;
     private readonly Action<string, IReadOnlyList<string>> startProcess;
     private readonly Func<string, IReadOnlyList<string>, string, bool> runWithInput;
@@ -61,6 +67,9 @@ public sealed class DesktopDevice : IDeviceServices
         ArgumentNullException.ThrowIfNull(options);
         log = options.Log;
         quit = options.Quit;
+        isFullScreen = options.IsFullScreen;
+        setFullScreen = options.SetFullScreen;
+        IsLanguageGiven = options.Language is not null;
         os = options.Os ?? UserFolders.CurrentOs;
         startProcess = options.StartProcess ?? StartDetached;
         time = options.Time ?? TimeProvider.System;
@@ -87,6 +96,17 @@ public sealed class DesktopDevice : IDeviceServices
     }
 
     public string LanguageTag { get; }
+    public bool IsLanguageGiven { get; }
+    public bool CanSwitchFullScreen => isFullScreen is not null && setFullScreen is not null;
+    public bool IsFullScreen => isFullScreen?.Invoke() ?? false;
+
+    public void SetFullScreen(bool on)
+    {
+        if (CanSwitchFullScreen && on != IsFullScreen)
+        {
+            setFullScreen!(on);
+        }
+    }
     public DevicePlatform Platform => DevicePlatform.Desktop;
     public string StreamingAssetsPath { get; }
     public string TemporaryCachePath { get; }

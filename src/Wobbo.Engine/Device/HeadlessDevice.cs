@@ -11,6 +11,11 @@ public sealed class HeadlessDevice : IDeviceServices
     public List<(string Text, string? Url, string? ImagePath)> Shares { get; } = [];
     public List<(string Name, IReadOnlyDictionary<string, string>? Parameters)> Events { get; } = [];
     public bool QuitRequested { get; private set; }
+    public bool IsLanguageGiven { get; set; }
+    public bool CanSwitchFullScreen { get; set; } = true;
+    public bool IsFullScreen { get; set; }
+
+    public void SetFullScreen(bool on) => IsFullScreen = on && CanSwitchFullScreen;
 
     /// <summary>Whether links reach a browser; false stands in for a system that has none.</summary>
     public bool CanOpenUrls { get; set; } = true;

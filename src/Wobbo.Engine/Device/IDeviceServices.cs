@@ -31,4 +31,18 @@ public interface IDeviceServices
     void LogEvent(string name, IReadOnlyDictionary<string, string>? parameters = null);
 
     void Quit();
+
+    /// <summary>The player named the language for this run (on the command line): <see cref="LanguageTag"/> is that one, not the system's.</summary>
+    bool IsLanguageGiven => false;
+
+    /// <summary>Whether the game's window can be switched to full screen and back.</summary>
+    bool CanSwitchFullScreen => false;
+
+    /// <summary>Whether the window fills the screen now.</summary>
+    bool IsFullScreen => false;
+
+    /// <summary>Asks for full screen on or off, where the window can be switched.</summary>
+    void SetFullScreen(bool on)
+    {
+    }
 }

@@ -8,7 +8,7 @@ namespace Wobbo.Engine;
 /// <summary>What a player did, frame by frame: the finger, the back key and the window size.</summary>
 public enum InputEventKind
 {
-    /// <summary>The finger (mouse) is at (X, Y) and up or down.</summary>
+    /// <summary>The finger (mouse) is at (X, Y) and up or down; <see cref="InputEvent.Touch"/> when it is a finger on a touch screen.</summary>
     Pointer,
 
     /// <summary>The back key.</summary>
@@ -19,7 +19,7 @@ public enum InputEventKind
 }
 
 /// <param name="Frame">Frames since the recording began (0 = the first frame it saw).</param>
-public readonly record struct InputEvent(long Frame, InputEventKind Kind, float X = 0, float Y = 0, bool Down = false);
+public readonly record struct InputEvent(long Frame, InputEventKind Kind, float X = 0, float Y = 0, bool Down = false, bool Touch = false);
 
 /// <summary>
 /// A recorded play: enough to run it again exactly (the build, the authored data, the language, the screen,
@@ -70,7 +70,7 @@ public sealed class InputRecording
             sb.Append(i == 0 ? "\n    " : ",\n    ");
             sb.Append(e.Kind switch
             {
-                InputEventKind.Pointer => $"[{e.Frame}, \"{(e.Down ? "down" : "up")}\", {F(e.X)}, {F(e.Y)}]",
+                InputEventKind.Pointer => $"[{e.Frame}, \"{(e.Down ? "down" : "up")}\", {F(e.X)}, {F(e.Y)}{(e.Touch ? ", \"touch\"" : "")}]",
                 InputEventKind.Back => $"[{e.Frame}, \"back\"]",
                 _ => $"[{e.Frame}, \"resize\", {F(e.X)}, {F(e.Y)}]",
             });
@@ -157,7 +157,8 @@ public sealed class InputRecording
                 var kind = at.Text(1);
                 rec.Events.Add(kind switch
                 {
-                    "down" or "up" => new InputEvent(frame, InputEventKind.Pointer, (float)at.Number(2, -MaxPosition, MaxPosition), (float)at.Number(3, -MaxPosition, MaxPosition), kind == "down"),
+                    "down" or "up" => new InputEvent(frame, InputEventKind.Pointer, (float)at.Number(2, -MaxPosition, MaxPosition), (float)at.Number(3, -MaxPosition, MaxPosition), kind == "down",
+                        Touch: e.GetArrayLength() > 4 && e[4].ValueKind == JsonValueKind.String && e[4].GetString() == "touch"),
                     "back" => new InputEvent(frame, InputEventKind.Back),
                     "resize" => new InputEvent(frame, InputEventKind.Resize, at.Whole(2, 1, MaxScreenPixels), at.Whole(3, 1, MaxScreenPixels)),
                     _ => throw new FormatException($"{source}: unknown event \"{kind}\" at frame {frame}"),
@@ -321,13 +322,14 @@ public sealed class InputRecorder
     private long startFrame = -1;
     private Vector2 lastPosition = new(float.NaN);
     private bool lastDown;
+    private PointerKind lastKind;
     private (int W, int H) lastScreen;
 
     public InputRecorder(InputRecording recording) => Recording = recording;
 
     public InputRecording Recording { get; }
 
-    internal void Observe(long frame, Vector2 position, bool down, bool back, ScreenInfo screen)
+    internal void Observe(long frame, Vector2 position, bool down, bool back, PointerKind kind, ScreenInfo screen)
     {
         if (startFrame < 0)
         {
@@ -346,11 +348,12 @@ public sealed class InputRecorder
             Recording.Events.Add(new InputEvent(f, InputEventKind.Resize, screen.Width, screen.Height));
         }
         // The finger counts while it is down or as it changes; a hovering mouse is not the player's doing.
-        if (down != lastDown || (down && position != lastPosition))
+        if (down != lastDown || (down && (position != lastPosition || kind != lastKind)))
         {
-            Recording.Events.Add(new InputEvent(f, InputEventKind.Pointer, position.X, position.Y, down));
+            Recording.Events.Add(new InputEvent(f, InputEventKind.Pointer, position.X, position.Y, down, kind == PointerKind.Touch));
             lastPosition = position;
             lastDown = down;
+            lastKind = kind;
         }
         if (back)
         {
@@ -367,6 +370,7 @@ public sealed class InputReplay
     private int next;
     private Vector2 position;
     private bool down;
+    private PointerKind kind;
 
     public InputReplay(InputRecording recording) => Recording = recording;
 
@@ -380,7 +384,7 @@ public sealed class InputReplay
 
     private Vector2 recordedScreen;
 
-    internal void Apply(long frame, ref Vector2 nextPosition, ref bool nextDown, ref bool nextBack, ScreenInfo screen)
+    internal void Apply(long frame, ref Vector2 nextPosition, ref bool nextDown, ref bool nextBack, ref PointerKind nextKind, ScreenInfo screen)
     {
         if (startFrame < 0)
         {
@@ -398,6 +402,7 @@ public sealed class InputReplay
                 case InputEventKind.Pointer:
                     position = new Vector2(e.X, e.Y);
                     down = e.Down;
+                    kind = e.Touch ? PointerKind.Touch : PointerKind.Mouse;
                     break;
                 case InputEventKind.Back:
                     back = true;
@@ -411,6 +416,7 @@ public sealed class InputReplay
         nextPosition = OnScreen(position, screen);
         nextDown = down;
         nextBack = back;
+        nextKind = kind;
         IsFinished = f + 1 >= Recording.Frames;
         FramesLeft = Math.Max(0, Recording.Frames - (f + 1));
     }

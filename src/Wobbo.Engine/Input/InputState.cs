@@ -11,6 +11,7 @@ public sealed class InputState
     private bool nextDown;
     private Vector2 nextPosition;
     private bool nextBack;
+    private PointerKind nextKind;
 
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
@@ -18,14 +19,18 @@ public sealed class InputState
     public bool ReleasedThisFrame { get; private set; }
     public bool BackPressedThisFrame { get; private set; }
 
+    /// <summary>Whether the pointer is a mouse or a finger on a touch screen.</summary>
+    public PointerKind Kind { get; private set; }
+
     /// <summary>Screen-pixel movement of the finger since the last frame.</summary>
     public Vector2 Delta { get; private set; }
 
     /// <summary>The host's (or test's) reading of the finger for the coming frame.</summary>
-    public void SetPointer(Vector2 screenPosition, bool down)
+    public void SetPointer(Vector2 screenPosition, bool down, PointerKind kind = PointerKind.Mouse)
     {
         nextPosition = screenPosition;
         nextDown = down;
+        nextKind = kind;
     }
 
     /// <summary>The back key was pressed since the last frame.</summary>
@@ -39,8 +44,8 @@ public sealed class InputState
 
     internal void BeginFrame(long frame, ScreenInfo screen)
     {
-        Replay?.Apply(frame, ref nextPosition, ref nextDown, ref nextBack, screen);
-        Recorder?.Observe(frame, nextPosition, nextDown, nextBack, screen);
+        Replay?.Apply(frame, ref nextPosition, ref nextDown, ref nextBack, ref nextKind, screen);
+        Recorder?.Observe(frame, nextPosition, nextDown, nextBack, nextKind, screen);
         PressedThisFrame = nextDown && !IsDown;
         ReleasedThisFrame = !nextDown && IsDown;
         Delta = IsDown || PressedThisFrame ? nextPosition - Position : Vector2.Zero;
@@ -50,6 +55,7 @@ public sealed class InputState
         }
         Position = nextPosition;
         IsDown = nextDown;
+        Kind = nextKind;
         BackPressedThisFrame = nextBack;
         nextBack = false;
     }

@@ -20,6 +20,9 @@ public enum FocusKey
 
     /// <summary>Puts a carried item back or a held thing down; otherwise the game's back key.</summary>
     Back,
+
+    /// <summary>A pad's Start: taps the game's menu button where it offers one (<see cref="IFocusSource.MenuButton"/>).</summary>
+    Menu,
 }
 
 /// <summary>What Enter does with a thing the focus rests on.</summary>
@@ -121,6 +124,19 @@ public interface IFocusSource
     GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
 
     /// <summary>
+    /// The focus has moved onto <paramref name="focused"/>, part of which a scroll view hides: the view and the
+    /// scroll position (<see cref="ScrollRect.NormalizedPosition"/>) that show it whole, for the finger to drag
+    /// the view there; null where it is wholly in sight.
+    /// </summary>
+    (ScrollRect View, float To)? Reveal(Runtime runtime, GameObject focused);
+
+    /// <summary>The button a pad's Start taps now, or null where Start does nothing.</summary>
+    GameObject? MenuButton(Runtime runtime);
+
+    /// <summary>Where the ring starts on what is shown now, when it is not on anything shown (null: the first in reading order, or the nearest).</summary>
+    GameObject? Preferred(Runtime runtime, IReadOnlyList<FocusTarget> targets);
+
+    /// <summary>
     /// Where the finger drags the held thing to, from its touch point, to move it one step that way
     /// (<paramref name="direction"/> a unit step on screen, y down); null where it cannot go that way now.
     /// </summary>
@@ -158,6 +174,15 @@ public class ButtonFocusSource : IFocusSource
         var next = at + direction;
         return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
     }
+
+    /// <summary>The base reveals nothing: the things of a plain scroll view come into sight as the focus scrolls on (<see cref="ScrollOn"/>).</summary>
+    public virtual (ScrollRect View, float To)? Reveal(Runtime runtime, GameObject focused) => null;
+
+    /// <summary>The base has no menu for Start to open.</summary>
+    public virtual GameObject? MenuButton(Runtime runtime) => null;
+
+    /// <summary>The base has no favourite: the ring starts where reading order or nearness puts it.</summary>
+    public virtual GameObject? Preferred(Runtime runtime, IReadOnlyList<FocusTarget> targets) => null;
 
     /// <summary>Buttons do not slide: the base offers nothing to hold.</summary>
     public virtual Vector2? HeldStep(Runtime runtime, FocusTarget held, Vector2 direction) => null;
@@ -206,6 +231,10 @@ public sealed class KeyboardFocus
     public const float ScrollSettleSeconds = 0.25f;
 
     private const int MaxQueuedKeys = 8;
+
+    private readonly PadKeys padKeys = new();
+    private readonly List<(FocusKey Key, bool Repeat)> padPressed = [];
+    private PadState pad = PadState.None;
 
     private readonly Runtime runtime;
     private readonly List<FocusTarget> targets = [];
@@ -290,6 +319,24 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>
+    /// The game controller as polled for the coming frame (the host's, or a test's): its d-pad, stick and
+    /// buttons reach the focus as the keys do (<see cref="PadKeys"/>).
+    /// </summary>
+    public void SetPad(PadState state) => pad = state;
+
+    /// <summary>
+    /// A held key's repeat counts only for an arrow that carries an item about (each repeat a step of the drag);
+    /// other keys count once however long they are held.
+    /// </summary>
+    public void PressRepeat(FocusKey key)
+    {
+        if (Carried is not null && !IsTouching && key is FocusKey.Up or FocusKey.Down or FocusKey.Left or FocusKey.Right)
+        {
+            Press(key);
+        }
+    }
+
+    /// <summary>
     /// The hold key (Space) is down or up: down presses the focused thing until it comes up. With the ring
     /// hidden it only shows the ring, as the first key does, so nothing unseen is pressed.
     /// </summary>
@@ -321,6 +368,19 @@ public sealed class KeyboardFocus
     /// <summary>Runs before the frame reads its input, so the touches it plays are the frame's own input.</summary>
     internal void BeforeInput()
     {
+        padPressed.Clear();
+        padKeys.Read(pad, runtime.Clock.Now, padPressed);
+        foreach (var (key, repeat) in padPressed)
+        {
+            if (repeat)
+            {
+                PressRepeat(key);
+            }
+            else
+            {
+                Press(key);
+            }
+        }
         if (!IsActive && keys.Count == 0 && !holdWanted && !holdTapped && !IsTouching)
         {
             return;
@@ -333,7 +393,14 @@ public sealed class KeyboardFocus
                 return;
             }
             scrolledTo = null;
-            Focus(IndexOf(revealed) >= 0 ? revealed : IndexOf(Focused) >= 0 ? Focused : Nearest(lastRingCenter));
+            if (IndexOf(revealed) >= 0)
+            {
+                MoveTo(revealed);
+            }
+            else
+            {
+                Focus(IndexOf(Focused) >= 0 ? Focused : Nearest(lastRingCenter));
+            }
         }
         if (PlayTouch())
         {
@@ -389,11 +456,11 @@ public sealed class KeyboardFocus
 
     private void Handle(FocusKey key)
     {
-        if (!IsActive && key != FocusKey.Back)
+        if (!IsActive && key is not (FocusKey.Back or FocusKey.Menu))
         {
-            // The first key only shows the ring where the focus starts; the back key never shows it.
+            // The first key only shows the ring where the focus starts; the back key and the menu never show it.
             IsActive = true;
-            Focus(Focused is not null && Find(Focused) is not null ? Focused : First());
+            Focus(Focused is not null && Find(Focused) is not null ? Focused : PreferredOrFirst());
             return;
         }
         switch (key)
@@ -448,6 +515,11 @@ public sealed class KeyboardFocus
                 break;
             case FocusKey.Back:
                 runtime.Input.PressBack();
+                break;
+            case FocusKey.Menu when Held is null && Carried is null && Source.MenuButton(runtime) is { } menu && Find(menu) is { } button:
+                // Through the finger, as every key: a tap on the menu button.
+                touch.Enqueue((button.TouchPoint, true));
+                touch.Enqueue((button.TouchPoint, false));
                 break;
         }
     }
@@ -564,7 +636,7 @@ public sealed class KeyboardFocus
         {
             return;
         }
-        Focus(landing);
+        MoveTo(landing);
     }
 
     /// <summary>
@@ -647,7 +719,7 @@ public sealed class KeyboardFocus
         }
         if (best is not null)
         {
-            Focus(best);
+            MoveTo(best);
         }
     }
 
@@ -661,6 +733,75 @@ public sealed class KeyboardFocus
     }
 
     private GameObject? First() => targets.Count > 0 ? targets[0].Object : null;
+
+    private GameObject? PreferredOrFirst() => Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p : First();
+
+    /// <summary>
+    /// The focus moves onto <paramref name="obj"/> by a key: a thing partly hidden in a scroll view is brought
+    /// wholly into sight by a drag of the view, as a finger would (so a recording plays it back). The drag eases
+    /// out and the finger rests before it lets go, so the view does not glide on.
+    /// </summary>
+    private void MoveTo(GameObject obj)
+    {
+        Focus(obj);
+        if (Source.Reveal(runtime, obj) is not { } reveal || DragPoint(reveal.View) is not { } from || reveal.View.ScreenDragTo(reveal.To) is not { } by)
+        {
+            return;
+        }
+        touch.Enqueue((from, true));
+        // The view takes the drag from where the finger has passed the drag threshold: the drag runs on from there.
+        var start = from + Vector2.Normalize(by) * (runtime.Ui.DragThreshold + 1f);
+        touch.Enqueue((start, true));
+        from = start;
+        for (var i = 1; i <= RevealSteps; i++)
+        {
+            var t = (float)i / RevealSteps;
+            touch.Enqueue((from + by * (1f - (1f - t) * (1f - t)), true));
+        }
+        for (var i = 0; i < RevealRestFrames; i++)
+        {
+            touch.Enqueue((from + by, true));
+        }
+        touch.Enqueue((from + by, false));
+    }
+
+    /// <summary>Frames of a reveal's drag, and frames the finger rests at its end before letting go.</summary>
+    private const int RevealSteps = 16;
+    private const int RevealRestFrames = 30;
+
+    /// <summary>A point on the view's middle line where a press drags the view itself (not a thing in it that takes drags).</summary>
+    private Vector2? DragPoint(ScrollRect view)
+    {
+        if (view.GameObject.GetComponent<RectTransform>() is null || view.GameObject.GetComponentInParent<Canvas>() is null)
+        {
+            return null;
+        }
+        var box = FocusTarget.Of(runtime, view.GameObject).ScreenRect;
+        for (var share = 0.05f; share < 1f; share += 0.05f)
+        {
+            var p = new Vector2(box.X + box.Width * share, box.Center.Y);
+            if (OnScreen(p) && DragTaker(runtime.Ui.Pick(p)) == view)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    private static IBeginDragHandler? DragTaker(GameObject? hit)
+    {
+        for (var o = hit; o is not null; o = o.Parent)
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is IBeginDragHandler handler && c.IsActiveAndEnabled)
+                {
+                    return handler;
+                }
+            }
+        }
+        return null;
+    }
 
     private int IndexOf(GameObject? obj)
     {
@@ -727,7 +868,8 @@ public sealed class KeyboardFocus
         }
         else if (IsActive && !IsTouching && targets.Count > 0 && carryFinger is null)
         {
-            Focus(Nearest(lastRingCenter));
+            // What it rested on has gone (a page changed): a page's own first choice, else the nearest thing.
+            Focus(Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p : Nearest(lastRingCenter));
         }
     }
 

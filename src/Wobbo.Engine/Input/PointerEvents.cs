@@ -2,6 +2,13 @@ using System.Numerics;
 
 namespace Wobbo.Engine;
 
+/// <summary>What moves the pointer: a mouse (or the keys playing one) points with its tip; a finger on a touch screen hides what it touches.</summary>
+public enum PointerKind
+{
+    Mouse,
+    Touch,
+}
+
 /// <summary>One finger's event as handed to UI widgets and scene objects.</summary>
 public sealed class PointerEventData
 {
@@ -21,6 +28,9 @@ public sealed class PointerEventData
     public GameObject? Hovered { get; set; }
 
     public bool Dragging { get; set; }
+
+    /// <summary>What the pointer of this event is.</summary>
+    public PointerKind Kind { get; set; }
 }
 
 public interface IPointerDownHandler

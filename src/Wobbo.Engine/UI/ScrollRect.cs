@@ -58,6 +58,22 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
+    /// <summary>How far, in screen pixels, a finger drags the view to bring it to <paramref name="normalizedPosition"/>; null where it cannot scroll.</summary>
+    public Vector2? ScreenDragTo(float normalizedPosition)
+    {
+        var (view, min, max) = Bounds();
+        var range = max - min - view.Width;
+        if (range <= 1e-3f)
+        {
+            return null;
+        }
+        // The content follows the finger in the viewport's space: this far along its axis.
+        var along = view.X - Math.Clamp(normalizedPosition, 0f, 1f) * range - min;
+        var ui = Runtime.Ui;
+        var unit = ui.ScreenToLocal(ViewportRect.GameObject, Vector2.One) - ui.ScreenToLocal(ViewportRect.GameObject, Vector2.Zero);
+        return Vertical ? new Vector2(0f, along / -unit.Y) : new Vector2(along / unit.X, 0f);
+    }
+
     /// <summary>The scroll moved; carries the new <see cref="NormalizedPosition"/>.</summary>
     public event Action<float>? OnValueChanged;
 

@@ -163,6 +163,7 @@ public sealed class UiSystem
             var root = canvases[i].GameObject;
             LayOut(root, RectTransform.RectOf(root.Parent));
         }
+        eventData.Kind = input.Kind;
         if (input.PressedThisFrame)
         {
             Press(input.Position);

@@ -44,7 +44,9 @@ public static class Common
         var device = runtime.Device;
         c.store = runtime.Store;
         c.device = device;
-        c.languageSource = () => device.LanguageTag;
+        c.givenLanguage = device.IsLanguageGiven ? device.LanguageTag : null;
+        c.language = "";
+        c.languageSource = () => c.givenLanguage ?? (c.language.Length > 0 ? c.language : device.LanguageTag);
         c.platformSource = () => device.Platform;
         c.links = deploymentLinks;
         c.playingStageIdSource = null;
@@ -69,7 +71,9 @@ public static class Common
     public static StoredKind? StoredKindOf(string key) => key switch
     {
         nameof(SaveKey.ClearedStageNum) or nameof(SaveKey.experiencedNum) or nameof(SaveKey.anPhaseNum) or nameof(SaveKey.IsSound)
-            or nameof(SaveKey.HasShownGameMenu) or nameof(SaveKey.HasShownItemFromItemBox) or nameof(SaveKey.HasPushed_review) => StoredKind.Int,
+            or nameof(SaveKey.HasShownGameMenu) or nameof(SaveKey.HasShownItemFromItemBox) or nameof(SaveKey.HasPushed_review)
+            or nameof(SaveKey.bgmVolume) or nameof(SaveKey.seVolume) => StoredKind.Int,
+        nameof(SaveKey.language) => StoredKind.String,
         _ when key.StartsWith(nameof(SaveKey.HintPermission), StringComparison.Ordinal) => StoredKind.String,
         _ when key.StartsWith(nameof(SaveKey.HasClearedStageID), StringComparison.Ordinal) => StoredKind.Int,
         _ => null,
@@ -87,6 +91,49 @@ public static class Common
         hasShown_gameMenu = s.GetInt(nameof(SaveKey.HasShownGameMenu), 0) == 1;
         hasShown_item_fromItemBox = s.GetInt(nameof(SaveKey.HasShownItemFromItemBox), 0) == 1;
         hasPushed_review = s.GetInt(nameof(SaveKey.HasPushed_review), 0) == 1;
+        bgmVolume = Math.Clamp(s.GetInt(nameof(SaveKey.bgmVolume), 100), 0, 100) / 100f;
+        seVolume = Math.Clamp(s.GetInt(nameof(SaveKey.seVolume), 100), 0, 100) / 100f;
+        var chosen = s.GetString(nameof(SaveKey.language), "");
+        S.language = Languages.Contains(chosen) ? chosen : "";
+    }
+
+    /// <summary>The languages the settings offer, in the order of the words' columns.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["en", "ja", "zh-TW", "es", "ko"];
+
+    /// <summary>The language chosen in the settings, "" for the system's.</summary>
+    public static string language => S.language;
+
+    /// <summary>Whether the language shown now was named on the command line (it goes first until one is chosen here).</summary>
+    public static bool isLanguageGiven => S.givenLanguage is not null;
+
+    /// <summary>The music's master volume, 0 to 1, kept in whole percent.</summary>
+    public static void SetBgmVolume(float volume)
+    {
+        var percent = Percent(volume);
+        bgmVolume = percent / 100f;
+        Store.SetInt(nameof(SaveKey.bgmVolume), percent);
+    }
+
+    /// <summary>The effects' master volume, 0 to 1, kept in whole percent.</summary>
+    public static void SetSeVolume(float volume)
+    {
+        var percent = Percent(volume);
+        seVolume = percent / 100f;
+        Store.SetInt(nameof(SaveKey.seVolume), percent);
+    }
+
+    private static int Percent(float volume) => (int)MathF.Round(Math.Clamp(volume, 0f, 1f) * 100f);
+
+    /// <summary>Chooses the language the words read in ("" for the system's); it is used at once, also over a command line's.</summary>
+    public static void SetLanguage(string tag)
+    {
+        if (tag.Length > 0 && !Languages.Contains(tag))
+        {
+            throw new ArgumentException($"'{tag}' is not one of the game's languages ({string.Join(", ", Languages)}).", nameof(tag));
+        }
+        S.language = tag;
+        S.givenLanguage = null;
+        Store.SetString(nameof(SaveKey.language), tag);
     }
 
     /// <summary>Stores the record unchanged; the caller keeps it raise-only.</summary>

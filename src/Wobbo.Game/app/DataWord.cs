@@ -56,6 +56,22 @@ public static class DataWord
     // A link the system would not open; {0} is the link, so the player can still go there by hand.
     public static readonly Word linkFailed = new("That page couldn't be opened:\n{0}", "ページを開けなかったよ：\n{0}", "無法開啟網頁：\n{0}", "No se pudo abrir la página:\n{0}", "페이지를 열 수 없습니다:\n{0}");
 
+    // The desktop's quit question and settings panel.
+    public static readonly Word quitAsk = new("Quit Wobbo?", "ウォボを終了する？", "要結束 Wobbo 嗎？", "¿Salir de Wobbo?", "Wobbo를 종료할까요?");
+    public static readonly Word quitYes = new("Quit", "終了", "結束", "Salir", "종료");
+    public static readonly Word quitNo = new("Cancel", "キャンセル", "取消", "Cancelar", "취소");
+    public static readonly Word settingsTitle = new("Settings", "設定", "設定", "Ajustes", "설정");
+    public static readonly Word settingsMusic = new("Music", "音楽", "音樂", "Música", "음악");
+    public static readonly Word settingsEffects = new("Sound effects", "効果音", "音效", "Efectos", "효과음");
+    public static readonly Word settingsLanguage = new("Language", "言語", "語言", "Idioma", "언어");
+    public static readonly Word settingsSystemLanguage = new("System", "システム", "系統", "Sistema", "시스템");
+    public static readonly Word settingsFullScreen = new("Full screen", "フルスクリーン", "全螢幕", "Pantalla completa", "전체 화면");
+    public static readonly Word settingsOn = new("On", "オン", "開", "Sí", "켜짐");
+    public static readonly Word settingsOff = new("Off", "オフ", "關", "No", "꺼짐");
+
+    /// <summary>Each language's own name, as the settings offer it (in <see cref="Common.Languages"/>' order).</summary>
+    public static readonly IReadOnlyList<Word> languageNames = [new("English"), new("日本語"), new("繁體中文"), new("Español"), new("한국어")];
+
     /// <summary>Index of the device language in the <see cref="Word"/> constructor's order: 0 English (and every unlisted language), 1 Japanese, 2 Chinese, 3 Spanish, 4 Korean.</summary>
     public static int GetLangIndex() => LangIndexOf(languageSource());
 

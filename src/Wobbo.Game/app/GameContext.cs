@@ -33,6 +33,11 @@ internal sealed class GameContext
     public bool hasShown_item_fromItemBox;
     public bool hasPushed_review;
 
+    // The language chosen in the settings ("" for the system's), and one named on the command line, which goes
+    // first until the player chooses in the game.
+    public string language = "";
+    public string? givenLanguage;
+
     /// <summary>The context of the game running now.</summary>
     public static GameContext Current => Runtime.Current is { } rt ? Of(rt) : unbound.Value ??= new GameContext();
 

@@ -46,10 +46,11 @@ public sealed class GameFocusSource : ButtonFocusSource
                 continue;
             }
             var t = FocusTarget.Of(rt, target);
-            // Only a target the dragged picture would land on: the same test the slot makes when it is let go.
+            // Only a target the dragged picture would land on: the same test the slot makes when it is let go
+            // (the keys carry the picture on their pointer's tip, as a mouse does).
             if (slot.DropTarget(t.TouchPoint) == target)
             {
-                into.Add(t with { TouchPoint = slot.FingerForDrop(t.TouchPoint) });
+                into.Add(t);
             }
         }
     }
@@ -59,6 +60,25 @@ public sealed class GameFocusSource : ButtonFocusSource
         focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { } row
             ? row.ScrollToward(ball, direction)?.GameObject
             : base.ScrollOn(rt, focused, direction);
+
+    /// <summary>A ball half hidden at the edge of the title page's row: the row is scrolled to show it whole.</summary>
+    public override (ScrollRect View, float To)? Reveal(Runtime rt, GameObject focused) =>
+        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { scrollRect: { } view } row
+            && row.RevealAt(ball) is { } to
+            ? (view, to)
+            : base.Reveal(rt, focused);
+
+    /// <summary>A pad's Start opens the game menu in a stage: a tap on the menu button, where it takes one.</summary>
+    public override GameObject? MenuButton(Runtime rt) =>
+        ScIndex.Of(rt) is { currentPage: PageType.Game, menuBtn: { interactable: true } menu } ? menu.GameObject : null;
+
+    /// <summary>On the clear page the ring starts on Next, the way on; on the quit question on Cancel, the way back.</summary>
+    public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) => ScIndex.Of(rt) switch
+    {
+        { quitPanel: { isOpen: true, cancelBtn: { } cancel } } => cancel.GameObject,
+        { pageStageClear: { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } } => next,
+        _ => null,
+    };
 
     /// <summary>A held glass panel steps to the next cell that way where it is free: a drag from where it is held to that cell.</summary>
     public override Vector2? HeldStep(Runtime rt, FocusTarget held, Vector2 direction)

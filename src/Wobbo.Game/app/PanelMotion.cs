@@ -37,6 +37,15 @@ public static class PanelMotion
         }
     }
 
+    /// <summary>Writes a word into a panel's label, where the panel has that label.</summary>
+    public static void SetText(Text? label, Word word)
+    {
+        if (label is not null)
+        {
+            label.Value = word.data;
+        }
+    }
+
     /// <summary>Shows the sound-on or sound-off mark of a menu's sound button.</summary>
     public static void SetSoundMark(Image? mark, IReadOnlyList<string> sprites, GameObject owner)
     {

@@ -12,4 +12,9 @@ public enum SaveKey
     HasShownGameMenu,
     HasShownItemFromItemBox,
     HasPushed_review,
+
+    // The desktop's settings panel: the two volumes in percent, and the language chosen ("" for the system's).
+    bgmVolume,
+    seVolume,
+    language,
 }

@@ -49,6 +49,12 @@ public sealed class ScIndex : Component, IUpdatable
     public MessagePanel? messagePanel;
     public TopMenuPanel? topMenuPanel;
     public GameMenuPanel? gameMenuPanel;
+
+    // The desktop's own panels: the question before quitting from the title page, and the settings.
+    [OptionalReference]
+    public QuitPanel? quitPanel;
+    [OptionalReference]
+    public SettingsPanel? settingsPanel;
     public PageStageClear? pageStageClear;
     public PageMistake? pageMistake;
     public List<ItemBoxBtn> itemBoxBtns = [];
@@ -135,6 +141,8 @@ public sealed class ScIndex : Component, IUpdatable
         messagePanel?.Init();
         topMenuPanel?.Init();
         gameMenuPanel?.Init();
+        quitPanel?.Init();
+        settingsPanel?.Init();
         scopeBase?.Init();
         noticeBanner?.Init();
         pageTop?.ShowTop(true);
@@ -248,6 +256,12 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_stage(int stageN)
     {
         LogButton(nameof(touch_stage));
+        // A ball counts only on the title page itself: one reached under a menu or panel on its way in or out
+        // would load a stage under the title page.
+        if (currentPage != PageType.Top || isSceneMoving || quitPanel is { isOpen: true })
+        {
+            return;
+        }
         Se.PlaySe("touch", 1);
         pageTop?.GotoStage(stageN);
     }
@@ -415,7 +429,7 @@ public sealed class ScIndex : Component, IUpdatable
     public void call_back()
     {
         LogButton(nameof(call_back));
-        if (messagePanel is { isOpen: true })
+        if (messagePanel is { isOpen: true } || settingsPanel is { isOpen: true })
         {
             whiteBaseFrontAction?.Invoke();
             return;
@@ -431,6 +445,13 @@ public sealed class ScIndex : Component, IUpdatable
         }
         switch (currentPage)
         {
+            case PageType.Top when quitPanel is { isOpen: true }:
+                whiteBaseAction?.Invoke();
+                break;
+            case PageType.Top when quitPanel is not null && Runtime.Device.Platform == DevicePlatform.Desktop:
+                // A desktop player's Escape is easily pressed once too often: ask first.
+                quitPanel.OpenPanel();
+                break;
             case PageType.Top:
                 Runtime.Device.Quit();
                 break;
@@ -440,6 +461,36 @@ public sealed class ScIndex : Component, IUpdatable
             case PageType.Game or PageType.StageClear or PageType.Mistake or PageType.Ending:
                 touch_btn_select();
                 break;
+        }
+    }
+
+    /// <summary>The settings button of the title menu and the game menu.</summary>
+    public void touch_btn_settings()
+    {
+        LogButton(nameof(touch_btn_settings));
+        settingsPanel?.OpenPanel();
+    }
+
+    /// <summary>
+    /// A language chosen in the settings: every label that shows one of the game's words in the language read
+    /// before (column <paramref name="previousLangIndex"/>) now shows it in the new one.
+    /// </summary>
+    public void RefreshWords(int previousLangIndex)
+    {
+        var byText = new Dictionary<string, Word>(StringComparer.Ordinal);
+        foreach (var word in TextInventory.AllWords())
+        {
+            byText.TryAdd(word.Get(previousLangIndex), word);
+        }
+        foreach (var scene in Runtime.Scenes.Loaded)
+        {
+            foreach (var o in scene.AllObjects())
+            {
+                if (o.GetComponent<Text>() is { } label && byText.TryGetValue(label.Value, out var word))
+                {
+                    label.Value = word.data;
+                }
+            }
         }
     }
 

@@ -45,6 +45,17 @@ public sealed class SoundBgm : Component
         tween = FadeTo(currentClip.volume * volume * Common.bgmVolume, duration);
     }
 
+    /// <summary>The music's master volume has changed: the music playing now is heard at it at once.</summary>
+    public void ApplyVolume()
+    {
+        if (!isPlayingBgm || currentClipWithKey is null)
+        {
+            return;
+        }
+        tween?.Kill();
+        Source.Volume = (Common.isSound ? 1f : 0f) * currentClipWithKey.volume * Common.bgmVolume;
+    }
+
     public void StopBgm(float duration)
     {
         isPlayingBgm = false;

@@ -185,6 +185,47 @@ public sealed class TopBallController : Component
         return balls[next];
     }
 
+    /// <summary>
+    /// For keyboard play: where part of <paramref name="ball"/> lies beyond the screen's side, the scroll position
+    /// at which all of it is in view; null where it is in view already.
+    /// </summary>
+    public float? RevealAt(TopBallBtn ball)
+    {
+        var k = balls.IndexOf(ball);
+        var range = ballOneSpace * (totalBallNum - 1) - inScreenW;
+        if (k < 0 || scrollRect is null || range <= 0f)
+        {
+            return null;
+        }
+        // Measured on the screen: the ball's middle, and how many pixels one unit of the row's layout is.
+        var ui = Runtime.Ui;
+        var c = ball.Rect.GetCanvasCorners();
+        var (bl, br, tl, tr) = (ui.CanvasToScreen(c.BottomLeft), ui.CanvasToScreen(c.BottomRight), ui.CanvasToScreen(c.TopLeft), ui.CanvasToScreen(c.TopRight));
+        var middle = (bl.X + br.X + tl.X + tr.X) / 4f;
+        var side = Vector2.Distance(bl, br);
+        var pixelsPerUnit = side / MathF.Max(1e-3f, ball.Rect.SizeDelta.X * MathF.Abs(ball.GameObject.LocalScale.X));
+        // Half the width it may take at any tilt it is given as the row moves.
+        var half = side * (MathF.Cos(MaxTilt * MathUtil.Deg2Rad) + MathF.Sin(MaxTilt * MathUtil.Deg2Rad)) / 2f;
+        var from = currentTargetX;
+        var at = BallTarget(k, from).X;
+        // Where the ball is bound for, should it still be on its way.
+        middle += (at - ball.Rect.AnchoredPosition.X) * pixelsPerUnit;
+        var width = Runtime.Screen.Width;
+        var to = from;
+        // The row runs leftwards as the scroll runs on, along a wave: the place is found in a few steps.
+        for (var i = 0; i < 8; i++)
+        {
+            var x = middle + (BallTarget(k, to).X - at) * pixelsPerUnit;
+            var shift = Math.Clamp(x, half, width - half) - x;
+            if (MathF.Abs(shift) < 0.5f)
+            {
+                break;
+            }
+            to = Math.Clamp(to - shift / (pixelsPerUnit * range), 0f, 1f);
+        }
+        return MathF.Abs(to - scrollRect.NormalizedPosition) < MoveEpsilon ? null : to;
+    }
+
     public void HideBtn(float duration, float delay)
     {
         for (var k = 0; k < totalBallNum; k++)

@@ -20,6 +20,8 @@ public sealed class TopMenuPanel : Component
     public Button? closeBtn;
     public Button? soundBtn;
     public Button? shareBtn;
+    [OptionalReference]
+    public Button? settingsBtn;
     public Button? privacyPolicyBtn;
 
     /// <summary>The build's version, small at the foot of the menu, so a player can name it in a report.</summary>
@@ -44,6 +46,7 @@ public sealed class TopMenuPanel : Component
         PanelMotion.Wire(closeBtn, touch_close);
         PanelMotion.Wire(soundBtn, index.touch_btn_sound);
         PanelMotion.Wire(shareBtn, index.touch_btn_share);
+        PanelMotion.Wire(settingsBtn, index.touch_btn_settings);
         PanelMotion.Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
         if (versionTx is not null)
         {

@@ -33,6 +33,8 @@ public sealed class GameMenuPanel : Component
     public Button? closeBtn;
     public Button? soundBtn;
     public Button? shareBtn;
+    [OptionalReference]
+    public Button? settingsBtn;
     public Button? retryBtn;
     public Button? selectBtn;
 
@@ -54,6 +56,7 @@ public sealed class GameMenuPanel : Component
         PanelMotion.Wire(hintBtn?.GetComponent<Button>(), touch_hint);
         PanelMotion.Wire(soundBtn, index.touch_btn_sound);
         PanelMotion.Wire(shareBtn, index.touch_btn_share);
+        PanelMotion.Wire(settingsBtn, index.touch_btn_settings);
         PanelMotion.Wire(retryBtn, index.touch_btn_retry);
         PanelMotion.Wire(selectBtn, index.touch_btn_select);
         GameObject.SetActive(false);

@@ -170,13 +170,15 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         cross.TweenLocalScale(Vector3.One, 0.2f, Ease.OutQuart).OnComplete(() => cross.SetActive(false));
     }
 
-    /// <summary>The drop point: above the finger by the same share of the screen at any window size (under it in recording mode).</summary>
-    public Vector2 GetDrugItemPos(PointerEventData data) => data.ScreenPosition - new Vector2(0f, DragLiftPixels);
+    /// <summary>
+    /// The drop point. A finger on a touch screen would hide the item, so there it floats above the finger by the
+    /// same share of the screen at any window size (under it in recording mode); a mouse pointer, or the keys,
+    /// hide nothing, so the item sits on the pointer's tip and drops where it points.
+    /// </summary>
+    public Vector2 GetDrugItemPos(PointerEventData data) => data.ScreenPosition - new Vector2(0f, DragLiftPixels(data.Kind));
 
-    /// <summary>Where the finger is let go for the dragged picture to land on <paramref name="dropPoint"/> (screen y grows downwards).</summary>
-    internal Vector2 FingerForDrop(Vector2 dropPoint) => dropPoint + new Vector2(0f, DragLiftPixels);
-
-    private float DragLiftPixels => ScIndex.instance is { debug_isRecordingVideo: true } ? 0f : DragLift * Runtime.Ui.PixelsPerUnit;
+    private float DragLiftPixels(PointerKind kind) =>
+        kind != PointerKind.Touch || ScIndex.instance is { debug_isRecordingVideo: true } ? 0f : DragLift * Runtime.Ui.PixelsPerUnit;
 
     // ---- touches ------------------------------------------------------------------------------
 

@@ -10,29 +10,29 @@ public class InputRecordingTests
         var rec = new InputRecording { Build = "1.0.0", ScreenWidth = 540, ScreenHeight = 960, Seed = 5 };
         var rt = new Runtime(new RuntimeOptions { ScreenWidth = 540, ScreenHeight = 960 });
         rt.Input.Recorder = new InputRecorder(rec);
-        var script = new (Vector2 At, bool Down, bool Back, (int, int)? Size)[]
+        var script = new (Vector2 At, bool Down, bool Back, (int, int)? Size, PointerKind Kind)[]
         {
-            (new(10, 10), false, false, null), // a hovering mouse is not recorded
-            (new(20, 30), true, false, null),
-            (new(20, 30), true, false, null),
-            (new(25, 35), true, false, null),
-            (new(25, 35), false, true, (600, 1000)),
-            (new(90, 90), false, false, null),
+            (new(10, 10), false, false, null, PointerKind.Mouse), // a hovering mouse is not recorded
+            (new(20, 30), true, false, null, PointerKind.Mouse),
+            (new(20, 30), true, false, null, PointerKind.Touch), // the same point, now a finger on the screen
+            (new(25, 35), true, false, null, PointerKind.Touch),
+            (new(25, 35), false, true, (600, 1000), PointerKind.Touch),
+            (new(90, 90), false, false, null, PointerKind.Mouse),
         };
-        var seen = new List<(Vector2, bool, bool, (int, int))>();
-        foreach (var (at, down, back, size) in script)
+        var seen = new List<(Vector2, bool, bool, (int, int), PointerKind)>();
+        foreach (var (at, down, back, size, kind) in script)
         {
             if (size is { } s)
             {
                 rt.Screen.Resize(s.Item1, s.Item2);
             }
-            rt.Input.SetPointer(at, down);
+            rt.Input.SetPointer(at, down, kind);
             if (back)
             {
                 rt.Input.PressBack();
             }
             rt.Step(1f / 60f);
-            seen.Add((rt.Input.Position, rt.Input.IsDown, rt.Input.BackPressedThisFrame, (rt.Screen.Width, rt.Screen.Height)));
+            seen.Add((rt.Input.Position, rt.Input.IsDown, rt.Input.BackPressedThisFrame, (rt.Screen.Width, rt.Screen.Height), rt.Input.Kind));
         }
 
         var read = InputRecording.Parse(rec.ToJson(), "test");
@@ -40,9 +40,10 @@ public class InputRecordingTests
         Assert.Equal(
             [
                 new InputEvent(1, InputEventKind.Pointer, 20, 30, true),
-                new InputEvent(3, InputEventKind.Pointer, 25, 35, true),
+                new InputEvent(2, InputEventKind.Pointer, 20, 30, true, Touch: true),
+                new InputEvent(3, InputEventKind.Pointer, 25, 35, true, Touch: true),
                 new InputEvent(4, InputEventKind.Resize, 600, 1000),
-                new InputEvent(4, InputEventKind.Pointer, 25, 35, false),
+                new InputEvent(4, InputEventKind.Pointer, 25, 35, false, Touch: true),
                 new InputEvent(4, InputEventKind.Back),
             ],
             read.Events);
@@ -55,7 +56,7 @@ public class InputRecordingTests
             // What the host sets during a replay does not count.
             again.Input.SetPointer(new Vector2(500, 500), true);
             again.Step(1f / 60f);
-            var (at, down, back, size) = seen[i];
+            var (at, down, back, size, kind) = seen[i];
             Assert.Equal(script.Length - 1 - i, replay.FramesLeft);
             Assert.Equal(back, again.Input.BackPressedThisFrame);
             Assert.Equal(down, again.Input.IsDown);
@@ -63,6 +64,7 @@ public class InputRecordingTests
             if (down)
             {
                 Assert.Equal(at, again.Input.Position);
+                Assert.Equal(kind, again.Input.Kind);
             }
         }
         Assert.True(replay.IsFinished);

@@ -54,6 +54,26 @@ public class ScrollRectTests
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(0f, 0.4f, -800f)]
+    [InlineData(0.75f, 0.25f, 1000f)]
+    [InlineData(0.2f, 1.5f, -1600f)]
+    public void The_drag_that_brings_the_view_to_a_position_is_what_a_finger_drags(float from, float to, float pixels)
+    {
+        var (f, scroll, ball, _) = Row();
+        scroll.NormalizedPosition = from;
+        var by = scroll.ScreenDragTo(to)!.Value;
+        Assert.Equal(new Vector2(pixels, 0f), by);
+
+        // Past the drag threshold first: the view follows the finger from there.
+        var p = new Vector2(500, f.Rt.Ui.ScreenCenter(ball).Y);
+        var start = p + Vector2.Normalize(by) * (f.Rt.Ui.DragThreshold + 1f);
+        f.Down(p);
+        f.MoveTo(start);
+        f.MoveTo(start + by);
+        Assert.Equal(Math.Clamp(to, 0f, 1f), scroll.NormalizedPosition, 1e-3f);
+    }
+
     [Fact]
     public void Setting_the_position_moves_the_content_clamped_and_reports_it()
     {

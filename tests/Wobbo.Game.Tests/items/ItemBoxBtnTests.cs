@@ -40,9 +40,12 @@ public sealed class ItemBoxBtnTests
         Assert.False(f.ItemPanel.isOpen);
     }
 
-    [Fact]
-    public void The_drag_picture_floats_above_the_finger_and_an_accepted_drop_empties_the_slot()
+    [Theory]
+    [InlineData(PointerKind.Touch, 160f)]
+    [InlineData(PointerKind.Mouse, 0f)]
+    public void The_drag_picture_floats_above_a_touching_finger_sits_on_a_mouse_and_an_accepted_drop_empties_the_slot(PointerKind pointer, float lift)
     {
+        f.Pointer = pointer;
         f.Take("apple");
         var items = f.Items;
         var seen = new List<string>();
@@ -60,7 +63,7 @@ public sealed class ItemBoxBtnTests
         f.Press(f.SlotPoint(0));
         f.MoveTo(finger, 8);
         Assert.True(DragImg(0).ActiveSelf && !Img(0).ActiveSelf);
-        Assert.Equal(finger - new Vector2(0, 160), f.Rt.Ui.GetScreenPosition(DragImg(0)));
+        Assert.Equal(finger - new Vector2(0, lift), f.Rt.Ui.GetScreenPosition(DragImg(0)));
         Assert.Equal(finger, items.dragPoint);
         f.Release();
 
@@ -73,9 +76,12 @@ public sealed class ItemBoxBtnTests
         Assert.Empty(items.dropActions);
     }
 
-    [Fact]
-    public void A_rejected_drop_shows_the_cross_at_the_drop_point_growing_then_gone_and_keeps_the_item()
+    [Theory]
+    [InlineData(PointerKind.Touch)]
+    [InlineData(PointerKind.Mouse)]
+    public void A_rejected_drop_shows_the_cross_at_the_drop_point_growing_then_gone_and_keeps_the_item(PointerKind pointer)
     {
+        f.Pointer = pointer;
         f.Take("apple");
         f.Items.AddAction(f.Obj("bin"), ItemType.None, null, [ItemType.Apple], false);
         ItemObject? ended = null;

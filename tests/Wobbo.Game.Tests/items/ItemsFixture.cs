@@ -92,9 +92,12 @@ internal sealed class ItemsFixture
         return this;
     }
 
+    /// <summary>What the fixture's finger is: a finger on a touch screen, as the item box is told for, unless a test says a mouse.</summary>
+    public PointerKind Pointer { get; set; } = PointerKind.Touch;
+
     public void Press(Vector2 p)
     {
-        Rt.Input.SetPointer(p, true);
+        Rt.Input.SetPointer(p, true, Pointer);
         Frames();
     }
 
@@ -103,14 +106,14 @@ internal sealed class ItemsFixture
         var from = Rt.Input.Position;
         for (var i = 1; i <= steps; i++)
         {
-            Rt.Input.SetPointer(Vector2.Lerp(from, p, (float)i / steps), true);
+            Rt.Input.SetPointer(Vector2.Lerp(from, p, (float)i / steps), true, Pointer);
             Frames();
         }
     }
 
     public void Release()
     {
-        Rt.Input.SetPointer(Rt.Input.Position, false);
+        Rt.Input.SetPointer(Rt.Input.Position, false, Pointer);
         Frames();
     }
 
@@ -126,8 +129,8 @@ internal sealed class ItemsFixture
 
     public Vector2 SlotPoint(int i) => ScreenOf(Slot(i).GameObject);
 
-    /// <summary>Where the finger must let go for the drop point (the lifted picture) to land on a world point.</summary>
-    public Vector2 FingerFor(Vector2 world) => Rt.MainCamera!.WorldToScreen(world) + new Vector2(0, 160f * Rt.Ui.PixelsPerUnit);
+    /// <summary>Where the finger must let go for the drop point (the picture, lifted above a touching finger) to land on a world point.</summary>
+    public Vector2 FingerFor(Vector2 world) => Rt.MainCamera!.WorldToScreen(world) + new Vector2(0, Pointer == PointerKind.Touch ? 160f * Rt.Ui.PixelsPerUnit : 0f);
 
     /// <summary>Drags slot <paramref name="slot"/> so that the drop point lands on a world point, and lets go.</summary>
     public void DragSlotTo(int slot, Vector2 world)

@@ -76,6 +76,8 @@ public class KeyboardPlayTests
         Assert.Equal(4, d.Stored["experiencedNum"]);
         d.Frames();
         Assert.Equal(["next_btn", "retry_btn", "select_btn", "share_btn"], Offered(d).Order());
+        // The ring, whose slot went with the stage, starts on the way on.
+        Assert.Equal("next_btn", d.Focused?.Name);
     }
 
     [Fact]
@@ -99,6 +101,13 @@ public class KeyboardPlayTests
         d.Until(() => d.Page == PageType.Top, 5f, "the back key to lead to the title page");
     }
 
+    /// <summary>The focused ball lies wholly on the screen, not half hidden at its side.</summary>
+    private static void WhollyInView(GameDriver d)
+    {
+        var ring = d.Runtime.Focus.Ring ?? throw new InvalidOperationException("no ring shown");
+        Assert.True(ring.Min.X >= 0f && ring.Max.X <= d.Runtime.Screen.Width, $"{d.Focused?.Name} is cut at the side: {ring}");
+    }
+
     [Fact]
     public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
     {
@@ -117,6 +126,7 @@ public class KeyboardPlayTests
         {
             d.Key(FocusKey.Left);
             left.Add(d.Focused!.Name);
+            WhollyInView(d);
         }
         Assert.Equal(Enumerable.Range(0, first).Reverse().Select(k => "ball" + k), left);
 
@@ -125,6 +135,10 @@ public class KeyboardPlayTests
         {
             d.Key(FocusKey.Next);
             right.Add(d.Focused!.Name);
+            if (right[^1].StartsWith("ball", StringComparison.Ordinal))
+            {
+                WhollyInView(d);
+            }
         }
         while (right[^1].StartsWith("ball", StringComparison.Ordinal) && right.Count < 20);
         // Balls 0 to 12 are open (stage 13 is next), but a stage not in this build is never offered; the focus
@@ -269,8 +283,8 @@ public class KeyboardPlayTests
         var finger = SlotPoint(d, 0);
         foreach (var name in new[] { "shadow0", "shadow3", "shadow1", "shadow2" })
         {
-            // The finger goes where the brush's tip, drawn above it, brushes the hidden picture.
-            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)) + Lift(d));
+            // The keys carry the brush on their pointer: it goes where the brush brushes the hidden picture.
+            finger = Steer(d, finger, camera.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f)));
             d.Frames(3);
             Assert.True(d.Require(name).ActiveSelf, $"{name} was not brushed into sight");
         }
@@ -285,8 +299,6 @@ public class KeyboardPlayTests
     }
 
     private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
-
-    private static Vector2 Lift(GameDriver d) => new(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit);
 
     /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
     private static Vector2 Steer(GameDriver d, Vector2 finger, Vector2 goal)
@@ -323,7 +335,7 @@ public class KeyboardPlayTests
         {
             d.Seconds(0.3f).Tap("mogura").Until(() => d.Stage.stageInteractable, 2f, "the mole to come up");
             d.TakeItem("item_glass").Tap("sky").Seconds(0.7f);
-            var focusFromFinger = new Vector2(66f, 108f) * d.Runtime.Ui.PixelsPerUnit;
+            var focusFromFinger = new Vector2(66f, -52f) * d.Runtime.Ui.PixelsPerUnit;
             var cobs = d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects().Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
             var finger = PickUp(d, d.SlotOf(ItemType.Glass));
             for (var visit = 0; visit < cobs.Count && cobs.FirstOrDefault(c => !c.isPopCorn && c.GameObject.ActiveInHierarchy) is { } cob; visit++)
@@ -337,7 +349,7 @@ public class KeyboardPlayTests
         {
             d.Seconds(0.3f).Tap("item_flashlight").Seconds(0.3f).TakeItem("item_flashlight");
             var room = d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f));
-            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room + Lift(d));
+            Steer(d, PickUp(d, d.SlotOf(ItemType.FlashLight)), room);
             d.Seconds(1f).Key(FocusKey.Enter);
             foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
             {
@@ -361,7 +373,7 @@ public class KeyboardPlayTests
         {
             d.Tap("bird").Until(() => !d.Require("bird").ActiveInHierarchy, 3f, "the bird to fly away");
             d.TakeItem("itemStick").Tap("stove").Seconds(0.5f);
-            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit + Lift(d);
+            var tipFromFinger = new Vector2(-20f, 17f) * d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale * d.Runtime.Ui.PixelsPerUnit;
             var finger = Steer(d, PickUp(d, 0), d.ScreenPointOf("fire") + tipFromFinger);
             d.Frames(3);
             Steer(d, finger, d.ScreenPointOf("ice") + tipFromFinger);
@@ -370,7 +382,7 @@ public class KeyboardPlayTests
         ["B6"] = d =>
         {
             d.Seconds(0.3f).Tap("leaf").Seconds(0.4f).TakeItem("leaf");
-            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+            var trunk = d.ScreenPointOf("graspPos") + new Vector2(0f, ScStageB6.HandLift * d.Runtime.Ui.PixelsPerUnit);
             var finger = Steer(d, PickUp(d, 0), trunk);
             d.Frames(20);
             var camera = d.Runtime.MainCamera!;

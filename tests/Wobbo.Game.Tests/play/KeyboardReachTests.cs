@@ -120,9 +120,9 @@ public class KeyboardReachTests
         return false;
     }
 
-    /// <summary>The drop target the dragged picture lies over when the finger lets go at the point.</summary>
+    /// <summary>The drop target the dragged picture lies over when the keys let go at the point (the picture rides on their pointer).</summary>
     private static GameObject? Landing(Runtime rt, ItemBoxBtn slot, Vector2 finger) =>
-        slot.DropTarget(finger - slot.FingerForDrop(Vector2.Zero)) is { } hit
+        slot.DropTarget(finger) is { } hit
         && ScIndex.Of(rt)?.scStage?.GetComponent<ItemController>() is { } items && items.dropActions.Any(a => a.takeDrop == hit)
             ? hit
             : null;

@@ -171,7 +171,7 @@ public class MonkeyTests
                 if (slot is not null && random.Next(2) == 0)
                 {
                     // Let go where the dragged item, which rides above the finger, lies over the target.
-                    to += new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+                    to += d.DropLift;
                 }
                 lastEvent = $"drag {from} -> {to}";
                 d.Press(from).Move(to, 2 + random.Next(12)).Release();
@@ -243,7 +243,8 @@ public class MonkeyTests
             {
                 return true;
             }
-            foreach (var o in d.Runtime.Scenes.Main!.AllObjects())
+            // The main scene's pages and panels, and the ending's own buttons.
+            foreach (var o in d.Runtime.Scenes.Loaded.Where(s => s == d.Runtime.Scenes.Main || s.Name == Wobbo.Game.Frontend.ScEnding.SceneName).SelectMany(s => s.AllObjects()))
             {
                 if (o.ActiveInHierarchy && o.GetComponent<Button>() is { Enabled: true, Interactable: true }
                     && ScreenPoints.Of(d.Runtime, o) is var at && OnScreen(at) && IsWithin(d.Runtime.Ui.Raycast(at), o))
@@ -281,7 +282,8 @@ public class MonkeyTests
         private void CheckIdle()
         {
             var now = d.Runtime.Clock.Now;
-            if (CanTouchSomething())
+            // The ending's opening show plays on its own, longer than any wait the rest of the game makes.
+            if (CanTouchSomething() || (Index.currentPage == PageType.Ending && Index.isSceneMoving))
             {
                 lastTouchable = now;
                 return;
@@ -328,8 +330,8 @@ public class MonkeyTests
             stepSeen = Common.experiencedNum;
             foreach (var (key, value) in d.Stored)
             {
-                // IsSound is a switch the player flips both ways, not progress.
-                if (key != nameof(SaveKey.IsSound))
+                // The sound switch and the settings are the player's to turn both ways, not progress.
+                if (key is not (nameof(SaveKey.IsSound) or nameof(SaveKey.bgmVolume) or nameof(SaveKey.seVolume) or nameof(SaveKey.language)))
                 {
                     highest[key] = value;
                 }

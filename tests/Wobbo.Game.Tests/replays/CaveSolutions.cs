@@ -185,7 +185,7 @@ internal static partial class Solutions
         foreach (var name in over)
         {
             var screen = d.Runtime.MainCamera!.WorldToScreen(d.Require(name).Position.XY() + new Vector2(0f, 0.2f));
-            d.Move(screen + new Vector2(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit), 12).Frames(3);
+            d.Move(screen + d.DropLift, 12).Frames(3);
         }
         d.Release().Seconds(0.4f);
     }

@@ -103,7 +103,7 @@ internal static partial class Solutions
         {
             d.Seconds(0.3f).Tap("leaf").Seconds(0.4f).TakeItem("leaf");
             // The hand holds the trunk and the tree is swung hard from side to side.
-            var at = d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+            var at = d.ScreenPointOf("graspPos") + new Vector2(0f, ScStageB6.HandLift * d.Runtime.Ui.PixelsPerUnit) + d.DropLift;
             var camera = d.Runtime.MainCamera!;
             var swing = camera.WorldToScreen(Vector2.UnitX).X - camera.WorldToScreen(Vector2.Zero).X;
             d.Press(d.ScreenPointOf("itemBtn0")).Move(at, 12).Frames(20);
@@ -132,6 +132,6 @@ internal static partial class Solutions
     {
         var ppu = d.Runtime.Ui.PixelsPerUnit;
         var scale = d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale;
-        return d.ScreenPointOf(target) - new Vector2(20f, -17f) * scale * ppu + new Vector2(0f, GameDriver.DragLift * ppu);
+        return d.ScreenPointOf(target) - new Vector2(20f, -17f) * scale * ppu + d.DropLift;
     }
 }

@@ -46,7 +46,7 @@ internal static partial class Solutions
             // The flashlight held over the dark room, where the hangers show the code.
             var room = d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f));
             var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.FlashLight)].GameObject.Name);
-            d.Press(slot).Move(room + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 12).Seconds(1f).Release();
+            d.Press(slot).Move(room + d.DropLift, 12).Seconds(1f).Release();
             foreach (var (dial, taps) in new[] { (0, 1), (1, 4), (2, 2) })
             {
                 for (var i = 0; i < taps; i++)
@@ -98,7 +98,7 @@ internal static partial class Solutions
             // The drum's place shows only once the drum is being dragged.
             var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Drum)].GameObject.Name);
             d.Press(slot).Move(slot + new Vector2(0, -200), 4);
-            d.Move(d.ScreenPointOf("dropDrum") + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 8).Release();
+            d.Move(d.ScreenPointOf("dropDrum") + d.DropLift, 8).Release();
         }),
         Solve("A101", d =>
         {
@@ -121,12 +121,12 @@ internal static partial class Solutions
     }
 
     /// <summary>
-    /// Drags the sunlit glasses so that their focus, below and left of the picture riding over the finger,
+    /// Drags the sunlit glasses so that their focus, below and left of the picture riding on the finger,
     /// passes over every cob still whole, from the bottom of the heap up.
     /// </summary>
     private static void BurnTheCobs(GameDriver d)
     {
-        var fingerFromFocus = new Vector2(66f, 108f) * d.Runtime.Ui.PixelsPerUnit;
+        var fingerFromFocus = new Vector2(66f, -52f) * d.Runtime.Ui.PixelsPerUnit + d.DropLift;
         var cobs = d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects()
             .Select(o => o.GetComponent<CharaCorn>()).OfType<CharaCorn>().ToList();
         var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Glass)].GameObject.Name);

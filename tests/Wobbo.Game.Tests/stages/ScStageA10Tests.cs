@@ -21,7 +21,7 @@ public class ScStageA10Tests
         var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Drum)].GameObject.Name);
         d.Press(slot).Move(slot + new Vector2(0, -200), 4);
         var placeShown = d.Shown("dropDrum");
-        var target = d.ScreenPointOf("dropDrum") + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+        var target = d.ScreenPointOf("dropDrum") + d.DropLift;
         d.Move(target, 8).Release();
         return placeShown;
     }

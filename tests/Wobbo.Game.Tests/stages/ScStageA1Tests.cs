@@ -37,17 +37,18 @@ public class ScStageA1Tests
         d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
     }
 
-    /// <summary>The distinct poses an object takes over <paramref name="seconds"/>.</summary>
-    private static int Poses(GameDriver d, string name, float seconds)
+    /// <summary>An object's pose (screen position, scale) and whether another object shows, frame by frame over <paramref name="seconds"/>.</summary>
+    private static List<(Vector2 At, Vector3 Scale, bool Shows)> Path(GameDriver d, string name, float seconds, string? shown = null)
     {
         var o = d.Require(name);
-        var poses = new HashSet<(Vector3, Vector3)>();
-        for (var t = 0f; t < seconds; t += d.FrameSeconds)
+        var path = new List<(Vector2, Vector3, bool)>();
+        for (var i = 0; i < (int)MathF.Round(seconds / d.FrameSeconds); i++)
         {
             d.Frames();
-            poses.Add((o.LocalPosition, o.LocalScale));
+            var at = o.GetComponentInParent<Canvas>() is not null ? d.Runtime.Ui.GetScreenPosition(o) : d.Runtime.MainCamera!.WorldToScreen(o.Position.XY());
+            path.Add((at, o.LocalScale, shown is not null && Shown(d, shown)));
         }
-        return poses.Count;
+        return path;
     }
 
     [Fact]
@@ -68,13 +69,19 @@ public class ScStageA1Tests
         Assert.Equal(2, Step);
         Assert.Contains("sounds/bgm0", d.SoundsPlayed);
         Assert.True(Shown(d, "tutorialNote2") && Shown(d, "tutorialNote2_hand"));
-        Assert.True(Poses(d, "tutorialNote2_hand", 2f) > 2, "the hand presses");
-        var marks = new HashSet<bool>();
-        for (var i = 0; i < 60; i++)
+        // The hand presses once a second: it rests at its start pose, moves to its end pose in 0.1 s and holds it
+        // while the mark shows under it, and over again.
+        var press = Path(d, "tutorialNote2_hand", 2f, "tutorialNote2_mark");
+        var loop = (int)MathF.Round(1f / d.FrameSeconds);
+        for (var i = 0; i + loop < press.Count; i++)
         {
-            marks.Add(d.Frames().Require("tutorialNote2_mark").ActiveSelf);
+            Assert.True(Vector2.Distance(press[i].At, press[i + loop].At) < 0.5f && press[i].Shows == press[i + loop].Shows, $"the press does not repeat at frame {i}");
         }
-        Assert.Equal(2, marks.Count);
+        var up = press.First(p => !p.Shows);
+        var down = press.Last(p => p.Shows);
+        Assert.True(Vector2.Distance(up.At, down.At) > 5f || MathF.Abs(up.Scale.X - down.Scale.X) > 0.05f, "the hand stands still");
+        Assert.All(press.Where(p => p.Shows), p => Assert.True(p.At == down.At && p.Scale == down.Scale, "the hand moves while the mark shows"));
+        Assert.InRange(press.Count(p => p.Shows) / (float)press.Count, 0.5f, 0.7f);
 
         // Taking the apple ends note 2; closing its panel starts note 3, the hand dragging from the slot to the dish.
         TakeItem(d, "apple");
@@ -83,17 +90,30 @@ public class ScStageA1Tests
         Assert.False(Shown(d, "tutorialNote2"));
         d.Until(() => Shown(d, "tutorialNote3"), 1f, "note 3");
         var ui = d.Runtime.Ui;
-        var note = d.Require("tutorialNote3");
+        var slot = ui.GetScreenPosition(d.Index.itemBoxBtns[0].GameObject);
+        var dish = d.Runtime.MainCamera!.WorldToScreen(d.Require("appleOnDish").Position.XY());
         Assert.True(Shown(d, "tutorialNote3_drag1") && !Shown(d, "tutorialNote3_drag2"));
-        Near(ui.GetScreenPosition(d.Index.itemBoxBtns[0].GameObject), ui.GetScreenPosition(note), 20f);
-        d.Seconds(1.25f);
-        Near(d.Runtime.MainCamera!.WorldToScreen(d.Require("appleOnDish").Position.XY()), ui.GetScreenPosition(note), 2f);
-        Assert.True(Shown(d, "tutorialNote3_drag2") && !Shown(d, "tutorialNote3_drag1"));
+        // The hand drags from the slot to the dish in 1.2 s, eased in and out, lets go there for 0.5 s and starts again.
+        var drag = Path(d, "tutorialNote3", 1.75f, "tutorialNote3_drag2");
+        Near(slot, drag[0].At, 20f);
+        var moving = drag.TakeWhile(p => !p.Shows).ToList();
+        Assert.InRange(moving.Count * d.FrameSeconds, 1.05f, 1.25f);
+        for (var i = 1; i < moving.Count; i++)
+        {
+            Assert.True(Vector2.Distance(moving[i].At, dish) <= Vector2.Distance(moving[i - 1].At, dish) + 0.01f, $"the hand turns away from the dish at frame {i}");
+        }
+        var halfway = Vector2.Distance(moving[moving.Count / 2].At, dish) / Vector2.Distance(slot, dish);
+        Assert.InRange(halfway, 0.35f, 0.65f);
+        Assert.True(moving[^1].Scale.X < drag[0].Scale.X, "the hand shrinks as it goes");
+        var lettingGo = drag.SkipWhile(p => !p.Shows).TakeWhile(p => p.Shows).ToList();
+        Assert.InRange(lettingGo.Count * d.FrameSeconds, 0.45f, 0.55f);
+        Assert.All(lettingGo, p => Near(dish, p.At, 2f));
+        Near(slot, drag.SkipWhile(p => !p.Shows).SkipWhile(p => p.Shows).Concat(Path(d, "tutorialNote3", 0.1f)).First().At, 20f);
 
-        // Only the apple on the dish counts.
+        // Only the apple on the dish counts; dropped with the mouse where the hand lets go, it is taken.
         d.DragFromSlot(0, "eaterCollider1");
         Assert.Equal((ItemType.Apple, 3), (d.ItemBox[0], Step));
-        d.DragFromSlot(0, "dropDish");
+        d.Press(slot).Move(lettingGo[^1].At, 12).Release();
         Assert.Equal((ItemType.None, 4, (object)4), (d.ItemBox[0], Step, d.Stored["experiencedNum"]));
         Assert.Contains("sounds/drop", d.SoundsPlayed);
         Assert.False(Shown(d, "tutorialNote3"));
@@ -109,6 +129,21 @@ public class ScStageA1Tests
         Assert.True(Shown(d, "eaterCollider2") && !Shown(d, "eaterCollider1"));
         d.WaitForClearPage();
         Assert.Equal(1, d.Stored["ClearedStageNum"]);
+    }
+
+    [Theory]
+    // the pointer, how far below the dish it lets go (reference pixels) → the apple is taken
+    [InlineData(PointerKind.Mouse, 0f, true)]
+    [InlineData(PointerKind.Mouse, 160f, false)]
+    [InlineData(PointerKind.Touch, 160f, true)]
+    [InlineData(PointerKind.Touch, 0f, false)]
+    public void A_mouse_drops_the_apple_where_it_points_and_a_finger_on_a_touch_screen_lifts_it_above_itself(PointerKind pointer, float below, bool taken)
+    {
+        var d = GameDriver.StartStage("A1", new DriverOptions { Pointer = pointer }).Seconds(0.3f);
+        TakeItem(d, "apple");
+        var slot = d.ScreenPointOf(d.Index.itemBoxBtns[0].GameObject.Name);
+        d.Press(slot).Move(d.ScreenPointOf("dropDish") + new Vector2(0f, below * d.Runtime.Ui.PixelsPerUnit), 12).Release();
+        Assert.Equal(taken ? ItemType.None : ItemType.Apple, d.ItemBox[0]);
     }
 
     [Fact]

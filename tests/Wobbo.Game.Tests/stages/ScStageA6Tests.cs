@@ -13,8 +13,8 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageA6Tests
 {
-    /// <summary>Finger minus focus at the reference screen: the picture rides 160 px above the finger, the focus (−66, 52) from the picture's middle.</summary>
-    private static readonly Vector2 FingerFromFocus = new(66f, 108f);
+    /// <summary>Finger minus focus at the reference screen, for a mouse (on whose tip the picture rides): the focus is (−66, 52) from the picture's middle.</summary>
+    private static readonly Vector2 FingerFromFocus = new(66f, -52f);
 
     private static List<CharaCorn> Cobs(GameDriver d) =>
         d.Runtime.Scenes.Loaded.Single(s => s.Name == "StageA6").AllObjects()
@@ -45,7 +45,7 @@ public class ScStageA6Tests
             {
                 break;
             }
-            d.Move(ScreenPoints.Of(d.Runtime, cob.baseCorn) + FingerFromFocus * d.Runtime.Ui.PixelsPerUnit, 4).Frames(2);
+            d.Move(ScreenPoints.Of(d.Runtime, cob.baseCorn) + FingerFromFocus * d.Runtime.Ui.PixelsPerUnit + d.DropLift, 4).Frames(2);
             pictures.Add(drag.Sprite);
         }
         d.Release();

@@ -96,7 +96,7 @@ public class ScStageA8Tests
         // A point on the body picture (its pivot is its bottom middle), where a player aims for the car itself.
         var at = d.Runtime.MainCamera!.WorldToScreen(d.Require("body").Position.XY() + new Vector2(x, y));
         var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Parasol)].GameObject.Name);
-        d.Press(slot).Move(at + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 12).Release().Seconds(0.3f);
+        d.Press(slot).Move(at + d.DropLift, 12).Release().Seconds(0.3f);
 
         Assert.True(d.Shown("carTop"));
         Assert.True(d.Logic<ScStageA8>().hasTop);

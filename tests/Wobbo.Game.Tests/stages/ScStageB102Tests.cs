@@ -63,7 +63,9 @@ public class ScStageB102Tests
     {
         var d = Start();
         Assert.False(d.Require("dropPillar1").ActiveSelf);
-        d.Press(d.ScreenPointOf("itemBtn0")).Move(d.ScreenPointOf("dropPillar1"), 8);
+        // Dragged to just above the place, and let go there: over nothing.
+        var above = d.ScreenPointOf("dropPillar1") - new Vector2(0f, 160f * d.Runtime.Ui.PixelsPerUnit) + d.DropLift;
+        d.Press(d.ScreenPointOf("itemBtn0")).Move(above, 8);
         Assert.True(d.Require("dropPillar1").ActiveSelf && d.Require("dropPillar2").ActiveSelf);
         d.Release();
         Assert.False(d.Require("dropPillar1").ActiveSelf);

@@ -25,7 +25,7 @@ public class ScStageB2Tests
         var ppu = d.Runtime.Ui.PixelsPerUnit;
         var scale = d.Require("itemStick").RequireComponent<ItemObject>().dragImgScale;
         var tip = new Vector2(20f, -17f) * scale * ppu;
-        return d.ScreenPointOf(target) - tip + new Vector2(0f, GameDriver.DragLift * ppu);
+        return d.ScreenPointOf(target) - tip + d.DropLift;
     }
 
     /// <summary>Lifts the branch out of the first slot and keeps the finger down.</summary>

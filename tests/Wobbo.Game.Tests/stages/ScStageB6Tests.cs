@@ -27,7 +27,7 @@ public class ScStageB6Tests
 
     /// <summary>Where the finger must be for the hand (260 reference pixels above it) to sit on the grasp point.</summary>
     private static Vector2 FingerForGrasp(GameDriver d) =>
-        d.ScreenPointOf("graspPos") + new Vector2(0f, (ItemBoxBtn.DragLift + ScStageB6.HandLift) * d.Runtime.Ui.PixelsPerUnit);
+        d.ScreenPointOf("graspPos") + new Vector2(0f, ScStageB6.HandLift * d.Runtime.Ui.PixelsPerUnit) + d.DropLift;
 
     private static float WorldToScreenX(GameDriver d, float worldDx) =>
         d.Runtime.MainCamera!.WorldToScreen(new Vector2(worldDx, 0f)).X - d.Runtime.MainCamera.WorldToScreen(Vector2.Zero).X;

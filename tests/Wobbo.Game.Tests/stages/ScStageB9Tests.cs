@@ -64,7 +64,7 @@ public class ScStageB9Tests
         var slot = d.ItemBox.ToList().IndexOf(ItemType.Board);
         var beside = d.Runtime.MainCamera!.WorldToScreen(d.Require("dropPillar1").Position.XY() + new Vector2(0.35f, 0f));
         d.Press(d.ScreenPointOf(d.Index.itemBoxBtns[slot].GameObject.Name))
-            .Move(beside + new Vector2(0f, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 12).Release();
+            .Move(beside + d.DropLift, 12).Release();
         Assert.True(d.Index.markCross!.ActiveSelf);
         d.Seconds(0.5f);
         Assert.Equal(1, Boards(d));

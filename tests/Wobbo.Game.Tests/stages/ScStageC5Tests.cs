@@ -21,7 +21,7 @@ public class ScStageC5Tests
     private static Vector2 FingerFor(GameDriver d, Vector2 bristles)
     {
         var screen = d.Runtime.MainCamera!.WorldToScreen(bristles + new Vector2(0f, 0.2f));
-        return screen + new Vector2(0f, ItemBoxBtn.DragLift * d.Runtime.Ui.PixelsPerUnit);
+        return screen + d.DropLift;
     }
 
     /// <summary>Drags the brush from the first slot over the given pictures, pausing on each, and lets go.</summary>

@@ -26,7 +26,7 @@ public class ScStageA9Tests
     private static GameDriver HoldLightNearRoom(GameDriver d, Vector2 offset)
     {
         var room = d.Require("manLineBox").Position.XY() + offset;
-        var finger = d.Runtime.MainCamera!.WorldToScreen(room) + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+        var finger = d.Runtime.MainCamera!.WorldToScreen(room) + d.DropLift;
         return d.Press(d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.FlashLight)].GameObject.Name)).Move(finger, 12).Frames(2);
     }
 
@@ -47,7 +47,7 @@ public class ScStageA9Tests
         HoldLightNearRoom(d, new Vector2(0f, -2.5f));
         Assert.InRange(Light(d), 0.01f, 0.5f);
         d.Move(d.Runtime.MainCamera!.WorldToScreen(d.Require("manLineBox").Position.XY() + new Vector2(0.3f, -0.5f))
-            + new Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit), 6).Frames(2);
+            + d.DropLift, 6).Frames(2);
         Assert.Equal(1f, Light(d), 2);
         d.Release().Frames();
         Assert.Equal(0f, Light(d));

@@ -30,7 +30,7 @@ internal static class StreetSteps
     public static GameDriver DragFromSlot(this GameDriver d, int slot, GameObject target)
     {
         var from = ScreenPoints.Of(d.Runtime, d.Index.itemBoxBtns[slot].GameObject);
-        var to = ScreenPoints.Of(d.Runtime, target) + new System.Numerics.Vector2(0, GameDriver.DragLift * d.Runtime.Ui.PixelsPerUnit);
+        var to = ScreenPoints.Of(d.Runtime, target) + d.DropLift;
         return d.Press(from).Move(to, 12).Release();
     }
 

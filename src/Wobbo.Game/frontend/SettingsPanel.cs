@@ -1,0 +1,121 @@
+using Wobbo.Engine;
+
+namespace Wobbo.Game.Frontend;
+
+/// <summary>
+/// The desktop's settings, opened from the title menu and the game menu: music and effects volume in steps of
+/// a tenth (heard at once), the language (the system's, or one of the five), and full screen on and off. Every
+/// change is stored the moment it is made.
+/// </summary>
+public sealed class SettingsPanel : DesktopPanel
+{
+    /// <summary>One press of a volume arrow.</summary>
+    public const float VolumeStep = 0.1f;
+
+    public Text? titleTx;
+    public Text? musicTx;
+    public Text? effectsTx;
+    public Text? languageTx;
+    public Text? fullScreenTx;
+    public Text? musicValueTx;
+    public Text? effectsValueTx;
+    public Text? languageValueTx;
+    public Text? fullScreenValueTx;
+    public Button? musicDownBtn;
+    public Button? musicUpBtn;
+    public Button? effectsDownBtn;
+    public Button? effectsUpBtn;
+    public Button? languagePrevBtn;
+    public Button? languageNextBtn;
+    public Button? fullScreenBtn;
+    public Button? closeBtn;
+
+    protected override bool OverMenus => true;
+
+    public override void Init()
+    {
+        PanelMotion.Wire(musicDownBtn, touch_musicDown);
+        PanelMotion.Wire(musicUpBtn, touch_musicUp);
+        PanelMotion.Wire(effectsDownBtn, touch_effectsDown);
+        PanelMotion.Wire(effectsUpBtn, touch_effectsUp);
+        PanelMotion.Wire(languagePrevBtn, touch_languagePrev);
+        PanelMotion.Wire(languageNextBtn, touch_languageNext);
+        PanelMotion.Wire(fullScreenBtn, touch_fullScreen);
+        PanelMotion.Wire(closeBtn, ClosePanel);
+        base.Init();
+    }
+
+    public void touch_musicDown() => StepMusic(-1);
+    public void touch_musicUp() => StepMusic(1);
+    public void touch_effectsDown() => StepEffects(-1);
+    public void touch_effectsUp() => StepEffects(1);
+    public void touch_languagePrev() => StepLanguage(-1);
+    public void touch_languageNext() => StepLanguage(1);
+
+    public void touch_fullScreen()
+    {
+        var device = Runtime.Device;
+        device.SetFullScreen(!device.IsFullScreen);
+        Index.Se.PlaySe("touch", 1);
+        Refresh();
+    }
+
+    private void StepMusic(int by)
+    {
+        Common.SetBgmVolume(Stepped(Common.bgmVolume, by));
+        Index.Bgm.ApplyVolume();
+        Refresh();
+    }
+
+    private void StepEffects(int by)
+    {
+        Common.SetSeVolume(Stepped(Common.seVolume, by));
+        // Played at the new volume, so the player hears what was set.
+        Index.Se.PlaySe("touch", 1);
+        Refresh();
+    }
+
+    private static float Stepped(float volume, int by) => Math.Clamp(MathF.Round(volume / VolumeStep + by) * VolumeStep, 0f, 1f);
+
+    /// <summary>Round the system's language and the five: each press shows the words in the next one at once.</summary>
+    private void StepLanguage(int by)
+    {
+        var choices = Common.Languages.Count + 1;
+        var at = Common.isLanguageGiven ? LanguageIndex(Runtime.Device.LanguageTag) + 1 : Common.language.Length == 0 ? 0 : LanguageIndex(Common.language) + 1;
+        var next = ((at + by) % choices + choices) % choices;
+        var before = DataWord.GetLangIndex();
+        Common.SetLanguage(next == 0 ? "" : Common.Languages[next - 1]);
+        Index.Se.PlaySe("touch", 1);
+        Index.RefreshWords(before);
+        Refresh();
+    }
+
+    private static int LanguageIndex(string tag) => DataWord.LangIndexOf(tag);
+
+    protected override void Refresh()
+    {
+        PanelMotion.SetText(titleTx, DataWord.settingsTitle);
+        PanelMotion.SetText(musicTx, DataWord.settingsMusic);
+        PanelMotion.SetText(effectsTx, DataWord.settingsEffects);
+        PanelMotion.SetText(languageTx, DataWord.settingsLanguage);
+        PanelMotion.SetText(fullScreenTx, DataWord.settingsFullScreen);
+        SetValue(musicValueTx, Percent(Common.bgmVolume));
+        SetValue(effectsValueTx, Percent(Common.seVolume));
+        SetValue(languageValueTx, Common.language.Length == 0 && !Common.isLanguageGiven
+            ? DataWord.settingsSystemLanguage.data
+            : DataWord.languageNames[DataWord.GetLangIndex()].data);
+        SetValue(fullScreenValueTx, (Runtime.Device.IsFullScreen ? DataWord.settingsOn : DataWord.settingsOff).data);
+        fullScreenBtn?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+        fullScreenTx?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+    }
+
+    private static string Percent(float volume) => $"{(int)MathF.Round(volume * 100f)} %";
+
+    private static void SetValue(Text? label, string value)
+    {
+        if (label is not null)
+        {
+            label.Value = value;
+        }
+    }
+}
