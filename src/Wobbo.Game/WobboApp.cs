@@ -39,6 +39,14 @@ public static class WobboApp
     /// <summary>The folder with the authored data beside the program (copied there at build time).</summary>
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "scenes");
 
+    /// <summary>The component types the game's scene files may name: the engine's and the game's.</summary>
+    public static ComponentRegistry Components()
+    {
+        var registry = new ComponentRegistry();
+        ComponentTypes.AddTo(registry);
+        return registry;
+    }
+
     public static Runtime Create(RuntimeOptions options)
     {
         var root = options.ContentRoot ?? DefaultContentRoot;
@@ -55,9 +63,7 @@ public static class WobboApp
             Seed = options.Seed,
         });
         rt.Focus.Source = new GameFocusSource();
-        var registry = new ComponentRegistry();
-        registry.Register(typeof(WobboApp).Assembly);
-        rt.Scenes.AddSource(new FileSceneSource(root, registry));
+        rt.Scenes.AddSource(new FileSceneSource(root, Components()));
         Common.Bind(rt, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))
