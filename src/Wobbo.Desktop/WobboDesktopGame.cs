@@ -68,7 +68,13 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
         fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
-        this.createRuntime = createRuntime ?? WobboApp.Create;
+        if (createRuntime is null)
+        {
+            // The main scene's file is read and checked (and the component types loaded) while the window opens too.
+            var scenesReading = Task.Run(() => WobboApp.ReadScenes(contentRoot));
+            createRuntime = o => WobboApp.Create(o, scenesReading.GetAwaiter().GetResult());
+        }
+        this.createRuntime = createRuntime;
         // Program has checked the file; a replay runs on its own recorded progress, never the player's.
         replay = options.ReplayPath is { } replayPath ? InputRecording.Load(replayPath) : null;
         dataDir = options.DataDir ?? UserFolders.Data();

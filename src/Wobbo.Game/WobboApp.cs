@@ -47,7 +47,19 @@ public static class WobboApp
         return registry;
     }
 
-    public static Runtime Create(RuntimeOptions options)
+    /// <summary>
+    /// The game's scene files with the main scene already read and checked, for <see cref="Create"/>: a host
+    /// makes it on a worker while its window opens.
+    /// </summary>
+    public static FileSceneSource ReadScenes(string? contentRoot = null)
+    {
+        var source = new FileSceneSource(contentRoot ?? DefaultContentRoot, Components());
+        source.ReadAhead(MainSceneName);
+        return source;
+    }
+
+    /// <param name="scenes">The scene files from <see cref="ReadScenes"/>, of the same content folder; read now when null.</param>
+    public static Runtime Create(RuntimeOptions options, FileSceneSource? scenes = null)
     {
         var root = options.ContentRoot ?? DefaultContentRoot;
         var rt = new Runtime(new RuntimeOptions
@@ -63,7 +75,7 @@ public static class WobboApp
             Seed = options.Seed,
         });
         rt.Focus.Source = new GameFocusSource();
-        rt.Scenes.AddSource(new FileSceneSource(root, Components()));
+        rt.Scenes.AddSource(scenes ?? new FileSceneSource(root, Components()));
         Common.Bind(rt, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))
