@@ -49,6 +49,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
     private bool firstUpdateDone;
+    private bool pacedAfterFirstFrame;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
     private readonly KeyPresses keyPresses = new();
@@ -333,12 +334,16 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             firstUpdateDone = true;
             // The first update wakes the whole title page and takes long: draw it next rather than running
             // that much game time in updates to catch up (the intro would start half over, and later). What
-            // its start laid out is rasterized on workers for that first frame.
+            // its start laid out is rasterized on workers for that first frame. MonoGame's loop would first sleep
+            // out a whole fixed step before its next update and draw; the pacing resumes after that frame.
             ResetElapsedTime();
+            pacedAfterFirstFrame = IsFixedTimeStep;
+            IsFixedTimeStep = false;
             foreach (var scene in rt.Scenes.Loaded)
             {
                 PlanArt(scene, HiddenArt.Skip);
             }
+            renderer!.WarmUp();
         }
     }
 
@@ -408,6 +413,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
+            IsFixedTimeStep = pacedAfterFirstFrame;
             // Read by the start-up benchmark; from the process start, so the runtime's own start counts too.
             var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
