@@ -49,7 +49,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private const int ReplayFramesDrawn = 5;
     private bool firstFrameDrawn;
     private bool firstUpdateDone;
-    private bool pacedAfterFirstFrame;
+    private bool? pacedAfterFirstUpdate;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
     private readonly KeyPresses keyPresses = new();
@@ -262,6 +262,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         frameLog?.FrameStarts();
         var rt = runtime!;
+        if (pacedAfterFirstUpdate is { } paced)
+        {
+            // Back to the paced loop from the next tick; this one draws straight after this update.
+            IsFixedTimeStep = paced;
+            pacedAfterFirstUpdate = null;
+        }
         if (IsActive != wasActive)
         {
             wasActive = IsActive;
@@ -335,9 +341,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             // The first update wakes the whole title page and takes long: draw it next rather than running
             // that much game time in updates to catch up (the intro would start half over, and later). What
             // its start laid out is rasterized on workers for that first frame. MonoGame's loop would first sleep
-            // out a whole fixed step before its next update and draw; the pacing resumes after that frame.
+            // out a whole fixed step before its next update and draw; the pacing resumes with that update.
             ResetElapsedTime();
-            pacedAfterFirstFrame = IsFixedTimeStep;
+            pacedAfterFirstUpdate = IsFixedTimeStep;
             IsFixedTimeStep = false;
             foreach (var scene in rt.Scenes.Loaded)
             {
@@ -413,7 +419,6 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
-            IsFixedTimeStep = pacedAfterFirstFrame;
             // Read by the start-up benchmark; from the process start, so the runtime's own start counts too.
             var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
