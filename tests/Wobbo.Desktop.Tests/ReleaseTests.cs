@@ -15,9 +15,13 @@ public sealed class ReleaseFactAttribute : FactAttribute
             Skip = $"no release build to try: set {variable} to an unpacked tools/release.sh archive (.ci/run does)";
         }
     }
+}
 
+/// <summary>What the tests of the unpacked release builds share.</summary>
+internal static class UnpackedRelease
+{
     /// <summary>The unpacked build's folder, checked to hold the files every archive carries and those named.</summary>
-    public static string Unpacked(string variable, params string[] files)
+    public static string Folder(string variable, params string[] files)
     {
         var unpacked = Environment.GetEnvironmentVariable(variable)!;
         foreach (var file in files.Concat(["scenes/Main.scene.json", "scenes/fonts/OFL.txt", "licences/MonoGame.Framework.DesktopGL.txt"]))
@@ -45,11 +49,11 @@ public sealed class ReleaseFactAttribute : FactAttribute
         return data;
     }
 
-    /// <summary>The title page's sky fills the top corner.</summary>
-    public static void AssertTitleSky(SKBitmap bitmap, string log)
+    /// <summary>The sky of the title page and of the Street fills the top corner.</summary>
+    public static void AssertSkyInTopCorner(SKBitmap bitmap, string log)
     {
         var sky = bitmap.GetPixel(20, 20);
-        Assert.True(Near(sky, 151, 230, 255), $"the top corner is {sky}, not the title page's sky:\n{log}");
+        Assert.True(Near(sky, 151, 230, 255), $"the top corner is {sky}, not the sky:\n{log}");
     }
 
     public static bool Near(SKColor c, int r, int g, int b) => Math.Abs(c.Red - r) < 12 && Math.Abs(c.Green - g) < 12 && Math.Abs(c.Blue - b) < 12;
@@ -65,17 +69,17 @@ public sealed class ReleaseTests : IDisposable
     [ReleaseFact]
     public async Task The_unpacked_linux_build_starts_without_the_sdk_and_shows_the_title_page()
     {
-        var unpacked = ReleaseFactAttribute.Unpacked(ReleaseFactAttribute.Linux, "Wobbo", "wobbo.desktop", "wobbo.png");
+        var unpacked = UnpackedRelease.Folder(ReleaseFactAttribute.Linux, "Wobbo", "wobbo.desktop", "wobbo.png");
         var program = Path.Combine(unpacked, "Wobbo");
         var png = Path.Combine(dir, "title.png");
-        var data = ReleaseFactAttribute.ReturningPlayer(dir);
+        var data = UnpackedRelease.ReturningPlayer(dir);
 
         var log = await WindowRun.RunAsync(png, [program, "--screenshot", png, "--after", "1", "--data-dir", data, "--size", "540x960"],
-            ReleaseFactAttribute.WithoutSdk);
+            UnpackedRelease.WithoutSdk);
 
         using var bitmap = WindowRun.AssertPicture(png, log);
         Assert.Contains("ページ： Top", log);
-        ReleaseFactAttribute.AssertTitleSky(bitmap, log);
+        UnpackedRelease.AssertSkyInTopCorner(bitmap, log);
     }
 }
 
@@ -123,7 +127,7 @@ public sealed class WindowsReleaseTests : IDisposable
     private async Task<(SKBitmap Bitmap, string Log)> Run(string data, float seconds)
     {
         Assert.True(File.Exists(Wine), "wine is missing: apt-get install wine64 wine (.ci/run does, as root)");
-        var unpacked = ReleaseFactAttribute.Unpacked(ReleaseFactAttribute.Windows, "Wobbo.exe", "SDL2.dll", "openal.dll", "libSkiaSharp.dll");
+        var unpacked = UnpackedRelease.Folder(ReleaseFactAttribute.Windows, "Wobbo.exe", "SDL2.dll", "openal.dll", "libSkiaSharp.dll");
         if (!Directory.Exists(Prefix))
         {
             // A fresh Wine folder with nothing installed in it, made without a display so that Wine offers
@@ -137,7 +141,7 @@ public sealed class WindowsReleaseTests : IDisposable
             [Wine, Path.Combine(unpacked, "Wobbo.exe"), "--screenshot", png, "--after", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data, "--size", "540x960"],
             start =>
             {
-                ReleaseFactAttribute.WithoutSdk(start);
+                UnpackedRelease.WithoutSdk(start);
                 start.WorkingDirectory = unpacked;
                 start.Environment["WINEPREFIX"] = Prefix;
                 start.Environment["WINEDEBUG"] = "-all";
@@ -152,11 +156,11 @@ public sealed class WindowsReleaseTests : IDisposable
     [ReleaseFact(ReleaseFactAttribute.Windows)]
     public async Task The_unpacked_windows_build_starts_under_wine_and_shows_the_title_page()
     {
-        var (bitmap, log) = await Run(ReleaseFactAttribute.ReturningPlayer(dir), 1);
+        var (bitmap, log) = await Run(UnpackedRelease.ReturningPlayer(dir), 1);
         using (bitmap)
         {
             Assert.Contains("first frame drawn", log);
-            ReleaseFactAttribute.AssertTitleSky(bitmap, log);
+            UnpackedRelease.AssertSkyInTopCorner(bitmap, log);
         }
     }
 
@@ -168,11 +172,11 @@ public sealed class WindowsReleaseTests : IDisposable
         using (bitmap)
         {
             // Stage 1's street: the sky above, the road and the item box's slots below, where the title page is all sky.
-            ReleaseFactAttribute.AssertTitleSky(bitmap, log);
+            UnpackedRelease.AssertSkyInTopCorner(bitmap, log);
             foreach (var (x, y, r, g, b) in new[] { (20, 760, 108, 125, 154), (70, 880, 181, 187, 198) })
             {
                 var c = bitmap.GetPixel(x, y);
-                Assert.True(ReleaseFactAttribute.Near(c, r, g, b), $"at ({x}, {y}) the frame is {c}, not stage 1's road and item box:\n{log}");
+                Assert.True(UnpackedRelease.Near(c, r, g, b), $"at ({x}, {y}) the frame is {c}, not stage 1's road and item box:\n{log}");
             }
         }
         // The first launch wrote its progress through the Windows file calls.
