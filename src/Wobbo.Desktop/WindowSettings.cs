@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Wobbo.Desktop;
 
@@ -8,8 +9,6 @@ public sealed record WindowSettings
     public const string FileName = "window.json";
     public const int MinWidth = 180;
     public const int MinHeight = 320;
-
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
@@ -41,7 +40,7 @@ public sealed record WindowSettings
             {
                 json = json[3..];
             }
-            return JsonSerializer.Deserialize<WindowSettings>(json, Json)
+            return JsonSerializer.Deserialize(json, WindowSettingsJson.Default.WindowSettings)
                 ?? throw new JsonException("the file holds null");
         }
         catch (Exception e) when (e is JsonException or IOException)
@@ -54,7 +53,7 @@ public sealed record WindowSettings
     public void Save(string path)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        File.WriteAllText(path, JsonSerializer.Serialize(this, Json));
+        File.WriteAllText(path, JsonSerializer.Serialize(this, WindowSettingsJson.Default.WindowSettings));
     }
 
     /// <summary>Fits the window on a display of the given size, keeping its aspect when it must shrink.</summary>
@@ -73,3 +72,8 @@ public sealed record WindowSettings
         };
     }
 }
+
+/// <summary>The window settings' JSON, written at build time rather than worked out by reflection at start.</summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(WindowSettings))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext;

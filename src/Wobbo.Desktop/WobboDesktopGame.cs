@@ -54,6 +54,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private int quitFramesDrawn;
     private bool replayEnded;
     private bool firstUpdateDone;
+    private bool? pacedAfterFirstUpdate;
     private readonly InputRecording? replay;
     private bool pointerWasDown;
     private readonly MousePointer mousePointer = new();
@@ -87,7 +88,13 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         // The font files are read and parsed while SDL opens the window; LoadContent waits for them.
         fontsLoading = Task.Run(() => new FontLibrary(contentRoot));
         this.options = options;
-        this.createRuntime = createRuntime ?? WobboApp.Create;
+        if (createRuntime is null)
+        {
+            // The main scene's file is read and checked (and the component types loaded) while the window opens too.
+            var scenesReading = Task.Run(() => WobboApp.ReadScenes(contentRoot));
+            createRuntime = o => WobboApp.Create(o, scenesReading.GetAwaiter().GetResult());
+        }
+        this.createRuntime = createRuntime;
         // A replay runs on its own recorded progress, never the player's.
         this.replay = replay;
         dataDir = options.DataDir ?? UserFolders.Data();
@@ -303,6 +310,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         frameLog?.FrameStarts();
         var rt = runtime!;
+        if (pacedAfterFirstUpdate is { } paced)
+        {
+            // Back to the paced loop from the next tick; this one draws straight after this update.
+            IsFixedTimeStep = paced;
+            pacedAfterFirstUpdate = null;
+        }
         if (quitRequested && options.ScreenshotPath is not null)
         {
             // The game has quit (the back key on the title, or a signal) in a run that ends in a picture: the frame it
@@ -417,12 +430,16 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             firstUpdateDone = true;
             // The first update wakes the whole title page and takes long: draw it next rather than running
             // that much game time in updates to catch up (the intro would start half over, and later). What
-            // its start laid out is rasterized on workers for that first frame.
+            // its start laid out is rasterized on workers for that first frame. MonoGame's loop would first sleep
+            // out a whole fixed step before its next update and draw; the pacing resumes with that update.
             ResetElapsedTime();
+            pacedAfterFirstUpdate = IsFixedTimeStep;
+            IsFixedTimeStep = false;
             foreach (var scene in rt.Scenes.Loaded)
             {
                 PlanArt(scene, HiddenArt.Skip);
             }
+            renderer!.WarmUp();
         }
     }
 

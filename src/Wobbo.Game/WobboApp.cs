@@ -40,7 +40,27 @@ public static class WobboApp
     /// <summary>The folder with the authored data beside the program (copied there at build time).</summary>
     public static string DefaultContentRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "scenes");
 
-    public static Runtime Create(RuntimeOptions options)
+    /// <summary>The component types the game's scene files may name: the engine's and the game's.</summary>
+    public static ComponentRegistry Components()
+    {
+        var registry = new ComponentRegistry();
+        ComponentTypes.AddTo(registry);
+        return registry;
+    }
+
+    /// <summary>
+    /// The game's scene files with the main scene already read and checked, for <see cref="Create"/>: a host
+    /// makes it on a worker while its window opens.
+    /// </summary>
+    public static FileSceneSource ReadScenes(string? contentRoot = null)
+    {
+        var source = new FileSceneSource(contentRoot ?? DefaultContentRoot, Components());
+        source.ReadAhead(MainSceneName);
+        return source;
+    }
+
+    /// <param name="scenes">The scene files from <see cref="ReadScenes"/>, of the same content folder; read now when null.</param>
+    public static Runtime Create(RuntimeOptions options, FileSceneSource? scenes = null)
     {
         var root = options.ContentRoot ?? DefaultContentRoot;
         var rt = new Runtime(new RuntimeOptions
@@ -56,9 +76,7 @@ public static class WobboApp
             Seed = options.Seed,
         });
         rt.Focus.Source = new GameFocusSource();
-        var registry = new ComponentRegistry();
-        registry.Register(typeof(WobboApp).Assembly);
-        rt.Scenes.AddSource(new FileSceneSource(root, registry));
+        rt.Scenes.AddSource(scenes ?? new FileSceneSource(root, Components()));
         Common.Bind(rt, Links.LoadFrom(root));
         // Until the authored main scene lands, a plain main scene stands in so hosts have something to show.
         if (!rt.Scenes.Exists(MainSceneName))

@@ -106,6 +106,18 @@ internal sealed class SceneRenderer : IDisposable
         batch.Flush();
     }
 
+    /// <summary>
+    /// Draws one unseen quad the way pictures are drawn, so that the graphics driver builds that shader now,
+    /// while the first frame's art is rasterized on workers: a software driver takes 10–25 ms over it, which
+    /// would otherwise fall in the first frame. The frame's clear covers it.
+    /// </summary>
+    public void WarmUp()
+    {
+        batch.Begin(device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        batch.DrawRect(batch.White, 0, 0, 1, 1, UvTopLeft, UvBottomRight, XColor.Transparent);
+        batch.Flush();
+    }
+
     // ---- gathering ----------------------------------------------------------------------------
 
     private void Collect(Runtime rt, IReadOnlyCollection<Scene> notStarted)

@@ -55,8 +55,8 @@ public sealed class InputRecording
         var sb = new StringBuilder();
         sb.Append("{\n");
         sb.Append($"  \"format\": \"{Format}\", \"version\": {CurrentVersion},\n");
-        sb.Append($"  \"build\": {JsonSerializer.Serialize(Build)}, \"data\": {JsonSerializer.Serialize(Data)},\n");
-        sb.Append($"  \"language\": {JsonSerializer.Serialize(Language)}, \"screen\": [{ScreenWidth}, {ScreenHeight}],\n");
+        sb.Append($"  \"build\": {Quote(Build)}, \"data\": {Quote(Data)},\n");
+        sb.Append($"  \"language\": {Quote(Language)}, \"screen\": [{ScreenWidth}, {ScreenHeight}],\n");
         sb.Append($"  \"frameSeconds\": {F(FrameSeconds)}, \"seed\": {Seed}, \"frames\": {Frames},\n");
         sb.Append($"  \"startProgress\": {Values(StartProgress)},\n");
         if (EndProgress is not null)
@@ -308,12 +308,15 @@ public sealed class InputRecording
         return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();
     }
 
+    /// <summary>A JSON string, escaped as the serializer would, without the serializer's reflection.</summary>
+    private static string Quote(string? text) => text is null ? "null" : "\"" + JsonEncodedText.Encode(text) + "\"";
+
     // Round-trip digits: a replay must step and touch exactly as the play did.
     private static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     private static string Values(IReadOnlyDictionary<string, object> values) =>
         "{" + string.Join(", ", values.OrderBy(kv => kv.Key, StringComparer.Ordinal)
-            .Select(kv => JsonSerializer.Serialize(kv.Key) + ": " + (kv.Value is int i ? i.ToString(CultureInfo.InvariantCulture) : JsonSerializer.Serialize(kv.Value.ToString())))) + "}";
+            .Select(kv => Quote(kv.Key) + ": " + (kv.Value is int i ? i.ToString(CultureInfo.InvariantCulture) : Quote(kv.Value.ToString())))) + "}";
 }
 
 /// <summary>Writes down, at the start of each frame, the input the host has set for it.</summary>

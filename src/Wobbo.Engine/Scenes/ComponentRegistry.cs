@@ -1,41 +1,42 @@
-using System.Reflection;
-
 namespace Wobbo.Engine;
 
 /// <summary>
 /// The component types scene files may name, by class name ("SpriteRenderer") or, when two assemblies
-/// share a class name, by full name. The engine's own components are always known.
+/// share a class name, by full name, each with how it is made. The engine's own components are always
+/// known; an assembly adds its own through the table written for it at build time (<c>ComponentTypes.AddTo</c>).
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
-    private readonly HashSet<Assembly> assemblies = [];
+    private readonly Dictionary<Type, Func<Component>> makers = [];
 
-    public ComponentRegistry() => Register(typeof(Component).Assembly);
+    public ComponentRegistry() => ComponentTypes.AddTo(this);
 
-    /// <summary>Adds every concrete component type of <paramref name="assembly"/> that has a public parameterless constructor.</summary>
-    public void Register(Assembly assembly)
+    /// <summary>Every type known, in the order added.</summary>
+    public IEnumerable<Type> Types => makers.Keys;
+
+    /// <summary>Makes <paramref name="type"/> known to scene files; <paramref name="create"/> makes a new one. A type added again is ignored.</summary>
+    public void Add(Type type, Func<Component> create)
     {
-        if (!assemblies.Add(assembly))
+        if (!typeof(Component).IsAssignableFrom(type))
+        {
+            throw new ArgumentException($"{type.FullName} is not a component", nameof(type));
+        }
+        if (!makers.TryAdd(type, create))
         {
             return;
         }
-        foreach (var t in assembly.GetTypes())
+        if (!byName.TryGetValue(type.Name, out var list))
         {
-            if (t.IsAbstract || t.IsGenericTypeDefinition || !t.IsPublic && !t.IsNestedPublic
-                || !typeof(Component).IsAssignableFrom(t) || t.GetConstructor(Type.EmptyTypes) is null)
-            {
-                continue;
-            }
-            if (!byName.TryGetValue(t.Name, out var list))
-            {
-                byName[t.Name] = list = [];
-            }
-            list.Add(t);
-            byFullName[t.FullName!] = t;
+            byName[type.Name] = list = [];
         }
+        list.Add(type);
+        byFullName[type.FullName!] = type;
     }
+
+    /// <summary>How a known component type is made.</summary>
+    internal Func<Component> MakerOf(Type type) => makers[type];
 
     /// <summary>The component type of that name, or null; throws when a short name is ambiguous.</summary>
     public Type? Find(string name)

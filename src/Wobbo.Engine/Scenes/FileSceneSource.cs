@@ -41,6 +41,27 @@ public sealed class FileSceneSource : ISceneSource, ISceneReaderHost
 
     public string Describe(string sceneName) => $"looked for {ScenePath(sceneName)}";
 
+    /// <summary>
+    /// Reads and checks a scene's file now, so that its first build only makes objects: on a worker while the
+    /// window opens, before the source is used anywhere else. A file that fails is left to the build, which
+    /// reads it again and reports it where the scene is loaded.
+    /// </summary>
+    public void ReadAhead(string sceneName)
+    {
+        if (!Has(sceneName))
+        {
+            return;
+        }
+        try
+        {
+            _ = ScenePlans(sceneName);
+        }
+        catch (SceneLoadException)
+        {
+            // Reported by the build.
+        }
+    }
+
     /// <summary>Makes a live copy of a template in a scene that may already be running; it wakes at once when shown.</summary>
     public GameObject Instantiate(string template, Scene scene, GameObject? parent = null) =>
         SceneBuilder.Build(scene, [TemplatePlan(template, null, null)], parent)[0];

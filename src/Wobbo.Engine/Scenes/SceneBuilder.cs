@@ -72,11 +72,11 @@ internal static class SceneBuilder
             Component c;
             try
             {
-                c = (Component)Activator.CreateInstance(cp.Type)!;
+                c = cp.Create();
             }
-            catch (TargetInvocationException e)
+            catch (Exception e) when (e is not SceneLoadException)
             {
-                throw new SceneLoadException($"{cp.Type.Name} on '{o.Path}' could not be made: {e.InnerException?.Message} ({cp.File})", e.InnerException);
+                throw new SceneLoadException($"{cp.Type.Name} on '{o.Path}' could not be made: {e.Message} ({cp.File})", e);
             }
             o.AddComponent(c);
             pending.Add((c, cp));

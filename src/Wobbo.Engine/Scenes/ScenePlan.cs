@@ -20,7 +20,7 @@ internal sealed record ObjectPlan(
     IReadOnlyList<ComponentPlan> Components,
     IReadOnlyList<ObjectPlan> Children);
 
-internal sealed record ComponentPlan(Type Type, MethodInfo? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
+internal sealed record ComponentPlan(Type Type, Func<Component> Create, MethodInfo? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
 
 internal sealed record MemberAssign(MemberSetter Setter, ValuePlan Value);
 
@@ -111,7 +111,8 @@ internal sealed class ListValue(Type listType, Type elementType, bool isArray, V
             }
             return array;
         }
-        var list = (IList)Activator.CreateInstance(listType, items.Length)!;
+        // The parameterless constructor: one taking a capacity is called through a stub emitted at run time.
+        var list = (IList)Activator.CreateInstance(listType)!;
         foreach (var item in items)
         {
             list.Add(item.Make(owner));

@@ -204,7 +204,7 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
             var setter = Member(type, memberName, where);
             members.Add(new MemberAssign(setter, ReadValue(p.Value, setter.Type, where)));
         }
-        return new ComponentPlan(type, applyDefaults, members, file);
+        return new ComponentPlan(type, host.Registry.MakerOf(type), applyDefaults, members, file);
     }
 
     private Type? FindComponent(string name)

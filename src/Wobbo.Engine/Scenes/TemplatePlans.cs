@@ -43,7 +43,7 @@ internal static class TemplatePlans
                     members[same] = m;
                 }
             }
-            result[at] = new ComponentPlan(o.Type, o.ApplyDefaults ?? result[at].ApplyDefaults, members, o.File);
+            result[at] = new ComponentPlan(o.Type, o.Create, o.ApplyDefaults ?? result[at].ApplyDefaults, members, o.File);
         }
         return result;
     }

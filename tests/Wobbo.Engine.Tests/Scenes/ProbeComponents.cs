@@ -90,3 +90,29 @@ public sealed class Remembers : Component
         startAlpha = GameObject.GetComponent<SpriteRenderer>()?.Color.A ?? 1f;
     }
 }
+
+/// <summary>A component whose constructor fails, as one that reads a missing resource would.</summary>
+public sealed class Explodes : Component
+{
+    public Explodes() => throw new InvalidOperationException("boom");
+}
+
+// Shapes the component table leaves out (abstract, generic, no parameterless constructor, not public) or takes in (nested).
+public abstract class AbstractProbe : Component;
+
+public sealed class GenericProbe<T> : Component
+{
+    public T? value;
+}
+
+public sealed class ArgumentProbe(int size) : Component
+{
+    public int size = size;
+}
+
+internal sealed class HiddenProbe : Component;
+
+public static class ProbeHolder
+{
+    public sealed class NestedProbe : Component;
+}

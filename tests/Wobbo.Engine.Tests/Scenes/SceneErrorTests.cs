@@ -18,6 +18,10 @@ public class SceneErrorTests
     [Theory]
     [InlineData("""[{ "name": "stage", "children": [{ "name": "eater", "components": [{ "type": "Sprit" }] }] }]""",
         "unknown component 'Sprit' on 'stage/eater' " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "Explodes" }] }]""",
+        "Explodes on 'x' could not be made: boom " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "ArgumentProbe" }] }]""",
+        "unknown component 'ArgumentProbe' on 'x' " + File)]
     [InlineData("""[{ "name": "wobbo", "components": [{ "type": "Probe", "speed": "fast" }] }]""",
         "field 'speed' of Probe on 'wobbo' expects a number, got \"fast\" " + File)]
     [InlineData("""[{ "name": "x", "components": [{ "type": "Probe", "count": 1.5 }] }]""",

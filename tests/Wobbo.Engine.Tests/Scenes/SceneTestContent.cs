@@ -27,7 +27,7 @@ public sealed class SceneTestContent : IDisposable
     public static FileSceneSource Source(string root)
     {
         var registry = new ComponentRegistry();
-        registry.Register(typeof(Probe).Assembly);
+        ComponentTypes.AddTo(registry);
         return new FileSceneSource(root, registry);
     }
 

@@ -75,4 +75,28 @@ public class TemplateAndCacheTests
         Assert.NotSame(first.clips, second.clips);
         Assert.NotSame(first.clips[0], second.clips[0]);
     }
+
+    [Fact]
+    public async Task A_scene_read_ahead_on_another_thread_builds_without_reading_again_and_a_broken_one_is_reported_by_its_load()
+    {
+        using var content = new SceneTestContent()
+            .Write("StageA1.scene.json", """{ "objects": [{ "template": "prefabs/p" }] }""")
+            .Write("prefabs/p.prefab.json", """{ "name": "p", "components": [{ "type": "Probe", "count": 3 }] }""")
+            .Write("StageA2.scene.json", """{ "objects": [{ "name": "x", "components": [{ "type": "Probe", "count": "three" }] }] }""");
+        var source = SceneTestContent.Source(content.Root);
+        await Task.Run(() =>
+        {
+            source.ReadAhead("StageA1");
+            source.ReadAhead("StageA2");
+            source.ReadAhead("StageA3");
+        });
+        var reads = source.FilesRead;
+        var rt = SceneTestContent.Runtime(source);
+
+        Assert.Equal(3, SceneTestContent.Load(rt, "StageA1").Find("p")!.RequireComponent<Probe>().count);
+        Assert.Equal(reads, source.FilesRead);
+        rt.Scenes.LoadAdditive("StageA2");
+        var e = Assert.Throws<SceneLoadException>(() => rt.Step(1f / 60f));
+        Assert.Equal("field 'count' of Probe on 'x' expects a whole number, got \"three\" (scenes/StageA2.scene.json)", e.Message);
+    }
 }

@@ -39,9 +39,7 @@ public sealed class LastStageStandIn : ScStageBase
 
     private static void Build(Scene s)
     {
-        var registry = new ComponentRegistry();
-        registry.Register(typeof(ScStage).Assembly);
-        var source = new FileSceneSource(WobboApp.DefaultContentRoot, registry);
+        var source = new FileSceneSource(WobboApp.DefaultContentRoot, WobboApp.Components());
         var root = s.CreateObject("stage");
         var end = s.CreateObject("stageEnd", root);
         var box = s.CreateObject("stageBox", root);

@@ -11,6 +11,15 @@ public class TitleMenuTests
             .Seconds(1f);
 
     [Fact]
+    public void The_changelog_tells_what_the_version_the_menu_shows_brought_as_its_latest_release()
+    {
+        var log = File.ReadAllLines(Path.Combine(ReplayTests.RepoRoot(), "CHANGELOG.md"));
+        var releases = log.Where(l => l.StartsWith("## [", StringComparison.Ordinal) && !l.StartsWith("## [Unreleased]", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(releases);
+        Assert.Matches(@"^## \[" + System.Text.RegularExpressions.Regex.Escape(WobboApp.Version) + @"\] - \d{4}-\d{2}-\d{2}$", releases[0]);
+    }
+
+    [Fact]
     public void The_menu_opens_over_the_title_switches_sound_with_its_mark_and_closes_with_the_back_key()
     {
         var d = OnTitle();

@@ -106,12 +106,7 @@ public sealed partial class SceneLoadTests
         Assert.Equal(10, ScIndex.instance.stageNumSps.Count);
     }
 
-    private static ComponentRegistry Registry()
-    {
-        var registry = new ComponentRegistry();
-        registry.Register(typeof(WobboApp).Assembly);
-        return registry;
-    }
+    private static ComponentRegistry Registry() => WobboApp.Components();
 
     [Fact]
     public void A_main_scene_without_objects_is_refused_by_name_instead_of_running_blank()

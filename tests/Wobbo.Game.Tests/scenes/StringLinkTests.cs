@@ -216,9 +216,7 @@ public sealed partial class StringLinkTests
             yield return ("Main", c);
         }
 
-        var registry = new ComponentRegistry();
-        registry.Register(typeof(WobboApp).Assembly);
-        var source = new FileSceneSource(Root, registry);
+        var source = new FileSceneSource(Root, WobboApp.Components());
         var holder = main.CreateObject("template holder");
         holder.SetActive(false);
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "prefabs"), "*.prefab.json", SearchOption.AllDirectories))

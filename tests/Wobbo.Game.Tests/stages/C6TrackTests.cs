@@ -54,9 +54,7 @@ public class C6TrackTests
         });
         d.Runtime.Scenes.Register(Define.GetSceneName("C6"), s =>
         {
-            var registry = new ComponentRegistry();
-            registry.Register(typeof(ScStage).Assembly);
-            var source = new FileSceneSource(WobboApp.DefaultContentRoot, registry);
+            var source = new FileSceneSource(WobboApp.DefaultContentRoot, WobboApp.Components());
             var root = s.CreateObject("stage");
             var end = s.CreateObject("stageEnd", root);
             var box = s.CreateObject("stageBox", root);

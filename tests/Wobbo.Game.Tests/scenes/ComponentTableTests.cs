@@ -1,0 +1,13 @@
+using Wobbo.Engine;
+using Wobbo.Testing;
+
+namespace Wobbo.Game.Tests.Scenes;
+
+public class ComponentTableTests
+{
+    [Fact]
+    public void The_game_knows_every_component_of_the_engine_and_the_game_without_scanning_for_them()
+    {
+        Assert.Equal(ComponentScan.Expected(typeof(Component).Assembly, typeof(WobboApp).Assembly), ComponentScan.Listed(WobboApp.Components()));
+    }
+}
