@@ -61,9 +61,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- registered at run time ---------------------------------------------------------------
 
-    [OptionalReference]
+    [PlayState]
     public ScStage? scStage;
-    [OptionalReference]
+    [PlayState]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;

@@ -25,7 +25,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     public int btnNum;
     public bool isDraging;
     public Vector2 dragBeginPos;
-    [OptionalReference]
+    [PlayState]
     public ItemController? item;
     public float imgScale = 1f;
     public bool interactable;

@@ -69,7 +69,7 @@ public sealed class CharaAbcBros2 : Component
     public bool melonPosIsL;
     public bool metPosIsL;
 
-    [OptionalReference]
+    [PlayState]
     public ItemController? item;
 
     public bool hasHitWobbo;

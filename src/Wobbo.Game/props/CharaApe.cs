@@ -43,6 +43,7 @@ public sealed class CharaApe : Component
     /// <summary>A fruit held or eaten is drawn just in front of the ape.</summary>
     private const float InFront = 0.1f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? jumpAction;
     public Action? eatAction;

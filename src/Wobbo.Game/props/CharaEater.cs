@@ -20,6 +20,7 @@ public sealed class CharaEater : Component
     /// <summary>The artwork fires its events in bursts; one report per burst is enough.</summary>
     private const float EventDebounce = 0.05f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completedAction;
     public Action? eatAction;

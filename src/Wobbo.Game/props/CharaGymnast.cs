@@ -13,6 +13,7 @@ public sealed class CharaGymnast : Component
     public const string EndAnimation = "end";
     public const string SurpriseAnimation = "surprise";
 
+    [PlayState]
     public SkeletonAnimation? anim;
 
     /// <summary>Called at every completion of any of her animations, a looping one at each turn.</summary>

@@ -43,13 +43,13 @@ public sealed class CharaSumo : Component, IFixedUpdatable
     public ScreenShake screen = null!;
     public GameObject eye = null!;
 
-    [OptionalReference]
+    [PlayState]
     public SkeletonAnimation? anim;
 
     public Action? completedAction;
     public AnimationType animationType = AnimationType.None;
 
-    [OptionalReference]
+    [PlayState]
     public Rigidbody2D? rigid;
 
     public float prev_hitTime = -100f;

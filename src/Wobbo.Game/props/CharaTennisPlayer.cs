@@ -25,6 +25,7 @@ public sealed class CharaTennisPlayer : Component, IUpdatable
 
     public const float adjustmentAngle = 90f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completedAction;
     public float distance = 7f;

@@ -21,7 +21,9 @@ public sealed class FallingController2 : Component
     /// <summary>The layer "Default" (layers.json), which every probe reports: a landed piece goes there.</summary>
     public const int LandedLayer = 0;
 
+    [PlayState]
     public GameObject? renderObj;
+    [PlayState]
     public GameObject? colliderObj;
     public int oneFallDistance = 30;
     public int oneSidelDistance = 105;

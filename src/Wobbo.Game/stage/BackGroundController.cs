@@ -41,21 +41,21 @@ public sealed partial class BackGroundController : Component, IUpdatable
     public StageClearLabel? stageClearLabel;
 
     // The current world's parts (SetPartProperty)
-    [OptionalReference]
+    [PlayState]
     public GameObject? backBox;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? back1;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? back2;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? ground;
-    [OptionalReference]
+    [PlayState]
     public Image? itemBase;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? back1Tw;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? back2Tw;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? groundTw;
 
     public float back1_xOffset;

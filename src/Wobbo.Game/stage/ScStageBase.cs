@@ -22,11 +22,11 @@ public abstract class ScStageBase : Component
     public static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
 
     /// <summary>The stage's item controller, taken from the root object when the stage wakes.</summary>
-    [OptionalReference]
+    [PlayState]
     public ItemController item = null!;
 
     /// <summary>The stage's hint list, taken from the root object when the stage wakes.</summary>
-    [OptionalReference]
+    [PlayState]
     public HintController hint = null!;
 
     private readonly List<Action> unhooks = [];

@@ -52,6 +52,7 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
     public GameObject ice = null!;
     public bool isIce = true;
     public bool isStickFire;
+    [PlayState]
     public ItemObject? itemStickItem;
     public Tween? iceTween;
 

@@ -23,6 +23,7 @@ public sealed class CharaCorn : Component, IUpdatable
     public SpriteRenderer line = null!;
     public bool isPopCorn;
     public bool hasNearedGoal;
+    [PlayState]
     public Rigidbody2D? rigid;
 
     /// <summary>The popcorn's mass, lighter than the cob's own (the scene's), so it hops off briskly.</summary>

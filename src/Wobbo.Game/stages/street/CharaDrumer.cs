@@ -47,6 +47,7 @@ public sealed class CharaDrumer : Component
     public TweenAssistance drum = null!;
     public List<GameObject> drumCracks = [];
     public ItemState itemState = ItemState.Stick;
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completeAction;
     public int hammerCount;
