@@ -143,4 +143,40 @@ public class ScStageC3Tests
         Assert.True(Shown(d, "arw0"));
         Assert.DoesNotContain(ItemType.Arrow, d.ItemBox);
     }
+
+    /// <summary>Every order in which the four blocks can be broken.</summary>
+    public static TheoryData<int, int, int, int> BreakOrders()
+    {
+        var orders = new TheoryData<int, int, int, int>();
+        int[] blocks = [0, 1, 2, 3];
+        foreach (var a in blocks)
+        {
+            foreach (var b in blocks.Except([a]))
+            {
+                foreach (var c in blocks.Except([a, b]))
+                {
+                    orders.Add(a, b, c, blocks.Except([a, b, c]).Single());
+                }
+            }
+        }
+        return orders;
+    }
+
+    [Theory]
+    [MemberData(nameof(BreakOrders))]
+    public void The_mushroom_from_the_third_block_broken_takes_the_tap_over_any_block_still_standing_behind_it(int first, int second, int third, int last)
+    {
+        var d = GameDriver.StartStage("C3");
+        d.Tap("block" + first).Seconds(0.2f).Tap("block" + second).Seconds(0.2f).Tap("block" + third).Seconds(0.7f);
+        var fungi = d.Require("block" + third).FindDeep("item_blockFungi")!;
+
+        d.Tap(fungi);
+
+        Assert.Equal(3, d.Logic<ScStageC3>().blockCount);
+        Assert.True(d.Require("block" + last).RequireComponent<SpriteRenderer>().Enabled, $"block{last} was broken by the tap on the mushroom");
+        d.Until(() => d.Index.itemPanel!.isBtnAvailable, 2f, "the item panel");
+        d.Tap(d.Index.itemPanel!.okBtn!.GameObject).Seconds(0.8f);
+        Assert.Equal(ItemType.Fungus, d.ItemBox[0]);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(Shown(d, "block" + i), $"block{i} still shows"));
+    }
 }
