@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -29,7 +30,7 @@ public enum CalculattionType
 /// A working four-function pocket calculator. It keeps no value of its own: every key reads the display
 /// back, so what the player sees is always what the next key works on, shortened digits included.
 /// </summary>
-public sealed class Calculator : Component
+public sealed class Calculator : StagePart
 {
     public const int maxNumLength = 6;
 
@@ -59,7 +60,7 @@ public sealed class Calculator : Component
 
     public void TouchBtn(CalculattionType type)
     {
-        ScIndex.instance?.se?.PlaySe("btn_number", 1f);
+        Stage.Se.PlaySe("btn_number", 1f);
         var current = ReadDisplay();
         float value;
         switch (type)

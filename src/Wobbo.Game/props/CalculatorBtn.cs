@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// One key of a <see cref="Calculator"/>. A key marked <see cref="isFly"/> is dead from the start: when the
 /// stage asks, it springs off along <see cref="flyAngle"/> and vanishes.
 /// </summary>
-public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
 {
     // How far and how fast a key springs off (world units, seconds).
     private const float FlyDistance = 3f;
@@ -34,7 +35,7 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
 
     public RoutineHandle? crFly;
 
-    private static bool StageInteractable => ScIndex.instance?.scStage?.stageInteractable == true;
+    private bool StageInteractable => Stage.TakesTouches;
 
     private bool Works => StageInteractable && !isFly;
 
@@ -88,7 +89,7 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
     private IEnumerator DoFly(float delay)
     {
         yield return Wait.Seconds(delay);
-        ScIndex.instance?.se?.PlaySe("retry", 1f);
+        Stage.Se.PlaySe("retry", 1f);
         var cap = btn ?? throw new InvalidOperationException($"The calculator key '{GameObject.Path}' has no key cap (btn) to fly.");
         var rad = flyAngle * MathUtil.Deg2Rad;
         cap.TweenLocalPosition(new Vector3(FlyDistance * MathF.Cos(rad), FlyDistance * MathF.Sin(rad), cap.LocalPosition.Z), FlyDuration, Ease.OutQuad);

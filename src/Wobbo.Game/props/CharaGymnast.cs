@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -6,7 +7,7 @@ namespace Wobbo.Game.Props;
 /// The gymnast of the vaulting-box stages. It plays her vaulting animations and reports every completion
 /// to the stored callback; where she goes is the stage's business (it moves her object with tweens).
 /// </summary>
-public sealed class CharaGymnast : Component
+public sealed class CharaGymnast : StagePart
 {
     public const string RollingAnimation = "rolling";
     public const string Rolling2Animation = "rolling2";

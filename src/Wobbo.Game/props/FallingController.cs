@@ -14,7 +14,7 @@ namespace Wobbo.Game.Props;
 /// Distances are in the stage's local units (canvas units, 100 to a world unit); the root is never turned,
 /// only <see cref="renderObj"/> and the probe are.
 /// </summary>
-public sealed class FallingController : Component
+public sealed class FallingController : StagePart
 {
     /// <summary>How far the x of a pose may stray from whole local units and still count as on a bound.</summary>
     private const float BoundSlack = 0.01f;
@@ -100,7 +100,7 @@ public sealed class FallingController : Component
         while (!isLanded)
         {
             // A menu or panel dims the game: the piece hangs there, but its clock goes on.
-            if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
+            if (!Stage.IsDimmed)
             {
                 GameObject.LocalPosition -= new Vector3(0f, Units.ToWorld(oneFallDistance), 0f);
             }
@@ -168,7 +168,7 @@ public sealed class FallingController : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 1f);
+        Stage.Se.PlaySe("wobbo_hit_soft", 1f);
         isLanded = true;
         ColliderObj.SetActive(false);
         landedAction?.Invoke();

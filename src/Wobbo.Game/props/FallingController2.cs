@@ -15,7 +15,7 @@ public sealed record FallingObject(GameObject container, GameObject renderObj, G
 /// current shape; the first thing it touches lands the piece for good and tells the stage.
 /// Steps and bounds are in canvas units (the stage's local units); positions are read the same way.
 /// </summary>
-public sealed class FallingController2 : Component
+public sealed class FallingController2 : StagePart
 {
     public const string LandedSound = "wobbo_hit_soft";
     /// <summary>The layer "Default" (layers.json), which every probe reports: a landed piece goes there.</summary>
@@ -163,7 +163,7 @@ public sealed class FallingController2 : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe(LandedSound, 1f);
+        Stage.Se.PlaySe(LandedSound, 1f);
         isLanded = true;
         // From now on the landed piece is what the next pieces land on.
         Probe.Layer = LandedLayer;
@@ -175,7 +175,7 @@ public sealed class FallingController2 : Component
         while (!isLanded)
         {
             // A panel over the stage (the game menu, the item panel) holds the piece where it is.
-            if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
+            if (!Stage.IsDimmed)
             {
                 GameObject.LocalPosition -= Units.ToWorld(new Vector3(0f, oneFallDistance, 0f));
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -32,7 +33,7 @@ public interface IGlassSliderGrid
 /// panels stand in each other's way: it slides along its row or column through free cells, snaps to the
 /// nearest grid line when let go, and reports the snap.
 /// </summary>
-public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
     // Tuning of the drag and the snap
     /// <summary>How far (world units) the finger must move before a panel free on both axes picks one.</summary>
@@ -291,7 +292,7 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
     private void PlayClick()
     {
         snapTween = null;
-        ScIndex.instance?.se?.PlaySe("click", 1f);
+        Stage.Se.PlaySe("click", 1f);
     }
 
     private Vector2 PointerWorld(PointerEventData e)
@@ -301,5 +302,5 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
         return camera.ScreenToWorld(e.ScreenPosition);
     }
 
-    private static bool IsStageInteractable() => ScIndex.instance?.scStage is { stageInteractable: true };
+    private bool IsStageInteractable() => Stage.TakesTouches;
 }

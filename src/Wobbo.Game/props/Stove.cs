@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// A gas stove whose knob lights and puts out its flame. The flame object is named "fire": a branch
 /// whose tip finds that collider catches fire.
 /// </summary>
-public sealed class Stove : Component
+public sealed class Stove : StagePart
 {
     /// <summary>The flame flickers by mirroring itself this often.</summary>
     public const float FlickerSeconds = 0.2f;
@@ -60,7 +61,7 @@ public sealed class Stove : Component
 
     private IEnumerator DoSetFire()
     {
-        ScIndex.instance?.Se.PlaySe("setFire", 1f);
+        Stage.Se.PlaySe("setFire", 1f);
         var flame = Fire;
         flame.SetActive(true);
         Knob.LocalEulerAngles = new Vector3(0f, 0f, KnobOnAngle);

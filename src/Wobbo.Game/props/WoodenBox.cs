@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmor.TweenAssistance;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -10,7 +11,7 @@ namespace Wobbo.Game.Props;
 /// fragments that scatter, spin, shrink and drop, and then the crate is gone with its collider, so
 /// whatever it blocked or hid is free. A crate breaks once.
 /// </summary>
-public sealed class WoodenBox : Component
+public sealed class WoodenBox : StagePart
 {
     // The break, in seconds and in the crate's local units.
     private const float SwingSeconds = 0.5f;
@@ -53,7 +54,7 @@ public sealed class WoodenBox : Component
         h.Animate(1f, SwingSeconds, Ease.InQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(SwingSeconds);
 
-        ScIndex.instance?.se?.PlaySe("break_short", 1f);
+        Stage.Se.PlaySe("break_short", 1f);
         h.GameObject.SetActive(false);
         hitAction?.Invoke();
         if (GetComponent<SpriteRenderer>() is { } sprite)

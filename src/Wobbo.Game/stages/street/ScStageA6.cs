@@ -81,6 +81,13 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
 
         TouchSender.Listen(mogrua.GameObject, touch_moguraGround);
         sky.touchAction = touch_sun;
+        foreach (var o in GameObject.Scene!.AllObjects())
+        {
+            if (o.GetComponent<CharaCorn>() is { } corn)
+            {
+                corn.nearedGoalAction = CornNearedGoal;
+            }
+        }
     }
 
     public void touch_moguraGround()
