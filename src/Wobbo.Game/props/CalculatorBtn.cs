@@ -9,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// One key of a <see cref="Calculator"/>. A key marked <see cref="isFly"/> is dead from the start: when the
 /// stage asks, it springs off along <see cref="flyAngle"/> and vanishes.
 /// </summary>
-public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IFocusablePart
 {
     // How far and how fast a key springs off (world units, seconds).
     private const float FlyDistance = 3f;
@@ -38,6 +38,9 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
     private bool StageInteractable => Stage.TakesTouches;
 
     private bool Works => StageInteractable && !isFly;
+
+    /// <summary>A key takes the focus as a tap while it sits on the calculator.</summary>
+    public FocusUse? Focus => IsActiveAndEnabled && !isFly ? FocusUse.Tap : null;
 
     protected override void Start()
     {

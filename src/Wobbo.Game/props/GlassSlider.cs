@@ -33,7 +33,7 @@ public interface IGlassSliderGrid
 /// panels stand in each other's way: it slides along its row or column through free cells, snaps to the
 /// nearest grid line when let go, and reports the snap.
 /// </summary>
-public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, IPointerUpHandler, IFocusablePart
 {
     // Tuning of the drag and the snap
     /// <summary>How far (world units) the finger must move before a panel free on both axes picks one.</summary>
@@ -218,12 +218,15 @@ public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, 
         completeAction?.Invoke();
     }
 
+    /// <summary>A framed panel is held by the keys and slid a cell at a time.</summary>
+    public FocusUse? Focus => isFrame && IsActiveAndEnabled ? FocusUse.Hold : null;
+
     /// <summary>
     /// Where the panel's middle would stand, in world space, one cell over (<paramref name="columns"/> right or
     /// <paramref name="rows"/> down, one of them ±1), when a drag could take it there now: it is framed, the stage
     /// takes touches, and that cell lies on the grid, free of framed panels. Null otherwise.
     /// </summary>
-    public Vector2? FreeCellTowards(int columns, int rows)
+    public Vector2? StepTowards(int columns, int rows)
     {
         if (!isFrame || !IsStageInteractable() || Math.Abs(columns) + Math.Abs(rows) != 1)
         {
