@@ -18,8 +18,11 @@ public sealed class ScStage : Component, IStageContext
     public GameObject? wobbo;
     public StageRender? stageRender;
 
+    [PlayState]
     public bool stageInteractable;
+    [PlayState]
     public int stageNum;
+    [PlayState]
     public string baseStageID = "";
 
     /// <summary>Raised once when the hero reaches the goal.</summary>

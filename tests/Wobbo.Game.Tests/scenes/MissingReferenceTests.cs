@@ -4,17 +4,17 @@ using Wobbo.Testing;
 
 namespace Wobbo.Game.Tests.Scenes;
 
-/// <summary>A reference a scene leaves empty fails its load with the field named, and the game carries on.</summary>
+/// <summary>A reference a scene leaves empty, or play state it sets, fails its load with the field named, and the game carries on.</summary>
 public sealed class MissingReferenceTests
 {
     private const string Advice = "is not set; set it in the scene, or mark the field [OptionalReference] if the part works without it";
 
-    /// <summary>A copy of the build's authored data in which one scene file lacks one line.</summary>
+    /// <summary>A copy of the build's authored data in which one scene file has one edit.</summary>
     private sealed class EditedContent : IDisposable
     {
         private readonly string top = Path.Combine(Path.GetTempPath(), "wobbo-edited-" + Guid.NewGuid().ToString("N"));
 
-        public EditedContent(string scene, string cut)
+        public EditedContent(string scene, string cut, string put = "")
         {
             Root = Path.Combine(top, "scenes");
             Directory.CreateDirectory(Root);
@@ -28,7 +28,7 @@ public sealed class MissingReferenceTests
                 }
             }
             var text = File.ReadAllText(Path.Combine(WobboApp.DefaultContentRoot, file));
-            var edited = Regex.Replace(text, cut, "");
+            var edited = Regex.Replace(text, cut, put);
             Assert.NotEqual(text, edited);
             File.WriteAllText(Path.Combine(Root, file), edited);
         }
@@ -58,6 +58,24 @@ public sealed class MissingReferenceTests
         d.Until(() => d.Page == PageType.Top && d.Index.noticeBanner!.Showing == DataWord.noticeStageFailed.data, 5f, "the title page with its note");
         Assert.Null(d.Index.scStage);
         Assert.False(d.Index.isSceneMoving);
+    }
+
+    [Theory]
+    [InlineData("C5", "ScStageC5", "hasShowEagle", "true")]
+    [InlineData("A4", "ScStageA4", "tire1N", "2")]
+    public void A_stage_scene_that_sets_play_state_is_refused_with_the_field_named(string id, string logic, string field, string value)
+    {
+        var scene = Define.GetSceneName(id);
+        using var content = new EditedContent(scene, $@"""type"": ""{logic}"",", $@"""type"": ""{logic}"", ""{field}"": {value},");
+        var d = GameDriver.Start(new DriverOptions
+        {
+            ContentRoot = content.Root,
+            StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = GameDriver.ClearedToOpen(Define.GetStageNum(id)) },
+        });
+
+        var e = Assert.Throws<InvalidOperationException>(() => d.EnterStage(id));
+
+        Assert.Contains($"field '{field}' of {logic} on 'stage' is play state, filled in while playing; a scene cannot set it (scenes/{scene}.scene.json)", e.Message);
     }
 
     [Fact]

@@ -36,10 +36,15 @@ public sealed class ScStageC2 : ScStageBase
     private const float AfterStampSeconds = 0.5f;
     private const float MistakeSeconds = 0.5f;
 
+    [PlayState]
     public bool isOnCracking;
+    [PlayState]
     public int crackCnt;
+    [PlayState]
     public bool isMisstake;
+    [PlayState]
     public bool hasDropedWoodenBox1;
+    [PlayState]
     public bool hasFallenSumo;
 
     public CharaSumo sumo = null!;

@@ -75,9 +75,13 @@ public sealed class ScStageC7 : ScStageBase, IUpdatable
         public bool currentState;
     }
 
+    [PlayState]
     public bool hasTouchedBell;
+    [PlayState]
     public bool hasTouchedBoard;
+    [PlayState]
     public bool hasDropedBox;
+    [PlayState]
     public bool isDotRight;
     public WoodenBox dropWoodenBox = null!;
     public Rigidbody2D[] dices = [];

@@ -19,7 +19,9 @@ public abstract class SpikyWobboStage : ScStageBase, IFixedUpdatable
     /// <summary>How high Wobbo is held while the parts go on, in the stage's local units.</summary>
     private const float LiftY = 129f;
 
+    [PlayState]
     public int wobboArrowCount;
+    [PlayState]
     public bool isWobboRot;
 
     [OptionalReference]

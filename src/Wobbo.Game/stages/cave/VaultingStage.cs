@@ -13,9 +13,11 @@ namespace Wobbo.Game.Stages.Cave;
 /// </summary>
 public abstract class VaultingStage : ScStageBase
 {
+    [PlayState]
     public bool hasHitGymnast;
 
     /// <summary>0 before the first vault, 1 after it has started, 2 once the second has started.</summary>
+    [PlayState]
     public int gymnastState;
 
     public CharaGymnast gymnast = null!;

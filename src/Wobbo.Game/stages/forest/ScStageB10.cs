@@ -35,7 +35,9 @@ public sealed class ScStageB10 : ScStageBase
     public CharaTennisPlayer tennis = null!;
     public SpriteRenderer btnL = null!;
     public SpriteRenderer btnR = null!;
+    [PlayState]
     public int currentShift;
+    [PlayState]
     public bool hasSurprised;
 
     private PolygonCollider2D PlayerCollider => tennis.GameObject.GetComponent<PolygonCollider2D>()

@@ -40,8 +40,11 @@ public sealed class ScStageB102 : ScStageBase
     public GameObject daikon = null!;
     public List<float> daikonYs = [];
 
+    [PlayState]
     public bool hasSetPillar1;
+    [PlayState]
     public bool hasSetPillar2;
+    [PlayState]
     public int daikonStateN = 1;
 
     /// <summary>The highest step the radish stays at; one more and it pops.</summary>

@@ -44,16 +44,20 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
     // Where the burning end of the branch lies from the middle of its drag picture, reference pixels.
     private static readonly Vector2 TipOffset = new(20f, 17f);
 
+    [PlayState]
     public bool isHint2;
     public GameObject itemStick = null!;
     public CharaBird bird = null!;
     public Stove stove = null!;
     public string?[] stickSps = new string?[2];
     public GameObject ice = null!;
+    [PlayState]
     public bool isIce = true;
+    [PlayState]
     public bool isStickFire;
     [PlayState]
     public ItemObject? itemStickItem;
+    [PlayState]
     public Tween? iceTween;
 
     protected override void Start()

@@ -54,11 +54,17 @@ public sealed class ScStageB5 : ScStageBase
     public SpriteRenderer imomushiEye = null!;
     public string?[] imomushiEyeSps = [];
     public TweenAssistance upCollider = null!;
+    [PlayState]
     public int currentStopStickIndex;
+    [PlayState]
     public int droppingStickIndex;
+    [PlayState]
     public float prev_droppingTime = float.NegativeInfinity;
+    [PlayState]
     public int currentFlowerIndex = -1;
+    [PlayState]
     public float drpppingEndY;
+    [PlayState]
     public RoutineHandle? crSurpriseImomushi;
 
     /// <summary>The road, whose layer does not hold the caterpillar up.</summary>

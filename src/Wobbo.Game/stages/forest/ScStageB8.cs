@@ -49,9 +49,12 @@ public sealed class ScStageB8 : ScStageBase
     public GameObject fukidashi = null!;
     public CharaApe ape = null!;
     public SpriteRenderer areaPattern = null!;
+    [PlayState]
     public float areaPattenAlpha;
     public float areaPattenMaxAlpha = 1f;
+    [PlayState]
     public Tween? areaPattenAlphaTween;
+    [PlayState]
     public RoutineHandle? crAnimateFukidashi;
 
     protected override void Start()

@@ -35,8 +35,11 @@ public sealed class ScStageB9 : ScStageBase
         "¿Podemos hacer un puente\ncon las tablas de madera?",
         "나무판으로\n다리를 만들 수 없을까?");
 
+    [PlayState]
     public bool hasSetPillar1;
+    [PlayState]
     public bool hasSetPillar2;
+    [PlayState]
     public bool isYellowCard;
     public GameObject itemBrush = null!;
     public GameObject dropCard1 = null!;

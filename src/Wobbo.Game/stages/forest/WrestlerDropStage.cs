@@ -27,6 +27,7 @@ public abstract class WrestlerDropStage : ScStageBase
     public GameObject clearCollider = null!;
     public Text wrestlerTx = null!;
     public Image wrestlerIcon = null!;
+    [PlayState]
     public int currentFallNum;
 
     // The on-screen controls; each side button's sender carries the columns it steps.

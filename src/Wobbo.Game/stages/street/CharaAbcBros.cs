@@ -38,6 +38,7 @@ public sealed class CharaAbcBros : StagePart
     public GameObject chair = null!;
     public GameObject cone = null!;
     public GameObject body = null!;
+    [PlayState]
     public ItemType itemType;
 
     protected override void Start()

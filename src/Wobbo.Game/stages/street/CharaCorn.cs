@@ -21,7 +21,9 @@ public sealed class CharaCorn : StagePart, IUpdatable
     public GameObject baseCorn = null!;
     public GameObject popCorn = null!;
     public SpriteRenderer line = null!;
+    [PlayState]
     public bool isPopCorn;
+    [PlayState]
     public bool hasNearedGoal;
     [PlayState]
     public Rigidbody2D? rigid;

@@ -47,11 +47,14 @@ public sealed class CharaDrumer : StagePart
 
     public TweenAssistance drum = null!;
     public List<GameObject> drumCracks = [];
+    [PlayState]
     public ItemState itemState = ItemState.Stick;
     [PlayState]
     public SkeletonAnimation? anim;
     public Action? completeAction;
+    [PlayState]
     public int hammerCount;
+    [PlayState]
     public bool isComplete;
 
     /// <summary>Whether the drum stands in its place, so that blows land on it (the stage's <c>isShownDrum</c>).</summary>

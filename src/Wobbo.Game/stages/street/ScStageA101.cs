@@ -77,7 +77,9 @@ public sealed class ScStageA101 : ScStageBase
     public GameObject crackBtn = null!;
     public GameObject tutorialNote1 = null!;
     public Text tutorialNote1_tx = null!;
+    [PlayState]
     public bool hasGotMap;
+    [PlayState]
     public bool hasCleard;
 
     protected override void Start()

@@ -34,7 +34,9 @@ public sealed class ScStageA3 : ScStageBase
     private const float BrotherWait = 1f;
     private const float NoteDelay = 0.4f;
 
+    [PlayState]
     public int crackCount;
+    [PlayState]
     public bool crackCompleted;
     public WoodenBox dropWoodenBox = null!;
     public GameObject itemMap = null!;
@@ -50,6 +52,7 @@ public sealed class ScStageA3 : ScStageBase
     public SpriteRenderer faceImg = null!;
     public GameObject tutorialNote1 = null!;
     public Text tutorialNote1_tx = null!;
+    [PlayState]
     public bool hasClosedMap;
 
     protected override void Start()

@@ -61,8 +61,11 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
     public TouchSender sky = null!;
     public List<string> glassSps = [];
     public ItemObject itemGlassItem = null!;
+    [PlayState]
     public float weather_prevTime;
+    [PlayState]
     public bool isShowedCroud = true;
+    [PlayState]
     public int cornHasNearedGoalCount;
 
     protected override void Start()

@@ -40,8 +40,11 @@ public sealed class ScStageA7 : ScStageBase
     private const int LeapFallY = 488;
     private const int LyingY = -18;
 
+    [PlayState]
     public bool checkChairL;
+    [PlayState]
     public bool checkChairR;
+    [PlayState]
     public bool checkEater;
     public CharaEater eater = null!;
     public GameObject dropDish = null!;

@@ -55,6 +55,7 @@ public sealed class ScStageA9 : ScStageBase, IUpdatable
     private const float WindowGuard = 0.1f;
     private const float WindowSeconds = 0.1f;
 
+    [PlayState]
     public bool hasNearedLight;
     public GameObject item_flashlight = null!;
     public GameObject win1_back = null!;
@@ -64,7 +65,9 @@ public sealed class ScStageA9 : ScStageBase, IUpdatable
     public List<ScStageA9Number> checkerNums = [];
     public List<string> checkerNumSps = [];
     public GameObject checker = null!;
+    [PlayState]
     public bool win1_isOpen;
+    [PlayState]
     public float win1_prevTime;
 
     private BoxCollider2D FlashlightCollider => item_flashlight.RequireComponent<BoxCollider2D>();
