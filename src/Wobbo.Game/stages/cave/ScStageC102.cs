@@ -68,7 +68,6 @@ public sealed class ScStageC102 : SpikyWobboStage, IUpdatable
         }
         TouchSender.Listen(lightSwitch, TouchSwitch);
         TouchSender.Listen(dropRoom, TouchRoom);
-        item.touchAction = _ => { };
         item.AddAction(wobboArea, ItemType.Fungus, () => DropArrow(1), null, false);
         item.AddAction(dropRoom, ItemType.Board, DropWood, null, true);
     }

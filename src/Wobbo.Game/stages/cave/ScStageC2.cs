@@ -76,7 +76,6 @@ public sealed class ScStageC2 : ScStageBase
         HookWobboContact(WobboTouched);
         item.dragStartAction = DragStarted;
         item.dragEndAction = DragEnded;
-        item.touchAction = static _ => { };
         item.AddAction(woodenBoxDrop1, ItemType.Hammer, () => woodenBox1.AnimateBreak(BrokeBox1), null, true);
         item.AddAction(woodenBoxDrop2, ItemType.Hammer, () => woodenBox2.AnimateBreak(null), null, true);
         TouchSender.Listen(sumo.GameObject, TouchSumo);

@@ -83,7 +83,6 @@ public sealed class ScStageC5 : ScStageBase, IUpdatable
 
         item.dragStartAction = DragStarted;
         item.dragEndAction = DragEnded;
-        item.touchAction = static _ => { };
     }
 
     public override void StageStarted() => crBirdRound = StartRoutine(DoBirdRound());

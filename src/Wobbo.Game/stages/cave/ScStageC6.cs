@@ -51,7 +51,6 @@ public sealed class ScStageC6 : ScStageBase
         {
             b.changedAction = Judge;
         }
-        item.touchAction = _ => { };
         foreach (var b in Brothers)
         {
             foreach (var isL in new[] { true, false })

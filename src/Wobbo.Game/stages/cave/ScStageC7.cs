@@ -121,7 +121,6 @@ public sealed class ScStageC7 : ScStageBase, IUpdatable
         }
         item_key.GameObject.SetActive(false);
 
-        item.touchAction = static _ => { };
         item.AddAction(dropWoodenBox.GameObject, ItemType.Hammer, DropedWoodenBox, null, true);
         item.AddAction(shutter, ItemType.Key, () => StartRoutine(DoClear()), null, true);
 

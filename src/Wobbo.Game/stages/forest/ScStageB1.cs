@@ -54,7 +54,6 @@ public sealed class ScStageB1 : ScStageBase
         SetCollider(abcBrosHead, false);
         itemCapOnWobbo.SetActive(false);
         dropCapOnWobbo.SetActive(false);
-        item.touchAction = _ => { };
         HookWobboContact(CollisionEnterWobbo);
 
         item.AddAction(abcBros, ItemType.Cap, () => itemCap.SetActive(true), null, false);

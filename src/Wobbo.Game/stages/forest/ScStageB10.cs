@@ -56,7 +56,6 @@ public sealed class ScStageB10 : ScStageBase
         PlayerCollider.Enabled = false;
         tennis.SetCompletedAction(() => StartRoutine(DoClear()));
         HookWobboContact(CollisionEnterWobbo);
-        item.touchAction = _ => { };
         Bind(btnL);
         Bind(btnR);
     }

@@ -67,7 +67,6 @@ public sealed class ScStageB102 : ScStageBase
         SetDaikonY(daikonYs[1]);
         item.dragStartAction = DragStart;
         item.dragEndAction = DragEnd;
-        item.touchAction = _ => { };
         item.AddAction(dropPillar1, ItemType.Board, () => DropPillar(1), null, false);
         item.AddAction(dropPillar2, ItemType.Board, () => DropPillar(2), null, false);
         TouchSender.Listen(daikon, TouchDaikon);

@@ -71,7 +71,6 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
 
         item.dragStartAction = DragStart;
         item.dragEndAction = DragEnd;
-        item.touchAction = _ => { };
 
         TouchSender.Listen(bird.GameObject, TouchBird);
         TouchSender.Listen(stove.GameObject, TouchStove);

@@ -97,7 +97,6 @@ public sealed class ScStageB5 : ScStageBase
 
         StartRoutine(DoMoveBird(false));
 
-        item.touchAction = _ => { };
         item.dragStartAction = dragged => draggedItem = dragged;
         foreach (var place in birdSticks)
         {

@@ -72,7 +72,6 @@ public sealed class ScStageB9 : ScStageBase
         refereeShoulder1Card.SetActive(false);
         refereeShoulder1.SetActive(true);
         refereeShoulder2.SetActive(false);
-        item.touchAction = _ => { };
 
         item.AddAction(dropCard1, ItemType.Brush, PaintedCard, null, true);
         item.AddAction(dropPillar1, ItemType.Board, () => DropPillar(1), null, false);

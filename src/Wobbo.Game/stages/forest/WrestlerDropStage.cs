@@ -55,7 +55,6 @@ public abstract class WrestlerDropStage : ScStageBase
         clearCollider.SetActive(false);
         wrestlerTx.Color = new Color(0.2f, 0.2f, 0.2f, 0f);
         wrestlerIcon.Color = new Color(1f, 1f, 1f, 0f);
-        item.touchAction = _ => { };
 
         Bind(leftBtn, () => touch_bnt_side(leftBtn.amount));
         Bind(rightBtn, () => touch_bnt_side(rightBtn.amount));
