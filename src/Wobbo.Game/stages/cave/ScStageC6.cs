@@ -74,19 +74,12 @@ public sealed class ScStageC6 : ScStageBase
     {
         if (clearing is null && IsTrack)
         {
-            clearing = StartRoutine(DoClear());
+            foreach (var b in Brothers)
+            {
+                b.SetClear();
+            }
+            clearing = DoStageClear(ReverseNames, 1f);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        foreach (var b in Brothers)
-        {
-            b.SetClear();
-        }
-        yield return Wait.Seconds(0.2f);
-        Frame.SetStageClear(ReverseNames, 1f);
     }
 
     private void CollisionEnterWobbo(GameObject other)

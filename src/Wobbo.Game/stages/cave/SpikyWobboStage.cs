@@ -67,16 +67,8 @@ public abstract class SpikyWobboStage : ScStageBase, IFixedUpdatable
             WobboBody.BodyType = RigidbodyType2D.Dynamic;
             RoundCollider.Enabled = false;
             SpikyCollider.Enabled = true;
-            StartRoutine(DoClear());
+            DoStageClear(beforeRun: () => isWobboRot = true);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.2f);
-        isWobboRot = true;
-        Frame.SetStageClear(null, 0f);
     }
 
     public void FixedUpdate()

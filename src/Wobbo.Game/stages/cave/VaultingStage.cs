@@ -109,15 +109,8 @@ public abstract class VaultingStage : ScStageBase
         yield return Wait.Seconds(0.3f);
 
         Se.PlaySe("wobbo_hit_soft", 0.6f);
-        StartRoutine(DoClear());
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
         // She has landed beside the boxes, off the road: Wobbo rolls past her.
         gymnastCollider.SetActive(false);
-        yield return Wait.Seconds(0.3f);
-        Frame.SetStageClear(null, 0f);
+        DoStageClear(breath: 0.3f);
     }
 }

@@ -54,7 +54,7 @@ public sealed class ScStageB10 : ScStageBase
         ballR.Sprite = ballSps[1];
         ballCenter.Sprite = ballSps[0];
         PlayerCollider.Enabled = false;
-        tennis.SetCompletedAction(() => StartRoutine(DoClear()));
+        tennis.SetCompletedAction(() => DoStageClear(ReverseNames, breath: 0.5f, beforeRun: () => PlayerCollider.Enabled = true));
         HookWobboContact(CollisionEnterWobbo);
         Bind(btnL);
         Bind(btnR);
@@ -114,13 +114,5 @@ public sealed class ScStageB10 : ScStageBase
         Se.PlaySe("wobbo_hit_soft", 0.6f);
         hasSurprised = true;
         tennis.SetAnimateSurprise();
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.5f);
-        PlayerCollider.Enabled = true;
-        Frame.SetStageClear(ReverseNames, 0f);
     }
 }

@@ -274,15 +274,8 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
         if (endOrangePosIndex >= endOrangePoss.Count)
         {
             hasFallenAll = true;
-            StartRoutine(DoClear());
+            uiMagicHand.GameObject.SetActive(false);
+            DoStageClear(breath: 0.8f);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        uiMagicHand.GameObject.SetActive(false);
-        yield return Wait.Seconds(0.8f);
-        Frame.SetStageClear(null, 0f);
     }
 }

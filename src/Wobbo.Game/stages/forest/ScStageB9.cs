@@ -123,7 +123,7 @@ public sealed class ScStageB9 : ScStageBase
         item.AddAction(target, ItemType.None, null, Boards, false);
         if (hasSetPillar1 && hasSetPillar2)
         {
-            StartRoutine(DoClear());
+            DoStageClear(breath: 0.4f);
         }
     }
 
@@ -150,12 +150,5 @@ public sealed class ScStageB9 : ScStageBase
         yield return Wait.Seconds(0.5f);
         isYellowCard = true;
         Frame.on_btn();
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.4f);
-        Frame.SetStageClear(null, 0f);
     }
 }

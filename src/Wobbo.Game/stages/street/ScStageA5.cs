@@ -62,15 +62,8 @@ public sealed class ScStageA5 : ScStageBase
         bros.SetItem(kind);
         if (brosA.itemType == BrosItem.Cone && brosB.itemType == BrosItem.Shoes && brosC.itemType == BrosItem.Chair)
         {
-            StartRoutine(DoClear());
+            DoStageClear(breath: ClearBreath);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(ClearBreath);
-        Frame.SetStageClear(null, 0f);
     }
 
     public void touch_abcBros(int charaN)

@@ -137,15 +137,7 @@ public sealed class ScStageA7 : ScStageBase
     {
         if (checkChairL && checkChairR && checkEater)
         {
-            StartRoutine(DoClear());
+            DoStageClear(beforeRun: () => clearCollider.SetActive(true));
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(ClearDelay);
-        clearCollider.SetActive(true);
-        Frame.SetStageClear(null, 0f);
     }
 }
