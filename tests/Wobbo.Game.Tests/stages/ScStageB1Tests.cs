@@ -25,7 +25,7 @@ public class ScStageB1Tests
     public void The_code_read_from_the_upturned_cap_opens_the_lock_and_Wobbo_bumps_past_the_fellow()
     {
         var d = GameDriver.StartStage("B1");
-        Assert.Equal(ScStageB1.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB1.hint0.english, d.LookAtHint());
         Assert.True(Shown(d, "dropCapOnWobbo"));
 
         // The cap comes off and goes on Wobbo, then back on its owner; the lock does not care.
@@ -59,7 +59,7 @@ public class ScStageB1Tests
 
         var again = d.Restart().EnterStage("B1");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB1.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB1.hint0.english, again.ShownHint);
     }
 
     [Fact]

@@ -31,11 +31,11 @@ public class ScStageB3Tests
         d.Seconds(1.1f);
         Assert.True(Shown(d, "tutorialNote1"));
         Assert.Equal(DataWord.stageHintlNote.english, d.Require("tutorialNote1_tx").RequireComponent<Text>().Value);
-        Assert.Equal(ScStageB3.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB3.hint0.english, d.LookAtHint());
         Assert.False(Shown(d, "tutorialNote1"));
 
         d.TakeItem("itemL");
-        Assert.Equal(ScStageB3.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB3.hint1.english, d.LookAtHint());
         d.TakeItem("itemP");
         d.TakeItem("itemC");
         Assert.False(Shown(d, "tutorialNote1"));
@@ -85,7 +85,7 @@ public class ScStageB3Tests
         again.Seconds(1.5f);
         Assert.False(Shown(again, "tutorialNote1"));
         again.OpenGameMenu();
-        Assert.Equal(ScStageB3.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB3.hint0.english, again.ShownHint);
     }
 
     [Fact]

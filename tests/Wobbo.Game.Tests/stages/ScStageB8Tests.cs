@@ -23,13 +23,13 @@ public class ScStageB8Tests
     public void The_red_apple_coloured_green_in_the_sky_is_the_only_one_the_ape_eats()
     {
         var d = GameDriver.StartStage("B8");
-        Assert.Equal(ScStageB8.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB8.hint0.english, d.LookAtHint());
         Assert.False(Shown(d, "areaPattern"));
 
         d.TakeItem("item_redApple");
         Assert.Equal(ItemType.AppleRed, d.ItemBox[0]);
         Assert.True(Shown(d, "redApple_white"));
-        Assert.Equal(ScStageB8.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB8.hint1.english, d.LookAtHint());
 
         // While an apple is held the sky's areas fade in over a second; letting go hides them at once.
         var pattern = d.Require("areaPattern").RequireComponent<SpriteRenderer>();
@@ -77,7 +77,7 @@ public class ScStageB8Tests
 
         var again = d.Restart().EnterStage("B8");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB8.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB8.hint0.english, again.ShownHint);
     }
 
     private static void Near(Vector2 expected, Vector2 actual, float tolerance) =>

@@ -27,7 +27,7 @@ public class ScStageB9Tests
     public void Boards_fall_until_the_referee_shows_the_painted_card_then_two_pillars_make_the_bridge()
     {
         var d = GameDriver.StartStage("B9");
-        Assert.Equal(ScStageB9.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB9.hint0.english, d.LookAtHint());
         d.TakeItem("itemBrush");
         d.TakeItem("itemPillar1");
         d.TakeItem("itemPillar2");
@@ -45,7 +45,7 @@ public class ScStageB9Tests
         Drop(d, ItemType.Brush, "dropCard1").Seconds(0.3f);
         Assert.False(Shown(d, "dropCard1"));
         d.TakeItem("itemCard2");
-        Assert.Equal(ScStageB9.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB9.hint1.english, d.LookAtHint());
 
         Drop(d, ItemType.Card, "dropReferee");
         Assert.False(d.Stage.stageInteractable);
@@ -54,7 +54,7 @@ public class ScStageB9Tests
         Assert.Contains("sounds/hit_drum_with_hammer", d.SoundsPlayed);
         Assert.Contains("sounds/whistle", d.SoundsPlayed);
         Assert.True(Shown(d, "refereeShoulder2") && !Shown(d, "refereeShoulder1"));
-        Assert.Equal(ScStageB9.Hint2.english, d.LookAtHint());
+        Assert.Equal(ScStageB9.hint2.english, d.LookAtHint());
 
         // One pillar is not a bridge; a second board on a standing place is refused and kept.
         Drop(d, ItemType.Board, "dropPillar1").Seconds(1f);
@@ -77,6 +77,6 @@ public class ScStageB9Tests
 
         var again = d.Restart().EnterStage("B9");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB9.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB9.hint0.english, again.ShownHint);
     }
 }

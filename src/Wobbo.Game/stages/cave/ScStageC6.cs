@@ -28,7 +28,7 @@ public sealed class ScStageC6 : ScStageBase
         (ItemType.WaterMelon, Bros.ItemType.WaterMelon),
     ];
 
-    public static readonly Word HintTPipe = new(
+    public static readonly Word hintTPipe = new(
         "You can add\none item to the right\nand one item to the left\nend of the T-shaped clay pipe.",
         "T字の土管の右はしと左はしに\nひとつずつアイテムを\n付けられるよ。",
         "T字形陶土管的右端和左端\n可以各放一個道具。",
@@ -45,7 +45,7 @@ public sealed class ScStageC6 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(HintTPipe);
+        hint.AddHint(hintTPipe);
         HookWobboContact(CollisionEnterWobbo);
         foreach (var b in Brothers)
         {

@@ -14,21 +14,21 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB9 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "Can we paint the pasteboard?",
         "画用紙に\n色をぬれないかな？",
         "能不能幫畫紙上色呢？",
         "¿Podemos pintar la cartulina?",
         "도화지에\n색을 칠할 수 없을까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "I'll give the referees\na yellow piece of paper...",
         "黄色い紙を\n審判にわたすと…",
         "把黃色的紙\n交給裁判的話……",
         "Si le doy al árbitro\nun papel amarillo...",
         "노란 종이를\n심판에게 주면…");
 
-    public static readonly Word Hint2 = new(
+    public static readonly Word hint2 = new(
         "Can we make a bridge out\nof wooden sticks?",
         "木の板で\n橋をかけられないかな？",
         "能用木板\n搭一座橋嗎？",
@@ -64,9 +64,9 @@ public sealed class ScStageB9 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
+        hint.AddHint(hint2);
         itemCard2.SetActive(false);
         hole.SetActive(false);
         refereeShoulder1Card.SetActive(false);

@@ -16,14 +16,14 @@ public sealed record CarState(float posX, float posY, float rotZ);
 /// </summary>
 public sealed class ScStageA4 : ScStageBase
 {
-    public static readonly Word HintSignal = new(
+    public static readonly Word hintSignal = new(
         "Can you turn the signal blue?",
         "信号を青にできるかな？",
         "能讓號誌變成綠燈嗎？",
         "¿Puedes poner el semáforo en verde?",
         "신호를 파란불로 바꿀 수 있을까?");
 
-    public static readonly Word HintSpare = new(
+    public static readonly Word hintSpare = new(
         "Wouldn't a spare tire help?",
         "スペアタイヤが\n使えないかな？",
         "備胎能派上用場嗎？",
@@ -85,8 +85,8 @@ public sealed class ScStageA4 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(HintSignal);
-        hint.AddHint(HintSpare);
+        hint.AddHint(hintSignal);
+        hint.AddHint(hintSpare);
         tutorialNote1.SetActive(false);
         smokeCenter.SetActive(false);
         signalTire.SetActive(false);

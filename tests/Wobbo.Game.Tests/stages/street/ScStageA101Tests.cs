@@ -23,7 +23,7 @@ public class ScStageA101Tests
     public void Right_balls_before_the_map_wait_for_it_and_taking_the_map_sends_the_helmet_onto_the_spot()
     {
         var d = GameDriver.StartStage("A101");
-        Assert.Equal(ScStageA3.HintHammer.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintHammer.english, d.LookAtHint());
         d.Take("itemMet").Take("itemWaterMelon");
         Put(d, ItemType.Met, 0);
         Put(d, ItemType.WaterMelon, 2).Seconds(1f);
@@ -31,7 +31,7 @@ public class ScStageA101Tests
         Assert.True(d.Stage.stageInteractable);
 
         BreakTheCrate(d);
-        Assert.Equal(ScStageA101.HintPond.english, d.LookAtHint());
+        Assert.Equal(ScStageA101.hintPond.english, d.LookAtHint());
         d.Take("itemMap");
         Assert.False(d.Stage.stageInteractable);
         Assert.True(d.Shown("crackBtn"));

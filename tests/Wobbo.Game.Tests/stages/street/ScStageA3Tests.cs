@@ -25,7 +25,7 @@ public class ScStageA3Tests
     public void The_hammer_breaks_the_crate_and_four_taps_on_the_marked_spot_open_the_wall_to_the_goal()
     {
         var d = Enter();
-        Assert.Equal(ScStageA3.HintHammer.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintHammer.english, d.LookAtHint());
 
         // The spot does not answer before the map is in hand.
         d.Tap(d.ScreenPointOf("crack_1"));
@@ -36,7 +36,7 @@ public class ScStageA3Tests
         Assert.False(d.Shown("woodenBox"));
         Assert.True(d.Shown("itemMap"));
         Assert.Equal(1, d.Played("break_short"));
-        Assert.Equal(ScStageA3.HintMap.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintMap.english, d.LookAtHint());
 
         d.Take("itemMap");
         Assert.True(d.Shown("crackBtn"));
@@ -105,9 +105,9 @@ public class ScStageA3Tests
 
         var again = d.Restart().EnterStage("A3");
         again.OpenGameMenu();
-        Assert.Equal(ScStageA3.HintHammer.data, again.ShownHint);
+        Assert.Equal(ScStageA3.hintHammer.data, again.ShownHint);
         again.CloseGameMenu();
         BreakTheCrate(again).OpenGameMenu();
-        Assert.Equal(ScStageA3.HintMap.data, again.ShownHint);
+        Assert.Equal(ScStageA3.hintMap.data, again.ShownHint);
     }
 }

@@ -27,7 +27,7 @@ public class ScStageA4Tests
     public void A_car_tire_lights_the_signal_and_the_spare_levels_the_car_which_drives_away()
     {
         var d = Enter(menuSeen: true);
-        Assert.Equal(ScStageA4.HintSignal.english, d.LookAtHint());
+        Assert.Equal(ScStageA4.hintSignal.english, d.LookAtHint());
 
         d.Take("item_tire1_1_0");
         Assert.Equal((-0.17f, -9f), Pose(d));
@@ -41,7 +41,7 @@ public class ScStageA4Tests
 
         Put(d, ItemType.Tire1, "dropSignal");
         Assert.True(d.Shown("signalTire"));
-        Assert.Equal(ScStageA4.HintSpare.english, d.LookAtHint());
+        Assert.Equal(ScStageA4.hintSpare.english, d.LookAtHint());
 
         Put(d, ItemType.Tire2, "dropTire1_1");
         Assert.Equal((0f, 0f), Pose(d));
