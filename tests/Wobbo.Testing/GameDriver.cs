@@ -365,6 +365,44 @@ public sealed partial class GameDriver
         return list;
     }
 
+    /// <summary>Fails, naming the object and what hides it, unless every object named so is shown (it and all above it switched on).</summary>
+    public GameDriver AssertShown(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var o = Require(name);
+            if (!o.ActiveInHierarchy)
+            {
+                var off = o;
+                while (off.ActiveSelf && off.Parent is { } up)
+                {
+                    off = up;
+                }
+                throw new ExpectationException(off == o
+                    ? $"'{o.Path}' should be shown, but it is switched off."
+                    : $"'{o.Path}' should be shown, but '{off.Path}' above it is switched off.");
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Fails, naming the object, unless no object named so is shown.</summary>
+    public GameDriver AssertHidden(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var o = Require(name);
+            if (o.ActiveInHierarchy)
+            {
+                throw new ExpectationException($"'{o.Path}' should be hidden, but it is shown.");
+            }
+        }
+        return this;
+    }
+
     /// <summary>The screen point at the middle of an object: its widget rectangle, else its collider, else its position.</summary>
     public Vector2 ScreenPointOf(string objectName) => ScreenPoints.Of(Runtime, Require(objectName));
 }
+
+/// <summary>A driver's check that failed: what was expected of the game, and what it showed instead.</summary>
+public sealed class ExpectationException(string message) : Exception(message);

@@ -46,7 +46,7 @@ public class ScStageB2Tests
     {
         var d = GameDriver.StartStage("B2");
         Assert.Equal(ScStageB2.hint0.english, d.LookAtHint());
-        Assert.False(Shown(d, "fire"));
+        d.AssertHidden("fire");
         Assert.Equal(100f, IceSize(d), 2);
 
         // The bird sits on the branch: the branch cannot be taken until it has flown.
@@ -61,7 +61,7 @@ public class ScStageB2Tests
         Assert.False(d.Require("wing").ActiveSelf);
 
         d.Tap("stove");
-        Assert.True(Shown(d, "fire"));
+        d.AssertShown("fire");
         Assert.Contains("sounds/setFire", d.SoundsPlayed);
         Assert.Equal(-90f, d.Require("knob").LocalRotation, 2);
         Assert.Equal(ScStageB2.hint1.english, d.LookAtHint());
@@ -121,7 +121,7 @@ public class ScStageB2Tests
         Assert.Equal(reached, IceSize(d), 3);
         d.Move(FingerForTip(d, "ice"), 4).Frames(10);
         Assert.True(IceSize(d) < reached - 1f);
-        Assert.True(Shown(d, "ice"));
+        d.AssertShown("ice");
         d.Release();
     }
 }

@@ -55,9 +55,9 @@ public class ScStageB5Tests
         WaitForBirdAt(d, 1);
         TakeBranch(d, 3);
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
-        Assert.False(Shown(d, "stick3"));
+        d.AssertHidden("stick3");
         StickInto(d, 6).Seconds(0.3f);
-        Assert.True(Shown(d, "stick6"));
+        d.AssertShown("stick6");
         Assert.Equal(ScStageB5.hint2.english, d.LookAtHint());
 
         WaitForBirdAt(d, 6, 30f);
@@ -103,7 +103,7 @@ public class ScStageB5Tests
         TakeBranch(d, 1);
         StickInto(d, 0).Seconds(0.6f);
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
-        Assert.True(Shown(d, "stick0"));
+        d.AssertShown("stick0");
 
         // From place 4 the next branch is at 0: places 5 and 6, and 1 now, are passed over.
         var visited = new HashSet<int>();

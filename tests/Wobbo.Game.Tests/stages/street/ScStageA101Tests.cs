@@ -34,14 +34,14 @@ public class ScStageA101Tests
         Assert.Equal(ScStageA101.hintPond.english, d.LookAtHint());
         d.Take("itemMap");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(d.Shown("crackBtn"));
+        d.AssertShown("crackBtn");
 
         // The helmet leaves box 0 in a jump and lands on the spot, which breaks open.
         d.Seconds(0.6f);
         Assert.Equal(1, d.Played("jump"));
         Assert.True(d.Require("box0_met").Position.Y > -0.2f);
         d.Seconds(1f);
-        Assert.True(d.Shown("hole"));
+        d.AssertShown("hole");
         Assert.Equal(1, d.Played("break"));
         Assert.Equal(-2.1f, d.Require("box0_met").Position.Y, 2);
         d.WaitForClearPage();
