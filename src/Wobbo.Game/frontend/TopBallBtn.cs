@@ -6,6 +6,8 @@ namespace Wobbo.Game.Frontend;
 /// <summary>One numbered ball of the stage select: coloured by its world when open, grey with a question mark when locked.</summary>
 public sealed class TopBallBtn : Component
 {
+    private static ScIndex Index => ScIndex.Required("A stage ball");
+
     public static readonly Color LockColor = new(0.627451f, 0.627451f, 0.627451f, 1f);
 
     /// <summary>Extra-stage numbers sit in a smaller ball face, a little lower.</summary>
@@ -118,7 +120,7 @@ public sealed class TopBallBtn : Component
     }
 
     /// <summary>A stage whose scene is not in this build stays locked whatever the record says.</summary>
-    private static bool IsBuilt(int stageNum) => ScIndex.instance?.IsStageBuilt(stageNum) ?? false;
+    private static bool IsBuilt(int stageNum) => Index.IsStageBuilt(stageNum);
 
     /// <summary>The world colour of a stage id, by its first letter.</summary>
     public static Color GetColor(string playingBaseStageId) => playingBaseStageId switch
@@ -130,8 +132,7 @@ public sealed class TopBallBtn : Component
 
     public void SetNum(int num)
     {
-        var digits = ScIndex.instance?.stageNumSps
-            ?? throw new InvalidOperationException("Stage balls draw their numbers with ScIndex.stageNumSps, but there is no app controller.");
+        var digits = Index.stageNumSps;
         if (digits.Count < 10)
         {
             throw new InvalidOperationException($"ScIndex.stageNumSps must hold the 10 digit sprites 0..9; it holds {digits.Count}.");
@@ -156,7 +157,7 @@ public sealed class TopBallBtn : Component
         return LockColor;
     }
 
-    public void touch_ballBtn() => ScIndex.instance?.touch_stage(stageNum);
+    public void touch_ballBtn() => Index.touch_stage(stageNum);
 
     /// <summary>Sends the ball to an anchored position, replacing its running move.</summary>
     public void MoveTo(Vector2 anchored, float duration, Action onComplete)

@@ -11,6 +11,8 @@ namespace Wobbo.Game.Stage;
 /// </summary>
 public sealed class ScopeBase : Component
 {
+    private static ScIndex Index => ScIndex.Required("The opening scope");
+
     private const float TypingInterval = 0.03f;
 
     public TweenAssistance? baseTop;
@@ -51,7 +53,7 @@ public sealed class ScopeBase : Component
         isAnimatingText = true;
         foreach (var ch in text)
         {
-            ScIndex.instance?.se?.PlaySe("typing", 1);
+            Index.Se.PlaySe("typing", 1);
             label.Value += ch;
             yield return Wait.Seconds(TypingInterval);
         }
@@ -145,7 +147,7 @@ public sealed class ScopeBase : Component
     public void touch_ok()
     {
         hasAgreed = true;
-        ScIndex.instance?.se?.PlaySe("touch", 1);
+        Index.Se.PlaySe("touch", 1);
         ClearLabels(show: true);
         okBtn?.SetActive(false);
         if (currentNoteN == 1)
