@@ -41,14 +41,14 @@ public sealed class Calculator : StagePart
     private static readonly CultureInfo NumberCulture = CultureInfo.InvariantCulture;
 
     public int answerNum;
-    public TextMesh? numTx;
+    public TextMesh numTx = null!;
     public Action? correctAction;
     public string outStr = "OutOfRange";
     public CalculattionType memoryType = CalculattionType.None;
     public float memoryNum;
     public CalculattionType prevType = CalculattionType.None;
 
-    private TextMesh NumTx => numTx ?? throw new InvalidOperationException($"The calculator '{GameObject.Path}' has no display (numTx).");
+    private TextMesh NumTx => numTx;
 
     /// <summary>What the display shows.</summary>
     public string Display => NumTx.Value;
