@@ -19,11 +19,11 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
 
     public string? markSp;
     public CalculattionType calculattionType = CalculattionType.None;
-    public Calculator? calculator;
-    public SpriteRenderer? mark;
-    public GameObject? btn;
-    public SpriteRenderer? btnImg;
-    public GameObject? spring;
+    public Calculator calculator = null!;
+    public SpriteRenderer mark = null!;
+    public GameObject btn = null!;
+    public SpriteRenderer btnImg = null!;
+    public GameObject spring = null!;
 
     /// <summary>Degrees: 0 flies to the right, 90 up.</summary>
     public float flyAngle = 90f;
@@ -44,11 +44,8 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
 
     protected override void Start()
     {
-        if (mark is not null)
-        {
-            mark.Sprite = markSp;
-        }
-        spring?.LocalEulerAngles = new Vector3(0f, 0f, flyAngle - 90f);
+        mark.Sprite = markSp;
+        spring.LocalEulerAngles = new Vector3(0f, 0f, flyAngle - 90f);
     }
 
     public void OnPointerClick(PointerEventData e) => touch_click();
@@ -61,7 +58,7 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
     {
         if (Works)
         {
-            var c = calculator ?? throw new InvalidOperationException($"The calculator key '{GameObject.Path}' belongs to no calculator.");
+            var c = calculator;
             c.TouchBtn(calculattionType);
         }
     }
@@ -72,7 +69,7 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
 
     private void Tint(Color color)
     {
-        if (Works && btnImg is not null)
+        if (Works)
         {
             btnImg.Color = color;
         }
@@ -93,12 +90,12 @@ public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDow
     {
         yield return Wait.Seconds(delay);
         Stage.Se.PlaySe("retry", 1f);
-        var cap = btn ?? throw new InvalidOperationException($"The calculator key '{GameObject.Path}' has no key cap (btn) to fly.");
+        var cap = btn;
         var rad = flyAngle * MathUtil.Deg2Rad;
         cap.TweenLocalPosition(new Vector3(FlyDistance * MathF.Cos(rad), FlyDistance * MathF.Sin(rad), cap.LocalPosition.Z), FlyDuration, Ease.OutQuad);
         cap.TweenLocalRotation(randomSpin(), FlyDuration, Ease.OutQuad);
-        btnImg?.TweenAlpha(0f, FlyDuration, Ease.InQuad);
-        mark?.TweenAlpha(0f, FlyDuration, Ease.InQuad);
+        btnImg.TweenAlpha(0f, FlyDuration, Ease.InQuad);
+        mark.TweenAlpha(0f, FlyDuration, Ease.InQuad);
         yield return Wait.Seconds(FlyDuration);
         cap.SetActive(false);
     }
