@@ -19,8 +19,8 @@ public sealed class FallingController : StagePart
     /// <summary>How far the x of a pose may stray from whole local units and still count as on a bound.</summary>
     private const float BoundSlack = 0.01f;
 
-    public GameObject? renderObj;
-    public GameObject? colliderObj;
+    public GameObject renderObj = null!;
+    public GameObject colliderObj = null!;
     public int oneFallDistance = 30;
     public int oneSidelDistance = 105;
     public int maxTop;
@@ -47,9 +47,9 @@ public sealed class FallingController : StagePart
 
     public Vector3 nowRot => RenderObj.LocalEulerAngles;
 
-    private GameObject RenderObj => renderObj ?? throw Missing(nameof(renderObj));
+    private GameObject RenderObj => renderObj;
 
-    private GameObject ColliderObj => colliderObj ?? throw Missing(nameof(colliderObj));
+    private GameObject ColliderObj => colliderObj;
 
     protected override void Start()
     {
