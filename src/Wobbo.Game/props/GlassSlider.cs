@@ -45,8 +45,8 @@ public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, 
     /// <summary>Position numbers count two columns per row, whatever <see cref="colLen"/> says.</summary>
     private const int PositionColumns = 2;
 
-    public GameObject? frame;
-    public GameObject? parentFrame;
+    public GameObject frame = null!;
+    public GameObject parentFrame = null!;
     public int colLen = 2;
     public int rowLen = 3;
     public SlideType slideType = SlideType.XSlide;
@@ -99,7 +99,7 @@ public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, 
     public void SetFrame(bool isShowFrame)
     {
         isFrame = isShowFrame;
-        frame?.SetActive(isShowFrame);
+        frame.SetActive(isShowFrame);
         // Framed panels lie nearer, so they draw and take touches over the frameless ones they slide across.
         GameObject.LocalPosition = GameObject.LocalPosition with { Z = isShowFrame ? FramedZ : UnframedZ };
     }
