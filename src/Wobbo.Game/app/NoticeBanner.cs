@@ -18,8 +18,8 @@ public sealed class NoticeBanner : Component, IUpdatable
     private const float SecondsPerCharacter = 0.04f;
     private const float MoveSeconds = 0.3f;
 
-    public GameObject? panel;
-    public Text? noticeTx;
+    public GameObject panel = null!;
+    public Text noticeTx = null!;
 
     /// <summary>Local heights of the note when shown and when tucked away above the screen.</summary>
     public float shownY = 780f;
@@ -35,7 +35,7 @@ public sealed class NoticeBanner : Component, IUpdatable
     /// <summary>The note on screen now, or null.</summary>
     public string? Showing { get; private set; }
 
-    private GameObject Panel => panel ?? throw new InvalidOperationException($"The notice banner '{GameObject.Path}' has no panel to show its notes on.");
+    private GameObject Panel => panel;
 
     protected override void Awake() => ScIndex.OnTap(panel, touch_notice);
 
@@ -86,10 +86,7 @@ public sealed class NoticeBanner : Component, IUpdatable
         {
             Showing = text;
             leaving = false;
-            if (noticeTx is not null)
-            {
-                noticeTx.Value = text;
-            }
+            noticeTx.Value = text;
             var p = Panel;
             p.SetActive(true);
             p.LocalPosition = p.LocalPosition with { Y = hiddenY };
