@@ -5,14 +5,14 @@ namespace Wobbo.Game;
 /// <summary>Plays the looping music by key and fades it; with sound off the music runs silently.</summary>
 public sealed class SoundBgm : Component
 {
-    public AudioSource? source;
+    public AudioSource source = null!;
     public List<AudioClipWithKey> clips = [];
     public bool isPlayingBgm;
     public AudioClipWithKey? currentClip;
     public AudioClipWithKey? currentClipWithKey;
     public Tween? tween;
 
-    private AudioSource Source => source ?? throw new InvalidOperationException($"The music player '{GameObject.Path}' has no audio source.");
+    private AudioSource Source => source;
 
     public void PlayBgm(string key)
     {
