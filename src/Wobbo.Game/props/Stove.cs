@@ -17,15 +17,15 @@ public sealed class Stove : StagePart
     /// <summary>The knob turns a quarter to the right when the gas is on.</summary>
     public const float KnobOnAngle = -90f;
 
-    public GameObject? switchTr;
-    public GameObject? fire;
+    public GameObject switchTr = null!;
+    public GameObject fire = null!;
     public RoutineHandle? crSetFire;
 
     public bool isBurning => Fire.ActiveSelf;
 
-    private GameObject Fire => fire ?? throw Missing(nameof(fire));
+    private GameObject Fire => fire;
 
-    private GameObject Knob => switchTr ?? throw Missing(nameof(switchTr));
+    private GameObject Knob => switchTr;
 
     protected override void Start()
     {
