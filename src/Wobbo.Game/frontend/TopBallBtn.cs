@@ -15,16 +15,16 @@ public sealed class TopBallBtn : Component
 
     private static readonly Vector2 ExtraNumPosition = new(0f, -5f);
 
-    public Image? ball;
-    public GameObject? question;
-    public GameObject? extra;
-    public GameObject? newMark;
-    public RectTransform? nums;
-    public Image? num0;
-    public Image? num1;
-    public Image? num2;
+    public Image ball = null!;
+    public GameObject question = null!;
+    public GameObject extra = null!;
+    public GameObject newMark = null!;
+    public RectTransform nums = null!;
+    public Image num0 = null!;
+    public Image num1 = null!;
+    public Image num2 = null!;
     public string? extraballSp;
-    public Text? extraLabelTx;
+    public Text extraLabelTx = null!;
     public Tween? moveTween;
     public Tween? rotateTween;
     public Tween? scaleTween;
@@ -46,10 +46,10 @@ public sealed class TopBallBtn : Component
 
     public void Init(int num)
     {
-        question?.SetActive(false);
-        newMark?.SetActive(false);
-        extra?.SetActive(false);
-        extraLabelTx?.GameObject.SetActive(false);
+        question.SetActive(false);
+        newMark.SetActive(false);
+        extra.SetActive(false);
+        extraLabelTx.GameObject.SetActive(false);
         scaleTween?.Kill();
         GameObject.LocalScale = Vector3.One;
 
@@ -67,9 +67,9 @@ public sealed class TopBallBtn : Component
             {
                 color = GetColor(Define.baseStageIds[num + 1]);
                 SetNum(stageNum);
-                nums?.GameObject.SetActive(true);
+                nums.GameObject.SetActive(true);
                 Btn.Interactable = true;
-                newMark?.SetActive(stageNum == cleared + 1);
+                newMark.SetActive(stageNum == cleared + 1);
             }
         }
         else if (num == Define.mainStageMaxN)
@@ -77,16 +77,10 @@ public sealed class TopBallBtn : Component
             btnType = TopBallBtnType.ExtraLabel;
             color = Color.White;
             Btn.Interactable = false;
-            if (ball is not null)
-            {
-                ball.Sprite = extraballSp;
-            }
-            nums?.GameObject.SetActive(false);
-            if (extraLabelTx is not null)
-            {
-                extraLabelTx.GameObject.SetActive(true);
-                extraLabelTx.Value = DataWord.topExtraLabel.data;
-            }
+            ball.Sprite = extraballSp;
+            nums.GameObject.SetActive(false);
+            extraLabelTx.GameObject.SetActive(true);
+            extraLabelTx.Value = DataWord.topExtraLabel.data;
         }
         else
         {
@@ -102,21 +96,15 @@ public sealed class TopBallBtn : Component
             {
                 color = GetColor(Define.baseStageIds[num]);
                 SetNum(stageNum - 100);
-                if (nums is not null)
-                {
-                    nums.GameObject.SetActive(true);
-                    nums.GameObject.LocalScale = new Vector3(ExtraNumScale, ExtraNumScale, 1f);
-                    nums.AnchoredPosition = ExtraNumPosition;
-                }
-                extra?.SetActive(true);
+                nums.GameObject.SetActive(true);
+                nums.GameObject.LocalScale = new Vector3(ExtraNumScale, ExtraNumScale, 1f);
+                nums.AnchoredPosition = ExtraNumPosition;
+                extra.SetActive(true);
                 Btn.Interactable = true;
-                newMark?.SetActive(stageNum == c + 1);
+                newMark.SetActive(stageNum == c + 1);
             }
         }
-        if (ball is not null)
-        {
-            ball.Color = color;
-        }
+        ball.Color = color;
     }
 
     /// <summary>A stage whose scene is not in this build stays locked whatever the record says.</summary>
@@ -140,19 +128,19 @@ public sealed class TopBallBtn : Component
         if (num < 10)
         {
             ShowDigit(num0, digits[num]);
-            num1?.GameObject.SetActive(false);
-            num2?.GameObject.SetActive(false);
+            num1.GameObject.SetActive(false);
+            num2.GameObject.SetActive(false);
             return;
         }
-        num0?.GameObject.SetActive(false);
+        num0.GameObject.SetActive(false);
         ShowDigit(num1, digits[num / 10]);
         ShowDigit(num2, digits[num % 10]);
     }
 
     public Color SetLock()
     {
-        nums?.GameObject.SetActive(false);
-        question?.SetActive(true);
+        nums.GameObject.SetActive(false);
+        question.SetActive(true);
         Btn.Interactable = false;
         return LockColor;
     }
