@@ -22,8 +22,8 @@ public sealed class WoodenBox : StagePart
     private const float SpinReach = 179f;
     private const float DropDistance = 1.2f;
 
-    public TweenAssistance? hammer;
-    public GameObject? fragment;
+    public TweenAssistance hammer = null!;
+    public GameObject fragment = null!;
     public List<GameObject> fragments = [];
     public Action? completedAction;
     public Action? hitAction;
@@ -36,7 +36,7 @@ public sealed class WoodenBox : StagePart
     /// <summary>True from the hammer's swing on; a second call is ignored, since a crate breaks once.</summary>
     public bool isBreaking => breaking is not null;
 
-    protected override void Start() => fragment?.SetActive(false);
+    protected override void Start() => fragment.SetActive(false);
 
     public void AnimateBreak(Action? completedAction)
     {
@@ -50,7 +50,7 @@ public sealed class WoodenBox : StagePart
 
     private IEnumerator DoBreak()
     {
-        var h = hammer ?? throw new InvalidOperationException($"The wooden box '{GameObject.Path}' has no hammer.");
+        var h = hammer;
         h.Animate(1f, SwingSeconds, Ease.InQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(SwingSeconds);
 
@@ -61,18 +61,15 @@ public sealed class WoodenBox : StagePart
         {
             sprite.Enabled = false;
         }
-        if (fragment is not null)
+        fragment.SetActive(true);
+        foreach (var piece in fragments)
         {
-            fragment.SetActive(true);
-            foreach (var piece in fragments)
-            {
-                Scatter(piece);
-            }
-            fragment.TweenLocalY(fragment.LocalPosition.Y - DropDistance, ScatterSeconds, Ease.InQuad);
+            Scatter(piece);
         }
+        fragment.TweenLocalY(fragment.LocalPosition.Y - DropDistance, ScatterSeconds, Ease.InQuad);
         yield return Wait.Seconds(BurstSeconds);
 
-        fragment?.SetActive(false);
+        fragment.SetActive(false);
         completedAction?.Invoke();
         GameObject.SetActive(false);
     }
