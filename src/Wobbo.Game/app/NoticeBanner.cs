@@ -35,14 +35,12 @@ public sealed class NoticeBanner : Component, IUpdatable
     /// <summary>The note on screen now, or null.</summary>
     public string? Showing { get; private set; }
 
-    private GameObject Panel => panel;
-
     protected override void Awake() => ScIndex.OnTap(panel, touch_notice);
 
     public void Init()
     {
-        Panel.SetActive(false);
-        Panel.LocalPosition = Panel.LocalPosition with { Y = hiddenY };
+        panel.SetActive(false);
+        panel.LocalPosition = panel.LocalPosition with { Y = hiddenY };
     }
 
     public void Update()
@@ -87,7 +85,7 @@ public sealed class NoticeBanner : Component, IUpdatable
             Showing = text;
             leaving = false;
             noticeTx.Value = text;
-            var p = Panel;
+            var p = panel;
             p.SetActive(true);
             p.LocalPosition = p.LocalPosition with { Y = hiddenY };
             p.TweenLocalY(shownY, MoveSeconds, Ease.OutBack);

@@ -12,8 +12,6 @@ public sealed class SoundBgm : Component
     public AudioClipWithKey? currentClipWithKey;
     public Tween? tween;
 
-    private AudioSource Source => source;
-
     public void PlayBgm(string key)
     {
         if (ScIndex.instance?.debug_isRecordingVideo == true)
@@ -29,7 +27,7 @@ public sealed class SoundBgm : Component
         isPlayingBgm = true;
         tween?.Kill();
         currentClipWithKey = entry;
-        var src = Source;
+        var src = source;
         src.Clip = entry.clip;
         src.Volume = (Common.isSound ? 1f : 0f) * entry.volume * Common.bgmVolume;
         src.Play();
@@ -49,13 +47,13 @@ public sealed class SoundBgm : Component
     {
         isPlayingBgm = false;
         tween?.Kill();
-        var src = Source;
+        var src = source;
         tween = FadeTo(0f, duration).OnComplete(src.Stop);
     }
 
     private Tween FadeTo(float volume, float duration)
     {
-        var src = Source;
+        var src = source;
         return Runtime.Tweens.To(() => src.Volume, v => src.Volume = v, volume, duration, Ease.Linear);
     }
 }

@@ -48,12 +48,10 @@ public sealed class Calculator : StagePart
     public float memoryNum;
     public CalculattionType prevType = CalculattionType.None;
 
-    private TextMesh NumTx => numTx;
-
     /// <summary>What the display shows.</summary>
-    public string Display => NumTx.Value;
+    public string Display => numTx.Value;
 
-    protected override void Start() => NumTx.Value = "0";
+    protected override void Start() => numTx.Value = "0";
 
     /// <summary>Equal and the four operators: after one of them the next digit starts a new number.</summary>
     public static bool IsClosingKey(CalculattionType type) => type is >= CalculattionType.Equal and <= CalculattionType.Division;
@@ -91,7 +89,7 @@ public sealed class Calculator : StagePart
                 throw new ArgumentOutOfRangeException(nameof(type), type, $"The calculator '{GameObject.Path}' has no key of that kind.");
         }
         prevType = type;
-        NumTx.Value = Format(value, outStr);
+        numTx.Value = Format(value, outStr);
         if (value == answerNum)
         {
             correctAction?.Invoke();
@@ -128,7 +126,7 @@ public sealed class Calculator : StagePart
 
     private float ReadDisplay()
     {
-        var text = NumTx.Value;
+        var text = numTx.Value;
         if (text == outStr)
         {
             return 0f;

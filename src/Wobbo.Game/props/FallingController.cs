@@ -45,15 +45,11 @@ public sealed class FallingController : StagePart
 
     public Vector3 nowPos => GameObject.LocalPosition;
 
-    public Vector3 nowRot => RenderObj.LocalEulerAngles;
-
-    private GameObject RenderObj => renderObj;
-
-    private GameObject ColliderObj => colliderObj;
+    public Vector3 nowRot => renderObj.LocalEulerAngles;
 
     protected override void Start()
     {
-        var probe = ColliderObj;
+        var probe = colliderObj;
         if (GetComponent<Rigidbody2D>() is not { BodyType: RigidbodyType2D.Kinematic })
         {
             // Scenery colliders report only to areas that ride on a body.
@@ -125,7 +121,7 @@ public sealed class FallingController : StagePart
 
     private IEnumerator DoMoveSide(int amount, Vector3 next)
     {
-        var probe = ColliderObj;
+        var probe = colliderObj;
         isCheckingSide = true;
         isHitSide = false;
         probe.LocalPosition = new Vector3(colliderObjDistance * amount, 0f, probe.LocalPosition.Z);
@@ -150,11 +146,11 @@ public sealed class FallingController : StagePart
         {
             return;
         }
-        var render = RenderObj;
+        var render = renderObj;
         var angles = render.LocalEulerAngles;
         // Kept in 0..360 so that any number of whole turns reads as the same pose.
         render.LocalEulerAngles = angles with { Z = MathUtil.Wrap360(angles.Z + amount) };
-        ColliderObj.LocalEulerAngles = render.LocalEulerAngles;
+        colliderObj.LocalEulerAngles = render.LocalEulerAngles;
     }
 
     private void OnProbeEnter(Collider2D other)
@@ -170,10 +166,7 @@ public sealed class FallingController : StagePart
         }
         Stage.Se.PlaySe("wobbo_hit_soft", 1f);
         isLanded = true;
-        ColliderObj.SetActive(false);
+        colliderObj.SetActive(false);
         landedAction?.Invoke();
     }
-
-    private InvalidOperationException Missing(string field) =>
-        new($"The falling piece's '{field}' is not set on '{GameObject.Path}'.");
 }

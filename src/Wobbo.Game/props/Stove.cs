@@ -21,15 +21,13 @@ public sealed class Stove : StagePart
     public GameObject fire = null!;
     public RoutineHandle? crSetFire;
 
-    public bool isBurning => Fire.ActiveSelf;
-
-    private GameObject Fire => fire;
+    public bool isBurning => fire.ActiveSelf;
 
     private GameObject Knob => switchTr;
 
     protected override void Start()
     {
-        Fire.SetActive(false);
+        fire.SetActive(false);
         Knob.LocalEulerAngles = Vector3.Zero;
     }
 
@@ -55,14 +53,14 @@ public sealed class Stove : StagePart
     {
         StopRoutine(crSetFire);
         crSetFire = null;
-        Fire.SetActive(false);
+        fire.SetActive(false);
         Knob.LocalEulerAngles = Vector3.Zero;
     }
 
     private IEnumerator DoSetFire()
     {
         Stage.Se.PlaySe("setFire", 1f);
-        var flame = Fire;
+        var flame = fire;
         flame.SetActive(true);
         Knob.LocalEulerAngles = new Vector3(0f, 0f, KnobOnAngle);
         while (true)
@@ -72,6 +70,4 @@ public sealed class Stove : StagePart
             yield return Wait.Seconds(FlickerSeconds);
         }
     }
-
-    private InvalidOperationException Missing(string field) => new($"The stove '{GameObject.Path}' has no {field} set.");
 }
