@@ -12,12 +12,12 @@ public sealed class PageMistake : Component
     private const float QuickStep = 0.033f;
     private const float SlowStep = 0.2f;
 
-    public Image? colorBase;
-    public RectTransform? labelMask;
+    public Image colorBase = null!;
+    public RectTransform labelMask = null!;
     public List<int> labelMaskWs = [];
-    public GameObject? select_btn;
-    public GameObject? retry_btn;
-    public GameObject? share_btn;
+    public GameObject select_btn = null!;
+    public GameObject retry_btn = null!;
+    public GameObject share_btn = null!;
 
     private RoutineHandle? showing;
 
@@ -42,10 +42,7 @@ public sealed class PageMistake : Component
     {
         var index = Index;
         index.SetPage(PageType.Mistake);
-        if (colorBase is not null)
-        {
-            colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
-        }
+        colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
         SetMaskWidth(0);
         foreach (var b in new[] { select_btn, retry_btn, share_btn })
         {
@@ -54,10 +51,7 @@ public sealed class PageMistake : Component
                 b.LocalScale = Vector3.Zero;
             }
         }
-        if (colorBase is not null)
-        {
-            colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
-        }
+        colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
         yield return Wait.Seconds(0.3f);
         for (var i = 0; i < labelMaskWs.Count; i++)
         {
@@ -80,10 +74,7 @@ public sealed class PageMistake : Component
 
     private void SetMaskWidth(float w)
     {
-        if (labelMask is not null)
-        {
-            labelMask.SizeDelta = labelMask.SizeDelta with { X = w };
-        }
+        labelMask.SizeDelta = labelMask.SizeDelta with { X = w };
     }
 
     /// <summary>Ends the page at once; the app controller always asks without animation.</summary>
