@@ -20,8 +20,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     /// <summary>How far the finger may wobble before a press counts as a drag, reference pixels.</summary>
     public const float TapSlop = 3f;
 
-    public Image? img;
-    public Image? dragImg;
+    public Image img = null!;
+    public Image dragImg = null!;
     public int btnNum;
     public bool isDraging;
     public Vector2 dragBeginPos;
@@ -35,9 +35,9 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     internal ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
 
-    private Image Img => img ?? throw new InvalidOperationException($"Item box button '{GameObject.Path}' has no slot picture (img).");
+    private Image Img => img;
 
-    private Image DragImg => dragImg ?? throw new InvalidOperationException($"Item box button '{GameObject.Path}' has no drag picture (dragImg).");
+    private Image DragImg => dragImg;
 
     protected override void Start()
     {
