@@ -35,10 +35,6 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     internal ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
 
-    private Image Img => img;
-
-    private Image DragImg => dragImg;
-
     protected override void Start()
     {
         var name = GameObject.Name;
@@ -51,16 +47,16 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void SetInit()
     {
-        Img.GameObject.SetActive(false);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
+        dragImg.GameObject.SetActive(false);
         off_btn();
     }
 
     /// <summary>Empties the slot when a stage is left.</summary>
     public void SetEmpty()
     {
-        Img.Sprite = null;
-        DragImg.Sprite = null;
+        img.Sprite = null;
+        dragImg.Sprite = null;
         item = null;
         dragTaken = false;
         SetInit();
@@ -91,7 +87,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void ChangeDragImg(string? sp)
     {
-        var drag = DragImg;
+        var drag = dragImg;
         if (sp is null)
         {
             drag.GameObject.SetActive(false);
@@ -103,8 +99,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void HideItem()
     {
-        Img.GameObject.SetActive(false);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
+        dragImg.GameObject.SetActive(false);
     }
 
     public void PossessItem() => StartRoutine(DoPossessItem());
@@ -117,8 +113,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         {
             yield break;
         }
-        var picture = Img.GameObject;
-        imgScale = Fit(Img, slotItem.itemSp);
+        var picture = img.GameObject;
+        imgScale = Fit(img, slotItem.itemSp);
         picture.SetActive(true);
         picture.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         picture.TweenLocalScale(new Vector3(imgScale, imgScale, 1f), 0.3f, Ease.OutBack);
@@ -136,8 +132,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         {
             yield break;
         }
-        var picture = Img.GameObject;
-        imgScale = Fit(Img, slotItem.itemSp);
+        var picture = img.GameObject;
+        imgScale = Fit(img, slotItem.itemSp);
         picture.SetActive(true);
         picture.LocalScale = new Vector3(imgScale, imgScale, 1f);
         Runtime.Ui.SetScreenPosition(picture, startPos);
@@ -204,9 +200,9 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         dragTaken = true;
         isDraging = false;
         dragBeginPos = e.ScreenPosition;
-        var drag = DragImg.GameObject;
+        var drag = dragImg.GameObject;
         drag.LocalRotation = 0f;
-        Img.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
         drag.SetActive(true);
         item!.StartDrag(btnNum, drag.GetComponent<RectTransform>());
     }
@@ -231,7 +227,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
             isDraging = true;
         }
         item!.dragPoint = e.ScreenPosition;
-        Runtime.Ui.SetScreenPosition(DragImg.GameObject, GetDrugItemPos(e));
+        Runtime.Ui.SetScreenPosition(dragImg.GameObject, GetDrugItemPos(e));
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -281,8 +277,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     private void ReturnToSlot()
     {
         isDraging = false;
-        Img.GameObject.SetActive(true);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(true);
+        dragImg.GameObject.SetActive(false);
     }
 
     /// <summary>The scene object whose collider lies under a screen point, seen through the main camera.</summary>
