@@ -30,6 +30,9 @@ public sealed class DriverOptions
 
     /// <summary>Start from this recording's language, screen, seed and progress, and play its input (<see cref="GameDriver.PlayReplay"/>).</summary>
     public InputRecording? Replay { get; init; }
+
+    /// <summary>The authored data to play; null plays the build's own.</summary>
+    public string? ContentRoot { get; init; }
 }
 
 /// <summary>
@@ -38,12 +41,34 @@ public sealed class DriverOptions
 /// </summary>
 public sealed partial class GameDriver
 {
-    private GameDriver(Runtime runtime, HeadlessDevice device, MemoryKeyValueStore store, float frame)
+    private readonly List<string> log;
+    private readonly List<string> loadFailures = [];
+    private int expectedLoadFailures;
+
+    private GameDriver(Runtime runtime, HeadlessDevice device, MemoryKeyValueStore store, float frame, List<string> log)
     {
         Runtime = runtime;
         Device = device;
         Store = store;
         FrameSeconds = frame;
+        this.log = log;
+        runtime.Scenes.LoadFailed += (scene, e) => loadFailures.Add($"{scene} could not be loaded: {e.Message}");
+    }
+
+    /// <summary>Every line the game has written to its developer log, oldest first.</summary>
+    public IReadOnlyList<string> Log => log;
+
+    /// <summary>The scene loads that failed, each with the loader's own message.</summary>
+    public IReadOnlyList<string> LoadFailures => loadFailures;
+
+    /// <summary>
+    /// The next failed scene load is what the test is after: waits go on past it. Any other failed load ends
+    /// the wait it happens in with the loader's message.
+    /// </summary>
+    public GameDriver ExpectLoadFailure()
+    {
+        expectedLoadFailures++;
+        return this;
     }
 
     public Runtime Runtime { get; }
@@ -94,18 +119,21 @@ public sealed partial class GameDriver
             };
         }
         var store = kept ?? new MemoryKeyValueStore(options.StoreValues);
+        var content = options.ContentRoot ?? WobboApp.DefaultContentRoot;
+        var log = new List<string>();
         var device = new HeadlessDevice
         {
             LanguageTag = options.Language,
             IsLanguageGiven = options.LanguageGiven,
-            StreamingAssetsPath = WobboApp.DefaultContentRoot,
+            StreamingAssetsPath = content,
             // Each game its own cache folder (made when first written to), as games run side by side in the tests.
             TemporaryCachePath = Path.Combine(CacheRoot, Guid.NewGuid().ToString("N")),
         };
         var rt = WobboApp.Create(new RuntimeOptions
         {
-            ContentRoot = WobboApp.DefaultContentRoot,
+            ContentRoot = content,
             Store = store,
+            LogSink = log.Add,
             Device = device,
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
@@ -119,7 +147,7 @@ public sealed partial class GameDriver
         {
             rt.Input.Recorder = new InputRecorder(WobboApp.NewRecording(rt, options.FrameSeconds));
         }
-        return new GameDriver(rt, device, store, options.FrameSeconds) { options = options };
+        return new GameDriver(rt, device, store, options.FrameSeconds, log) { options = options };
     }
 
     // ---- record and replay ----------------------------------------------------------------------
@@ -157,16 +185,22 @@ public sealed partial class GameDriver
         {
             Runtime.Step(FrameSeconds);
         }
+        CheckLoads($"in {n} frame(s)");
         return this;
     }
 
     public GameDriver Seconds(float seconds)
     {
         Runtime.Advance(seconds, FrameSeconds);
+        CheckLoads($"in {seconds} s");
         return this;
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> after <paramref name="timeout"/> seconds of game time.</summary>
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; fails with <paramref name="what"/> after
+    /// <paramref name="timeout"/> seconds of game time, or at once with the loader's message when a scene
+    /// load fails on the way (unless the test expects it, <see cref="ExpectLoadFailure"/>).
+    /// </summary>
     public GameDriver Until(Func<bool> condition, float timeout = 30f, string what = "the condition")
     {
         var end = Runtime.Clock.Now + timeout;
@@ -177,8 +211,24 @@ public sealed partial class GameDriver
                 throw new TimeoutException($"Gave up waiting for {what} after {timeout} s of game time.");
             }
             Runtime.Step(FrameSeconds);
+            CheckLoads("while waiting for " + what);
         }
         return this;
+    }
+
+    private int checkedLoadFailures;
+
+    private void CheckLoads(string when)
+    {
+        while (checkedLoadFailures < loadFailures.Count)
+        {
+            var failure = loadFailures[checkedLoadFailures++];
+            if (expectedLoadFailures == 0)
+            {
+                throw new InvalidOperationException($"A scene failed to load {when}: {failure}");
+            }
+            expectedLoadFailures--;
+        }
     }
 
     // ---- touches and keys ---------------------------------------------------------------------
@@ -325,6 +375,44 @@ public sealed partial class GameDriver
         return list;
     }
 
+    /// <summary>Fails, naming the object and what hides it, unless every object named so is shown (it and all above it switched on).</summary>
+    public GameDriver AssertShown(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var o = Require(name);
+            if (!o.ActiveInHierarchy)
+            {
+                var off = o;
+                while (off.ActiveSelf && off.Parent is { } up)
+                {
+                    off = up;
+                }
+                throw new ExpectationException(off == o
+                    ? $"'{o.Path}' should be shown, but it is switched off."
+                    : $"'{o.Path}' should be shown, but '{off.Path}' above it is switched off.");
+            }
+        }
+        return this;
+    }
+
+    /// <summary>Fails, naming the object, unless no object named so is shown.</summary>
+    public GameDriver AssertHidden(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var o = Require(name);
+            if (o.ActiveInHierarchy)
+            {
+                throw new ExpectationException($"'{o.Path}' should be hidden, but it is shown.");
+            }
+        }
+        return this;
+    }
+
     /// <summary>The screen point at the middle of an object: its widget rectangle, else its collider, else its position.</summary>
     public Vector2 ScreenPointOf(string objectName) => ScreenPoints.Of(Runtime, Require(objectName));
 }
+
+/// <summary>A driver's check that failed: what was expected of the game, and what it showed instead.</summary>
+public sealed class ExpectationException(string message) : Exception(message);

@@ -37,7 +37,7 @@ public sealed class FileSceneSource : ISceneSource, ISceneReaderHost
 
     public bool Has(string sceneName) => scenes.ContainsKey(sceneName) || File.Exists(ScenePath(sceneName));
 
-    public void Build(Scene scene) => SceneBuilder.Build(scene, ScenePlans(scene.Name), null);
+    public void Build(Scene scene) => SceneBuilder.Build(scene, ScenePlans(scene.Name), null, wholeScene: true);
 
     public string Describe(string sceneName) => $"looked for {ScenePath(sceneName)}";
 
@@ -62,9 +62,12 @@ public sealed class FileSceneSource : ISceneSource, ISceneReaderHost
         }
     }
 
-    /// <summary>Makes a live copy of a template in a scene that may already be running; it wakes at once when shown.</summary>
+    /// <summary>
+    /// Makes a live copy of a template in a scene that may already be running; it wakes at once when shown.
+    /// References the template leaves to the scene using it stay empty for the caller to fill.
+    /// </summary>
     public GameObject Instantiate(string template, Scene scene, GameObject? parent = null) =>
-        SceneBuilder.Build(scene, [TemplatePlan(template, null, null)], parent)[0];
+        SceneBuilder.Build(scene, [TemplatePlan(template, null, null)], parent, wholeScene: false)[0];
 
     private string ScenePath(string sceneName) => Path.Combine(root, sceneName + SceneExtension);
 

@@ -1,8 +1,9 @@
 namespace Wobbo.Engine;
 
 /// <summary>
-/// Marks a public reference of a component that a scene may leave empty: one filled in while playing, or
-/// an optional part. The checks that every authored reference is set pass it by; every other one must be set.
+/// Marks a public reference of a component that a scene may leave empty: an optional part the component
+/// works without. Every other authored reference must be set, or the scene fails to load; a reference
+/// filled in while playing is <see cref="PlayStateAttribute"/> instead.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field, Inherited = true)]
 public sealed class OptionalReferenceAttribute : Attribute

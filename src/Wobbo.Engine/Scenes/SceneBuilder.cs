@@ -8,7 +8,11 @@ namespace Wobbo.Engine;
 /// </summary>
 internal static class SceneBuilder
 {
-    public static List<GameObject> Build(Scene scene, IReadOnlyList<ObjectPlan> plans, GameObject? parent)
+    /// <param name="wholeScene">
+    /// A scene file's build: every required reference must then be set. A template copied at play time may
+    /// leave some for the code that makes it, as a template used in a scene leaves them to that scene.
+    /// </param>
+    public static List<GameObject> Build(Scene scene, IReadOnlyList<ObjectPlan> plans, GameObject? parent, bool wholeScene)
     {
         // Into a scene that is already running (a template made at play time) the new roots stay hidden until filled.
         var live = parent?.ActiveInHierarchy ?? scene.IsLoaded;
@@ -23,6 +27,11 @@ internal static class SceneBuilder
             foreach (var (component, plan) in pending)
             {
                 Fill(component, plan);
+            }
+            // Before anything wakes, so a part never starts without what its scene must give it.
+            foreach (var (component, plan) in wholeScene ? pending : [])
+            {
+                RequiredReferences.Check(component, plan.File);
             }
         }
         catch

@@ -36,10 +36,14 @@ internal sealed class MemberSetter
         this.property = property;
         Name = field?.Name ?? property!.Name;
         Type = field?.FieldType ?? property!.PropertyType;
+        IsPlayState = ((MemberInfo?)field ?? property!).IsDefined(typeof(PlayStateAttribute), inherit: true);
     }
 
     public string Name { get; }
     public Type Type { get; }
+
+    /// <summary>Filled in while playing (<see cref="PlayStateAttribute"/>): no scene may set it.</summary>
+    public bool IsPlayState { get; }
 
     public void Set(object target, object? value)
     {

@@ -219,11 +219,16 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
         }
     }
 
-    private MemberSetter Member(Type type, string name, Where where) =>
-        MemberSetter.Find(type, name, out var readOnly)
-        ?? throw Fail(readOnly
-            ? $"field '{where.Field}' of {where.Component} on '{where.Path}' is read-only"
-            : $"unknown field '{where.Field}' on {where.Component} at '{where.Path}'");
+    private MemberSetter Member(Type type, string name, Where where)
+    {
+        var setter = MemberSetter.Find(type, name, out var readOnly)
+            ?? throw Fail(readOnly
+                ? $"field '{where.Field}' of {where.Component} on '{where.Path}' is read-only"
+                : $"unknown field '{where.Field}' on {where.Component} at '{where.Path}'");
+        return setter.IsPlayState
+            ? throw Fail($"field '{where.Field}' of {where.Component} on '{where.Path}' is play state, filled in while playing; a scene cannot set it")
+            : setter;
+    }
 
     private readonly record struct Where(string Path, string Component, string Field)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
-using Wobbo.Game.Props;
 using Wobbo.Game.Stage;
 
 namespace Wobbo.Game;
@@ -83,17 +82,17 @@ public sealed class GameFocusSource : ButtonFocusSource
     /// <summary>A held glass panel steps to the next cell that way where it is free: a drag from where it is held to that cell.</summary>
     public override Vector2? HeldStep(Runtime rt, FocusTarget held, Vector2 direction)
     {
-        if (held.Object.GetComponent<GlassSlider>() is not { } panel || rt.MainCamera is not { } camera)
+        if (held.Object.GetComponent<IFocusablePart>() is not { } part || rt.MainCamera is not { } camera)
         {
             return null;
         }
         // Screen y runs down, as the rows count.
-        if (panel.FreeCellTowards((int)MathF.Round(direction.X), (int)MathF.Round(direction.Y)) is not { } cell)
+        if (part.StepTowards((int)MathF.Round(direction.X), (int)MathF.Round(direction.Y)) is not { } cell)
         {
             return null;
         }
         // From the panel as it stands now, so a step taken while the last one still snaps lands on the cell.
-        return held.TouchPoint + camera.WorldToScreen(cell) - camera.WorldToScreen(panel.GameObject.Position.XY());
+        return held.TouchPoint + camera.WorldToScreen(cell) - camera.WorldToScreen(held.Object.Position.XY());
     }
 
     protected override bool Offers(Runtime rt, GameObject obj, out FocusUse use)
@@ -118,7 +117,7 @@ public sealed class GameFocusSource : ButtonFocusSource
         {
             return false;
         }
-        if (inStage && obj.GetComponent<GlassSlider>() is { isFrame: true, IsActiveAndEnabled: true })
+        if (inStage && obj.GetComponent<IFocusablePart>() is { Focus: FocusUse.Hold })
         {
             use = FocusUse.Hold;
             return true;
@@ -129,6 +128,6 @@ public sealed class GameFocusSource : ButtonFocusSource
         }
         return inStage && (obj.GetComponent<ItemObject>() is { IsActiveAndEnabled: true }
             || obj.GetComponent<TouchSender>() is { IsActiveAndEnabled: true }
-            || obj.GetComponent<CalculatorBtn>() is { IsActiveAndEnabled: true, isFly: false });
+            || obj.GetComponent<IFocusablePart>() is { Focus: FocusUse.Tap });
     }
 }

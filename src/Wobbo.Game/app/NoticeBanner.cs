@@ -18,8 +18,8 @@ public sealed class NoticeBanner : Component, IUpdatable
     private const float SecondsPerCharacter = 0.04f;
     private const float MoveSeconds = 0.3f;
 
-    public GameObject? panel;
-    public Text? noticeTx;
+    public GameObject panel = null!;
+    public Text noticeTx = null!;
 
     /// <summary>Local heights of the note when shown and when tucked away above the screen.</summary>
     public float shownY = 780f;
@@ -35,14 +35,12 @@ public sealed class NoticeBanner : Component, IUpdatable
     /// <summary>The note on screen now, or null.</summary>
     public string? Showing { get; private set; }
 
-    private GameObject Panel => panel ?? throw new InvalidOperationException($"The notice banner '{GameObject.Path}' has no panel to show its notes on.");
-
     protected override void Awake() => ScIndex.OnTap(panel, touch_notice);
 
     public void Init()
     {
-        Panel.SetActive(false);
-        Panel.LocalPosition = Panel.LocalPosition with { Y = hiddenY };
+        panel.SetActive(false);
+        panel.LocalPosition = panel.LocalPosition with { Y = hiddenY };
     }
 
     public void Update()
@@ -86,11 +84,8 @@ public sealed class NoticeBanner : Component, IUpdatable
         {
             Showing = text;
             leaving = false;
-            if (noticeTx is not null)
-            {
-                noticeTx.Value = text;
-            }
-            var p = Panel;
+            noticeTx.Value = text;
+            var p = panel;
             p.SetActive(true);
             p.LocalPosition = p.LocalPosition with { Y = hiddenY };
             p.TweenLocalY(shownY, MoveSeconds, Ease.OutBack);

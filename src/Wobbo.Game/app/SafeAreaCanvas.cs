@@ -23,6 +23,7 @@ public sealed class SafeAreaCanvas : Component, IUpdatable
     [OptionalReference]
     public GameObject? outBgL;
 
+    [PlayState]
     public RectTransform? rectTr;
     public Vector2 baseSize;
 

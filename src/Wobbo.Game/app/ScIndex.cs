@@ -24,12 +24,19 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- state of play ------------------------------------------------------------------------
 
+    [PlayState]
     public int playingStage;
+    [PlayState]
     public string? playingBaseStageId;
+    [PlayState]
     public BackGroundType backGroundType = BackGroundType.Street;
+    [PlayState]
     public PageType currentPage = PageType.Top;
+    [PlayState]
     public PageType prevPage = PageType.Top;
+    [PlayState]
     public bool isRetrying;
+    [PlayState]
     public bool isSceneMoving;
 
     /// <summary>Demonstration-video mode: touch marker shown, no music, dragged items under the finger.</summary>
@@ -67,9 +74,9 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- registered at run time ---------------------------------------------------------------
 
-    [OptionalReference]
+    [PlayState]
     public ScStage? scStage;
-    [OptionalReference]
+    [PlayState]
     public ScEnding? scEnding;
 
     public Action? whiteBaseAction;

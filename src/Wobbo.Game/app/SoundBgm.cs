@@ -5,14 +5,12 @@ namespace Wobbo.Game;
 /// <summary>Plays the looping music by key and fades it; with sound off the music runs silently.</summary>
 public sealed class SoundBgm : Component
 {
-    public AudioSource? source;
+    public AudioSource source = null!;
     public List<AudioClipWithKey> clips = [];
     public bool isPlayingBgm;
     public AudioClipWithKey? currentClip;
     public AudioClipWithKey? currentClipWithKey;
     public Tween? tween;
-
-    private AudioSource Source => source ?? throw new InvalidOperationException($"The music player '{GameObject.Path}' has no audio source.");
 
     public void PlayBgm(string key)
     {
@@ -29,7 +27,7 @@ public sealed class SoundBgm : Component
         isPlayingBgm = true;
         tween?.Kill();
         currentClipWithKey = entry;
-        var src = Source;
+        var src = source;
         src.Clip = entry.clip;
         src.Volume = (Common.isSound ? 1f : 0f) * entry.volume * Common.bgmVolume;
         src.Play();
@@ -53,20 +51,20 @@ public sealed class SoundBgm : Component
             return;
         }
         tween?.Kill();
-        Source.Volume = (Common.isSound ? 1f : 0f) * currentClipWithKey.volume * Common.bgmVolume;
+        source.Volume = (Common.isSound ? 1f : 0f) * currentClipWithKey.volume * Common.bgmVolume;
     }
 
     public void StopBgm(float duration)
     {
         isPlayingBgm = false;
         tween?.Kill();
-        var src = Source;
+        var src = source;
         tween = FadeTo(0f, duration).OnComplete(src.Stop);
     }
 
     private Tween FadeTo(float volume, float duration)
     {
-        var src = Source;
+        var src = source;
         return Runtime.Tweens.To(() => src.Volume, v => src.Volume = v, volume, duration, Ease.Linear);
     }
 }

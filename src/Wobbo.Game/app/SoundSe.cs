@@ -19,7 +19,7 @@ public sealed class SoundSe : Component
 {
     private const float RepeatGuard = 0.08f;
 
-    public AudioSource? source;
+    public AudioSource source = null!;
     public List<AudioClipWithKey> clips = [];
     public float prevTime;
     public string prevKey = "";
@@ -59,7 +59,7 @@ public sealed class SoundSe : Component
         {
             recent.Add((entry.key, trigger, now));
         }
-        var src = source ?? throw new InvalidOperationException($"The effect player '{GameObject.Path}' has no audio source.");
+        var src = source;
         src.Volume = entry.volume * volume * Common.seVolume;
         src.PlayOneShot(entry.clip);
     }

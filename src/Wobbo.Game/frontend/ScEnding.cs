@@ -30,28 +30,28 @@ public sealed class ScEnding : Component, IUpdatable
     public const float ScrollStartDrop = 1000f;
     public const float ScrollMovedY = 26f;
 
-    public GameObject? stageCanvas;
-    public GameObject? stageBox;
-    public GameObject? stageEnd;
-    public GameObject? wobbo;
-    public GameObject? wobboBoy;
-    public TweenAssistance? winWobbo;
-    public TweenAssistance? winWobboBoy;
-    public GameObject? msk1;
-    public GameObject? msk2;
-    public StageRender? stageRender;
-    public GameObject? scrollView;
-    public GameObject? scrollContent;
-    public RectTransform? areaSns;
-    public RectTransform? areaReview;
-    public RectTransform? areaGame;
-    public RectTransform? areaSelect;
-    public Text? snsTx;
-    public Text? reviewTx;
-    public Text? gameTx;
-    public Text? selectTx;
-    public Image? selectMark;
-    public TweenAssistance? tutorialHand;
+    public GameObject stageCanvas = null!;
+    public GameObject stageBox = null!;
+    public GameObject stageEnd = null!;
+    public GameObject wobbo = null!;
+    public GameObject wobboBoy = null!;
+    public TweenAssistance winWobbo = null!;
+    public TweenAssistance winWobboBoy = null!;
+    public GameObject msk1 = null!;
+    public GameObject msk2 = null!;
+    public StageRender stageRender = null!;
+    public GameObject scrollView = null!;
+    public GameObject scrollContent = null!;
+    public RectTransform areaSns = null!;
+    public RectTransform areaReview = null!;
+    public RectTransform areaGame = null!;
+    public RectTransform areaSelect = null!;
+    public Text snsTx = null!;
+    public Text reviewTx = null!;
+    public Text gameTx = null!;
+    public Text selectTx = null!;
+    public Image selectMark = null!;
+    public TweenAssistance tutorialHand = null!;
 
     public List<RectTransform> areas = [];
     public bool isWobboMoving;
@@ -66,19 +66,19 @@ public sealed class ScEnding : Component, IUpdatable
     private RectTransform? contentRect;
 
     /// <summary>The picture box's rest height, as the scenery reads a stage's (world units).</summary>
-    public float stageStartY => stageBox is null ? 0f : Units.ToWorld(Rect(stageBox).AnchoredPosition.Y);
+    public float stageStartY => Units.ToWorld(Rect(stageBox).AnchoredPosition.Y);
 
-    public float stageEndY => stageEnd is null ? 0f : Units.ToWorld(Rect(stageEnd).AnchoredPosition.Y);
+    public float stageEndY => Units.ToWorld(Rect(stageEnd).AnchoredPosition.Y);
 
     private static ScIndex Index => ScIndex.Required("The ending");
 
     protected override void Awake()
     {
         Index.scEnding = this;
-        ScIndex.OnTap(areaSns?.GameObject, TouchSns);
-        ScIndex.OnTap(areaReview?.GameObject, TouchReview);
-        ScIndex.OnTap(areaGame?.GameObject, TouchGame);
-        ScIndex.OnTap(areaSelect?.GameObject, TouchSelect);
+        ScIndex.OnTap(areaSns.GameObject, TouchSns);
+        ScIndex.OnTap(areaReview.GameObject, TouchReview);
+        ScIndex.OnTap(areaGame.GameObject, TouchGame);
+        ScIndex.OnTap(areaSelect.GameObject, TouchSelect);
     }
 
     protected override void OnDestroy()
@@ -91,23 +91,20 @@ public sealed class ScEnding : Component, IUpdatable
 
     protected override void Start()
     {
-        wobboRect = wobbo is null ? null : Rect(wobbo);
-        wobboBoyRect = wobboBoy is null ? null : Rect(wobboBoy);
-        contentRect = scrollContent is null ? null : Rect(scrollContent);
+        wobboRect = Rect(wobbo);
+        wobboBoyRect = Rect(wobboBoy);
+        contentRect = Rect(scrollContent);
         var index = Index;
         index.SetPage(PageType.Ending);
         index.Se.PlaySe("ending", 1);
-        stageCanvas?.SetActive(true);
-        stageRender?.Init();
-        if (stageBox is not null)
-        {
-            var box = Rect(stageBox);
-            box.AnchoredPosition = box.AnchoredPosition with { X = Define.stageFirstX };
-        }
-        wobbo?.SetActive(false);
-        wobboBoy?.SetActive(false);
-        msk2?.SetActive(false);
-        scrollView?.SetActive(false);
+        stageCanvas.SetActive(true);
+        stageRender.Init();
+        var box = Rect(stageBox);
+        box.AnchoredPosition = box.AnchoredPosition with { X = Define.stageFirstX };
+        wobbo.SetActive(false);
+        wobboBoy.SetActive(false);
+        msk2.SetActive(false);
+        scrollView.SetActive(false);
 
         SetText(snsTx, DataWord.endingBnrSns.data);
         SetText(reviewTx, DataWord.endingBnrReview.data);
@@ -115,7 +112,7 @@ public sealed class ScEnding : Component, IUpdatable
         SetText(selectTx, DataWord.endingBnrExtra.data);
 
         areas = [.. new[] { areaSns, areaReview, areaGame, areaSelect }.OfType<RectTransform>()];
-        if (areas.Count > 0 && scrollContent is not null)
+        if (areas.Count > 0)
         {
             var y = areas[0].AnchoredPosition.Y;
             foreach (var area in areas)
@@ -172,7 +169,7 @@ public sealed class ScEnding : Component, IUpdatable
             {
                 Roll(wobboRect, WobboTurnSpeed, dt);
             }
-            if (wobboBoy is not null && wobboBoyRect is not null)
+            if (wobboBoyRect is not null)
             {
                 if (isWobboFrontFace && GetIsFrontFace(wobboBoy.LocalRotation))
                 {
@@ -189,7 +186,7 @@ public sealed class ScEnding : Component, IUpdatable
         if (!hasMovedScroll && contentRect is not null && contentRect.AnchoredPosition.Y > ScrollMovedY)
         {
             hasMovedScroll = true;
-            tutorialHand?.GameObject.SetActive(false);
+            tutorialHand.GameObject.SetActive(false);
         }
     }
 
@@ -202,19 +199,13 @@ public sealed class ScEnding : Component, IUpdatable
     private IEnumerator DoStart()
     {
         yield return Wait.Seconds(0.4f);
-        if (wobbo is not null)
-        {
-            wobbo.SetActive(true);
-            var r = Rect(wobbo);
-            r.AnchoredPosition = r.AnchoredPosition with { X = WobboStartX };
-            wobbo.LocalRotation = 180f;
-        }
-        if (wobboBoy is not null)
-        {
-            wobboBoy.SetActive(true);
-            var r = Rect(wobboBoy);
-            r.AnchoredPosition = r.AnchoredPosition with { X = CompanionStartX };
-        }
+        wobbo.SetActive(true);
+        var r = Rect(wobbo);
+        r.AnchoredPosition = r.AnchoredPosition with { X = WobboStartX };
+        wobbo.LocalRotation = 180f;
+        wobboBoy.SetActive(true);
+        var boy = Rect(wobboBoy);
+        boy.AnchoredPosition = boy.AnchoredPosition with { X = CompanionStartX };
         isWobboMoving = true;
         isWobboFrontFace = false;
         yield return Wait.Seconds(2f);
@@ -223,26 +214,23 @@ public sealed class ScEnding : Component, IUpdatable
         isWobboFrontFace = false;
         yield return Wait.Seconds(3.9f);
 
-        msk1?.SetActive(false);
-        msk2?.SetActive(true);
+        msk1.SetActive(false);
+        msk2.SetActive(true);
         isWobboMoving = false;
-        winWobboBoy?.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
+        winWobboBoy.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(1.8f);
-        winWobbo?.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
+        winWobbo.Animate(1f, 0.3f, Ease.OutQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(1f);
 
-        scrollView?.SetActive(true);
-        if (scrollContent is not null)
-        {
-            // The scroll view springs the column back up into its place from here.
-            Rect(scrollContent).AnchoredPosition = new Vector2(0f, -ScrollStartDrop);
-        }
+        scrollView.SetActive(true);
+        // The scroll view springs the column back up into its place from here.
+        Rect(scrollContent).AnchoredPosition = new Vector2(0f, -ScrollStartDrop);
         StartRoutine(DoBlinkSelectMark());
         yield return Wait.Seconds(1.4f);
 
         hasMovedScroll = false;
         Index.isSceneMoving = false;
-        while (!hasMovedScroll && tutorialHand is not null)
+        while (!hasMovedScroll)
         {
             tutorialHand.Animate(0f, 1f, 0.6f, Ease.Linear, 0f, TweenFlag.All);
             yield return Wait.Seconds(1.1f);

@@ -6,6 +6,8 @@ namespace Wobbo.Game.Frontend;
 /// <summary>One numbered ball of the stage select: coloured by its world when open, grey with a question mark when locked.</summary>
 public sealed class TopBallBtn : Component
 {
+    private static ScIndex Index => ScIndex.Required("A stage ball");
+
     public static readonly Color LockColor = new(0.627451f, 0.627451f, 0.627451f, 1f);
 
     /// <summary>Extra-stage numbers sit in a smaller ball face, a little lower.</summary>
@@ -13,16 +15,16 @@ public sealed class TopBallBtn : Component
 
     private static readonly Vector2 ExtraNumPosition = new(0f, -5f);
 
-    public Image? ball;
-    public GameObject? question;
-    public GameObject? extra;
-    public GameObject? newMark;
-    public RectTransform? nums;
-    public Image? num0;
-    public Image? num1;
-    public Image? num2;
+    public Image ball = null!;
+    public GameObject question = null!;
+    public GameObject extra = null!;
+    public GameObject newMark = null!;
+    public RectTransform nums = null!;
+    public Image num0 = null!;
+    public Image num1 = null!;
+    public Image num2 = null!;
     public string? extraballSp;
-    public Text? extraLabelTx;
+    public Text extraLabelTx = null!;
     public Tween? moveTween;
     public Tween? rotateTween;
     public Tween? scaleTween;
@@ -44,10 +46,10 @@ public sealed class TopBallBtn : Component
 
     public void Init(int num)
     {
-        question?.SetActive(false);
-        newMark?.SetActive(false);
-        extra?.SetActive(false);
-        extraLabelTx?.GameObject.SetActive(false);
+        question.SetActive(false);
+        newMark.SetActive(false);
+        extra.SetActive(false);
+        extraLabelTx.GameObject.SetActive(false);
         scaleTween?.Kill();
         GameObject.LocalScale = Vector3.One;
 
@@ -65,9 +67,9 @@ public sealed class TopBallBtn : Component
             {
                 color = GetColor(Define.baseStageIds[num + 1]);
                 SetNum(stageNum);
-                nums?.GameObject.SetActive(true);
+                nums.GameObject.SetActive(true);
                 Btn.Interactable = true;
-                newMark?.SetActive(stageNum == cleared + 1);
+                newMark.SetActive(stageNum == cleared + 1);
             }
         }
         else if (num == Define.mainStageMaxN)
@@ -75,16 +77,10 @@ public sealed class TopBallBtn : Component
             btnType = TopBallBtnType.ExtraLabel;
             color = Color.White;
             Btn.Interactable = false;
-            if (ball is not null)
-            {
-                ball.Sprite = extraballSp;
-            }
-            nums?.GameObject.SetActive(false);
-            if (extraLabelTx is not null)
-            {
-                extraLabelTx.GameObject.SetActive(true);
-                extraLabelTx.Value = DataWord.topExtraLabel.data;
-            }
+            ball.Sprite = extraballSp;
+            nums.GameObject.SetActive(false);
+            extraLabelTx.GameObject.SetActive(true);
+            extraLabelTx.Value = DataWord.topExtraLabel.data;
         }
         else
         {
@@ -100,25 +96,19 @@ public sealed class TopBallBtn : Component
             {
                 color = GetColor(Define.baseStageIds[num]);
                 SetNum(stageNum - 100);
-                if (nums is not null)
-                {
-                    nums.GameObject.SetActive(true);
-                    nums.GameObject.LocalScale = new Vector3(ExtraNumScale, ExtraNumScale, 1f);
-                    nums.AnchoredPosition = ExtraNumPosition;
-                }
-                extra?.SetActive(true);
+                nums.GameObject.SetActive(true);
+                nums.GameObject.LocalScale = new Vector3(ExtraNumScale, ExtraNumScale, 1f);
+                nums.AnchoredPosition = ExtraNumPosition;
+                extra.SetActive(true);
                 Btn.Interactable = true;
-                newMark?.SetActive(stageNum == c + 1);
+                newMark.SetActive(stageNum == c + 1);
             }
         }
-        if (ball is not null)
-        {
-            ball.Color = color;
-        }
+        ball.Color = color;
     }
 
     /// <summary>A stage whose scene is not in this build stays locked whatever the record says.</summary>
-    private static bool IsBuilt(int stageNum) => ScIndex.instance?.IsStageBuilt(stageNum) ?? false;
+    private static bool IsBuilt(int stageNum) => Index.IsStageBuilt(stageNum);
 
     /// <summary>The world colour of a stage id, by its first letter.</summary>
     public static Color GetColor(string playingBaseStageId) => playingBaseStageId switch
@@ -130,8 +120,7 @@ public sealed class TopBallBtn : Component
 
     public void SetNum(int num)
     {
-        var digits = ScIndex.instance?.stageNumSps
-            ?? throw new InvalidOperationException("Stage balls draw their numbers with ScIndex.stageNumSps, but there is no app controller.");
+        var digits = Index.stageNumSps;
         if (digits.Count < 10)
         {
             throw new InvalidOperationException($"ScIndex.stageNumSps must hold the 10 digit sprites 0..9; it holds {digits.Count}.");
@@ -139,24 +128,24 @@ public sealed class TopBallBtn : Component
         if (num < 10)
         {
             ShowDigit(num0, digits[num]);
-            num1?.GameObject.SetActive(false);
-            num2?.GameObject.SetActive(false);
+            num1.GameObject.SetActive(false);
+            num2.GameObject.SetActive(false);
             return;
         }
-        num0?.GameObject.SetActive(false);
+        num0.GameObject.SetActive(false);
         ShowDigit(num1, digits[num / 10]);
         ShowDigit(num2, digits[num % 10]);
     }
 
     public Color SetLock()
     {
-        nums?.GameObject.SetActive(false);
-        question?.SetActive(true);
+        nums.GameObject.SetActive(false);
+        question.SetActive(true);
         Btn.Interactable = false;
         return LockColor;
     }
 
-    public void touch_ballBtn() => ScIndex.instance?.touch_stage(stageNum);
+    public void touch_ballBtn() => Index.touch_stage(stageNum);
 
     /// <summary>Sends the ball to an anchored position, replacing its running move.</summary>
     public void MoveTo(Vector2 anchored, float duration, Action onComplete)

@@ -18,9 +18,9 @@ public sealed class TopBallController : Component
 
     private const float MaxTilt = 20f;
 
-    public GameObject? ballBtnObj;
-    public RectTransform? contentTr;
-    public ScrollRect? scrollRect;
+    public GameObject ballBtnObj = null!;
+    public RectTransform contentTr = null!;
+    public ScrollRect scrollRect = null!;
     public List<RectTransform> ballBtns = [];
     public float sideMargin = 0.14f;
     public float inScreenBallNum = 10.5f;
@@ -46,7 +46,7 @@ public sealed class TopBallController : Component
 
     public void Init()
     {
-        var template = ballBtnObj ?? throw new InvalidOperationException($"TopBallController '{GameObject.Path}' has no ballBtnObj to clone the stage balls from.");
+        var template = ballBtnObj;
         totalBallNum = Define.baseStageIds.Length;
         for (var i = 0; i < totalBallNum; i++)
         {
@@ -62,10 +62,7 @@ public sealed class TopBallController : Component
         template.SetActive(false);
         onMoveComplete = MoveCompleted;
         onScroll = ChangedTopScroll;
-        if (scrollRect is not null)
-        {
-            scrollRect.OnValueChanged += onScroll;
-        }
+        scrollRect.OnValueChanged += onScroll;
     }
 
     public void SetPosition()
@@ -79,10 +76,7 @@ public sealed class TopBallController : Component
             balls[i].GameObject.SetActive(true);
             balls[i].Init(i);
         }
-        if (contentTr is not null)
-        {
-            contentTr.SizeDelta = contentTr.SizeDelta with { X = Define.screenWidth / inScreenBallNum * n };
-        }
+        contentTr.SizeDelta = contentTr.SizeDelta with { X = Define.screenWidth / inScreenBallNum * n };
 
         var playing = ScIndex.instance?.playingStage ?? 0;
         float f = playing != 0 ? playing : cleared;

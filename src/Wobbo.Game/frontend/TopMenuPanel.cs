@@ -14,7 +14,9 @@ public sealed class TopMenuPanel : Component
     public List<string> soundMarkSps = [];
     public Image? soundMarkImg;
     public Text? privacyPolicyTx;
+    [PlayState]
     public RectTransform? itemPanelTf;
+    [PlayState]
     public Image? whiteBase;
 
     public Button? closeBtn;

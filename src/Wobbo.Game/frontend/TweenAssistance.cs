@@ -20,7 +20,7 @@ public sealed class TweenAssistance : Component
     public float endAlpha = 1f;
     public Color startColor = Color.White;
     public Color endColor = Color.White;
-    [OptionalReference]
+    [PlayState]
     public Graphic? maskableGraphic;
     public bool useScale;
     public Vector3 startScale = new(0.2f);

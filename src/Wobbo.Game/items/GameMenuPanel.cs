@@ -22,9 +22,11 @@ public sealed class GameMenuPanel : Component
     public Text? stageTxt;
     public bool isOpen;
     public bool isJustLookHint;
+    [PlayState]
     public RectTransform? itemPanelTf;
+    [PlayState]
     public Image? whiteBase;
-    [OptionalReference]
+    [PlayState]
     public HintController? hint;
     public int hintState = -1;
     public string hintPermission = "0";

@@ -20,12 +20,12 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     /// <summary>How far the finger may wobble before a press counts as a drag, reference pixels.</summary>
     public const float TapSlop = 3f;
 
-    public Image? img;
-    public Image? dragImg;
+    public Image img = null!;
+    public Image dragImg = null!;
     public int btnNum;
     public bool isDraging;
     public Vector2 dragBeginPos;
-    [OptionalReference]
+    [PlayState]
     public ItemController? item;
     public float imgScale = 1f;
     public bool interactable;
@@ -34,10 +34,6 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     private bool dragTaken;
 
     internal ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
-
-    private Image Img => img ?? throw new InvalidOperationException($"Item box button '{GameObject.Path}' has no slot picture (img).");
-
-    private Image DragImg => dragImg ?? throw new InvalidOperationException($"Item box button '{GameObject.Path}' has no drag picture (dragImg).");
 
     protected override void Start()
     {
@@ -51,16 +47,16 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void SetInit()
     {
-        Img.GameObject.SetActive(false);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
+        dragImg.GameObject.SetActive(false);
         off_btn();
     }
 
     /// <summary>Empties the slot when a stage is left.</summary>
     public void SetEmpty()
     {
-        Img.Sprite = null;
-        DragImg.Sprite = null;
+        img.Sprite = null;
+        dragImg.Sprite = null;
         item = null;
         dragTaken = false;
         SetInit();
@@ -100,7 +96,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void ChangeDragImg(string? sp)
     {
-        var drag = DragImg;
+        var drag = dragImg;
         if (sp is null)
         {
             drag.GameObject.SetActive(false);
@@ -112,8 +108,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void HideItem()
     {
-        Img.GameObject.SetActive(false);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
+        dragImg.GameObject.SetActive(false);
     }
 
     public void PossessItem() => StartRoutine(DoPossessItem());
@@ -126,8 +122,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         {
             yield break;
         }
-        var picture = Img.GameObject;
-        imgScale = Fit(Img, slotItem.itemSp);
+        var picture = img.GameObject;
+        imgScale = Fit(img, slotItem.itemSp);
         picture.SetActive(true);
         picture.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         picture.TweenLocalScale(new Vector3(imgScale, imgScale, 1f), 0.3f, Ease.OutBack);
@@ -145,8 +141,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         {
             yield break;
         }
-        var picture = Img.GameObject;
-        imgScale = Fit(Img, slotItem.itemSp);
+        var picture = img.GameObject;
+        imgScale = Fit(img, slotItem.itemSp);
         picture.SetActive(true);
         picture.LocalScale = new Vector3(imgScale, imgScale, 1f);
         Runtime.Ui.SetScreenPosition(picture, startPos);
@@ -215,9 +211,9 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
         dragTaken = true;
         isDraging = false;
         dragBeginPos = e.ScreenPosition;
-        var drag = DragImg.GameObject;
+        var drag = dragImg.GameObject;
         drag.LocalRotation = 0f;
-        Img.GameObject.SetActive(false);
+        img.GameObject.SetActive(false);
         drag.SetActive(true);
         item!.StartDrag(btnNum, drag.GetComponent<RectTransform>());
     }
@@ -242,7 +238,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
             isDraging = true;
         }
         item!.dragPoint = e.ScreenPosition;
-        Runtime.Ui.SetScreenPosition(DragImg.GameObject, GetDrugItemPos(e));
+        Runtime.Ui.SetScreenPosition(dragImg.GameObject, GetDrugItemPos(e));
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -292,8 +288,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     private void ReturnToSlot()
     {
         isDraging = false;
-        Img.GameObject.SetActive(true);
-        DragImg.GameObject.SetActive(false);
+        img.GameObject.SetActive(true);
+        dragImg.GameObject.SetActive(false);
     }
 
     /// <summary>The scene object whose collider lies under a screen point, seen through the main camera.</summary>

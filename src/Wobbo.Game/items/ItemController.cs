@@ -11,14 +11,14 @@ namespace Wobbo.Game.Items;
 /// </summary>
 public sealed class ItemController : Component
 {
-    [OptionalReference]
+    [PlayState]
     public ItemObject?[] itemBoxObjs = new ItemObject?[Define.maxitemBox];
     public int dragBtnIndex;
 
     /// <summary>The finger during a drag, screen pixels.</summary>
     public Vector2 dragPoint;
 
-    [OptionalReference]
+    [PlayState]
     public RectTransform? dragingImg;
     public bool isDraging;
     public List<ItemDropAction> dropActions = [];
@@ -57,7 +57,7 @@ public sealed class ItemController : Component
             }
             if (rule.rightItemType == itemType)
             {
-                ScIndex.instance?.Se.PlaySe("drop", 1);
+                ScIndex.Required("The item box").Se.PlaySe("drop", 1);
                 RemoveItem(index);
                 if (rule.autoRemove)
                 {

@@ -20,7 +20,9 @@ public sealed class ItemPanel : Component
 
     public Image? itemImg;
     public Text? ttlTx;
+    [PlayState]
     public RectTransform? itemPanelTf;
+    [PlayState]
     public Image? whiteBase;
     public Button? okBtn;
     public Vector2 minItemSize = new(300f, 300f);

@@ -79,7 +79,7 @@ public sealed class MenuBtn : Component, IPointerClickHandler
     {
         if (interactable)
         {
-            ScIndex.instance?.touch_btn_menu();
+            ScIndex.Required("The menu button").touch_btn_menu();
         }
     }
 }

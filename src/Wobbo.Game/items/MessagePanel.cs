@@ -14,7 +14,9 @@ public sealed class MessagePanel : Component
     public const float ClosedScale = 0.4f;
 
     public Text? bodyTx;
+    [PlayState]
     public RectTransform? itemPanelTf;
+    [PlayState]
     public Image? whiteBase;
     public Button? okBtn;
     public bool isOpen;

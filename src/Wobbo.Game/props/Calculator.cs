@@ -1,5 +1,6 @@
 using System.Globalization;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -29,7 +30,7 @@ public enum CalculattionType
 /// A working four-function pocket calculator. It keeps no value of its own: every key reads the display
 /// back, so what the player sees is always what the next key works on, shortened digits included.
 /// </summary>
-public sealed class Calculator : Component
+public sealed class Calculator : StagePart
 {
     public const int maxNumLength = 6;
 
@@ -40,26 +41,24 @@ public sealed class Calculator : Component
     private static readonly CultureInfo NumberCulture = CultureInfo.InvariantCulture;
 
     public int answerNum;
-    public TextMesh? numTx;
+    public TextMesh numTx = null!;
     public Action? correctAction;
     public string outStr = "OutOfRange";
     public CalculattionType memoryType = CalculattionType.None;
     public float memoryNum;
     public CalculattionType prevType = CalculattionType.None;
 
-    private TextMesh NumTx => numTx ?? throw new InvalidOperationException($"The calculator '{GameObject.Path}' has no display (numTx).");
-
     /// <summary>What the display shows.</summary>
-    public string Display => NumTx.Value;
+    public string Display => numTx.Value;
 
-    protected override void Start() => NumTx.Value = "0";
+    protected override void Start() => numTx.Value = "0";
 
     /// <summary>Equal and the four operators: after one of them the next digit starts a new number.</summary>
     public static bool IsClosingKey(CalculattionType type) => type is >= CalculattionType.Equal and <= CalculattionType.Division;
 
     public void TouchBtn(CalculattionType type)
     {
-        ScIndex.instance?.se?.PlaySe("btn_number", 1f);
+        Stage.Se.PlaySe("btn_number", 1f);
         var current = ReadDisplay();
         float value;
         switch (type)
@@ -90,7 +89,7 @@ public sealed class Calculator : Component
                 throw new ArgumentOutOfRangeException(nameof(type), type, $"The calculator '{GameObject.Path}' has no key of that kind.");
         }
         prevType = type;
-        NumTx.Value = Format(value, outStr);
+        numTx.Value = Format(value, outStr);
         if (value == answerNum)
         {
             correctAction?.Invoke();
@@ -127,7 +126,7 @@ public sealed class Calculator : Component
 
     private float ReadDisplay()
     {
-        var text = NumTx.Value;
+        var text = numTx.Value;
         if (text == outStr)
         {
             return 0f;

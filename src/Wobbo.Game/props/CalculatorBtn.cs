@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// One key of a <see cref="Calculator"/>. A key marked <see cref="isFly"/> is dead from the start: when the
 /// stage asks, it springs off along <see cref="flyAngle"/> and vanishes.
 /// </summary>
-public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class CalculatorBtn : StagePart, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IFocusablePart
 {
     // How far and how fast a key springs off (world units, seconds).
     private const float FlyDistance = 3f;
@@ -18,11 +19,11 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
 
     public string? markSp;
     public CalculattionType calculattionType = CalculattionType.None;
-    public Calculator? calculator;
-    public SpriteRenderer? mark;
-    public GameObject? btn;
-    public SpriteRenderer? btnImg;
-    public GameObject? spring;
+    public Calculator calculator = null!;
+    public SpriteRenderer mark = null!;
+    public GameObject btn = null!;
+    public SpriteRenderer btnImg = null!;
+    public GameObject spring = null!;
 
     /// <summary>Degrees: 0 flies to the right, 90 up.</summary>
     public float flyAngle = 90f;
@@ -34,17 +35,17 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
 
     public RoutineHandle? crFly;
 
-    private static bool StageInteractable => ScIndex.instance?.scStage?.stageInteractable == true;
+    private bool StageInteractable => Stage.TakesTouches;
 
     private bool Works => StageInteractable && !isFly;
 
+    /// <summary>A key takes the focus as a tap while it sits on the calculator.</summary>
+    public FocusUse? Focus => IsActiveAndEnabled && !isFly ? FocusUse.Tap : null;
+
     protected override void Start()
     {
-        if (mark is not null)
-        {
-            mark.Sprite = markSp;
-        }
-        spring?.LocalEulerAngles = new Vector3(0f, 0f, flyAngle - 90f);
+        mark.Sprite = markSp;
+        spring.LocalEulerAngles = new Vector3(0f, 0f, flyAngle - 90f);
     }
 
     public void OnPointerClick(PointerEventData e) => touch_click();
@@ -57,7 +58,7 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
     {
         if (Works)
         {
-            var c = calculator ?? throw new InvalidOperationException($"The calculator key '{GameObject.Path}' belongs to no calculator.");
+            var c = calculator;
             c.TouchBtn(calculattionType);
         }
     }
@@ -68,7 +69,7 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
 
     private void Tint(Color color)
     {
-        if (Works && btnImg is not null)
+        if (Works)
         {
             btnImg.Color = color;
         }
@@ -88,13 +89,13 @@ public sealed class CalculatorBtn : Component, IPointerClickHandler, IPointerDow
     private IEnumerator DoFly(float delay)
     {
         yield return Wait.Seconds(delay);
-        ScIndex.instance?.se?.PlaySe("retry", 1f);
-        var cap = btn ?? throw new InvalidOperationException($"The calculator key '{GameObject.Path}' has no key cap (btn) to fly.");
+        Stage.Se.PlaySe("retry", 1f);
+        var cap = btn;
         var rad = flyAngle * MathUtil.Deg2Rad;
         cap.TweenLocalPosition(new Vector3(FlyDistance * MathF.Cos(rad), FlyDistance * MathF.Sin(rad), cap.LocalPosition.Z), FlyDuration, Ease.OutQuad);
         cap.TweenLocalRotation(randomSpin(), FlyDuration, Ease.OutQuad);
-        btnImg?.TweenAlpha(0f, FlyDuration, Ease.InQuad);
-        mark?.TweenAlpha(0f, FlyDuration, Ease.InQuad);
+        btnImg.TweenAlpha(0f, FlyDuration, Ease.InQuad);
+        mark.TweenAlpha(0f, FlyDuration, Ease.InQuad);
         yield return Wait.Seconds(FlyDuration);
         cap.SetActive(false);
     }

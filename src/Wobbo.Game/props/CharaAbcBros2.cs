@@ -13,7 +13,7 @@ namespace Wobbo.Game.Props;
 /// left or right end and taken off by a tap there; whatever cannot share him with the new thing flies back
 /// into the item box. Every change ends by showing what he carries and telling the stage.
 /// </summary>
-public sealed class CharaAbcBros2 : Component
+public sealed class CharaAbcBros2 : StagePart
 {
     public enum ItemType
     {
@@ -69,7 +69,7 @@ public sealed class CharaAbcBros2 : Component
     public bool melonPosIsL;
     public bool metPosIsL;
 
-    [OptionalReference]
+    [PlayState]
     public ItemController? item;
 
     public bool hasHitWobbo;
@@ -77,12 +77,10 @@ public sealed class CharaAbcBros2 : Component
 
     private TweenAssistance Self => GameObject.RequireComponent<TweenAssistance>();
 
-    private ItemController Items => item ??= ScIndex.instance?.scStage?.GetComponent<ItemController>()
-        ?? throw new InvalidOperationException($"The brother '{GameObject.Path}' gives things back through the stage's item box, but no stage is loaded.");
+    private ItemController Items => item ??= Stage.Items;
 
     protected override void Start()
     {
-        item = ScIndex.instance?.scStage?.GetComponent<ItemController>();
         hearImg.Sprite = hearSps[charaN];
         markImg.Sprite = markSps[charaN];
         faceImg.Sprite = faceSps[0];
@@ -165,7 +163,7 @@ public sealed class CharaAbcBros2 : Component
     /// <summary>A tap on his left or right touch area takes one thing off, the one at that end first.</summary>
     public void TouchDropBtn(bool isL)
     {
-        if (ScIndex.instance?.scStage is not { stageInteractable: true })
+        if (!Stage.TakesTouches)
         {
             return;
         }
@@ -310,16 +308,15 @@ public sealed class CharaAbcBros2 : Component
 
     private IEnumerator DoBall()
     {
-        var frame = ScIndex.instance?.scStage;
-        frame?.off_btn();
+        Stage.off_btn();
         yield return Wait.Seconds(BallWaveDelay);
         wave.SetActive(true);
         yield return Wait.Seconds(BallWaveSeconds);
         Self.Animate(1f, BallClimbSeconds, Ease.InQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(BallClimbSeconds);
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
+        Stage.Se.PlaySe("wobbo_hit_soft", 0.6f);
         wave.SetActive(false);
-        frame?.on_btn();
+        Stage.on_btn();
         changedAction?.Invoke();
     }
 
@@ -338,7 +335,7 @@ public sealed class CharaAbcBros2 : Component
 
     private IEnumerator DoHit()
     {
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
+        Stage.Se.PlaySe("wobbo_hit_soft", 0.6f);
         faceImg.Sprite = faceSps[1];
         while (true)
         {

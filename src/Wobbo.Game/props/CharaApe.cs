@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// moment it jumps, the moment it bites), reports when a one-shot has finished, and tells where its right hand
 /// and its mouth are, for the stage to move a fruit there.
 /// </summary>
-public sealed class CharaApe : Component
+public sealed class CharaApe : StagePart
 {
     [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string PoseAnimation = "pose";
@@ -43,6 +44,7 @@ public sealed class CharaApe : Component
     /// <summary>A fruit held or eaten is drawn just in front of the ape.</summary>
     private const float InFront = 0.1f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? jumpAction;
     public Action? eatAction;
@@ -141,10 +143,10 @@ public sealed class CharaApe : Component
                 eatAction?.Invoke();
                 break;
             case EatSoundEvent:
-                ScIndex.instance?.se?.PlaySe("eat", 1f);
+                Stage.Se.PlaySe("eat", 1f);
                 break;
             case JumpEvent:
-                ScIndex.instance?.se?.PlaySe("jump", 1f);
+                Stage.Se.PlaySe("jump", 1f);
                 jumpAction?.Invoke();
                 break;
         }

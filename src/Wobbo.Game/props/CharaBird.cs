@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// flies, hidden while it sits. Where it flies and what a tap on it does is the stage's business.
 /// Callers alternate <see cref="Flutter"/> and <see cref="StopFlutter"/>.
 /// </summary>
-public sealed class CharaBird : Component
+public sealed class CharaBird : StagePart
 {
     // One wing beat: up to the raised angle and back down, each half as quick as a blink.
     public const float WingDownAngle = -44f;

@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -6,7 +7,7 @@ namespace Wobbo.Game.Props;
 /// The big creature that eats what it is fed. It knows nothing of items or stages: it plays its eating
 /// animation and reports the bite and the end of the meal to whoever asked.
 /// </summary>
-public sealed class CharaEater : Component
+public sealed class CharaEater : StagePart
 {
     [AnimationName(AnimationNameKind.SkeletonAnimation)]
     public const string StartAnimation = "start";
@@ -20,6 +21,7 @@ public sealed class CharaEater : Component
     /// <summary>The artwork fires its events in bursts; one report per burst is enough.</summary>
     private const float EventDebounce = 0.05f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completedAction;
     public Action? eatAction;
@@ -58,7 +60,7 @@ public sealed class CharaEater : Component
         {
             return;
         }
-        ScIndex.instance?.se?.PlaySe("eat", 1f);
+        Stage.Se.PlaySe("eat", 1f);
         eatAction?.Invoke();
     }
 

@@ -1,4 +1,5 @@
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -6,13 +7,14 @@ namespace Wobbo.Game.Props;
 /// The gymnast of the vaulting-box stages. It plays her vaulting animations and reports every completion
 /// to the stored callback; where she goes is the stage's business (it moves her object with tweens).
 /// </summary>
-public sealed class CharaGymnast : Component
+public sealed class CharaGymnast : StagePart
 {
     public const string RollingAnimation = "rolling";
     public const string Rolling2Animation = "rolling2";
     public const string EndAnimation = "end";
     public const string SurpriseAnimation = "surprise";
 
+    [PlayState]
     public SkeletonAnimation? anim;
 
     /// <summary>Called at every completion of any of her animations, a looping one at each turn.</summary>

@@ -9,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// The sumo wrestler: a skeleton on a physics body that shuffles along a floor, turning back at whatever his
 /// hit area in front of him runs into (never at Wobbo), and stamps once when asked, thumping the screen.
 /// </summary>
-public sealed class CharaSumo : Component, IFixedUpdatable
+public sealed class CharaSumo : StagePart, IFixedUpdatable
 {
     public enum AnimationType
     {
@@ -43,13 +43,13 @@ public sealed class CharaSumo : Component, IFixedUpdatable
     public ScreenShake screen = null!;
     public GameObject eye = null!;
 
-    [OptionalReference]
+    [PlayState]
     public SkeletonAnimation? anim;
 
     public Action? completedAction;
     public AnimationType animationType = AnimationType.None;
 
-    [OptionalReference]
+    [PlayState]
     public Rigidbody2D? rigid;
 
     public float prev_hitTime = -100f;
@@ -124,7 +124,7 @@ public sealed class CharaSumo : Component, IFixedUpdatable
     public void ShakeScreen()
     {
         screen.Shake();
-        ScIndex.instance?.se?.PlaySe("dosun", 1f);
+        Stage.Se.PlaySe("dosun", 1f);
     }
 
     /// <summary>Bumped by Wobbo: dizzy eyes that keep turning until the stage goes.</summary>
@@ -138,7 +138,7 @@ public sealed class CharaSumo : Component, IFixedUpdatable
 
     private IEnumerator DoHit()
     {
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
+        Stage.Se.PlaySe("wobbo_hit_soft", 0.6f);
         eye.SetActive(true);
         while (true)
         {
@@ -150,7 +150,7 @@ public sealed class CharaSumo : Component, IFixedUpdatable
 
     public void FixedUpdate()
     {
-        if (animationType != AnimationType.Suriashi || ScIndex.instance?.itemPanel is { isOpen: true })
+        if (animationType != AnimationType.Suriashi || Stage.IsItemPanelOpen)
         {
             return;
         }

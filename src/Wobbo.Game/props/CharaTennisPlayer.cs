@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// after a control point that circles his feet at his lean. Pumped past <see cref="fixAngle"/> to the left,
 /// he falls over for good and says so.
 /// </summary>
-public sealed class CharaTennisPlayer : Component, IUpdatable
+public sealed class CharaTennisPlayer : StagePart, IUpdatable
 {
     public const string NormalAnimation = "normal";
     public const string SurpriseAnimation = "surprise";
@@ -25,6 +26,7 @@ public sealed class CharaTennisPlayer : Component, IUpdatable
 
     public const float adjustmentAngle = 90f;
 
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completedAction;
     public float distance = 7f;
@@ -62,7 +64,7 @@ public sealed class CharaTennisPlayer : Component, IUpdatable
         {
             hasFixed = true;
             angle = fixAngle;
-            ScIndex.instance?.se?.PlaySe(FallSound, 1f);
+            Stage.Se.PlaySe(FallSound, 1f);
             completedAction?.Invoke();
         }
         PlaceControl();

@@ -14,13 +14,13 @@ namespace Wobbo.Game.Props;
 /// Distances are in the stage's local units (canvas units, 100 to a world unit); the root is never turned,
 /// only <see cref="renderObj"/> and the probe are.
 /// </summary>
-public sealed class FallingController : Component
+public sealed class FallingController : StagePart
 {
     /// <summary>How far the x of a pose may stray from whole local units and still count as on a bound.</summary>
     private const float BoundSlack = 0.01f;
 
-    public GameObject? renderObj;
-    public GameObject? colliderObj;
+    public GameObject renderObj = null!;
+    public GameObject colliderObj = null!;
     public int oneFallDistance = 30;
     public int oneSidelDistance = 105;
     public int maxTop;
@@ -45,15 +45,11 @@ public sealed class FallingController : Component
 
     public Vector3 nowPos => GameObject.LocalPosition;
 
-    public Vector3 nowRot => RenderObj.LocalEulerAngles;
-
-    private GameObject RenderObj => renderObj ?? throw Missing(nameof(renderObj));
-
-    private GameObject ColliderObj => colliderObj ?? throw Missing(nameof(colliderObj));
+    public Vector3 nowRot => renderObj.LocalEulerAngles;
 
     protected override void Start()
     {
-        var probe = ColliderObj;
+        var probe = colliderObj;
         if (GetComponent<Rigidbody2D>() is not { BodyType: RigidbodyType2D.Kinematic })
         {
             // Scenery colliders report only to areas that ride on a body.
@@ -100,7 +96,7 @@ public sealed class FallingController : Component
         while (!isLanded)
         {
             // A menu or panel dims the game: the piece hangs there, but its clock goes on.
-            if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
+            if (!Stage.IsDimmed)
             {
                 GameObject.LocalPosition -= new Vector3(0f, Units.ToWorld(oneFallDistance), 0f);
             }
@@ -125,7 +121,7 @@ public sealed class FallingController : Component
 
     private IEnumerator DoMoveSide(int amount, Vector3 next)
     {
-        var probe = ColliderObj;
+        var probe = colliderObj;
         isCheckingSide = true;
         isHitSide = false;
         probe.LocalPosition = new Vector3(colliderObjDistance * amount, 0f, probe.LocalPosition.Z);
@@ -150,11 +146,11 @@ public sealed class FallingController : Component
         {
             return;
         }
-        var render = RenderObj;
+        var render = renderObj;
         var angles = render.LocalEulerAngles;
         // Kept in 0..360 so that any number of whole turns reads as the same pose.
         render.LocalEulerAngles = angles with { Z = MathUtil.Wrap360(angles.Z + amount) };
-        ColliderObj.LocalEulerAngles = render.LocalEulerAngles;
+        colliderObj.LocalEulerAngles = render.LocalEulerAngles;
     }
 
     private void OnProbeEnter(Collider2D other)
@@ -168,12 +164,9 @@ public sealed class FallingController : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 1f, this);
+        Stage.Se.PlaySe("wobbo_hit_soft", 1f, this);
         isLanded = true;
-        ColliderObj.SetActive(false);
+        colliderObj.SetActive(false);
         landedAction?.Invoke();
     }
-
-    private InvalidOperationException Missing(string field) =>
-        new($"The falling piece's '{field}' is not set on '{GameObject.Path}'.");
 }

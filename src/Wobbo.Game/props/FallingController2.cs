@@ -15,13 +15,15 @@ public sealed record FallingObject(GameObject container, GameObject renderObj, G
 /// current shape; the first thing it touches lands the piece for good and tells the stage.
 /// Steps and bounds are in canvas units (the stage's local units); positions are read the same way.
 /// </summary>
-public sealed class FallingController2 : Component
+public sealed class FallingController2 : StagePart
 {
     public const string LandedSound = "wobbo_hit_soft";
     /// <summary>The layer "Default" (layers.json), which every probe reports: a landed piece goes there.</summary>
     public const int LandedLayer = 0;
 
+    [PlayState]
     public GameObject? renderObj;
+    [PlayState]
     public GameObject? colliderObj;
     public int oneFallDistance = 30;
     public int oneSidelDistance = 105;
@@ -161,7 +163,7 @@ public sealed class FallingController2 : Component
             isHitSide = true;
             return;
         }
-        ScIndex.instance?.se?.PlaySe(LandedSound, 1f, this);
+        Stage.Se.PlaySe(LandedSound, 1f, this);
         isLanded = true;
         // From now on the landed piece is what the next pieces land on.
         Probe.Layer = LandedLayer;
@@ -173,7 +175,7 @@ public sealed class FallingController2 : Component
         while (!isLanded)
         {
             // A panel over the stage (the game menu, the item panel) holds the piece where it is.
-            if (ScIndex.instance?.whiteBase is not { ActiveInHierarchy: true })
+            if (!Stage.IsDimmed)
             {
                 GameObject.LocalPosition -= Units.ToWorld(new Vector3(0f, oneFallDistance, 0f));
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -32,7 +33,7 @@ public interface IGlassSliderGrid
 /// panels stand in each other's way: it slides along its row or column through free cells, snaps to the
 /// nearest grid line when let go, and reports the snap.
 /// </summary>
-public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class GlassSlider : StagePart, IPointerDownHandler, IDragHandler, IPointerUpHandler, IFocusablePart
 {
     // Tuning of the drag and the snap
     /// <summary>How far (world units) the finger must move before a panel free on both axes picks one.</summary>
@@ -44,8 +45,8 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
     /// <summary>Position numbers count two columns per row, whatever <see cref="colLen"/> says.</summary>
     private const int PositionColumns = 2;
 
-    public GameObject? frame;
-    public GameObject? parentFrame;
+    public GameObject frame = null!;
+    public GameObject parentFrame = null!;
     public int colLen = 2;
     public int rowLen = 3;
     public SlideType slideType = SlideType.XSlide;
@@ -98,7 +99,7 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
     public void SetFrame(bool isShowFrame)
     {
         isFrame = isShowFrame;
-        frame?.SetActive(isShowFrame);
+        frame.SetActive(isShowFrame);
         // Framed panels lie nearer, so they draw and take touches over the frameless ones they slide across.
         GameObject.LocalPosition = GameObject.LocalPosition with { Z = isShowFrame ? FramedZ : UnframedZ };
     }
@@ -217,12 +218,15 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
         completeAction?.Invoke();
     }
 
+    /// <summary>A framed panel is held by the keys and slid a cell at a time.</summary>
+    public FocusUse? Focus => isFrame && IsActiveAndEnabled ? FocusUse.Hold : null;
+
     /// <summary>
     /// Where the panel's middle would stand, in world space, one cell over (<paramref name="columns"/> right or
     /// <paramref name="rows"/> down, one of them ±1), when a drag could take it there now: it is framed, the stage
     /// takes touches, and that cell lies on the grid, free of framed panels. Null otherwise.
     /// </summary>
-    public Vector2? FreeCellTowards(int columns, int rows)
+    public Vector2? StepTowards(int columns, int rows)
     {
         if (!isFrame || !IsStageInteractable() || Math.Abs(columns) + Math.Abs(rows) != 1)
         {
@@ -291,7 +295,7 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
     private void PlayClick()
     {
         snapTween = null;
-        ScIndex.instance?.se?.PlaySe("click", 1f);
+        Stage.Se.PlaySe("click", 1f);
     }
 
     private Vector2 PointerWorld(PointerEventData e)
@@ -301,5 +305,5 @@ public sealed class GlassSlider : Component, IPointerDownHandler, IDragHandler, 
         return camera.ScreenToWorld(e.ScreenPosition);
     }
 
-    private static bool IsStageInteractable() => ScIndex.instance?.scStage is { stageInteractable: true };
+    private bool IsStageInteractable() => Stage.TakesTouches;
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Props;
 /// A gas stove whose knob lights and puts out its flame. The flame object is named "fire": a branch
 /// whose tip finds that collider catches fire.
 /// </summary>
-public sealed class Stove : Component
+public sealed class Stove : StagePart
 {
     /// <summary>The flame flickers by mirroring itself this often.</summary>
     public const float FlickerSeconds = 0.2f;
@@ -16,19 +17,17 @@ public sealed class Stove : Component
     /// <summary>The knob turns a quarter to the right when the gas is on.</summary>
     public const float KnobOnAngle = -90f;
 
-    public GameObject? switchTr;
-    public GameObject? fire;
+    public GameObject switchTr = null!;
+    public GameObject fire = null!;
     public RoutineHandle? crSetFire;
 
-    public bool isBurning => Fire.ActiveSelf;
+    public bool isBurning => fire.ActiveSelf;
 
-    private GameObject Fire => fire ?? throw Missing(nameof(fire));
-
-    private GameObject Knob => switchTr ?? throw Missing(nameof(switchTr));
+    private GameObject Knob => switchTr;
 
     protected override void Start()
     {
-        Fire.SetActive(false);
+        fire.SetActive(false);
         Knob.LocalEulerAngles = Vector3.Zero;
     }
 
@@ -54,14 +53,14 @@ public sealed class Stove : Component
     {
         StopRoutine(crSetFire);
         crSetFire = null;
-        Fire.SetActive(false);
+        fire.SetActive(false);
         Knob.LocalEulerAngles = Vector3.Zero;
     }
 
     private IEnumerator DoSetFire()
     {
-        ScIndex.instance?.Se.PlaySe("setFire", 1f);
-        var flame = Fire;
+        Stage.Se.PlaySe("setFire", 1f);
+        var flame = fire;
         flame.SetActive(true);
         Knob.LocalEulerAngles = new Vector3(0f, 0f, KnobOnAngle);
         while (true)
@@ -71,6 +70,4 @@ public sealed class Stove : Component
             yield return Wait.Seconds(FlickerSeconds);
         }
     }
-
-    private InvalidOperationException Missing(string field) => new($"The stove '{GameObject.Path}' has no {field} set.");
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Velmor.TweenAssistance;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Props;
 
@@ -10,7 +11,7 @@ namespace Wobbo.Game.Props;
 /// fragments that scatter, spin, shrink and drop, and then the crate is gone with its collider, so
 /// whatever it blocked or hid is free. A crate breaks once.
 /// </summary>
-public sealed class WoodenBox : Component
+public sealed class WoodenBox : StagePart
 {
     // The break, in seconds and in the crate's local units.
     private const float SwingSeconds = 0.5f;
@@ -21,8 +22,8 @@ public sealed class WoodenBox : Component
     private const float SpinReach = 179f;
     private const float DropDistance = 1.2f;
 
-    public TweenAssistance? hammer;
-    public GameObject? fragment;
+    public TweenAssistance hammer = null!;
+    public GameObject fragment = null!;
     public List<GameObject> fragments = [];
     public Action? completedAction;
     public Action? hitAction;
@@ -35,7 +36,7 @@ public sealed class WoodenBox : Component
     /// <summary>True from the hammer's swing on; a second call is ignored, since a crate breaks once.</summary>
     public bool isBreaking => breaking is not null;
 
-    protected override void Start() => fragment?.SetActive(false);
+    protected override void Start() => fragment.SetActive(false);
 
     public void AnimateBreak(Action? completedAction)
     {
@@ -49,29 +50,26 @@ public sealed class WoodenBox : Component
 
     private IEnumerator DoBreak()
     {
-        var h = hammer ?? throw new InvalidOperationException($"The wooden box '{GameObject.Path}' has no hammer.");
+        var h = hammer;
         h.Animate(1f, SwingSeconds, Ease.InQuad, 0f, TweenFlag.All);
         yield return Wait.Seconds(SwingSeconds);
 
-        ScIndex.instance?.se?.PlaySe("break_short", 1f, this);
+        Stage.Se.PlaySe("break_short", 1f, this);
         h.GameObject.SetActive(false);
         hitAction?.Invoke();
         if (GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.Enabled = false;
         }
-        if (fragment is not null)
+        fragment.SetActive(true);
+        foreach (var piece in fragments)
         {
-            fragment.SetActive(true);
-            foreach (var piece in fragments)
-            {
-                Scatter(piece);
-            }
-            fragment.TweenLocalY(fragment.LocalPosition.Y - DropDistance, ScatterSeconds, Ease.InQuad);
+            Scatter(piece);
         }
+        fragment.TweenLocalY(fragment.LocalPosition.Y - DropDistance, ScatterSeconds, Ease.InQuad);
         yield return Wait.Seconds(BurstSeconds);
 
-        fragment?.SetActive(false);
+        fragment.SetActive(false);
         completedAction?.Invoke();
         GameObject.SetActive(false);
     }

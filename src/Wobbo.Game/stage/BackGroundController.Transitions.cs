@@ -19,15 +19,15 @@ public sealed partial class BackGroundController
         crStageMove = null;
         isBgMoving = false;
         isStageTween = false;
-        fade?.Uncover(0.01f);
+        fade.Uncover(0.01f);
     }
 
     private IEnumerator DoStartStage()
     {
         yield return null;
-        fade?.Cover(Define.backColors[(int)Index.backGroundType], 0.5f);
+        fade.Cover(Define.backColors[(int)Index.backGroundType], 0.5f);
         yield return Wait.Seconds(0.5f);
-        fade?.Uncover(0.01f);
+        fade.Uncover(0.01f);
         isBgMoving = true;
         isStageTween = false;
         masterSpeedScale = 1f;
@@ -64,11 +64,8 @@ public sealed partial class BackGroundController
             ground.GameObject.TweenLocalX(start.X - Units.ToWorld(Define.stageFirstX) + Units.ToWorld(1080f), 1.2f, Ease.InQuad);
         }
         stage?.AnimateStageBox(-Define.stageFirstX, 1.2f, Ease.InQuad);
-        if (stageClearLabel is not null)
-        {
-            stageClearLabel.ShowStageClearLabel();
-            stageClearLabel.GameObject.LocalPosition = Vector3.Zero;
-        }
+        stageClearLabel.ShowStageClearLabel();
+        stageClearLabel.GameObject.LocalPosition = Vector3.Zero;
         yield return Wait.Seconds(1.2f);
         isStageTween = false;
         if (last)
@@ -84,18 +81,12 @@ public sealed partial class BackGroundController
             var sink = last ? -150f : index.backGroundType == BackGroundType.Cave ? -40f : 0f;
             ground.GameObject.TweenLocalY(groundTw.endPosition.Y + Units.ToWorld(sink), 0.6f, Ease.InOutQuart);
         }
-        if (itemBox is not null)
-        {
-            itemBox.TweenLocalY(itemBoxClearY, 0.6f, Ease.InOutQuart);
-        }
-        if (stageClearLabel is not null)
-        {
-            stageClearLabel.GameObject.TweenLocalY(last ? 1140f : 580f, 0.6f, Ease.InOutQuart);
-        }
+        itemBox.TweenLocalY(itemBoxClearY, 0.6f, Ease.InOutQuart);
+        stageClearLabel.GameObject.TweenLocalY(last ? 1140f : 580f, 0.6f, Ease.InOutQuart);
         yield return Wait.Seconds(0.6f);
         if (last)
         {
-            stageClearLabel?.HideStageClearLabel(false);
+            stageClearLabel.HideStageClearLabel(false);
             crStageMove = StartRoutine(DoEnding());
         }
         else
@@ -113,7 +104,7 @@ public sealed partial class BackGroundController
         var index = Index;
         // Until the new stage's hero rolls in, the back key would strand this sequence behind the title.
         index.isSceneMoving = true;
-        stageClearLabel?.HideStageClearLabel(true);
+        stageClearLabel.HideStageClearLabel(true);
         if (backBox is not null)
         {
             backBox.TweenLocalY(0f, 0.2f, Ease.InOutQuad);
@@ -145,9 +136,9 @@ public sealed partial class BackGroundController
     /// <summary>Covers the screen in the new world's colour while the world's parts are swapped, then raises them.</summary>
     private IEnumerator CoverAndSwapWorld(BackGroundType world)
     {
-        fade?.Cover(Define.backColors[(int)world], 0.5f);
+        fade.Cover(Define.backColors[(int)world], 0.5f);
         yield return Wait.Seconds(0.5f);
-        fade?.Uncover(0.01f);
+        fade.Uncover(0.01f);
         ShowWorld(false);
         SetPartProperty();
         ShowWorld(true);

@@ -23,39 +23,39 @@ public sealed partial class BackGroundController : Component, IUpdatable
     public const float itemBoxGameY = 0f;
     public const float itemBoxClearY = -600f;
 
-    public GameObject? s10_backBox;
-    public GameObject? s20_backBox;
-    public GameObject? s30_backBox;
-    public SpriteRenderer? s10_back1;
-    public SpriteRenderer? s20_back1;
-    public SpriteRenderer? s10_back2;
-    public SpriteRenderer? s20_back2;
-    public SpriteRenderer? s10_ground;
-    public SpriteRenderer? s20_ground;
-    public SpriteRenderer? s30_ground;
-    public Image? s10_itemBase;
-    public Image? s20_itemBase;
-    public Image? s30_itemBase;
-    public GameObject? itemBox;
-    public FadeOverlay? fade;
-    public StageClearLabel? stageClearLabel;
+    public GameObject s10_backBox = null!;
+    public GameObject s20_backBox = null!;
+    public GameObject s30_backBox = null!;
+    public SpriteRenderer s10_back1 = null!;
+    public SpriteRenderer s20_back1 = null!;
+    public SpriteRenderer s10_back2 = null!;
+    public SpriteRenderer s20_back2 = null!;
+    public SpriteRenderer s10_ground = null!;
+    public SpriteRenderer s20_ground = null!;
+    public SpriteRenderer s30_ground = null!;
+    public Image s10_itemBase = null!;
+    public Image s20_itemBase = null!;
+    public Image s30_itemBase = null!;
+    public GameObject itemBox = null!;
+    public FadeOverlay fade = null!;
+    public StageClearLabel stageClearLabel = null!;
 
     // The current world's parts (SetPartProperty)
-    [OptionalReference]
+    [PlayState]
     public GameObject? backBox;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? back1;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? back2;
-    [OptionalReference]
+    [PlayState]
     public SpriteRenderer? ground;
-    [OptionalReference]
+    [PlayState]
     public Image? itemBase;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? back1Tw;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? back2Tw;
-    [OptionalReference]
+    [PlayState]
     public TweenAssistance? groundTw;
 
     public float back1_xOffset;
@@ -93,7 +93,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
                 i.UvOffset = Vector2.Zero;
             }
         }
-        stageClearLabel?.GameObject.SetActive(false);
+        stageClearLabel.GameObject.SetActive(false);
     }
 
     public void Update()
@@ -205,7 +205,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
         }
         RaiseLayer(back2Tw, d, ease, 0.05f);
         RaiseLayer(groundTw, d, ease, 0.1f);
-        if (Index.currentPage != PageType.Ending && itemBox is not null)
+        if (Index.currentPage != PageType.Ending)
         {
             itemBox.TweenLocalY(itemBoxGameY, d, ease).SetDelay(0.2f);
         }
@@ -246,10 +246,7 @@ public sealed partial class BackGroundController : Component, IUpdatable
 
     private void SetItemBoxY(float y)
     {
-        if (itemBox is not null)
-        {
-            itemBox.LocalPosition = new Vector3(itemBoxX, y, itemBox.LocalPosition.Z);
-        }
+        itemBox.LocalPosition = new Vector3(itemBoxX, y, itemBox.LocalPosition.Z);
     }
 
     private void ShowWorld(bool show)
@@ -271,13 +268,13 @@ public sealed partial class BackGroundController : Component, IUpdatable
         {
             ground.GameObject.LocalPosition = new Vector3(groundGamePosX, groundTw.endPosition.Y, ground.GameObject.LocalPosition.Z);
         }
-        stageClearLabel?.HideStageClearLabel(false);
+        stageClearLabel.HideStageClearLabel(false);
     }
 
     public void SetHide()
     {
         ShowWorld(false);
         SetItemBoxY(itemBoxClearY);
-        stageClearLabel?.HideStageClearLabel(false);
+        stageClearLabel.HideStageClearLabel(false);
     }
 }

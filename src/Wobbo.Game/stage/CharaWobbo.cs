@@ -6,6 +6,8 @@ namespace Wobbo.Game.Stage;
 /// <summary>The hero's look: ground and hit reactions, hit sounds, the contact burst and the contact relay.</summary>
 public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
 {
+    private static ScIndex Index => ScIndex.Required("Wobbo");
+
     // Hit reactions
     private const float GroundCheckRadius = 0.4f;
     private const float HitAnimationSpeed = 3f;
@@ -62,11 +64,11 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
             var v = MathF.Min((s - HitSoundSpeed) / (HitSoundFullSpeed - HitSoundSpeed), 1f);
             if (c.GameObject.Tag == "norio")
             {
-                ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", v, c.GameObject);
+                Index.Se.PlaySe("wobbo_hit_soft", v, c.GameObject);
             }
             else if (c.GameObject.Name != "boyonbo")
             {
-                ScIndex.instance?.se?.PlaySe("wobbo_hit_hard", v, c.GameObject);
+                Index.Se.PlaySe("wobbo_hit_hard", v, c.GameObject);
             }
         }
         collisionEnterAction?.Invoke(c.GameObject);

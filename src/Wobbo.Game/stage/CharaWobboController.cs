@@ -9,6 +9,8 @@ namespace Wobbo.Game.Stage;
 /// </summary>
 public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisionEnterHandler
 {
+    private static ScIndex Index => ScIndex.Required("Wobbo's movement");
+
     // Tuning of the movements
     private const float EntryForce = 9f;
     private const float BrakeForce = -9.5f;
@@ -59,7 +61,7 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
 
     public void SetStageClear(IReadOnlyList<string>? reverseNames, float ajustForce)
     {
-        ScIndex.instance?.scStage?.off_btn();
+        Index.scStage?.off_btn();
         foreach (var n in reverseNames ?? [])
         {
             clearQueue.Enqueue(n);
@@ -114,8 +116,8 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
     {
         var a = Angle;
         var now = Runtime.Time;
-        var scope = ScIndex.instance?.scopeBase;
-        var render = ScIndex.instance?.scStage?.stageRender;
+        var scope = Index.scopeBase;
+        var render = Index.scStage?.stageRender;
         switch (rewindType)
         {
             case RewindType.Started:
@@ -155,7 +157,7 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
                 {
                     rewindType = RewindType.BeforeRewind;
                     render?.StartShader(0.3f);
-                    ScIndex.instance?.se?.PlaySe("rewind", 1);
+                    Index.Se.PlaySe("rewind", 1);
                     prevTime = now;
                 }
                 break;
@@ -205,8 +207,8 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
         {
             animationType = AnimationType.None;
             GameObject.SetActive(false);
-            ScIndex.instance?.scStage?.StageClearGoal();
-            ScIndex.instance?.backGroundController?.EndStage();
+            Index.scStage?.StageClearGoal();
+            Index.backGroundController?.EndStage();
         }
     }
 

@@ -5,7 +5,7 @@ namespace Wobbo.Game.Stage;
 /// <summary>Passes drags that reach a child object on to the draggable thing it belongs to.</summary>
 public sealed class DragEventSender : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public GameObject? targetGO;
+    public GameObject targetGO = null!;
 
     private IDragHandler? dragHandler;
     private IBeginDragHandler? beginDragHandler;
@@ -13,9 +13,9 @@ public sealed class DragEventSender : Component, IBeginDragHandler, IDragHandler
 
     protected override void Start()
     {
-        dragHandler = targetGO?.GetComponent<IDragHandler>();
-        beginDragHandler = targetGO?.GetComponent<IBeginDragHandler>();
-        endDragHandler = targetGO?.GetComponent<IEndDragHandler>();
+        dragHandler = targetGO.GetComponent<IDragHandler>();
+        beginDragHandler = targetGO.GetComponent<IBeginDragHandler>();
+        endDragHandler = targetGO.GetComponent<IEndDragHandler>();
     }
 
     public void OnBeginDrag(PointerEventData e) => beginDragHandler?.OnBeginDrag(e);

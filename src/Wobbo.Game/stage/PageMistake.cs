@@ -12,12 +12,12 @@ public sealed class PageMistake : Component
     private const float QuickStep = 0.033f;
     private const float SlowStep = 0.2f;
 
-    public Image? colorBase;
-    public RectTransform? labelMask;
+    public Image colorBase = null!;
+    public RectTransform labelMask = null!;
     public List<int> labelMaskWs = [];
-    public GameObject? select_btn;
-    public GameObject? retry_btn;
-    public GameObject? share_btn;
+    public GameObject select_btn = null!;
+    public GameObject retry_btn = null!;
+    public GameObject share_btn = null!;
 
     /// <summary>The panel the three buttons sit on; it pops up with the first of them.</summary>
     public GameObject? buttonPanel;
@@ -45,10 +45,7 @@ public sealed class PageMistake : Component
     {
         var index = Index;
         index.SetPage(PageType.Mistake);
-        if (colorBase is not null)
-        {
-            colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
-        }
+        colorBase.Color = Define.backColors_mistake[(int)index.backGroundType].WithAlpha(0f);
         SetMaskWidth(0);
         foreach (var b in new[] { buttonPanel, select_btn, retry_btn, share_btn })
         {
@@ -57,10 +54,7 @@ public sealed class PageMistake : Component
                 b.LocalScale = Vector3.Zero;
             }
         }
-        if (colorBase is not null)
-        {
-            colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
-        }
+        colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
         yield return Wait.Seconds(0.3f);
         for (var i = 0; i < labelMaskWs.Count; i++)
         {
@@ -84,10 +78,7 @@ public sealed class PageMistake : Component
 
     private void SetMaskWidth(float w)
     {
-        if (labelMask is not null)
-        {
-            labelMask.SizeDelta = labelMask.SizeDelta with { X = w };
-        }
+        labelMask.SizeDelta = labelMask.SizeDelta with { X = w };
     }
 
     /// <summary>Ends the page at once; the app controller always asks without animation.</summary>

@@ -7,18 +7,18 @@ namespace Wobbo.Game.Stage;
 /// <summary>The stage-clear page: its buttons pop up over the running world, with at times one banner.</summary>
 public sealed class PageStageClear : Component
 {
-    public GameObject? select_btn;
-    public GameObject? retry_btn;
-    public GameObject? next_btn;
-    public Text? next_info;
-    public GameObject? share_btn;
-    public GameObject? banner;
-    public GameObject? review_btn;
-    public Text? review_tx;
-    public GameObject? game_btn;
-    public Text? game_tx;
-    public GameObject? line_btn;
-    public Text? line_tx;
+    public GameObject select_btn = null!;
+    public GameObject retry_btn = null!;
+    public GameObject next_btn = null!;
+    public Text next_info = null!;
+    public GameObject share_btn = null!;
+    public GameObject banner = null!;
+    public GameObject review_btn = null!;
+    public Text review_tx = null!;
+    public GameObject game_btn = null!;
+    public Text game_tx = null!;
+    public GameObject line_btn = null!;
+    public Text line_tx = null!;
 
     public bool isShowBanner;
 
@@ -55,7 +55,7 @@ public sealed class PageStageClear : Component
 
     private IEnumerable<GameObject> Pops()
     {
-        foreach (var o in new[] { select_btn, retry_btn, next_btn, next_info?.GameObject, share_btn, banner })
+        foreach (var o in new[] { select_btn, retry_btn, next_btn, next_info.GameObject, share_btn, banner })
         {
             if (o is not null)
             {
@@ -86,18 +86,15 @@ public sealed class PageStageClear : Component
         // No next stage in this build (and the last stage's next is the ending): the page says so instead of offering one.
         if (index.isExtraLastStage || (index.isLastStage && !index.hasEndingScene) || !index.IsStageBuilt(index.playingStage + 1))
         {
-            next_btn?.SetActive(false);
-            if (next_info is not null)
-            {
-                next_info.Value = DataWord.clearNoNext.data;
-                next_info.GameObject.SetActive(true);
-                Pop(next_info.GameObject, 0.3f);
-            }
+            next_btn.SetActive(false);
+            next_info.Value = DataWord.clearNoNext.data;
+            next_info.GameObject.SetActive(true);
+            Pop(next_info.GameObject, 0.3f);
         }
         else
         {
-            next_btn?.SetActive(true);
-            next_info?.GameObject.SetActive(false);
+            next_btn.SetActive(true);
+            next_info.GameObject.SetActive(false);
             Pop(next_btn, 0.3f);
         }
         yield return Wait.Seconds(0.15f);
@@ -119,28 +116,22 @@ public sealed class PageStageClear : Component
 
     public bool GetIsShowBanner()
     {
-        review_btn?.SetActive(false);
-        game_btn?.SetActive(false);
-        line_btn?.SetActive(false);
+        review_btn.SetActive(false);
+        game_btn.SetActive(false);
+        line_btn.SetActive(false);
         var index = Index;
         if (!Common.hasPushed_review && (index.playingBaseStageId == "B9" || index.playingStage == 21))
         {
-            if (review_tx is not null)
-            {
-                review_tx.Value = DataWord.endingBnrReview.data;
-            }
-            review_btn?.SetActive(true);
+            review_tx.Value = DataWord.endingBnrReview.data;
+            review_btn.SetActive(true);
             return true;
         }
         var r = random();
         var p = Common.clearedStageNum >= 20 ? 0.16f : Common.clearedStageNum >= 10 ? 0.1f : 0f;
         if (p > r)
         {
-            if (game_tx is not null)
-            {
-                game_tx.Value = DataWord.endingBnrGame2.data;
-            }
-            game_btn?.SetActive(true);
+            game_tx.Value = DataWord.endingBnrGame2.data;
+            game_btn.SetActive(true);
             return true;
         }
         return false;

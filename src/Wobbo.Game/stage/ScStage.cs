@@ -1,6 +1,7 @@
 using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Frontend;
+using Wobbo.Game.Items;
 
 namespace Wobbo.Game.Stage;
 
@@ -9,7 +10,7 @@ namespace Wobbo.Game.Stage;
 /// with the app controller, parks the stage box for the slide-in, starts the hero, switches the controls,
 /// and records the goal.
 /// </summary>
-public sealed class ScStage : Component
+public sealed class ScStage : Component, IStageContext
 {
     public GameObject? stageCanvas;
     public GameObject? stageBox;
@@ -17,8 +18,11 @@ public sealed class ScStage : Component
     public GameObject? wobbo;
     public StageRender? stageRender;
 
+    [PlayState]
     public bool stageInteractable;
+    [PlayState]
     public int stageNum;
+    [PlayState]
     public string baseStageID = "";
 
     /// <summary>Raised once when the hero reaches the goal.</summary>
@@ -131,6 +135,17 @@ public sealed class ScStage : Component
     /// <summary>Slides the stage box to <paramref name="x"/>, given in canvas units like the other slide distances.</summary>
     public Tween? AnimateStageBox(float x, float duration, Ease ease) =>
         stageBox?.TweenLocalX(Units.ToWorld(x), duration, ease);
+
+    bool IStageContext.TakesTouches => stageInteractable;
+
+    ItemController IStageContext.Items => GameObject.GetComponent<ItemController>()
+        ?? throw new InvalidOperationException($"The stage '{baseStageID}' has no ItemController on its root '{GameObject.Path}'.");
+
+    bool IStageContext.IsDimmed => Index.whiteBase is { ActiveInHierarchy: true };
+
+    bool IStageContext.IsItemPanelOpen => Index.itemPanel is { isOpen: true };
+
+    SoundSe IStageContext.Se => Index.Se;
 
     public void on_btn() => SetControls(true);
 

@@ -22,11 +22,11 @@ public abstract class ScStageBase : Component
     public static readonly Color PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
 
     /// <summary>The stage's item controller, taken from the root object when the stage wakes.</summary>
-    [OptionalReference]
+    [PlayState]
     public ItemController item = null!;
 
     /// <summary>The stage's hint list, taken from the root object when the stage wakes.</summary>
-    [OptionalReference]
+    [PlayState]
     public HintController hint = null!;
 
     private readonly List<Action> unhooks = [];
@@ -156,16 +156,18 @@ public abstract class ScStageBase : Component
     }
 
     /// <summary>
-    /// The way is made: controls off, a breath, then Wobbo's goal run, turning back at
-    /// <paramref name="reverseNames"/> on the way.
+    /// The way is made: controls off, a breath (<paramref name="breath"/> seconds, 0.2 unless the stage holds
+    /// it longer), <paramref name="beforeRun"/> if the stage has a last thing to set, then Wobbo's goal run,
+    /// turning back at <paramref name="reverseNames"/> on the way.
     /// </summary>
-    protected RoutineHandle DoStageClear(IReadOnlyList<string>? reverseNames = null, float ajustForce = 0f) =>
-        StartRoutine(StageClearSequence(reverseNames, ajustForce));
+    protected RoutineHandle DoStageClear(IReadOnlyList<string>? reverseNames = null, float ajustForce = 0f, float breath = ClearDelay, Action? beforeRun = null) =>
+        StartRoutine(StageClearSequence(reverseNames, ajustForce, breath, beforeRun));
 
-    private IEnumerator StageClearSequence(IReadOnlyList<string>? reverseNames, float ajustForce)
+    private IEnumerator StageClearSequence(IReadOnlyList<string>? reverseNames, float ajustForce, float breath, Action? beforeRun)
     {
         Frame.off_btn();
-        yield return Wait.Seconds(ClearDelay);
+        yield return Wait.Seconds(breath);
+        beforeRun?.Invoke();
         Frame.SetStageClear(reverseNames, ajustForce);
     }
 }

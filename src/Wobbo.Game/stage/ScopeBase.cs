@@ -11,13 +11,15 @@ namespace Wobbo.Game.Stage;
 /// </summary>
 public sealed class ScopeBase : Component
 {
+    private static ScIndex Index => ScIndex.Required("The opening scope");
+
     private const float TypingInterval = 0.03f;
 
-    public TweenAssistance? baseTop;
-    public TweenAssistance? baseBtm;
-    public Text? txt1;
-    public Text? txt2;
-    public GameObject? okBtn;
+    public TweenAssistance baseTop = null!;
+    public TweenAssistance baseBtm = null!;
+    public Text txt1 = null!;
+    public Text txt2 = null!;
+    public GameObject okBtn = null!;
 
     public int currentNoteN;
     public bool isAnimatingText;
@@ -43,15 +45,15 @@ public sealed class ScopeBase : Component
         GameObject.SetActive(false);
     }
 
-    private Text Line1 => txt1 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt1 label.");
-    private Text Line2 => txt2 ?? throw new InvalidOperationException($"The scope '{GameObject.Path}' has no txt2 label.");
+    private Text Line1 => txt1;
+    private Text Line2 => txt2;
 
     private IEnumerator TypeLine(string text, Text label)
     {
         isAnimatingText = true;
         foreach (var ch in text)
         {
-            ScIndex.instance?.se?.PlaySe("typing", 1);
+            Index.Se.PlaySe("typing", 1);
             label.Value += ch;
             yield return Wait.Seconds(TypingInterval);
         }
@@ -101,7 +103,7 @@ public sealed class ScopeBase : Component
     {
         GameObject.SetActive(true);
         ClearLabels(show: true);
-        okBtn?.SetActive(false);
+        okBtn.SetActive(false);
         currentNoteN = 1;
         hasAgreed = false;
         StopRoutine(sequence);
@@ -111,8 +113,8 @@ public sealed class ScopeBase : Component
     private IEnumerator DoNote1()
     {
         // From the open pose at once to the closed one.
-        baseTop?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
-        baseBtm?.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        baseTop.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
+        baseBtm.Animate(0, 1, 0.4f, Ease.InOutQuad, 0, TweenFlag.Position);
         yield return Wait.Seconds(0.6f);
         typing = StartRoutine(TypeLine(DataWord.stageScopeNote1_1.data, Line1));
         startedNote1Action?.Invoke();
@@ -145,9 +147,9 @@ public sealed class ScopeBase : Component
     public void touch_ok()
     {
         hasAgreed = true;
-        ScIndex.instance?.se?.PlaySe("touch", 1);
+        Index.Se.PlaySe("touch", 1);
         ClearLabels(show: true);
-        okBtn?.SetActive(false);
+        okBtn.SetActive(false);
         if (currentNoteN == 1)
         {
             endedNote1Action?.Invoke();
@@ -162,8 +164,8 @@ public sealed class ScopeBase : Component
 
     private IEnumerator DoHide()
     {
-        baseTop?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
-        baseBtm?.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
+        baseTop.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
+        baseBtm.Animate(0, 0.2f, Ease.InQuad, 0, TweenFlag.Position);
         yield return Wait.Seconds(0.2f);
         GameObject.SetActive(false);
         endedScope?.Invoke();

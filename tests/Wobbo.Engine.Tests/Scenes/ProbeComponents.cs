@@ -28,7 +28,7 @@ public sealed class KeyedClip
 
 public sealed record HintLine(string text, int order = 5);
 
-/// <summary>A component with one field of every kind a scene file can set.</summary>
+/// <summary>A component with one field of every kind a scene file can set; its references may all be left empty.</summary>
 public sealed class Probe : Component
 {
     public int count;
@@ -55,14 +55,22 @@ public sealed class Probe : Component
 
     public int Level { get; set; }
 
+    [OptionalReference]
     public GameObject? target;
+    [OptionalReference]
     public GameObject? sibling;
+    [OptionalReference]
     public GameObject? grandchild;
+    [OptionalReference]
     public GameObject? self;
+    [OptionalReference]
     public SpriteRenderer? body;
+    [OptionalReference]
     public Component? anyComponent;
     public IColorable? colorable;
+    [OptionalReference]
     public GameObject[] places = [];
+    [OptionalReference]
     public List<SpriteRenderer> renderers = [];
 
     // What Awake saw, to show the authored values arrive first.
@@ -115,4 +123,24 @@ internal sealed class HiddenProbe : Component;
 public static class ProbeHolder
 {
     public sealed class NestedProbe : Component;
+}
+
+/// <summary>A component whose scene must give it a target and its parts; a spare and its play state are not the scene's.</summary>
+public sealed class Wired : Component
+{
+    public static int Woken;
+
+    public GameObject target = null!;
+    public List<GameObject> parts = [];
+
+    [OptionalReference]
+    public GameObject? spare;
+
+    [PlayState]
+    public GameObject? lastTouched;
+
+    [PlayState]
+    public int touches;
+
+    protected internal override void Awake() => Interlocked.Increment(ref Woken);
 }

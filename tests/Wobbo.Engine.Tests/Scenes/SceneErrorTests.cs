@@ -78,6 +78,14 @@ public class SceneErrorTests
         "the template 'prefabs/../../outside' of object #0 under '/' must name a file inside the content folder, such as \"prefabs/burst\" " + File)]
     [InlineData("""[{ "template": "C:\\Windows\\x" }]""",
         "the template 'C:\\Windows\\x' of object #0 under '/' must name a file inside the content folder, such as \"prefabs/burst\" " + File)]
+    [InlineData("""[{ "name": "x", "children": [{ "name": "y", "components": [{ "type": "Wired", "parts": ["@."] }] }] }]""",
+        "reference 'target' of Wired on 'x/y' is not set; set it in the scene, or mark the field [OptionalReference] if the part works without it " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "Wired", "target": "@.", "parts": ["@.", null] }] }]""",
+        "reference 'parts' of Wired on 'x' is not set; set it in the scene, or mark the field [OptionalReference] if the part works without it " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "Wired", "target": "@.", "touches": 3 }] }]""",
+        "field 'touches' of Wired on 'x' is play state, filled in while playing; a scene cannot set it " + File)]
+    [InlineData("""[{ "name": "x", "components": [{ "type": "Wired", "target": "@.", "lastTouched": "@." }] }]""",
+        "field 'lastTouched' of Wired on 'x' is play state, filled in while playing; a scene cannot set it " + File)]
     public void Authoring_mistakes_name_the_file_the_object_and_the_field(string objects, string message)
     {
         Assert.Equal(message, LoadFails(objects));
@@ -134,5 +142,38 @@ public class SceneErrorTests
         var e = Assert.Throws<SceneLoadException>(() => source.Instantiate("prefabs/bad", scene, scene.Find("host")));
         Assert.Equal("reference '@/missing' on 'host/bad/k'.target does not resolve (scenes/prefabs/bad.prefab.json)", e.Message);
         Assert.Empty(scene.Find("host")!.Children);
+    }
+
+    [Fact]
+    public void A_scene_missing_a_reference_fails_before_anything_in_it_wakes_and_one_given_all_it_needs_loads()
+    {
+        using var content = new SceneTestContent()
+            .Write("Bad.scene.json", """{ "objects": [{ "name": "a", "components": [{ "type": "Wired", "target": "@." }] }, { "name": "b", "components": [{ "type": "Wired" }] }] }""")
+            .Write("Good.scene.json", """{ "objects": [{ "name": "a", "components": [{ "type": "Wired", "target": "@../b" }] }, { "name": "b" }] }""");
+        var rt = SceneTestContent.Runtime(SceneTestContent.Source(content.Root));
+        var woken = Wired.Woken;
+
+        rt.Scenes.LoadAdditive("Bad");
+        Assert.Throws<SceneLoadException>(() => rt.Step(1f / 60f));
+        Assert.Equal(woken, Wired.Woken);
+
+        var good = SceneTestContent.Load(rt, "Good");
+        var wired = good.Find("a")!.GetComponent<Wired>()!;
+        Assert.Same(good.Find("b"), wired.target);
+        Assert.Null(wired.spare);
+    }
+
+    [Fact]
+    public void A_template_copied_while_playing_leaves_its_open_references_to_the_code_that_copies_it()
+    {
+        using var content = new SceneTestContent().Write("T.scene.json", """{ "objects": [{ "name": "host" }] }""")
+            .Write("prefabs/w.prefab.json", """{ "name": "w", "components": [{ "type": "Wired" }] }""");
+        var source = SceneTestContent.Source(content.Root);
+        var scene = SceneTestContent.Load(SceneTestContent.Runtime(source), "T");
+
+        var copy = source.Instantiate("prefabs/w", scene, scene.Find("host"));
+
+        Assert.Null(copy.GetComponent<Wired>()!.target);
+        Assert.Equal(["target"], RequiredReferences.Unset(copy.GetComponent<Wired>()!));
     }
 }

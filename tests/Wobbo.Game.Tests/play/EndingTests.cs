@@ -182,7 +182,7 @@ public class EndingTests
         });
         LastStageStandIn.Register(d.Runtime, LastStageId);
         d.Runtime.Scenes.Register(ScEnding.SceneName, _ => throw new SceneLoadException("broken JSON in scenes/Ending.scene.json at line 4, column 2"));
-        PlayThrough(d.EnterStage(LastStageId));
+        PlayThrough(d.ExpectLoadFailure().EnterStage(LastStageId));
 
         d.Until(() => d.Page == PageType.Top, 30f, "the title page");
         Assert.Equal(DataWord.noticeStageFailed.data, d.Index.noticeBanner!.Showing);

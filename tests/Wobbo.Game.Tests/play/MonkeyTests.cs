@@ -13,9 +13,9 @@ namespace Wobbo.Game.Tests.Play;
 /// nothing to touch (counted from the last moment something could be touched or the game last answered them). It plays every stage in the build, so it grows as stages land.
 /// The one pause allowed to run longer is the opening film of stage 1 (on a first launch from the logo intro
 /// on, then the hero's rewind entry with the scope), which is made to be watched: about 8 s pass between the
-/// ball and the first OK.
+/// ball and the first OK. The cases are dealt out over several classes so that they run side by side.
 /// </summary>
-public class MonkeyTests
+public abstract class MonkeyTests<TShard> where TShard : IMonkeyShard
 {
     private const int EventsPerRun = 2000;
 
@@ -25,32 +25,42 @@ public class MonkeyTests
 
     private static readonly (int W, int H)[] Screens = [(1080, 1920), (540, 960), (1920, 1080), (800, 600), (480, 1200)];
 
+    /// <summary>Every start with its two seeds, of which this shard plays its share.</summary>
     public static TheoryData<string, int> Starts()
     {
         var data = new TheoryData<string, int>();
         string[] starts = ["first launch", "some", "all", "absurd"];
+        var n = 0;
         for (var i = 0; i < starts.Length; i++)
         {
             // Two seeds of its own for each start.
-            data.Add(starts[i], 2 * i + 1);
-            data.Add(starts[i], 2 * i + 2);
+            for (var seed = 2 * i + 1; seed <= 2 * i + 2; seed++)
+            {
+                if (IsMine(n++))
+                {
+                    data.Add(starts[i], seed);
+                }
+            }
         }
         return data;
     }
 
-    /// <summary>Every stage whose scene is in the build, found from the catalogue and the content folder.</summary>
+    /// <summary>Every stage whose scene is in the build, found from the catalogue and the content folder; this shard plays its share.</summary>
     public static TheoryData<string> BuiltStages()
     {
         var data = new TheoryData<string>();
+        var n = 0;
         foreach (var id in Define.baseStageIds.Skip(1))
         {
-            if (File.Exists(Path.Combine(WobboApp.DefaultContentRoot, Define.GetSceneName(id) + FileSceneSource.SceneExtension)))
+            if (File.Exists(Path.Combine(WobboApp.DefaultContentRoot, Define.GetSceneName(id) + FileSceneSource.SceneExtension)) && IsMine(n++))
             {
                 data.Add(id);
             }
         }
         return data;
     }
+
+    private static bool IsMine(int caseNumber) => caseNumber % IMonkeyShard.Count == TShard.Index;
 
     private static Dictionary<string, object> Progress(string start) => start switch
     {
@@ -339,3 +349,29 @@ public class MonkeyTests
         }
     }
 }
+
+/// <summary>Which share of the monkey's cases a class plays.</summary>
+public interface IMonkeyShard
+{
+    const int Count = 8;
+
+    static abstract int Index { get; }
+}
+
+public sealed class MonkeyShard0 : IMonkeyShard { public static int Index => 0; }
+public sealed class MonkeyShard1 : IMonkeyShard { public static int Index => 1; }
+public sealed class MonkeyShard2 : IMonkeyShard { public static int Index => 2; }
+public sealed class MonkeyShard3 : IMonkeyShard { public static int Index => 3; }
+public sealed class MonkeyShard4 : IMonkeyShard { public static int Index => 4; }
+public sealed class MonkeyShard5 : IMonkeyShard { public static int Index => 5; }
+public sealed class MonkeyShard6 : IMonkeyShard { public static int Index => 6; }
+public sealed class MonkeyShard7 : IMonkeyShard { public static int Index => 7; }
+
+public sealed class MonkeyTests0 : MonkeyTests<MonkeyShard0>;
+public sealed class MonkeyTests1 : MonkeyTests<MonkeyShard1>;
+public sealed class MonkeyTests2 : MonkeyTests<MonkeyShard2>;
+public sealed class MonkeyTests3 : MonkeyTests<MonkeyShard3>;
+public sealed class MonkeyTests4 : MonkeyTests<MonkeyShard4>;
+public sealed class MonkeyTests5 : MonkeyTests<MonkeyShard5>;
+public sealed class MonkeyTests6 : MonkeyTests<MonkeyShard6>;
+public sealed class MonkeyTests7 : MonkeyTests<MonkeyShard7>;

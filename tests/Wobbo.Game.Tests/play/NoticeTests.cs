@@ -66,7 +66,7 @@ public class NoticeTests
         d.Runtime.Scenes.Register("StageA1", _ => throw new SceneLoadException("broken JSON in scenes/StageA1.scene.json at line 1, column 2"));
         var ball = ScIndex.instance!.pageTop!.topBallController!.Balls[0];
 
-        d.Tap(ball.GameObject);
+        d.ExpectLoadFailure().Tap(ball.GameObject);
         d.Until(() => Shows(d, DataWord.noticeStageFailed.data), 5f, "the note about the stage");
 
         Assert.Equal(PageType.Top, d.Page);

@@ -17,6 +17,20 @@ public sealed class StageDriverTests
     }
 
     [Fact]
+    public void Shown_and_hidden_checks_name_the_object_and_what_hides_it()
+    {
+        var d = GameDriver.Start().Frames(2);
+        d.AssertShown("PageTop").AssertHidden("pageStageClear", "next_btn");
+
+        var hidden = Assert.Throws<ExpectationException>(() => d.AssertHidden("PageTop"));
+        Assert.Equal($"'{d.Require("PageTop").Path}' should be hidden, but it is shown.", hidden.Message);
+        var page = Assert.Throws<ExpectationException>(() => d.AssertShown("pageStageClear"));
+        Assert.Equal($"'{d.Require("pageStageClear").Path}' should be shown, but it is switched off.", page.Message);
+        var inside = Assert.Throws<ExpectationException>(() => d.AssertShown("next_btn"));
+        Assert.Equal($"'{d.Require("next_btn").Path}' should be shown, but '{d.Require("pageStageClear").Path}' above it is switched off.", inside.Message);
+    }
+
+    [Fact]
     public void A_stage_started_from_its_ball_has_its_controls_and_comes_back_fresh_from_each_retry()
     {
         var d = GameDriver.StartStage("A1");

@@ -196,9 +196,9 @@ public sealed class RoadGame
             Layer(s, name, bg.s30_backBox, y).GameObject.AddComponent(new DepthLayer { moveScale = share });
         }
         bg.itemBox = Widget(s, "itemBox", canvasObj, new Vector2(0, -800), new Vector2(1080, 300));
-        bg.s10_itemBase = Widget(s, "s10_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>();
-        bg.s20_itemBase = Widget(s, "s20_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>();
-        bg.s30_itemBase = Widget(s, "s30_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>();
+        bg.s10_itemBase = Widget(s, "s10_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>()!;
+        bg.s20_itemBase = Widget(s, "s20_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>()!;
+        bg.s30_itemBase = Widget(s, "s30_itemBase", bg.itemBox, Vector2.Zero, new Vector2(1080, 300)).GetComponent<Image>()!;
         bg.fade = s.CreateObject("fade").AddComponent<FadeOverlay>();
         bg.stageClearLabel = BuildLabel(s, canvasObj);
         scenery.AddComponent(bg);
@@ -218,8 +218,8 @@ public sealed class RoadGame
             var slot = Widget(s, "itemBtn" + i, bg.itemBox, new Vector2(-400 + 200 * i, 0), new Vector2(150, 150));
             var btn = new ItemBoxBtn
             {
-                img = Widget(s, "img", slot, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>(),
-                dragImg = Widget(s, "dragImg", canvasObj, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>(),
+                img = Widget(s, "img", slot, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>()!,
+                dragImg = Widget(s, "dragImg", canvasObj, Vector2.Zero, new Vector2(110, 110)).GetComponent<Image>()!,
             };
             boxButtons.Add((ItemBoxBtn)slot.AddComponent(btn));
         }
@@ -332,7 +332,7 @@ public sealed class RoadGame
         var mask = s.CreateObject("labelMask", page);
         return (PageMistake)page.AddComponent(new PageMistake
         {
-            colorBase = tint.GetComponent<Image>(),
+            colorBase = tint.GetComponent<Image>()!,
             labelMask = mask.AddComponent<RectTransform>(),
             labelMaskWs = [.. Enumerable.Range(1, 10).Select(i => i * 60)],
             select_btn = Widget(s, "mistake_select", page, new Vector2(-300, -500), new Vector2(200, 100), button: true),
@@ -393,7 +393,7 @@ public sealed class RoadGame
         hero.AddComponent(new CharaWobbo { groundLayer = 1 << GroundLayer });
 
         var render = s.CreateObject("stageCamera", root).AddComponent<StageRender>();
-        root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd"), wobbo = hero, stageRender = render });
+        root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
         root.AddComponent<HookLog>();

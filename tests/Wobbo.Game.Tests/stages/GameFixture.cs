@@ -75,6 +75,7 @@ internal sealed class GameFixture
         menu.AddComponent<RectTransform>();
         menu.AddComponent<Image>();
         index.menuBtn = menu.AddComponent<MenuBtn>();
+        s.CreateObject("stand-in stage").AddComponent<StandInStage>();
 
         author?.Invoke(s, index, canvas);
     }

@@ -32,24 +32,24 @@ public class ScStageA10Tests
         var d = GameDriver.StartStage("A10");
         var drumer = d.Require("drumer").RequireComponent<CharaDrumer>();
         Assert.Equal("stick", Skin(d));
-        Assert.False(d.Shown("dropDrum") || d.Shown("itemHammer"));
+        d.AssertHidden("dropDrum", "itemHammer");
         Assert.Equal(ScStageA10.hintBehindDrum.english, d.LookAtHint());
 
         // The pot takes nothing before the flour is found.
         d.Take("drumer");
         Assert.Equal("none", Skin(d));
-        Assert.True(d.Shown("drumer"));
+        d.AssertShown("drumer");
         d.DragFromSlot(d.SlotOf(ItemType.DrumStick), "dropPot");
         Assert.Contains(ItemType.DrumStick, d.ItemBox);
 
         d.Take("itemDrum");
-        Assert.False(d.Shown("itemDrum"));
+        d.AssertHidden("itemDrum");
         d.Take("item_flour");
         Assert.Equal(ScStageA10.hintSticks.english, d.LookAtHint());
 
         d.DragFromSlot(d.SlotOf(ItemType.DrumStick), "dropPot");
-        Assert.False(d.Shown("dropPot"));
-        Assert.True(d.Shown("itemHammer"));
+        d.AssertHidden("dropPot");
+        d.AssertShown("itemHammer");
         Assert.Equal(ScStageA10.hintHammer.english, d.LookAtHint());
 
         d.Take("itemHammer");
@@ -63,8 +63,8 @@ public class ScStageA10Tests
         Assert.True(d.Stage.stageInteractable);
 
         Assert.True(DragDrumBack(d));
-        Assert.False(d.Shown("dropDrum"));
-        Assert.True(d.Shown("itemDrum"));
+        d.AssertHidden("dropDrum");
+        d.AssertShown("itemDrum");
         Assert.False(d.Stage.stageInteractable);
 
         var cracks = new List<int>();

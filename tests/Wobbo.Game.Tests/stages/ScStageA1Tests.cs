@@ -58,11 +58,11 @@ public class ScStageA1Tests
         Assert.Equal((1, (object)1), (Step, d.Stored["experiencedNum"]));
 
         // Note 1, the name tag, comes with the scope's first line and goes with its OK.
-        Assert.True(Shown(d, "tutorialNote1"));
+        d.AssertShown("tutorialNote1");
         Assert.Equal("Wobbo", d.Require("tutorialNote1_tx").RequireComponent<Text>().Value);
-        Assert.False(Shown(d, "tutorialNote2") || Shown(d, "tutorialNote3"));
+        d.AssertHidden("tutorialNote2", "tutorialNote3");
         d.AgreeToScope().WaitForControls();
-        Assert.False(Shown(d, "tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
 
         // Note 2 and the music wait for the scope to have closed; then the hand keeps pressing the apple.
         d.Seconds(0.3f);
@@ -87,7 +87,7 @@ public class ScStageA1Tests
         TakeItem(d, "apple");
         Assert.Equal(3, Step);
         Assert.Equal(ItemType.Apple, d.ItemBox[0]);
-        Assert.False(Shown(d, "tutorialNote2"));
+        d.AssertHidden("tutorialNote2");
         d.Until(() => Shown(d, "tutorialNote3"), 1f, "note 3");
         var ui = d.Runtime.Ui;
         var slot = ui.GetScreenPosition(d.Index.itemBoxBtns[0].GameObject);
@@ -116,9 +116,9 @@ public class ScStageA1Tests
         d.Press(slot).Move(lettingGo[^1].At, 12).Release();
         Assert.Equal((ItemType.None, 4, (object)4), (d.ItemBox[0], Step, d.Stored["experiencedNum"]));
         Assert.Contains("sounds/drop", d.SoundsPlayed);
-        Assert.False(Shown(d, "tutorialNote3"));
+        d.AssertHidden("tutorialNote3");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "appleOnDish"));
+        d.AssertShown("appleOnDish");
         Assert.Equal("eat1", d.Require("eater").RequireComponent<SkeletonAnimation>().GetCurrent(0)!.Name);
 
         // The bite swallows the apple; the end of the meal flattens the eater and Wobbo rolls to the goal.
@@ -152,7 +152,7 @@ public class ScStageA1Tests
         var d = GameDriver.StartStage("A1");
         Assert.Equal((4, (object)4), (Step, d.Stored["experiencedNum"]));
         d.Seconds(0.3f);
-        Assert.True(Shown(d, "tutorialNote2"));
+        d.AssertShown("tutorialNote2");
         TakeItem(d, "apple");
         Assert.Equal((4, (object)4), (Step, d.Stored["experiencedNum"]));
         d.Until(() => Shown(d, "tutorialNote3"), 1f, "note 3");
@@ -172,16 +172,16 @@ public class ScStageA1Tests
 
         TakeItem(d, "banana");
         Assert.Equal(ItemType.Banana, d.ItemBox[0]);
-        Assert.True(Shown(d, "tutorialNote2"));
+        d.AssertShown("tutorialNote2");
         d.Seconds(1f);
         Assert.False(d.Logic<ScStageA1>().hasClosedItemPanel);
-        Assert.False(Shown(d, "tutorialNote3"));
+        d.AssertHidden("tutorialNote3");
 
         d.DragFromSlot(0, "dropDish");
         Assert.Equal(ItemType.Banana, d.ItemBox[0]);
         Assert.DoesNotContain("sounds/drop", d.SoundsPlayed);
         Assert.True(d.Stage.stageInteractable);
-        Assert.False(Shown(d, "appleOnDish"));
+        d.AssertHidden("appleOnDish");
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class ScStageA1Tests
         d.Seconds(1f);
 
         Assert.True(d.Logic<ScStageA1>().hasClosedItemPanel);
-        Assert.False(Shown(d, "tutorialNote3"));
+        d.AssertHidden("tutorialNote3");
     }
 
     [Fact]

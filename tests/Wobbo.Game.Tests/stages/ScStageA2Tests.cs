@@ -31,14 +31,14 @@ public class ScStageA2Tests
     {
         var d = GameDriver.StartStage("A2");
         var duck = Duck(d);
-        Assert.True(d.Shown("crack"));
-        Assert.False(d.Shown("hole") || d.Shown("clearCollider"));
-        Assert.True(d.Shown("fallingDuck"));
+        d.AssertShown("crack");
+        d.AssertHidden("hole", "clearCollider");
+        d.AssertShown("fallingDuck");
         Assert.Equal(ScStageA2.hintMoveDuck.english, d.LookAtHint());
 
         d.Tap("crack");
-        Assert.False(d.Shown("crack"));
-        Assert.True(d.Shown("hole"));
+        d.AssertHidden("crack");
+        d.AssertShown("hole");
         Assert.Equal(1, Heard(d, "break"));
 
         Press(d, "btnSideL", 2);
@@ -99,7 +99,7 @@ public class ScStageA2Tests
         d.Until(() => Duck(d).isLanded, 15f, "the duck to land " + what);
         Assert.False(d.Stage.stageInteractable);
         d.WaitForMistakePage();
-        Assert.False(d.Shown("clearCollider"));
+        d.AssertHidden("clearCollider");
         Assert.False(d.Stored.ContainsKey("HasClearedStageIDA2"));
 
         d.Retry();
@@ -107,8 +107,8 @@ public class ScStageA2Tests
         // Nothing of the failed try goes on: its duck is gone with its fall, and as much runs as at a first start.
         Assert.True(firstDuck.GameObject.IsDestroyed);
         Assert.Equal((routines, tweens), (d.Runtime.Routines.Count, d.Runtime.Tweens.Count));
-        Assert.True(d.Shown("crack"));
-        Assert.False(d.Shown("hole"));
+        d.AssertShown("crack");
+        d.AssertHidden("hole");
         Assert.False(duck.isLanded);
         Assert.Equal(0f, duck.nowRot.Z);
         // Falling again from the top, two columns right of the hole.

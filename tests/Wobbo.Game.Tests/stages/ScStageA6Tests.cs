@@ -57,7 +57,7 @@ public class ScStageA6Tests
     {
         var d = GameDriver.StartStage("A6");
         Assert.Equal(ScStageA6.hintBump.english, d.LookAtHint());
-        Assert.False(d.Shown("handL") || d.Shown("handR"));
+        d.AssertHidden("handL", "handR");
 
         d.Tap("mogura");
         Assert.False(d.Stage.stageInteractable);
@@ -73,9 +73,9 @@ public class ScStageA6Tests
 
         d.Take("item_glass").Seconds(0.1f);
         Assert.Equal(ItemType.Glass, d.ItemBox[0]);
-        Assert.False(d.Shown("handL"));
+        d.AssertHidden("handL");
         Assert.False(d.Require("mogura").RequireComponent<SpriteRenderer>().Enabled);
-        Assert.False(d.Shown("head"));
+        d.AssertHidden("head");
 
         // Under the cloud the glasses show their plain picture and burn nothing.
         Assert.Equal(["art/items/glass"], DragGlassesOverCobs(d, 3));
@@ -92,7 +92,7 @@ public class ScStageA6Tests
         var a6 = d.Logic<ScStageA6>();
         d.Until(() => !d.Stage.stageInteractable, 30f, "ten popcorns past the goal side");
         Assert.Equal(10, a6.cornHasNearedGoalCount);
-        Assert.False(d.Shown("cloud"));
+        d.AssertHidden("cloud");
         d.WaitForClearPage(40f);
         Assert.Equal(6, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA6"]);

@@ -22,12 +22,12 @@ public class ScStageA7Tests
     {
         var d = GameDriver.StartStage("A7");
         Assert.Equal(ScStageA7.hintApple.english, d.LookAtHint());
-        Assert.False(d.Shown("clearCollider") || d.Shown("appleOnDish"));
+        d.AssertHidden("clearCollider", "appleOnDish");
 
         d.Take("apple").DragFromSlot(d.SlotOf(ItemType.Apple), "dropDish");
         var eater = d.Require("eater");
         var standing = eater.LocalPosition;
-        Assert.True(d.Shown("appleOnDish"));
+        d.AssertShown("appleOnDish");
         Assert.False(d.Stage.stageInteractable);
         d.Seconds(0.3f);
         Assert.Equal(standing, eater.LocalPosition);
@@ -40,17 +40,17 @@ public class ScStageA7Tests
         Assert.Equal(-1.21f, eater.LocalPosition.X, 1e-3f);
         Assert.Equal(-0.18f, eater.LocalPosition.Y, 1e-3f);
         Assert.Equal(-90f, eater.LocalEulerAngles.Z, 1e-3f);
-        Assert.False(d.Shown("dropDish") || d.Shown("appleOnDish"));
+        d.AssertHidden("dropDish", "appleOnDish");
         Assert.Equal(ScStageA7.hintKarate.english, d.LookAtHint());
 
         d.Take("chair").DragFromSlot(d.SlotOf(ItemType.Chair), "karate");
         Assert.False(d.Stage.stageInteractable);
         Assert.True(d.Shown("chair_whole") && d.Shown("body1"));
         d.Seconds(0.8f);
-        Assert.True(d.Shown("body2"));
+        d.AssertShown("body2");
         d.Until(() => d.Stage.stageInteractable, 2f, "the chop");
         Assert.True(d.Shown("body3") && d.Shown("chair_l") && d.Shown("chair_r"));
-        Assert.False(d.Shown("chair_whole"));
+        d.AssertHidden("chair_whole");
         Assert.Contains("sounds/break_short", d.SoundsPlayed);
         Assert.Equal(ScStageA7.hintFill.english, d.LookAtHint());
 
@@ -90,7 +90,7 @@ public class ScStageA7Tests
 
         d.DragFromSlot(d.SlotOf(ItemType.ChairR), "dropChairR");
         d.Seconds(1f);
-        Assert.False(d.Shown("clearCollider"));
+        d.AssertHidden("clearCollider");
         Assert.True(d.Stage.stageInteractable);
 
         FeedTheEater(d);
@@ -111,6 +111,6 @@ public class ScStageA7Tests
         Assert.Contains(ItemType.Chair, d.ItemBox);
         Assert.Contains(ItemType.Apple, d.ItemBox);
         Assert.True(d.Stage.stageInteractable);
-        Assert.False(d.Shown("appleOnDish") || d.Shown("chair_whole"));
+        d.AssertHidden("appleOnDish", "chair_whole");
     }
 }

@@ -35,7 +35,7 @@ public class ScStageA8Tests
         var body = d.Require("body").RequireComponent<SpriteRenderer>();
         Assert.Equal(ScStageA8.hintPump.english, d.LookAtHint());
         Assert.Equal(1.78f, body.Size.X, 1e-4f);
-        Assert.False(d.Shown("itemTire1") || d.Shown("carTop") || d.Shown("btnBicyclePump2"));
+        d.AssertHidden("itemTire1", "carTop", "btnBicyclePump2");
 
         // The hidden parts tell their hints as they are found, and wait in the box.
         TakeEverything(d);
@@ -47,7 +47,7 @@ public class ScStageA8Tests
 
         d.DragFromSlot(d.SlotOf(ItemType.BicyclePump), "dropCarBody");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(d.Shown("btnBicyclePump2"));
+        d.AssertShown("btnBicyclePump2");
         var widths = new List<float>();
         d.Until(() =>
         {
@@ -58,8 +58,8 @@ public class ScStageA8Tests
         Assert.Equal(3, d.Audio.Requests.Count(r => r.Clip == "sounds/injecting_air"));
         // Three strokes: the body only ever grows, and holds still between strokes.
         Assert.True(widths.Zip(widths.Skip(1)).All(p => p.Second >= p.First - 1e-4f));
-        Assert.False(d.Shown("btnBicyclePump2"));
-        Assert.True(d.Shown("dropCarTop"));
+        d.AssertHidden("btnBicyclePump2");
+        d.AssertShown("dropCarTop");
         Assert.Equal("art/street/a8_eyes_calm", d.Require("eyes").RequireComponent<SpriteRenderer>().Sprite);
         Assert.Equal(ScStageA8.hintYellow.english, d.LookAtHint());
 
@@ -70,12 +70,12 @@ public class ScStageA8Tests
         Assert.Equal(ScStageA8.CarType.LR, a8.carType);
         Assert.True(d.Stage.stageInteractable);
         d.DragFromSlot(d.SlotOf(ItemType.Parasol), "dropCarTop");
-        Assert.True(d.Shown("carTop"));
+        d.AssertShown("carTop");
         Assert.False(d.Stage.stageInteractable);
 
         d.Seconds(1.2f);
         Assert.Contains("sounds/car", d.SoundsPlayed);
-        Assert.True(d.Shown("smokeCenter"));
+        d.AssertShown("smokeCenter");
         d.WaitForClearPage();
         Assert.Equal(9, d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDA8"]);
@@ -98,7 +98,7 @@ public class ScStageA8Tests
         var slot = d.ScreenPointOf(d.Index.itemBoxBtns[d.SlotOf(ItemType.Parasol)].GameObject.Name);
         d.Press(slot).Move(at + d.DropLift, 12).Release().Seconds(0.3f);
 
-        Assert.True(d.Shown("carTop"));
+        d.AssertShown("carTop");
         Assert.True(d.Logic<ScStageA8>().hasTop);
         Assert.Equal(-1, d.SlotOf(ItemType.Parasol));
     }

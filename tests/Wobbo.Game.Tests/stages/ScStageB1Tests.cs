@@ -8,7 +8,6 @@ namespace Wobbo.Game.Tests.Stages;
 /// <summary>Stage B1 as authored, played through the input: the five wheels are tapped round to 3 2 1 5 7.</summary>
 public class ScStageB1Tests
 {
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
     private static string? Digit(GameDriver d, int wheel) => d.Require("wheelNum" + wheel).RequireComponent<SpriteRenderer>().Sprite;
 
@@ -25,14 +24,14 @@ public class ScStageB1Tests
     public void The_code_read_from_the_upturned_cap_opens_the_lock_and_Wobbo_bumps_past_the_fellow()
     {
         var d = GameDriver.StartStage("B1");
-        Assert.Equal(ScStageB1.Hint0.english, d.LookAtHint());
-        Assert.True(Shown(d, "dropCapOnWobbo"));
+        Assert.Equal(ScStageB1.hint0.english, d.LookAtHint());
+        d.AssertShown("dropCapOnWobbo");
 
         // The cap comes off and goes on Wobbo, then back on its owner; the lock does not care.
         d.TakeItem("itemCap");
         Assert.Equal(ItemType.Cap, d.ItemBox[0]);
         d.DragFromSlot(0, "dropCapOnWobbo").Seconds(0.3f);
-        Assert.True(Shown(d, "itemCapOnWobbo"));
+        d.AssertShown("itemCapOnWobbo");
         Assert.Equal(ItemType.None, d.ItemBox[0]);
 
         // Wheel 0 goes past its 3, round through 9 and 0, and back: the code is tested after every step.
@@ -59,7 +58,7 @@ public class ScStageB1Tests
 
         var again = d.Restart().EnterStage("B1");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB1.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB1.hint0.english, again.ShownHint);
     }
 
     [Fact]
@@ -67,9 +66,9 @@ public class ScStageB1Tests
     {
         var d = GameDriver.StartStage("B1");
         d.TakeItem("itemCap");
-        Assert.False(Shown(d, "itemCap"));
+        d.AssertHidden("itemCap");
         d.DragFromSlot(0, "abcBros").Seconds(0.3f);
-        Assert.True(Shown(d, "itemCap"));
+        d.AssertShown("itemCap");
         Assert.Equal(ItemType.None, d.ItemBox[0]);
 
         var wheel = d.Require("wheelBtn1").RequireComponent<SpriteRenderer>();

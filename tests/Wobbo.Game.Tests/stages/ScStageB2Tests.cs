@@ -45,8 +45,8 @@ public class ScStageB2Tests
     public void Lighting_the_branch_and_holding_it_to_the_ice_melts_the_way_with_each_hint_on_the_way()
     {
         var d = GameDriver.StartStage("B2");
-        Assert.Equal(ScStageB2.Hint0.english, d.LookAtHint());
-        Assert.False(Shown(d, "fire"));
+        Assert.Equal(ScStageB2.hint0.english, d.LookAtHint());
+        d.AssertHidden("fire");
         Assert.Equal(100f, IceSize(d), 2);
 
         // The bird sits on the branch: the branch cannot be taken until it has flown.
@@ -61,10 +61,10 @@ public class ScStageB2Tests
         Assert.False(d.Require("wing").ActiveSelf);
 
         d.Tap("stove");
-        Assert.True(Shown(d, "fire"));
+        d.AssertShown("fire");
         Assert.Contains("sounds/setFire", d.SoundsPlayed);
         Assert.Equal(-90f, d.Require("knob").LocalRotation, 2);
-        Assert.Equal(ScStageB2.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB2.hint1.english, d.LookAtHint());
 
         PickUpBranch(d);
         Assert.Equal("art/items/stick", DragPicture(d));
@@ -72,7 +72,7 @@ public class ScStageB2Tests
         Assert.Equal("art/items/stick_fire", DragPicture(d));
         Assert.Equal(100f, IceSize(d), 2);
         d.Release();
-        Assert.Equal(ScStageB2.Hint2.english, d.LookAtHint());
+        Assert.Equal(ScStageB2.hint2.english, d.LookAtHint());
 
         PickUpBranch(d).Move(FingerForTip(d, "fire"), 8).Move(FingerForTip(d, "ice"), 8);
         d.Until(() => !Shown(d, "ice"), 6f, "the ice to melt away");
@@ -86,7 +86,7 @@ public class ScStageB2Tests
         // The two hints read on the way stay revealed in a new game.
         var again = d.Restart().EnterStage("B2");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB2.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB2.hint0.english, again.ShownHint);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class ScStageB2Tests
         Assert.Equal(reached, IceSize(d), 3);
         d.Move(FingerForTip(d, "ice"), 4).Frames(10);
         Assert.True(IceSize(d) < reached - 1f);
-        Assert.True(Shown(d, "ice"));
+        d.AssertShown("ice");
         d.Release();
     }
 }

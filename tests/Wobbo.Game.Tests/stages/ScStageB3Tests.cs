@@ -29,16 +29,16 @@ public class ScStageB3Tests
     {
         var d = GameDriver.StartStage("B3");
         d.Seconds(1.1f);
-        Assert.True(Shown(d, "tutorialNote1"));
+        d.AssertShown("tutorialNote1");
         Assert.Equal(DataWord.stageHintlNote.english, d.Require("tutorialNote1_tx").RequireComponent<Text>().Value);
-        Assert.Equal(ScStageB3.Hint0.english, d.LookAtHint());
-        Assert.False(Shown(d, "tutorialNote1"));
+        Assert.Equal(ScStageB3.hint0.english, d.LookAtHint());
+        d.AssertHidden("tutorialNote1");
 
         d.TakeItem("itemL");
-        Assert.Equal(ScStageB3.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB3.hint1.english, d.LookAtHint());
         d.TakeItem("itemP");
         d.TakeItem("itemC");
-        Assert.False(Shown(d, "tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
 
         // The outer letter places take no letter.
         d.DragFromSlot(Slot(d, ItemType.AlphabetC), "dropTypeArea0");
@@ -73,7 +73,7 @@ public class ScStageB3Tests
         Assert.True(d.Require("boardMain").LocalScale.X < 0.01f);
         d.Until(() => d.Require("ape").RequireComponent<SkeletonAnimation>().GetCurrent(0)!.Name == "eat", 1f, "the ape to start eating");
         d.Until(() => d.SoundsPlayed.Contains("sounds/jump"), 2f, "the ape's jump");
-        Assert.False(Shown(d, "itemC"));
+        d.AssertHidden("itemC");
         d.Until(() => !Shown(d, "apple"), 4f, "the ape to eat the apple");
         Assert.Contains("sounds/eat", d.SoundsPlayed);
         d.WaitForClearPage();
@@ -85,7 +85,7 @@ public class ScStageB3Tests
         again.Seconds(1.5f);
         Assert.False(Shown(again, "tutorialNote1"));
         again.OpenGameMenu();
-        Assert.Equal(ScStageB3.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB3.hint0.english, again.ShownHint);
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class ScStageB3Tests
     {
         var d = GameDriver.StartStage("B3");
         d.Seconds(3f);
-        Assert.True(Shown(d, "tutorialNote1"));
+        d.AssertShown("tutorialNote1");
         d.OpenGameMenu().CloseGameMenu().Seconds(1f);
-        Assert.False(Shown(d, "tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
         Assert.Equal(1, d.Stored["HasShownGameMenu"]);
         d.Retry().Seconds(2f);
-        Assert.False(Shown(d, "tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
     }
 }

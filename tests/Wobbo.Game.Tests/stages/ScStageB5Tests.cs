@@ -30,7 +30,7 @@ public class ScStageB5Tests
     public void A_dropping_from_the_seventh_place_throws_the_caterpillar_off_the_road()
     {
         var d = GameDriver.StartStage("B5");
-        Assert.Equal(ScStageB5.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB5.hint0.english, d.LookAtHint());
 
         // The bird hops along the branches in turn and skips the empty places.
         WaitForBirdAt(d, 2);
@@ -49,16 +49,16 @@ public class ScStageB5Tests
         d.Tap("bird");
         Assert.Single(d.SoundsPlayed, s => s == "sounds/dropping");
         d.Until(() => Shown(d, "flower0"), 3f, "a flower to grow");
-        Assert.Equal(ScStageB5.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB5.hint1.english, d.LookAtHint());
 
         // Another branch can be taken and stuck in at the seventh place.
         WaitForBirdAt(d, 1);
         TakeBranch(d, 3);
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
-        Assert.False(Shown(d, "stick3"));
+        d.AssertHidden("stick3");
         StickInto(d, 6).Seconds(0.3f);
-        Assert.True(Shown(d, "stick6"));
-        Assert.Equal(ScStageB5.Hint2.english, d.LookAtHint());
+        d.AssertShown("stick6");
+        Assert.Equal(ScStageB5.hint2.english, d.LookAtHint());
 
         WaitForBirdAt(d, 6, 30f);
         d.Seconds(1.55f).Tap("bird");
@@ -72,7 +72,7 @@ public class ScStageB5Tests
 
         var again = d.Restart().EnterStage("B5");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB5.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB5.hint0.english, again.ShownHint);
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public class ScStageB5Tests
         TakeBranch(d, 1);
         StickInto(d, 0).Seconds(0.6f);
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
-        Assert.True(Shown(d, "stick0"));
+        d.AssertShown("stick0");
 
         // From place 4 the next branch is at 0: places 5 and 6, and 1 now, are passed over.
         var visited = new HashSet<int>();

@@ -50,7 +50,7 @@ public class ScStageB6Tests
         Assert.Equal(Hints[1], d.LookAtHint());
 
         var at = Grasp(d);
-        Assert.True(d.Require("uiMagicHand").ActiveInHierarchy);
+        d.AssertShown("uiMagicHand");
         Assert.Contains("sounds/grasp", d.SoundsPlayed);
         var swing = WorldToScreenX(d, 1f);
         // Four lean changes, each within 1.5 s of the last: the first only starts the count.

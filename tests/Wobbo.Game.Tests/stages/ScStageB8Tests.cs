@@ -23,23 +23,23 @@ public class ScStageB8Tests
     public void The_red_apple_coloured_green_in_the_sky_is_the_only_one_the_ape_eats()
     {
         var d = GameDriver.StartStage("B8");
-        Assert.Equal(ScStageB8.Hint0.english, d.LookAtHint());
-        Assert.False(Shown(d, "areaPattern"));
+        Assert.Equal(ScStageB8.hint0.english, d.LookAtHint());
+        d.AssertHidden("areaPattern");
 
         d.TakeItem("item_redApple");
         Assert.Equal(ItemType.AppleRed, d.ItemBox[0]);
-        Assert.True(Shown(d, "redApple_white"));
-        Assert.Equal(ScStageB8.Hint1.english, d.LookAtHint());
+        d.AssertShown("redApple_white");
+        Assert.Equal(ScStageB8.hint1.english, d.LookAtHint());
 
         // While an apple is held the sky's areas fade in over a second; letting go hides them at once.
         var pattern = d.Require("areaPattern").RequireComponent<SpriteRenderer>();
         d.Press(d.ScreenPointOf(d.Index.itemBoxBtns[0].GameObject.Name)).Move(d.ScreenPointOf("item_redApple"), 6);
-        Assert.True(Shown(d, "areaPattern"));
+        d.AssertShown("areaPattern");
         Assert.InRange(pattern.Color.A, 0.05f, 0.3f);
         d.Seconds(1.1f);
         Assert.Equal(1f, pattern.Color.A, 2);
         d.Release();
-        Assert.False(Shown(d, "areaPattern"));
+        d.AssertHidden("areaPattern");
 
         // Refused by the forest and by the ape while red.
         DropFirst(d, "dropForest");
@@ -52,7 +52,7 @@ public class ScStageB8Tests
 
         // Dark green, refused again, then green in the other area, where it was let go.
         DropFirst(d, "dropDarkGreen").Seconds(0.3f);
-        Assert.True(Shown(d, "item_darkGreenApple"));
+        d.AssertShown("item_darkGreenApple");
         Near(d.Require("dropDarkGreen").Position.XY(), d.Require("item_darkGreenApple").Position.XY(), 0.2f);
         d.TakeItem("item_darkGreenApple");
         Assert.Equal(2, Silhouettes(d));
@@ -60,14 +60,14 @@ public class ScStageB8Tests
         d.Seconds(0.4f);
         Assert.Equal(ItemType.AppleDarkGreen, d.ItemBox[0]);
         DropFirst(d, "dropGreen").Seconds(0.3f);
-        Assert.True(Shown(d, "item_greenApple"));
-        Assert.False(Shown(d, "item_darkGreenApple"));
+        d.AssertShown("item_greenApple");
+        d.AssertHidden("item_darkGreenApple");
         d.TakeItem("item_greenApple");
         Assert.Equal(3, Silhouettes(d));
 
         DropFirst(d, "ape");
         Assert.False(d.Stage.stageInteractable);
-        Assert.False(Shown(d, "fukidashi"));
+        d.AssertHidden("fukidashi");
         d.Until(() => d.SoundsPlayed.Contains("sounds/eat"), 3f, "the ape to bite");
         d.Until(() => d.SoundsPlayed.Contains("sounds/jump"), 3f, "the ape to jump away");
         d.Until(() => !Shown(d, "ape"), 3f, "the ape to be gone");
@@ -77,7 +77,7 @@ public class ScStageB8Tests
 
         var again = d.Restart().EnterStage("B8");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB8.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB8.hint0.english, again.ShownHint);
     }
 
     private static void Near(Vector2 expected, Vector2 actual, float tolerance) =>

@@ -12,7 +12,6 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public class ScStageB9Tests
 {
-    private static bool Shown(GameDriver d, string name) => d.Require(name).ActiveInHierarchy;
 
     private static int Boards(GameDriver d) => d.ItemBox.Count(t => t == ItemType.Board);
 
@@ -27,7 +26,7 @@ public class ScStageB9Tests
     public void Boards_fall_until_the_referee_shows_the_painted_card_then_two_pillars_make_the_bridge()
     {
         var d = GameDriver.StartStage("B9");
-        Assert.Equal(ScStageB9.Hint0.english, d.LookAtHint());
+        Assert.Equal(ScStageB9.hint0.english, d.LookAtHint());
         d.TakeItem("itemBrush");
         d.TakeItem("itemPillar1");
         d.TakeItem("itemPillar2");
@@ -36,29 +35,29 @@ public class ScStageB9Tests
         // While the match goes on a board stood in a place falls over and comes back.
         Drop(d, ItemType.Board, "dropPillar1");
         Assert.Equal(1, Boards(d));
-        Assert.True(Shown(d, "pillar1Box"));
+        d.AssertShown("pillar1Box");
         d.Seconds(0.8f);
-        Assert.False(Shown(d, "pillar1Box"));
+        d.AssertHidden("pillar1Box");
         Assert.Equal(2, Boards(d));
         Assert.False(d.Logic<ScStageB9>().hasSetPillar1);
 
         Drop(d, ItemType.Brush, "dropCard1").Seconds(0.3f);
-        Assert.False(Shown(d, "dropCard1"));
+        d.AssertHidden("dropCard1");
         d.TakeItem("itemCard2");
-        Assert.Equal(ScStageB9.Hint1.english, d.LookAtHint());
+        Assert.Equal(ScStageB9.hint1.english, d.LookAtHint());
 
         Drop(d, ItemType.Card, "dropReferee");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "refereeShoulder1Card"));
+        d.AssertShown("refereeShoulder1Card");
         d.Until(() => d.Stage.stageInteractable, 6f, "the referee to stop play");
         Assert.Contains("sounds/hit_drum_with_hammer", d.SoundsPlayed);
         Assert.Contains("sounds/whistle", d.SoundsPlayed);
-        Assert.True(Shown(d, "refereeShoulder2") && !Shown(d, "refereeShoulder1"));
-        Assert.Equal(ScStageB9.Hint2.english, d.LookAtHint());
+        d.AssertShown("refereeShoulder2").AssertHidden("refereeShoulder1");
+        Assert.Equal(ScStageB9.hint2.english, d.LookAtHint());
 
         // One pillar is not a bridge; a second board on a standing place is refused and kept.
         Drop(d, ItemType.Board, "dropPillar1").Seconds(1f);
-        Assert.True(Shown(d, "pillar1Box"));
+        d.AssertShown("pillar1Box");
         Assert.True(d.Stage.stageInteractable);
         // Dropped beside the standing pillar, where only the place itself lies under the board.
         var slot = d.ItemBox.ToList().IndexOf(ItemType.Board);
@@ -77,6 +76,6 @@ public class ScStageB9Tests
 
         var again = d.Restart().EnterStage("B9");
         again.OpenGameMenu();
-        Assert.Equal(ScStageB9.Hint0.english, again.ShownHint);
+        Assert.Equal(ScStageB9.hint0.english, again.ShownHint);
     }
 }

@@ -23,7 +23,7 @@ public class ScStageC102Tests
         var d = GameDriver.StartStage("C102");
         d.TakeItem("item_log");
         d.DropItem(ItemType.Board, "dropRoom");
-        Assert.True(d.Require("roomWood").ActiveInHierarchy);
+        d.AssertShown("roomWood");
 
         d.Tap("lightSwitch");
         Assert.True(Dark(d));

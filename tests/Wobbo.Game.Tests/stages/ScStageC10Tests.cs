@@ -38,31 +38,31 @@ public class ScStageC10Tests
     {
         var d = GameDriver.StartStage("C10");
         Assert.True(Shown(d, "black") && Shown(d, "msk") && Shown(d, "cover"));
-        Assert.False(Shown(d, "crackArea"));
+        d.AssertHidden("crackArea");
         Assert.Equal(0, CracksShown(d));
         Assert.Equal(ScStageC10.hint0.english, d.LookAtHint());
 
         // In the dark, before the candle is in hand, the switch does nothing.
         d.Tap("lightSwitch");
-        Assert.True(Shown(d, "black"));
+        d.AssertShown("black");
 
         TakeCandle(d);
-        Assert.False(Shown(d, "msk"));
+        d.AssertHidden("msk");
         Assert.Equal(ScStageC10.hint1.english, d.LookAtHint());
 
         // The light circle rides under the dragged candle and goes out when it is let go.
         var camera = d.Runtime.MainCamera!;
         var items = d.Stage.GameObject.RequireComponent<ItemController>();
         d.Press(d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[0].GameObject)).Move(camera.WorldToScreen(new Vector2(0.4f, 1.2f)), 12);
-        Assert.True(Shown(d, "msk"));
+        d.AssertShown("msk");
         var under = camera.ScreenToWorld(d.Runtime.Ui.GetScreenPosition(items.dragingImg!.GameObject));
         Assert.True(Vector2.Distance(under, d.Require("msk").Position.XY()) < 0.01f, $"the light is at {d.Require("msk").Position}, the candle at {under}");
         d.Release();
-        Assert.False(Shown(d, "msk"));
+        d.AssertHidden("msk");
         Assert.Equal(ItemType.Stick, d.ItemBox[0]);
 
         d.Tap("lightSwitch");
-        Assert.False(Shown(d, "black"));
+        d.AssertHidden("black");
         Assert.Equal("art/cave/c10_lamp_on", d.Require("roomLight").RequireComponent<SpriteRenderer>().Sprite);
         Assert.True(d.Require("lightSwitch").LocalScale.Y < 0);
         Assert.Equal(2, CracksShown(d));
@@ -80,7 +80,7 @@ public class ScStageC10Tests
         Assert.DoesNotContain("sounds/break", d.SoundsPlayed);
         d.Tap("crackArea");
         Assert.Contains("sounds/break", d.SoundsPlayed);
-        Assert.False(Shown(d, "cover") || Shown(d, "crackArea"));
+        d.AssertHidden("cover", "crackArea");
         Assert.NotEmpty(d.Require("particle").RequireComponent<ParticleBurst>().Particles);
         Assert.False(d.Stage.stageInteractable);
 

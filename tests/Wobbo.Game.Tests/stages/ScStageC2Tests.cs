@@ -40,11 +40,11 @@ public class ScStageC2Tests
         var d = GameDriver.StartStage("C2");
         Assert.Equal(ScStageC2.hint0.english, d.LookAtHint());
         TakeHammer(d);
-        Assert.False(Shown(d, "woodenBoxDrop1"));
+        d.AssertHidden("woodenBoxDrop1");
         d.DragFromSlot(0, "woodenBoxDrop1");
         Assert.Equal(ItemType.None, d.ItemBox[0]);
         d.Until(() => !Shown(d, "woodenBox1"), 3f, "the tunnel's crate to break");
-        Assert.True(Shown(d, "woodenBox2"));
+        d.AssertShown("woodenBox2");
 
         var view = d.Require("view");
         for (var stamp = 1; stamp <= 3; stamp++)
@@ -59,7 +59,7 @@ public class ScStageC2Tests
                 Assert.Equal(2 * stamp, CracksShown(d));
             }
         }
-        Assert.False(Shown(d, "suriashiFloor") || Shown(d, "breakWall"));
+        d.AssertHidden("suriashiFloor", "breakWall");
         Assert.NotEmpty(d.Require("wallParticle").RequireComponent<ParticleBurst>().Particles);
         // He lands in the shaft with one more thump, and the way is made.
         d.Until(() => d.Logic<ScStageC2>().hasFallenSumo, 3f, "the wrestler to land");
@@ -126,7 +126,7 @@ public class ScStageC2Tests
         d.DragFromSlot(0, "woodenBoxDrop2");
         d.Until(() => !Shown(d, "woodenBox2"), 3f, "the upper crate to break");
         Assert.All(d.ItemBox, i => Assert.Equal(ItemType.None, i));
-        Assert.True(Shown(d, "woodenBox1"));
-        Assert.False(Shown(d, "hammerItem"));
+        d.AssertShown("woodenBox1");
+        d.AssertHidden("hammerItem");
     }
 }

@@ -28,10 +28,10 @@ public class ScStageC3Tests
         d.Tap(fungi);
         d.Until(() => d.Index.itemPanel!.isBtnAvailable, 2f, "the item panel");
         d.Tap(d.Index.itemPanel!.okBtn!.GameObject).Seconds(0.8f);
-        Assert.False(Shown(d, "block2"));
+        d.AssertHidden("block2");
 
         d.Tap("rockHeap").Seconds(0.7f);
-        Assert.True(Shown(d, "itemFungi2"));
+        d.AssertShown("itemFungi2");
         d.TakeItem("rockHeap");
         d.TakeItem("item_fungi3");
         d.TakeItem("arw0");
@@ -60,7 +60,7 @@ public class ScStageC3Tests
         Assert.Equal(1.29f, wobbo.LocalPosition.Y, 3);
         Assert.Equal(["art/cave/mushroom", "art/cave/arrow", "art/cave/mushroom", "art/cave/arrow"],
             Enumerable.Range(0, 4).Select(i => d.Require("wobboArrow" + i).RequireComponent<SpriteRenderer>().Sprite));
-        Assert.False(Shown(d, "wobboArrow4"));
+        d.AssertHidden("wobboArrow4");
 
         Stick(d, ItemType.Fungus);
         Assert.Equal(RigidbodyType2D.Dynamic, body.BodyType);
@@ -90,7 +90,7 @@ public class ScStageC3Tests
         d.Tap("imomushi").Seconds(0.2f);
         d.TakeItem("arw1");
         d.Tap("imomushi").Seconds(0.2f);
-        Assert.False(Shown(d, "arw1"));
+        d.AssertHidden("arw1");
         Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.Fungus));
         Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.Arrow));
     }
@@ -105,7 +105,7 @@ public class ScStageC3Tests
         Assert.True(risen.Position.Y > d.Require("rockHeap").Position.Y + 1f);
         d.TakeItem("itemFungi2");
         Assert.Equal(ItemType.Fungus, d.ItemBox[0]);
-        Assert.False(Shown(d, "itemFungi2"));
+        d.AssertHidden("itemFungi2");
         d.Tap("itemFungi2").Tap("rockHeap").Seconds(0.7f);
         Assert.False(d.Index.itemPanel!.isOpen);
         Assert.Equal(1, d.ItemBox.Count(t => t == ItemType.Fungus));
@@ -139,8 +139,44 @@ public class ScStageC3Tests
         var wobbo = d.Require("wobbo");
         Assert.Equal(RigidbodyType2D.Dynamic, wobbo.RequireComponent<Rigidbody2D>().BodyType);
         Assert.True(wobbo.Position.Y < -1.5f);
-        Assert.False(Shown(d, "wobboArrow0"));
-        Assert.True(Shown(d, "arw0"));
+        d.AssertHidden("wobboArrow0");
+        d.AssertShown("arw0");
         Assert.DoesNotContain(ItemType.Arrow, d.ItemBox);
+    }
+
+    /// <summary>Every order in which the four blocks can be broken.</summary>
+    public static TheoryData<int, int, int, int> BreakOrders()
+    {
+        var orders = new TheoryData<int, int, int, int>();
+        int[] blocks = [0, 1, 2, 3];
+        foreach (var a in blocks)
+        {
+            foreach (var b in blocks.Except([a]))
+            {
+                foreach (var c in blocks.Except([a, b]))
+                {
+                    orders.Add(a, b, c, blocks.Except([a, b, c]).Single());
+                }
+            }
+        }
+        return orders;
+    }
+
+    [Theory]
+    [MemberData(nameof(BreakOrders))]
+    public void The_mushroom_from_the_third_block_broken_takes_the_tap_over_any_block_still_standing_behind_it(int first, int second, int third, int last)
+    {
+        var d = GameDriver.StartStage("C3");
+        d.Tap("block" + first).Seconds(0.2f).Tap("block" + second).Seconds(0.2f).Tap("block" + third).Seconds(0.7f);
+        var fungi = d.Require("block" + third).FindDeep("item_blockFungi")!;
+
+        d.Tap(fungi);
+
+        Assert.Equal(3, d.Logic<ScStageC3>().blockCount);
+        Assert.True(d.Require("block" + last).RequireComponent<SpriteRenderer>().Enabled, $"block{last} was broken by the tap on the mushroom");
+        d.Until(() => d.Index.itemPanel!.isBtnAvailable, 2f, "the item panel");
+        d.Tap(d.Index.itemPanel!.okBtn!.GameObject).Seconds(0.8f);
+        Assert.Equal(ItemType.Fungus, d.ItemBox[0]);
+        Assert.All(Enumerable.Range(0, 4), i => Assert.False(Shown(d, "block" + i), $"block{i} still shows"));
     }
 }

@@ -31,7 +31,7 @@ public class ScStageC4Tests
         CloseItemPanel(d);
         Assert.Equal(ItemType.Hat, d.ItemBox[0]);
         d.DragFromSlot(0, "dropLight");
-        Assert.True(Shown(d, "itemHat2"));
+        d.AssertShown("itemHat2");
         Assert.Equal(ItemType.None, d.ItemBox[0]);
     }
 
@@ -41,31 +41,31 @@ public class ScStageC4Tests
     public void The_hat_on_the_lamp_brings_the_deer_and_gives_the_apple_that_feeds_the_eater()
     {
         var d = GameDriver.StartStage("C4");
-        Assert.False(Shown(d, "itemHat2") || Shown(d, "deer") || Shown(d, "eaterCollider2"));
+        d.AssertHidden("itemHat2", "deer", "eaterCollider2");
         WaitFor(d, TrainState.Train0, "the first train to stand");
-        Assert.True(Shown(d, "train0") && !Shown(d, "train1"));
+        d.AssertShown("train0").AssertHidden("train1");
         Assert.Equal(hint0.english, d.LookAtHint());
 
         HangHat(d);
         Assert.Equal(hint2.english, d.LookAtHint());
         // The deer waits for the next train to bring it.
-        Assert.False(Shown(d, "deer"));
+        d.AssertHidden("deer");
         d.Until(() => Station(d) == TrainState.Moving && Shown(d, "train1"), 20f, "the second train to come in");
-        Assert.True(Shown(d, "deer"));
+        d.AssertShown("deer");
 
         WaitFor(d, TrainState.Train1, "the second train to stand");
         d.Tap("itemHat2");
         CloseItemPanel(d);
         Assert.Equal(ItemType.Apple, d.ItemBox[0]);
-        Assert.True(Shown(d, "itemHat2"));
+        d.AssertShown("itemHat2");
         Assert.Equal("art/cave/c4_hat_empty", d.Require("itemHat2").RequireComponent<SpriteRenderer>().Sprite);
         Assert.Equal(hint3.english, d.LookAtHint());
 
         d.DragFromSlot(0, "dropDish");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(Shown(d, "appleOnDish"));
+        d.AssertShown("appleOnDish");
         d.Until(() => Shown(d, "eaterCollider2"), 10f, "the eater to finish the apple");
-        Assert.False(Shown(d, "eaterCollider1") || Shown(d, "appleOnDish"));
+        d.AssertHidden("eaterCollider1", "appleOnDish");
         d.WaitForClearPage();
         Assert.Equal(Define.GetStageNum("C4"), d.Stored["ClearedStageNum"]);
         Assert.Equal(1, d.Stored["HasClearedStageIDC4"]);

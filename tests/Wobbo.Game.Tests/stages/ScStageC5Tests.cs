@@ -65,7 +65,7 @@ public class ScStageC5Tests
 
         // At the next hop that ends looking at Wobbo the bird takes fright.
         d.Until(() => Shown(d, "birdDot"), 8f, "the bird to see the eagle");
-        Assert.True(Shown(d, "birdEye"));
+        d.AssertShown("birdEye");
         Assert.False(d.Stage.stageInteractable);
         d.Until(() => !Shown(d, "bird"), 5f, "the bird to fly off");
         d.WaitForClearPage();

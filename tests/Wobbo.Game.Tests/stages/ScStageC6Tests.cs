@@ -58,7 +58,7 @@ public class ScStageC6Tests
     public void Dressed_as_a_track_the_brothers_carry_Wobbo_to_the_goal_with_the_helmet_at_either_end(bool helmetLeft)
     {
         var d = GameDriver.StartStage("C6");
-        Assert.Equal(ScStageC6.HintTPipe.english, d.LookAtHint());
+        Assert.Equal(ScStageC6.hintTPipe.english, d.LookAtHint());
         TakeAll(d);
         DressAC(d, helmetLeft);
         Assert.True(d.Stage.stageInteractable);
@@ -74,7 +74,7 @@ public class ScStageC6Tests
 
         var again = d.Restart().EnterStage("C6");
         again.OpenGameMenu();
-        Assert.Equal(ScStageC6.HintTPipe.english, again.ShownHint);
+        Assert.Equal(ScStageC6.hintTPipe.english, again.ShownHint);
     }
 
     [Fact]

@@ -28,8 +28,8 @@ public class ScStageC7Tests
     private static void RingBellAndReadBoard(GameDriver d)
     {
         d.Tap("bell").Seconds(3f);
-        Assert.False(Shown(d, "bell"));
-        Assert.True(Shown(d, "burger0") && Shown(d, "burger2"));
+        d.AssertHidden("bell");
+        d.AssertShown("burger0", "burger2");
         d.Tap("digit0").Seconds(0.5f);
         Assert.Equal("art/cave/c7_seg_3", d.Require("digit0").RequireComponent<SpriteRenderer>().Sprite);
     }
@@ -39,13 +39,13 @@ public class ScStageC7Tests
         d.TakeItem("itemHammer");
         d.DragFromSlot(0, "dropWoodenBox");
         d.Until(() => Shown(d, "die0") && Shown(d, "die1"), 3f, "the dice to come out").Seconds(2f);
-        Assert.False(Shown(d, "dropWoodenBox"));
+        d.AssertHidden("dropWoodenBox");
     }
 
     private static void OpenShutter(GameDriver d)
     {
         d.Until(() => Shown(d, "item_key") && d.Stage.stageInteractable, 3f, "the key");
-        Assert.False(Shown(d, "graph"));
+        d.AssertHidden("graph");
         d.TakeItem("item_key");
         d.DragFromSlot(0, "shutter");
         d.Until(() => !Shown(d, "padlock"), 1f, "the padlock to open");
@@ -60,7 +60,7 @@ public class ScStageC7Tests
     {
         var d = GameDriver.StartStage("C7");
         Assert.Equal(ScStageC7.hint0.english, d.LookAtHint());
-        Assert.False(Shown(d, "item_key") || Shown(d, "die0") || Shown(d, "burger0"));
+        d.AssertHidden("item_key", "die0", "burger0");
         RingBellAndReadBoard(d);
         Assert.Equal(ScStageC7.hint2.english, d.LookAtHint());
         SmashCrate(d);
@@ -70,7 +70,7 @@ public class ScStageC7Tests
         SetGrid(d);
         d.Seconds(1f);
         Assert.False(d.Logic<ScStageC7>().isDotRight);
-        Assert.False(Shown(d, "item_key"));
+        d.AssertHidden("item_key");
         d.Tap("dot5");
         OpenShutter(d);
     }
@@ -81,7 +81,7 @@ public class ScStageC7Tests
         var d = GameDriver.StartStage("C7");
         SetGrid(d);
         Assert.True(d.Logic<ScStageC7>().isDotRight);
-        Assert.True(Shown(d, "graph"));
+        d.AssertShown("graph");
         SmashCrate(d);
         RingBellAndReadBoard(d);
         OpenShutter(d);

@@ -41,7 +41,7 @@ public class ScStageC8Tests
         d.TakeItem("loupe");
         Assert.Equal(ItemType.Loupe, d.ItemBox[0]);
         d.DragFromSlot(0, "dropMan");
-        Assert.True(Shown(d, "faceLoupe"));
+        d.AssertShown("faceLoupe");
         d.Seconds(0.6f);
         Assert.True(Shown(d, "faceBox") && d.Stage.stageInteractable);
 
@@ -49,10 +49,10 @@ public class ScStageC8Tests
         // The lens left behind slips in its rim, and the man's own left lens is gone.
         Assert.Equal(28f, d.Require("glassR").LocalEulerAngles.Z, 3);
         Assert.Equal(28f, d.Require("miniGlassR").LocalEulerAngles.Z, 3);
-        Assert.False(Shown(d, "miniGlassL"));
-        Assert.True(Shown(d, "faceBox"));
+        d.AssertHidden("miniGlassL");
+        d.AssertShown("faceBox");
         d.TakeItem("glassR");
-        Assert.False(Shown(d, "faceBox") || Shown(d, "faceLoupe") || Shown(d, "miniGlassR"));
+        d.AssertHidden("faceBox", "faceLoupe", "miniGlassR");
         Assert.Equal([ItemType.Glass, ItemType.Glass], d.ItemBox.Take(2));
 
         // The frameless panels stay put until they get their lens.
@@ -87,7 +87,7 @@ public class ScStageC8Tests
         Assert.False(d.Stage.stageInteractable);
         Assert.Equal(course, d.Logic<ScStageC8>().couseNum);
         d.Seconds(0.2f);
-        Assert.False(Shown(d, "slidesBox"));
+        d.AssertHidden("slidesBox");
         Assert.Equal((course == 1, course == 2), (Shown(d, "course1"), Shown(d, "course2")));
         Assert.Contains("sounds/click", d.SoundsPlayed);
 

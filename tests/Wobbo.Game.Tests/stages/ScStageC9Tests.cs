@@ -25,8 +25,8 @@ public class ScStageC9Tests
     {
         d.TakeItem("item_num2");
         d.DropItem(ItemType.Mark, "dropCover");
-        Assert.False(Shown(d, "dropCover"));
-        Assert.True(Shown(d, "itemCoverBox2"));
+        d.AssertHidden("dropCover");
+        d.AssertShown("itemCoverBox2");
         d.TakeItem("itemCoverBox2");
         d.TakeItem("item_tobibakoTop");
         Assert.Equal("3", Tiers(d, 0));

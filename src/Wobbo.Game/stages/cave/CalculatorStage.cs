@@ -32,7 +32,6 @@ public abstract class CalculatorStage : ScStageBase
     {
         hint.AddHint(Hint);
         calculator.correctAction = Solved;
-        item.touchAction = _ => { };
     }
 
     public override void WobboShowed()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmor.TweenAssistance;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Stages.Cave;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Stages.Cave;
 /// A block that breaks: into dust, or, for the one chosen to hold it, by letting out the mushroom inside.
 /// The stage decides which; its taps reach the stage through the block's TouchSender.
 /// </summary>
-public sealed class FragileBlock : Component
+public sealed class FragileBlock : StagePart
 {
     public ParticleBurst particle = null!;
     public TweenAssistance fungus = null!;
@@ -25,7 +26,7 @@ public sealed class FragileBlock : Component
             StartRoutine(LetOutFungus());
             return;
         }
-        ScIndex.instance?.se?.PlaySe("break_short", 1f, this);
+        Stage.Se.PlaySe("break_short", 1f, this);
         particle.GameObject.SetActive(true);
         particle.Play();
         if (GetComponent<SpriteRenderer>() is { } sprite)
@@ -36,11 +37,10 @@ public sealed class FragileBlock : Component
 
     private IEnumerator LetOutFungus()
     {
-        var frame = ScIndex.instance?.scStage;
-        frame?.off_btn();
-        ScIndex.instance?.se?.PlaySe("fungus", 1f);
+        Stage.off_btn();
+        Stage.Se.PlaySe("fungus", 1f);
         fungus.Animate(1f, 0.5f, Ease.Linear, 0f, TweenFlag.All);
         yield return Wait.Seconds(0.5f);
-        frame?.on_btn();
+        Stage.on_btn();
     }
 }

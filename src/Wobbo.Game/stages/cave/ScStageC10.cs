@@ -36,9 +36,13 @@ public sealed class ScStageC10 : ScStageBase, IUpdatable
     /// <summary>How far the boy sways to each side, canvas units.</summary>
     private const float BoySway = 30f;
 
+    [PlayState]
     public bool hasOnLight;
+    [PlayState]
     public bool hasGetCandle;
+    [PlayState]
     public int crackCnt;
+    [PlayState]
     public bool isBoyMoving;
 
     public SpriteRenderer roomLight = null!;

@@ -34,7 +34,9 @@ public sealed class ScStageC102 : SpikyWobboStage, IUpdatable
         "Hay un total de\ncinco champiñones\npara ponerle a Wobbo.",
         "Wobbo에게 붙일 버섯은\n모두 5개야.");
 
+    [PlayState]
     public bool isOnLight;
+    [PlayState]
     public bool hasPutRoomWood;
     public GameObject dropRoom = null!;
     public GameObject roomWood = null!;
@@ -66,7 +68,6 @@ public sealed class ScStageC102 : SpikyWobboStage, IUpdatable
         }
         TouchSender.Listen(lightSwitch, TouchSwitch);
         TouchSender.Listen(dropRoom, TouchRoom);
-        item.touchAction = _ => { };
         item.AddAction(wobboArea, ItemType.Fungus, () => DropArrow(1), null, false);
         item.AddAction(dropRoom, ItemType.Board, DropWood, null, true);
     }

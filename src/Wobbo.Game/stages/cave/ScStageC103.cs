@@ -38,6 +38,7 @@ public sealed class ScStageC103 : VaultingStage
     public GameObject itemTobibako3_1 = null!;
 
     /// <summary>The piece the lamp wears as its cover; 0 before the first.</summary>
+    [PlayState]
     public int currentCoverN;
 
     private GameObject[] Covers => [itemCover2, itemCover3, itemCover4, itemCover5, itemCover6];

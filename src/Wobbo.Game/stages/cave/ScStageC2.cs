@@ -36,10 +36,15 @@ public sealed class ScStageC2 : ScStageBase
     private const float AfterStampSeconds = 0.5f;
     private const float MistakeSeconds = 0.5f;
 
+    [PlayState]
     public bool isOnCracking;
+    [PlayState]
     public int crackCnt;
+    [PlayState]
     public bool isMisstake;
+    [PlayState]
     public bool hasDropedWoodenBox1;
+    [PlayState]
     public bool hasFallenSumo;
 
     public CharaSumo sumo = null!;
@@ -71,7 +76,6 @@ public sealed class ScStageC2 : ScStageBase
         HookWobboContact(WobboTouched);
         item.dragStartAction = DragStarted;
         item.dragEndAction = DragEnded;
-        item.touchAction = static _ => { };
         item.AddAction(woodenBoxDrop1, ItemType.Hammer, () => woodenBox1.AnimateBreak(BrokeBox1), null, true);
         item.AddAction(woodenBoxDrop2, ItemType.Hammer, () => woodenBox2.AnimateBreak(null), null, true);
         TouchSender.Listen(sumo.GameObject, TouchSumo);

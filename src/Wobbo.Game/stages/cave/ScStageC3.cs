@@ -41,7 +41,9 @@ public sealed class ScStageC3 : SpikyWobboStage
         "Las piezas que le pondré\na Wobbo son\n3 champiñones y 2 flechas.",
         "Wobbo에게 붙일 부품은\n버섯 3개와 화살표 2개야.");
 
+    [PlayState]
     public int blockCount;
+    [PlayState]
     public bool hasShownfungi2;
 
     public FragileBlock[] blocks = [];

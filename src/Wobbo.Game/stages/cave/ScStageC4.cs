@@ -41,10 +41,15 @@ public sealed class ScStageC4 : ScStageBase, ILateUpdatable
     /// <summary>Where a train comes in from and goes out to, canvas units from the station.</summary>
     private const float TrainOffX = 1062f;
 
+    [PlayState]
     public int trainN;
+    [PlayState]
     public TrainState trainState = TrainState.None;
+    [PlayState]
     public bool hasDropedHat;
+    [PlayState]
     public bool hasEndPosDeer;
+    [PlayState]
     public bool hasEat;
 
     public GameObject[] trains = [];

@@ -39,7 +39,9 @@ public sealed class ScStageC5 : ScStageBase, IUpdatable
     /// <summary>How far below the dragged picture the brush's bristles reach, world units.</summary>
     private const float BrushTipDrop = 0.2f;
 
+    [PlayState]
     public int shownShadowCnt;
+    [PlayState]
     public bool hasShowEagle;
     public CharaBird bird = null!;
     public GameObject[] shadows = [];
@@ -50,10 +52,15 @@ public sealed class ScStageC5 : ScStageBase, IUpdatable
     public GameObject birdEye = null!;
     public GameObject birdEyeImg = null!;
     public GameObject birdDot = null!;
+    [PlayState]
     public bool isLookWobbo;
+    [PlayState]
     public RoutineHandle? crBirdRound;
+    [PlayState]
     public RoutineHandle? crRotateBrush;
+    [PlayState]
     public RoutineHandle? crSurpriseBird;
+    [PlayState]
     public float prev_seTime;
 
     private TweenAssistance BirdTween => bird.GameObject.RequireComponent<TweenAssistance>();
@@ -76,7 +83,6 @@ public sealed class ScStageC5 : ScStageBase, IUpdatable
 
         item.dragStartAction = DragStarted;
         item.dragEndAction = DragEnded;
-        item.touchAction = static _ => { };
     }
 
     public override void StageStarted() => crBirdRound = StartRoutine(DoBirdRound());

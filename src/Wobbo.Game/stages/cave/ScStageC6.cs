@@ -28,7 +28,7 @@ public sealed class ScStageC6 : ScStageBase
         (ItemType.WaterMelon, Bros.ItemType.WaterMelon),
     ];
 
-    public static readonly Word HintTPipe = new(
+    public static readonly Word hintTPipe = new(
         "You can add\none item to the right\nand one item to the left\nend of the T-shaped clay pipe.",
         "T字の土管の右はしと左はしに\nひとつずつアイテムを\n付けられるよ。",
         "T字形陶土管的右端和左端\n可以各放一個道具。",
@@ -45,13 +45,12 @@ public sealed class ScStageC6 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(HintTPipe);
+        hint.AddHint(hintTPipe);
         HookWobboContact(CollisionEnterWobbo);
         foreach (var b in Brothers)
         {
             b.changedAction = Judge;
         }
-        item.touchAction = _ => { };
         foreach (var b in Brothers)
         {
             foreach (var isL in new[] { true, false })
@@ -75,19 +74,12 @@ public sealed class ScStageC6 : ScStageBase
     {
         if (clearing is null && IsTrack)
         {
-            clearing = StartRoutine(DoClear());
+            foreach (var b in Brothers)
+            {
+                b.SetClear();
+            }
+            clearing = DoStageClear(ReverseNames, 1f);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        foreach (var b in Brothers)
-        {
-            b.SetClear();
-        }
-        yield return Wait.Seconds(0.2f);
-        Frame.SetStageClear(ReverseNames, 1f);
     }
 
     private void CollisionEnterWobbo(GameObject other)

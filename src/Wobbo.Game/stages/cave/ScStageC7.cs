@@ -75,9 +75,13 @@ public sealed class ScStageC7 : ScStageBase, IUpdatable
         public bool currentState;
     }
 
+    [PlayState]
     public bool hasTouchedBell;
+    [PlayState]
     public bool hasTouchedBoard;
+    [PlayState]
     public bool hasDropedBox;
+    [PlayState]
     public bool isDotRight;
     public WoodenBox dropWoodenBox = null!;
     public Rigidbody2D[] dices = [];
@@ -117,7 +121,6 @@ public sealed class ScStageC7 : ScStageBase, IUpdatable
         }
         item_key.GameObject.SetActive(false);
 
-        item.touchAction = static _ => { };
         item.AddAction(dropWoodenBox.GameObject, ItemType.Hammer, DropedWoodenBox, null, true);
         item.AddAction(shutter, ItemType.Key, () => StartRoutine(DoClear()), null, true);
 

@@ -27,11 +27,17 @@ public sealed class ScStageC8 : ScStageBase, IGlassSliderGrid
     /// <summary>The layouts that make a track, tested in this order: course 1, then course 2.</summary>
     private static readonly int[][] SolvedLayouts = [[0, 1, 3, 5], [5, 0, 2, 4]];
 
+    [PlayState]
     public bool hasGotGlassL;
+    [PlayState]
     public bool hasGotGlassR;
+    [PlayState]
     public bool isClear;
+    [PlayState]
     public int couseNum = 1;
+    [PlayState]
     public bool hasMovedSlider;
+    [PlayState]
     public int dropGlassCount;
 
     public GameObject course1 = null!;

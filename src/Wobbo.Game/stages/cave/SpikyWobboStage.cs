@@ -19,7 +19,9 @@ public abstract class SpikyWobboStage : ScStageBase, IFixedUpdatable
     /// <summary>How high Wobbo is held while the parts go on, in the stage's local units.</summary>
     private const float LiftY = 129f;
 
+    [PlayState]
     public int wobboArrowCount;
+    [PlayState]
     public bool isWobboRot;
 
     [OptionalReference]
@@ -65,16 +67,8 @@ public abstract class SpikyWobboStage : ScStageBase, IFixedUpdatable
             WobboBody.BodyType = RigidbodyType2D.Dynamic;
             RoundCollider.Enabled = false;
             SpikyCollider.Enabled = true;
-            StartRoutine(DoClear());
+            DoStageClear(beforeRun: () => isWobboRot = true);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.2f);
-        isWobboRot = true;
-        Frame.SetStageClear(null, 0f);
     }
 
     public void FixedUpdate()

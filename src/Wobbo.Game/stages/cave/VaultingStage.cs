@@ -13,9 +13,11 @@ namespace Wobbo.Game.Stages.Cave;
 /// </summary>
 public abstract class VaultingStage : ScStageBase
 {
+    [PlayState]
     public bool hasHitGymnast;
 
     /// <summary>0 before the first vault, 1 after it has started, 2 once the second has started.</summary>
+    [PlayState]
     public int gymnastState;
 
     public CharaGymnast gymnast = null!;
@@ -107,15 +109,8 @@ public abstract class VaultingStage : ScStageBase
         yield return Wait.Seconds(0.3f);
 
         Se.PlaySe("wobbo_hit_soft", 0.6f);
-        StartRoutine(DoClear());
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
         // She has landed beside the boxes, off the road: Wobbo rolls past her.
         gymnastCollider.SetActive(false);
-        yield return Wait.Seconds(0.3f);
-        Frame.SetStageClear(null, 0f);
+        DoStageClear(breath: 0.3f);
     }
 }

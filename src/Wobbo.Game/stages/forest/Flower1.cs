@@ -21,6 +21,7 @@ public sealed class Flower1 : Component, IUpdatable
     public SpriteRenderer ball = null!;
     public Color startClr = new(0.38431373f, 0.7294118f, 0.3647059f, 1f);
     public Color endClr = new(0.9764706f, 0.9607843f, 0.45882353f, 1f);
+    [PlayState]
     public float flowerRemainingTime;
 
     private RoutineHandle? growing;

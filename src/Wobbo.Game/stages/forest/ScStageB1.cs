@@ -14,7 +14,7 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB1 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "If you look at the cap\nupside down...",
         "ぼうしを\nさかさまに見てみると…",
         "把帽子\n倒過來看的話……",
@@ -50,11 +50,10 @@ public sealed class ScStageB1 : ScStageBase
         {
             throw new InvalidOperationException($"Stage B1 needs five wheels and ten digit sprites on '{GameObject.Path}'.");
         }
-        hint.AddHint(Hint0);
+        hint.AddHint(hint0);
         SetCollider(abcBrosHead, false);
         itemCapOnWobbo.SetActive(false);
         dropCapOnWobbo.SetActive(false);
-        item.touchAction = _ => { };
         HookWobboContact(CollisionEnterWobbo);
 
         item.AddAction(abcBros, ItemType.Cap, () => itemCap.SetActive(true), null, false);

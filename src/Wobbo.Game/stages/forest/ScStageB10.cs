@@ -35,7 +35,9 @@ public sealed class ScStageB10 : ScStageBase
     public CharaTennisPlayer tennis = null!;
     public SpriteRenderer btnL = null!;
     public SpriteRenderer btnR = null!;
+    [PlayState]
     public int currentShift;
+    [PlayState]
     public bool hasSurprised;
 
     private PolygonCollider2D PlayerCollider => tennis.GameObject.GetComponent<PolygonCollider2D>()
@@ -52,9 +54,8 @@ public sealed class ScStageB10 : ScStageBase
         ballR.Sprite = ballSps[1];
         ballCenter.Sprite = ballSps[0];
         PlayerCollider.Enabled = false;
-        tennis.SetCompletedAction(() => StartRoutine(DoClear()));
+        tennis.SetCompletedAction(() => DoStageClear(ReverseNames, breath: 0.5f, beforeRun: () => PlayerCollider.Enabled = true));
         HookWobboContact(CollisionEnterWobbo);
-        item.touchAction = _ => { };
         Bind(btnL);
         Bind(btnR);
     }
@@ -113,13 +114,5 @@ public sealed class ScStageB10 : ScStageBase
         Se.PlaySe("wobbo_hit_soft", 0.6f);
         hasSurprised = true;
         tennis.SetAnimateSurprise();
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.5f);
-        PlayerCollider.Enabled = true;
-        Frame.SetStageClear(ReverseNames, 0f);
     }
 }

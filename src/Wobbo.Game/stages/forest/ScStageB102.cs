@@ -40,8 +40,11 @@ public sealed class ScStageB102 : ScStageBase
     public GameObject daikon = null!;
     public List<float> daikonYs = [];
 
+    [PlayState]
     public bool hasSetPillar1;
+    [PlayState]
     public bool hasSetPillar2;
+    [PlayState]
     public int daikonStateN = 1;
 
     /// <summary>The highest step the radish stays at; one more and it pops.</summary>
@@ -64,7 +67,6 @@ public sealed class ScStageB102 : ScStageBase
         SetDaikonY(daikonYs[1]);
         item.dragStartAction = DragStart;
         item.dragEndAction = DragEnd;
-        item.touchAction = _ => { };
         item.AddAction(dropPillar1, ItemType.Board, () => DropPillar(1), null, false);
         item.AddAction(dropPillar2, ItemType.Board, () => DropPillar(2), null, false);
         TouchSender.Listen(daikon, TouchDaikon);

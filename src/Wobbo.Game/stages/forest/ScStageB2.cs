@@ -14,21 +14,21 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB2 : ScStageBase, IUpdatable
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "Can't we light the gas stove?",
         "ガスコンロに\n火をつけられないかな？",
         "能不能點燃瓦斯爐呢？",
         "¿Podemos encender\nel hornillo de gas?",
         "가스레인지에\n불을 켤 수 없을까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "I put a tree branch up\nto the flames and...",
         "木の枝を\n火にかざしてみると…",
         "把樹枝\n靠近火焰的話……",
         "Acerco una rama\na las llamas y...",
         "나뭇가지를\n불에 갖다 대면…");
 
-    public static readonly Word Hint2 = new(
+    public static readonly Word hint2 = new(
         "Could you melt the ice\nwith a lit tree branch?",
         "火のついた木の枝で\n氷をとかせないかな？",
         "能用點燃的樹枝\n融化冰塊嗎？",
@@ -44,29 +44,33 @@ public sealed class ScStageB2 : ScStageBase, IUpdatable
     // Where the burning end of the branch lies from the middle of its drag picture, reference pixels.
     private static readonly Vector2 TipOffset = new(20f, 17f);
 
+    [PlayState]
     public bool isHint2;
     public GameObject itemStick = null!;
     public CharaBird bird = null!;
     public Stove stove = null!;
     public string?[] stickSps = new string?[2];
     public GameObject ice = null!;
+    [PlayState]
     public bool isIce = true;
+    [PlayState]
     public bool isStickFire;
+    [PlayState]
     public ItemObject? itemStickItem;
+    [PlayState]
     public Tween? iceTween;
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
+        hint.AddHint(hint2);
 
         itemStickItem = itemStick.GetComponent<ItemObject>() ?? throw new InvalidOperationException($"Stage B2's branch '{itemStick.Path}' has no ItemObject.");
         SetCollider(itemStick, false);
 
         item.dragStartAction = DragStart;
         item.dragEndAction = DragEnd;
-        item.touchAction = _ => { };
 
         TouchSender.Listen(bird.GameObject, TouchBird);
         TouchSender.Listen(stove.GameObject, TouchStove);

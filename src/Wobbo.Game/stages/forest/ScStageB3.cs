@@ -14,14 +14,14 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB3 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "What's that\nin the upper right corner\nof the sign?",
         "看板の右上の\nすみっこにあるのは\nなんだろう？",
         "看板右上角的\n那個是什麼？",
         "¿Qué es eso\nde la esquina superior\nderecha del cartel?",
         "간판의 오른쪽 위\n구석에 있는 건\n뭘까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "Can we make up a name\nfor the fruit with the alphabet?",
         "アルファベットで\nくだものの名前が\nつくれないかな？",
         "能用字母拼出\n水果的名字嗎？",
@@ -56,8 +56,8 @@ public sealed class ScStageB3 : ScStageBase
         {
             throw new InvalidOperationException($"Stage B3 needs four drop areas and at least three letter places on '{GameObject.Path}'.");
         }
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
         item.touchAction = TouchItem;
 
         tutorialNote1.SetActive(false);

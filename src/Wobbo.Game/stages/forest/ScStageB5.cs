@@ -16,21 +16,21 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB5 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "What happens\nwhen you touch the bird?",
         "鳥をさわると\nどうなるかな？",
         "摸一下小鳥的話\n會怎麼樣呢？",
         "¿Qué pasa\nsi tocas el pájaro?",
         "새를 만지면\n어떻게 될까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "I can stick the branches\nin all sorts of places\non the tree.",
         "木の枝は\n木のいろいろな場所に\nさせるよ。",
         "樹枝可以插在\n樹上的各種地方。",
         "Puedo clavar las ramas\nen muchos sitios\ndel árbol.",
         "나뭇가지는\n나무의 여러 곳에\n꽂을 수 있어.");
 
-    public static readonly Word Hint2 = new(
+    public static readonly Word hint2 = new(
         "If you drop bird droppings\nat a certain point...",
         "ある場所で\n鳥がフンを落とすと…",
         "如果在某個地方\n讓小鳥落下鳥糞的話……",
@@ -54,11 +54,17 @@ public sealed class ScStageB5 : ScStageBase
     public SpriteRenderer imomushiEye = null!;
     public string?[] imomushiEyeSps = [];
     public TweenAssistance upCollider = null!;
+    [PlayState]
     public int currentStopStickIndex;
+    [PlayState]
     public int droppingStickIndex;
+    [PlayState]
     public float prev_droppingTime = float.NegativeInfinity;
+    [PlayState]
     public int currentFlowerIndex = -1;
+    [PlayState]
     public float drpppingEndY;
+    [PlayState]
     public RoutineHandle? crSurpriseImomushi;
 
     /// <summary>The road, whose layer does not hold the caterpillar up.</summary>
@@ -72,9 +78,9 @@ public sealed class ScStageB5 : ScStageBase
         {
             throw new InvalidOperationException($"Stage B5 needs at least seven branch places, a flower and two eye sprites on '{GameObject.Path}'.");
         }
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
+        hint.AddHint(hint2);
 
         drpppingEndY = dropping.Position.Y;
         dropping.SetActive(false);
@@ -91,7 +97,6 @@ public sealed class ScStageB5 : ScStageBase
 
         StartRoutine(DoMoveBird(false));
 
-        item.touchAction = _ => { };
         item.dragStartAction = dragged => draggedItem = dragged;
         foreach (var place in birdSticks)
         {

@@ -42,6 +42,7 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
 
     public static readonly Word hintShake = new("Let's grab a tree\nand give it a big shake!", "木をつかんで\n大きくゆらしてみよう！", "抓住樹\n用力搖一搖吧！", "¡Agarra el árbol\ny sacúdelo con fuerza!", "나무를 잡고\n크게 흔들어 보자!");
 
+    [PlayState]
     public int leafTouckCount;
     public RectTransform uiMagicHand = null!;
     public TweenAssistance uiMagicHandArmR = null!;
@@ -54,17 +55,29 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
     public List<SpriteRenderer> treeLinesR = [];
     public List<GameObject> startOrangePoss = [];
     public List<GameObject> endOrangePoss = [];
+    [PlayState]
     public Tween? orangeTreeTween;
+    [PlayState]
     public Tween? treeLineTweenL1;
+    [PlayState]
     public Tween? treeLineTweenL2;
+    [PlayState]
     public Tween? treeLineTweenR1;
+    [PlayState]
     public Tween? treeLineTweenR2;
+    [PlayState]
     public bool hasFallenAll;
+    [PlayState]
     public int startOrangePosIndex;
+    [PlayState]
     public int endOrangePosIndex;
+    [PlayState]
     public TreeState treeState;
+    [PlayState]
     public float prevSteepTime = float.NegativeInfinity;
+    [PlayState]
     public float graspSnap;
+    [PlayState]
     public bool isgrasp;
 
     /// <summary>The angle a falling orange starts turned by; the scene's tests pin it.</summary>
@@ -261,15 +274,8 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
         if (endOrangePosIndex >= endOrangePoss.Count)
         {
             hasFallenAll = true;
-            StartRoutine(DoClear());
+            uiMagicHand.GameObject.SetActive(false);
+            DoStageClear(breath: 0.8f);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        uiMagicHand.GameObject.SetActive(false);
-        yield return Wait.Seconds(0.8f);
-        Frame.SetStageClear(null, 0f);
     }
 }

@@ -33,13 +33,21 @@ public sealed class ScStageB7 : ScStageBase, IFixedUpdatable
 
     public static readonly Word hintDrool = new("The dog is drooling.", "犬がよだれをたらしているよ", "狗狗在流口水。", "Al perro se le cae la baba.", "강아지가 침을 흘리고 있어.");
 
+    [PlayState]
     public bool hasShownAbc;
+    [PlayState]
     public bool isWornCover = true;
+    [PlayState]
     public bool isDrooling;
+    [PlayState]
     public bool isAllowelDrooling = true;
+    [PlayState]
     public bool isDoingFan;
+    [PlayState]
     public bool isOnBoard;
+    [PlayState]
     public bool isGetPropeller3;
+    [PlayState]
     public bool isDogHit;
     public GameObject abcBros = null!;
     public TweenAssistance abcBrosBody = null!;
@@ -59,8 +67,11 @@ public sealed class ScStageB7 : ScStageBase, IFixedUpdatable
     public GameObject fanCover2_rot = null!;
     public GameObject fanCover2_air = null!;
     public PolygonCollider2D dogBodyCollider = null!;
+    [PlayState]
     public float crrentForce;
+    [PlayState]
     public RoutineHandle? crFan;
+    [PlayState]
     public RoutineHandle? crDrool;
     public Rigidbody2D dogRigid = null!;
 

@@ -14,14 +14,14 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB8 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "Do you see\none suspicious apple?",
         "ひとつだけ\nあやしいリンゴが\nあるよ？",
         "有沒有看到\n一顆可疑的蘋果？",
         "¿Ves una manzana\nsospechosa?",
         "수상한 사과가\n하나 보이지 않아?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "Put an apple\nin the yellow-green area\nof the sky...?",
         "リンゴを\n空の黄緑色のところに\n置いてみると…？",
         "把蘋果放到\n天空黃綠色的\n地方的話……？",
@@ -49,15 +49,18 @@ public sealed class ScStageB8 : ScStageBase
     public GameObject fukidashi = null!;
     public CharaApe ape = null!;
     public SpriteRenderer areaPattern = null!;
+    [PlayState]
     public float areaPattenAlpha;
     public float areaPattenMaxAlpha = 1f;
+    [PlayState]
     public Tween? areaPattenAlphaTween;
+    [PlayState]
     public RoutineHandle? crAnimateFukidashi;
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
         itemGreenApple.SetActive(false);
         itemDarkGreenApple.SetActive(false);
         redApple_white.SetActive(false);

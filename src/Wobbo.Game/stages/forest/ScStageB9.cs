@@ -14,29 +14,32 @@ namespace Wobbo.Game.Stages.Forest;
 /// </summary>
 public sealed class ScStageB9 : ScStageBase
 {
-    public static readonly Word Hint0 = new(
+    public static readonly Word hint0 = new(
         "Can we paint the pasteboard?",
         "画用紙に\n色をぬれないかな？",
         "能不能幫畫紙上色呢？",
         "¿Podemos pintar la cartulina?",
         "도화지에\n색을 칠할 수 없을까?");
 
-    public static readonly Word Hint1 = new(
+    public static readonly Word hint1 = new(
         "I'll give the referees\na yellow piece of paper...",
         "黄色い紙を\n審判にわたすと…",
         "把黃色的紙\n交給裁判的話……",
         "Si le doy al árbitro\nun papel amarillo...",
         "노란 종이를\n심판에게 주면…");
 
-    public static readonly Word Hint2 = new(
+    public static readonly Word hint2 = new(
         "Can we make a bridge out\nof wooden sticks?",
         "木の板で\n橋をかけられないかな？",
         "能用木板\n搭一座橋嗎？",
         "¿Podemos hacer un puente\ncon las tablas de madera?",
         "나무판으로\n다리를 만들 수 없을까?");
 
+    [PlayState]
     public bool hasSetPillar1;
+    [PlayState]
     public bool hasSetPillar2;
+    [PlayState]
     public bool isYellowCard;
     public GameObject itemBrush = null!;
     public GameObject dropCard1 = null!;
@@ -61,15 +64,14 @@ public sealed class ScStageB9 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(Hint0);
-        hint.AddHint(Hint1);
-        hint.AddHint(Hint2);
+        hint.AddHint(hint0);
+        hint.AddHint(hint1);
+        hint.AddHint(hint2);
         itemCard2.SetActive(false);
         hole.SetActive(false);
         refereeShoulder1Card.SetActive(false);
         refereeShoulder1.SetActive(true);
         refereeShoulder2.SetActive(false);
-        item.touchAction = _ => { };
 
         item.AddAction(dropCard1, ItemType.Brush, PaintedCard, null, true);
         item.AddAction(dropPillar1, ItemType.Board, () => DropPillar(1), null, false);
@@ -121,7 +123,7 @@ public sealed class ScStageB9 : ScStageBase
         item.AddAction(target, ItemType.None, null, Boards, false);
         if (hasSetPillar1 && hasSetPillar2)
         {
-            StartRoutine(DoClear());
+            DoStageClear(breath: 0.4f);
         }
     }
 
@@ -148,12 +150,5 @@ public sealed class ScStageB9 : ScStageBase
         yield return Wait.Seconds(0.5f);
         isYellowCard = true;
         Frame.on_btn();
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(0.4f);
-        Frame.SetStageClear(null, 0f);
     }
 }

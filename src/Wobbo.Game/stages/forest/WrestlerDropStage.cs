@@ -27,6 +27,7 @@ public abstract class WrestlerDropStage : ScStageBase
     public GameObject clearCollider = null!;
     public Text wrestlerTx = null!;
     public Image wrestlerIcon = null!;
+    [PlayState]
     public int currentFallNum;
 
     // The on-screen controls; each side button's sender carries the columns it steps.
@@ -54,7 +55,6 @@ public abstract class WrestlerDropStage : ScStageBase
         clearCollider.SetActive(false);
         wrestlerTx.Color = new Color(0.2f, 0.2f, 0.2f, 0f);
         wrestlerIcon.Color = new Color(1f, 1f, 1f, 0f);
-        item.touchAction = _ => { };
 
         Bind(leftBtn, () => touch_bnt_side(leftBtn.amount));
         Bind(rightBtn, () => touch_bnt_side(rightBtn.amount));
@@ -154,7 +154,14 @@ public abstract class WrestlerDropStage : ScStageBase
             return;
         }
         var allPlaced = fallingObjs.All(w => Vector3.Distance(w.nowPos, w.startPos) <= PlacedTolerance);
-        StartRoutine(allPlaced ? DoClear() : DoMistake());
+        if (allPlaced)
+        {
+            DoStageClear(breath: SequenceDelay, beforeRun: OpenTheWay);
+        }
+        else
+        {
+            StartRoutine(DoMistake());
+        }
     }
 
     private IEnumerator DoMistake()
@@ -164,15 +171,13 @@ public abstract class WrestlerDropStage : ScStageBase
         (Index.pageMistake ?? throw new InvalidOperationException("The main scene has no mistake page (ScIndex.pageMistake).")).ShowPage();
     }
 
-    private IEnumerator DoClear()
+    /// <summary>The wrestlers no longer block the road; the clear collider takes Wobbo on.</summary>
+    private void OpenTheWay()
     {
-        Frame.off_btn();
-        yield return Wait.Seconds(SequenceDelay);
         foreach (var w in fallingObjs)
         {
             w.SetCollider(false);
         }
         clearCollider.SetActive(true);
-        Frame.SetStageClear(null, 0f);
     }
 }

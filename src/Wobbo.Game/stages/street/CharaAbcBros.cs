@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Stages.Street;
 
@@ -7,7 +8,7 @@ namespace Wobbo.Game.Stages.Street;
 /// One of the three brothers of stage A5. What he wears sets his height: a chair seats him lower, tall shoes
 /// lift him, a cone on his head gives him a point on top. His body ("box") moves; shoes and chair stay on the ground.
 /// </summary>
-public sealed class CharaAbcBros : Component
+public sealed class CharaAbcBros : StagePart
 {
     public enum ItemType
     {
@@ -37,6 +38,7 @@ public sealed class CharaAbcBros : Component
     public GameObject chair = null!;
     public GameObject cone = null!;
     public GameObject body = null!;
+    [PlayState]
     public ItemType itemType;
 
     protected override void Start()
@@ -76,7 +78,7 @@ public sealed class CharaAbcBros : Component
     /// <summary>Wobbo bumped into him: an "ouch" face, then he keeps looking round. Each bump starts its own look-round.</summary>
     public void AnimateHit()
     {
-        ScIndex.instance?.se?.PlaySe("wobbo_hit_soft", 0.6f);
+        Stage.Se.PlaySe("wobbo_hit_soft", 0.6f);
         faceImg.Sprite = faceSps[1];
         StartRoutine(CrateStages.LookAround(faceImg));
     }

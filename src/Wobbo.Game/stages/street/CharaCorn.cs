@@ -8,7 +8,7 @@ namespace Wobbo.Game.Stages.Street;
 /// popcorn that hops off to the right, kept going whenever it slows down, and counts once it has passed
 /// the goal side.
 /// </summary>
-public sealed class CharaCorn : Component, IUpdatable
+public sealed class CharaCorn : StagePart, IUpdatable
 {
     /// <summary>The x (world) past which a popcorn counts as gone to the goal side.</summary>
     public const float GoalSideX = 1.3f;
@@ -21,8 +21,11 @@ public sealed class CharaCorn : Component, IUpdatable
     public GameObject baseCorn = null!;
     public GameObject popCorn = null!;
     public SpriteRenderer line = null!;
+    [PlayState]
     public bool isPopCorn;
+    [PlayState]
     public bool hasNearedGoal;
+    [PlayState]
     public Rigidbody2D? rigid;
 
     /// <summary>The popcorn's mass, lighter than the cob's own (the scene's), so it hops off briskly.</summary>
@@ -30,6 +33,9 @@ public sealed class CharaCorn : Component, IUpdatable
 
     /// <summary>The burst's random draws, 0 to 1; a test pins them.</summary>
     public Func<float> random = GameRandom.NextSingle;
+
+    /// <summary>Told once, when this popcorn has hopped past the goal side; the stage counts them.</summary>
+    public Action? nearedGoalAction;
 
     private ScStage? frame;
     private EventHandler? onGoal;
@@ -84,7 +90,7 @@ public sealed class CharaCorn : Component, IUpdatable
 
     public void ChangePopCorn()
     {
-        ScIndex.instance?.se?.PlaySe("burst_popcorn", 1f);
+        Stage.Se.PlaySe("burst_popcorn", 1f);
         baseCorn.SetActive(false);
         popCorn.SetActive(true);
         line.GameObject.SetActive(true);
@@ -116,10 +122,10 @@ public sealed class CharaCorn : Component, IUpdatable
         {
             rigid.AddForce(KeepGoingForce);
         }
-        if (!hasNearedGoal && ScIndex.instance is { playingBaseStageId: "A6" } index && GameObject.Position.X > GoalSideX)
+        if (!hasNearedGoal && GameObject.Position.X > GoalSideX)
         {
             hasNearedGoal = true;
-            index.scStage?.GetComponent<ScStageA6>()?.CornNearedGoal();
+            nearedGoalAction?.Invoke();
         }
     }
 }

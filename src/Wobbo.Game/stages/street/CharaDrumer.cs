@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmor.TweenAssistance;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Stages.Street;
 
@@ -8,7 +9,7 @@ namespace Wobbo.Game.Stages.Street;
 /// The drummer of stage A10, a skeleton beating the drum in Wobbo's way at his own rhythm. What he holds is
 /// a skin; with the hammer in his right hand each right-hand beat is a blow, and the fourth breaks the drum.
 /// </summary>
-public sealed class CharaDrumer : Component
+public sealed class CharaDrumer : StagePart
 {
     public enum ItemState
     {
@@ -46,10 +47,14 @@ public sealed class CharaDrumer : Component
 
     public TweenAssistance drum = null!;
     public List<GameObject> drumCracks = [];
+    [PlayState]
     public ItemState itemState = ItemState.Stick;
+    [PlayState]
     public SkeletonAnimation? anim;
     public Action? completeAction;
+    [PlayState]
     public int hammerCount;
+    [PlayState]
     public bool isComplete;
 
     /// <summary>Whether the drum stands in its place, so that blows land on it (the stage's <c>isShownDrum</c>).</summary>
@@ -99,7 +104,7 @@ public sealed class CharaDrumer : Component
                 break;
             case HitREvent when itemState == ItemState.Hammer:
                 anim!.SetAnimation(3, HitRHammerAnimation, false);
-                ScIndex.instance?.se?.PlaySe("hit_drum_with_hammer", 1f);
+                Stage.Se.PlaySe("hit_drum_with_hammer", 1f);
                 Blow();
                 break;
             case HitREvent when itemState == ItemState.Stick:

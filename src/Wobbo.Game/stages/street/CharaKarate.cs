@@ -1,5 +1,6 @@
 using System.Collections;
 using Wobbo.Engine;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Stages.Street;
 
@@ -7,7 +8,7 @@ namespace Wobbo.Game.Stages.Street;
 /// The karate man of stage A7. Handed a chair, he sets it on his block, raises his hand and chops it in
 /// two; the halves lie on the block for the player to take.
 /// </summary>
-public sealed class CharaKarate : Component
+public sealed class CharaKarate : StagePart
 {
     public GameObject body1 = null!;
     public GameObject body2 = null!;
@@ -49,7 +50,7 @@ public sealed class CharaKarate : Component
         chair_l.SetActive(true);
         chair_r.SetActive(true);
         action?.Invoke();
-        ScIndex.instance?.se?.PlaySe("break_short", 1f);
+        Stage.Se.PlaySe("break_short", 1f);
         yield return Wait.Seconds(0.3f);
         line.SetActive(false);
         yield return Wait.Seconds(0.7f);

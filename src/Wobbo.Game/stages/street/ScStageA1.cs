@@ -29,8 +29,11 @@ public sealed class ScStageA1 : ScStageBase
     public GameObject tutorialNote3_drag1 = null!;
     public GameObject tutorialNote3_drag2 = null!;
 
+    [PlayState]
     public bool hasClosedItemPanel;
+    [PlayState]
     public RoutineHandle? crAnimTutorialNote2;
+    [PlayState]
     public RoutineHandle? crAnimTutorialNote3;
 
     protected override void Start()

@@ -40,6 +40,7 @@ public sealed class ScStageA10 : ScStageBase
         "Si golpeo el tambor\ncon un martillo...",
         "망치로 북을 \n두드리면…");
 
+    [PlayState]
     public bool isShownDrum = true;
     public GameObject itemDrum = null!;
     public GameObject itemHammer = null!;

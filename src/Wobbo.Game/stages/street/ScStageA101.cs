@@ -47,7 +47,7 @@ public sealed class ScStageA101Ball
 /// </summary>
 public sealed class ScStageA101 : ScStageBase
 {
-    public static readonly Word HintPond = new(
+    public static readonly Word hintPond = new(
         "The location and color\nof the pond\non the map says something.",
         "地図の池の\n場所と色が\nなにかを伝えているよ",
         "地圖上池塘的\n位置和顏色\n透露了些什麼。",
@@ -77,13 +77,15 @@ public sealed class ScStageA101 : ScStageBase
     public GameObject crackBtn = null!;
     public GameObject tutorialNote1 = null!;
     public Text tutorialNote1_tx = null!;
+    [PlayState]
     public bool hasGotMap;
+    [PlayState]
     public bool hasCleard;
 
     protected override void Start()
     {
-        hint.AddHint(ScStageA3.HintHammer);
-        hint.AddHint(HintPond);
+        hint.AddHint(ScStageA3.hintHammer);
+        hint.AddHint(hintPond);
 
         CrateStages.SetUp(dropWoodenBox, itemMap, cracks, hole, crackBtn, tutorialNote1);
         foreach (var ball in balls)

@@ -33,11 +33,13 @@ public sealed class ScStageA2 : ScStageBase
 
     private static readonly Color Pressed = new(0.8f, 0.8f, 0.8f, 1f);
 
+    [PlayState]
     public bool hasTouchedSideBtn;
     public FallingController fallingDuck = null!;
     public GameObject crack = null!;
     public GameObject hole = null!;
     public GameObject clearCollider = null!;
+    [PlayState]
     public bool isHitClearCollider;
 
     /// <summary>The arrow buttons (their <see cref="TouchSender.amount"/> is the column count, −1 or 1) and the hidden rotate button.</summary>

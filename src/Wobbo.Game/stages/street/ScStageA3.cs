@@ -15,14 +15,14 @@ namespace Wobbo.Game.Stages.Street;
 /// </summary>
 public sealed class ScStageA3 : ScStageBase
 {
-    public static readonly Word HintHammer = new(
+    public static readonly Word hintHammer = new(
         "Couldn't you take a hammer \nand break the box?",
         "ハンマーで\n箱をこわせないかな？",
         "能不能拿錘子\n把箱子打破呢？",
         "¿Y si tomas un martillo \ny rompes la caja?",
         "망치로\n상자를 부술 수 없을까?");
 
-    public static readonly Word HintMap = new(
+    public static readonly Word hintMap = new(
         "Look for the checkmark \nlocations on the map.\nLet's tap it!",
         "地図のチェックの\n場所をさがして\nタップしてみよう！",
         "找找地圖上\n打勾的地方，\n點一點看吧！",
@@ -34,7 +34,9 @@ public sealed class ScStageA3 : ScStageBase
     private const float BrotherWait = 1f;
     private const float NoteDelay = 0.4f;
 
+    [PlayState]
     public int crackCount;
+    [PlayState]
     public bool crackCompleted;
     public WoodenBox dropWoodenBox = null!;
     public GameObject itemMap = null!;
@@ -50,12 +52,13 @@ public sealed class ScStageA3 : ScStageBase
     public SpriteRenderer faceImg = null!;
     public GameObject tutorialNote1 = null!;
     public Text tutorialNote1_tx = null!;
+    [PlayState]
     public bool hasClosedMap;
 
     protected override void Start()
     {
-        hint.AddHint(HintHammer);
-        hint.AddHint(HintMap);
+        hint.AddHint(hintHammer);
+        hint.AddHint(hintMap);
 
         CrateStages.SetUp(dropWoodenBox, itemMap, cracks, hole, crackBtn, tutorialNote1);
 

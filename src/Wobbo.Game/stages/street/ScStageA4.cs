@@ -16,14 +16,14 @@ public sealed record CarState(float posX, float posY, float rotZ);
 /// </summary>
 public sealed class ScStageA4 : ScStageBase
 {
-    public static readonly Word HintSignal = new(
+    public static readonly Word hintSignal = new(
         "Can you turn the signal blue?",
         "信号を青にできるかな？",
         "能讓號誌變成綠燈嗎？",
         "¿Puedes poner el semáforo en verde?",
         "신호를 파란불로 바꿀 수 있을까?");
 
-    public static readonly Word HintSpare = new(
+    public static readonly Word hintSpare = new(
         "Wouldn't a spare tire help?",
         "スペアタイヤが\n使えないかな？",
         "備胎能派上用場嗎？",
@@ -44,7 +44,9 @@ public sealed class ScStageA4 : ScStageBase
     private const float SmokeStartScale = 0.1f;
     private const float NoteDelay = 1f;
 
+    [PlayState]
     public bool check_car;
+    [PlayState]
     public bool check_signal;
     public List<string> eyeSps = [];
     public GameObject dropTire1_1 = null!;
@@ -60,8 +62,11 @@ public sealed class ScStageA4 : ScStageBase
     public SpriteRenderer smoke = null!;
     public GameObject tutorialNote1 = null!;
     public Text tutorialNote1_tx = null!;
+    [PlayState]
     public int tire1N;
+    [PlayState]
     public int tire2N;
+    [PlayState]
     public float carSpeed;
 
     /// <summary>Indexed by which wheels carry a tire: 0 both, 1 wheel 2 only, 2 wheel 1 only, 3 none.</summary>
@@ -73,13 +78,15 @@ public sealed class ScStageA4 : ScStageBase
         new(0f, -0.37f, 0f),
     ];
 
+    [PlayState]
     public bool hasTire1 = true;
+    [PlayState]
     public bool hasTire2 = true;
 
     protected override void Start()
     {
-        hint.AddHint(HintSignal);
-        hint.AddHint(HintSpare);
+        hint.AddHint(hintSignal);
+        hint.AddHint(hintSpare);
         tutorialNote1.SetActive(false);
         smokeCenter.SetActive(false);
         signalTire.SetActive(false);

@@ -13,7 +13,7 @@ namespace Wobbo.Game.Stages.Street;
 /// </summary>
 public sealed class ScStageA5 : ScStageBase
 {
-    public static readonly Word HintHeights = new(
+    public static readonly Word hintHeights = new(
         "Use the item \nto change the height\nof the three of them!",
         "アイテムを使って\n3人の高さを\n変えてみよう！",
         "用道具\n改變他們三個人的\n高度吧！",
@@ -30,7 +30,7 @@ public sealed class ScStageA5 : ScStageBase
 
     protected override void Start()
     {
-        hint.AddHint(HintHeights);
+        hint.AddHint(hintHeights);
         brosA.SetItem(BrosItem.Chair);
         brosB.SetItem(BrosItem.None);
         brosC.SetItem(BrosItem.None);
@@ -62,15 +62,8 @@ public sealed class ScStageA5 : ScStageBase
         bros.SetItem(kind);
         if (brosA.itemType == BrosItem.Cone && brosB.itemType == BrosItem.Shoes && brosC.itemType == BrosItem.Chair)
         {
-            StartRoutine(DoClear());
+            DoStageClear(breath: ClearBreath);
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(ClearBreath);
-        Frame.SetStageClear(null, 0f);
     }
 
     public void touch_abcBros(int charaN)

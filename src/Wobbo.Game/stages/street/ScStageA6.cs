@@ -61,8 +61,11 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
     public TouchSender sky = null!;
     public List<string> glassSps = [];
     public ItemObject itemGlassItem = null!;
+    [PlayState]
     public float weather_prevTime;
+    [PlayState]
     public bool isShowedCroud = true;
+    [PlayState]
     public int cornHasNearedGoalCount;
 
     protected override void Start()
@@ -81,6 +84,13 @@ public sealed class ScStageA6 : ScStageBase, IUpdatable
 
         TouchSender.Listen(mogrua.GameObject, touch_moguraGround);
         sky.touchAction = touch_sun;
+        foreach (var o in GameObject.Scene!.AllObjects())
+        {
+            if (o.GetComponent<CharaCorn>() is { } corn)
+            {
+                corn.nearedGoalAction = CornNearedGoal;
+            }
+        }
     }
 
     public void touch_moguraGround()

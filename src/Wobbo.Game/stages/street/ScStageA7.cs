@@ -40,8 +40,11 @@ public sealed class ScStageA7 : ScStageBase
     private const int LeapFallY = 488;
     private const int LyingY = -18;
 
+    [PlayState]
     public bool checkChairL;
+    [PlayState]
     public bool checkChairR;
+    [PlayState]
     public bool checkEater;
     public CharaEater eater = null!;
     public GameObject dropDish = null!;
@@ -134,15 +137,7 @@ public sealed class ScStageA7 : ScStageBase
     {
         if (checkChairL && checkChairR && checkEater)
         {
-            StartRoutine(DoClear());
+            DoStageClear(beforeRun: () => clearCollider.SetActive(true));
         }
-    }
-
-    private IEnumerator DoClear()
-    {
-        Frame.off_btn();
-        yield return Wait.Seconds(ClearDelay);
-        clearCollider.SetActive(true);
-        Frame.SetStageClear(null, 0f);
     }
 }

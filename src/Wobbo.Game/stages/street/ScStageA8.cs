@@ -99,15 +99,25 @@ public sealed class ScStageA8 : ScStageBase
     public GameObject btnBicyclePump2 = null!;
     public GameObject btnBicyclePumpTopTr = null!;
 
+    [PlayState]
     public float carBodySizeW;
+    [PlayState]
     public float carBodySizeH;
+    [PlayState]
     public float eyeY;
+    [PlayState]
     public float eyeZ;
+    [PlayState]
     public float carSpeed;
+    [PlayState]
     public Vector3 smokeScale;
+    [PlayState]
     public CarType carType = CarType.None;
+    [PlayState]
     public bool hasTop;
+    [PlayState]
     public bool hasTire1;
+    [PlayState]
     public bool hasTire2;
 
     public CarState[] carStates =

@@ -22,21 +22,21 @@ public sealed class ScStageA9Number
 /// </summary>
 public sealed class ScStageA9 : ScStageBase, IUpdatable
 {
-    public static readonly Word HintFlashlight = new(
+    public static readonly Word hintFlashlight = new(
         "Get a flashlight\nin a room somewhere!",
         "どこかの部屋で\n懐中電灯を手に入れよう！",
         "在某個房間裡\n找到手電筒吧！",
         "¡Consigue una linterna\nen alguna habitación!",
         "어딘가의 방에서\n손전등을 구하자!");
 
-    public static readonly Word HintDarkRoom = new(
+    public static readonly Word hintDarkRoom = new(
         "Can we get a flashlight\nto light up a dark room?",
         "懐中電灯で\n暗い部屋を\n照らせないかな？",
         "能用手電筒\n照亮暗暗的房間嗎？",
         "¿Podemos usar la linterna\npara iluminar el cuarto oscuro?",
         "손전등으로\n어두운 방을\n비출 수 없을까?");
 
-    public static readonly Word HintHangers = new(
+    public static readonly Word hintHangers = new(
         "How many hangers are there\nin each of the three rooms?",
         "3つの部屋には\nそれぞれハンガーが\nいくつあるかな？",
         "三個房間裡\n各有幾個衣架呢？",
@@ -55,6 +55,7 @@ public sealed class ScStageA9 : ScStageBase, IUpdatable
     private const float WindowGuard = 0.1f;
     private const float WindowSeconds = 0.1f;
 
+    [PlayState]
     public bool hasNearedLight;
     public GameObject item_flashlight = null!;
     public GameObject win1_back = null!;
@@ -64,16 +65,18 @@ public sealed class ScStageA9 : ScStageBase, IUpdatable
     public List<ScStageA9Number> checkerNums = [];
     public List<string> checkerNumSps = [];
     public GameObject checker = null!;
+    [PlayState]
     public bool win1_isOpen;
+    [PlayState]
     public float win1_prevTime;
 
     private BoxCollider2D FlashlightCollider => item_flashlight.RequireComponent<BoxCollider2D>();
 
     protected override void Start()
     {
-        hint.AddHint(HintFlashlight);
-        hint.AddHint(HintDarkRoom);
-        hint.AddHint(HintHangers);
+        hint.AddHint(hintFlashlight);
+        hint.AddHint(hintDarkRoom);
+        hint.AddHint(hintHangers);
         FlashlightCollider.Enabled = false;
         win1_front.Animate(1f, 0f, Ease.Linear, 0f, TweenFlag.All);
         item.touchAction = o =>

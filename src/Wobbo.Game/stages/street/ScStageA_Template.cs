@@ -1,25 +1,4 @@
-using Wobbo.Engine;
-using Wobbo.Game.Items;
-using Wobbo.Game.Stage;
-
 namespace Wobbo.Game.Stages.Street;
 
-/// <summary>The shape a Street stage's logic starts from: copy it, then fill in the riddle.</summary>
-public sealed class ScStageA_Template : ScStageBase
-{
-    [SceneObjectName]
-    private static readonly string[] ReverseNames = ["s10_corner_out_2", "s10_corner_out"];
-
-    protected override void Start() => item.touchAction = touch_item;
-
-    private void touch_item(ItemObject itemObj)
-    {
-        if (!Frame.stageInteractable)
-        {
-            return;
-        }
-    }
-
-    /// <summary>The way is made.</summary>
-    public void DoClear() => DoStageClear(ReverseNames);
-}
+/// <summary>The shape a Street stage's logic starts from (<see cref="StageTemplate"/>).</summary>
+public sealed class ScStageA_Template : StageTemplate;

@@ -23,7 +23,7 @@ public class ScStageA101Tests
     public void Right_balls_before_the_map_wait_for_it_and_taking_the_map_sends_the_helmet_onto_the_spot()
     {
         var d = GameDriver.StartStage("A101");
-        Assert.Equal(ScStageA3.HintHammer.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintHammer.english, d.LookAtHint());
         d.Take("itemMet").Take("itemWaterMelon");
         Put(d, ItemType.Met, 0);
         Put(d, ItemType.WaterMelon, 2).Seconds(1f);
@@ -31,17 +31,17 @@ public class ScStageA101Tests
         Assert.True(d.Stage.stageInteractable);
 
         BreakTheCrate(d);
-        Assert.Equal(ScStageA101.HintPond.english, d.LookAtHint());
+        Assert.Equal(ScStageA101.hintPond.english, d.LookAtHint());
         d.Take("itemMap");
         Assert.False(d.Stage.stageInteractable);
-        Assert.True(d.Shown("crackBtn"));
+        d.AssertShown("crackBtn");
 
         // The helmet leaves box 0 in a jump and lands on the spot, which breaks open.
         d.Seconds(0.6f);
         Assert.Equal(1, d.Played("jump"));
         Assert.True(d.Require("box0_met").Position.Y > -0.2f);
         d.Seconds(1f);
-        Assert.True(d.Shown("hole"));
+        d.AssertShown("hole");
         Assert.Equal(1, d.Played("break"));
         Assert.Equal(-2.1f, d.Require("box0_met").Position.Y, 2);
         d.WaitForClearPage();

@@ -25,21 +25,21 @@ public class ScStageA3Tests
     public void The_hammer_breaks_the_crate_and_four_taps_on_the_marked_spot_open_the_wall_to_the_goal()
     {
         var d = Enter();
-        Assert.Equal(ScStageA3.HintHammer.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintHammer.english, d.LookAtHint());
 
         // The spot does not answer before the map is in hand.
         d.Tap(d.ScreenPointOf("crack_1"));
-        Assert.False(d.Shown("crackBtn"));
+        d.AssertHidden("crackBtn");
         Assert.Equal(0, d.Played("crack"));
 
         BreakTheCrate(d);
-        Assert.False(d.Shown("woodenBox"));
-        Assert.True(d.Shown("itemMap"));
+        d.AssertHidden("woodenBox");
+        d.AssertShown("itemMap");
         Assert.Equal(1, d.Played("break_short"));
-        Assert.Equal(ScStageA3.HintMap.english, d.LookAtHint());
+        Assert.Equal(ScStageA3.hintMap.english, d.LookAtHint());
 
         d.Take("itemMap");
-        Assert.True(d.Shown("crackBtn"));
+        d.AssertShown("crackBtn");
         for (var tap = 1; tap <= 3; tap++)
         {
             d.Tap("crackBtn").Seconds(0.2f);
@@ -47,7 +47,7 @@ public class ScStageA3Tests
             Assert.Equal(Cracks.Take(tap), Cracks.Where(d.Shown));
         }
         d.Tap("crackBtn");
-        Assert.True(d.Shown("hole"));
+        d.AssertShown("hole");
         Assert.DoesNotContain(Cracks, d.Shown);
         Assert.Equal(1, d.Played("break"));
         Assert.False(d.Stage.stageInteractable);
@@ -59,7 +59,7 @@ public class ScStageA3Tests
 
         // The brother comes out last and looks around, his face turning every 0.3 s.
         d.Seconds(1.2f);
-        Assert.True(d.Shown("abcBros"));
+        d.AssertShown("abcBros");
         var face = d.Require("abcBros").FindDeep("face")!;
         var facing = face.LocalScale.X;
         d.Seconds(0.3f);
@@ -73,12 +73,12 @@ public class ScStageA3Tests
     public void The_zoom_note_comes_once_after_the_map_panel_closes_and_goes_with_a_zoom_or_the_first_crack()
     {
         var d = BreakTheCrate(Enter()).Take("itemMap");
-        Assert.True(d.Shown("tutorialNote1"));
+        d.AssertShown("tutorialNote1");
         Assert.Equal("You can zoom \nin with a touch!", d.Require("tutorialNote1_tx").RequireComponent<Wobbo.Engine.Text>().Value);
 
         // Opening the map from the box hides it, and from stage 4 on records that the player knows how.
         d.Zoom(0).Seconds(1f);
-        Assert.False(d.Shown("tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
         Assert.Equal(1, d.Stored["HasShownItemFromItemBox"]);
 
         var again = BreakTheCrate(Enter()).Take("itemMap").Seconds(0.5f);
@@ -91,9 +91,9 @@ public class ScStageA3Tests
     public void A_player_who_has_zoomed_an_item_before_never_sees_the_zoom_note()
     {
         var d = BreakTheCrate(Enter(hasZoomedBefore: true)).Take("itemMap").Seconds(1f);
-        Assert.False(d.Shown("tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
         d.Zoom(0).Seconds(1f);
-        Assert.False(d.Shown("tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
     }
 
     [Fact]
@@ -105,9 +105,9 @@ public class ScStageA3Tests
 
         var again = d.Restart().EnterStage("A3");
         again.OpenGameMenu();
-        Assert.Equal(ScStageA3.HintHammer.data, again.ShownHint);
+        Assert.Equal(ScStageA3.hintHammer.data, again.ShownHint);
         again.CloseGameMenu();
         BreakTheCrate(again).OpenGameMenu();
-        Assert.Equal(ScStageA3.HintMap.data, again.ShownHint);
+        Assert.Equal(ScStageA3.hintMap.data, again.ShownHint);
     }
 }

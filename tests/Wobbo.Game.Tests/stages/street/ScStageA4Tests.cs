@@ -27,25 +27,25 @@ public class ScStageA4Tests
     public void A_car_tire_lights_the_signal_and_the_spare_levels_the_car_which_drives_away()
     {
         var d = Enter(menuSeen: true);
-        Assert.Equal(ScStageA4.HintSignal.english, d.LookAtHint());
+        Assert.Equal(ScStageA4.hintSignal.english, d.LookAtHint());
 
         d.Take("item_tire1_1_0");
         Assert.Equal((-0.17f, -9f), Pose(d));
-        Assert.True(d.Shown("dropTire1_1"));
+        d.AssertShown("dropTire1_1");
 
         // The spare is no light: it stays in the box.
         d.Take("item_spare");
         Put(d, ItemType.Tire2, "dropSignal");
         Assert.Contains(ItemType.Tire2, d.ItemBox);
-        Assert.False(d.Shown("signalTire"));
+        d.AssertHidden("signalTire");
 
         Put(d, ItemType.Tire1, "dropSignal");
-        Assert.True(d.Shown("signalTire"));
-        Assert.Equal(ScStageA4.HintSpare.english, d.LookAtHint());
+        d.AssertShown("signalTire");
+        Assert.Equal(ScStageA4.hintSpare.english, d.LookAtHint());
 
         Put(d, ItemType.Tire2, "dropTire1_1");
         Assert.Equal((0f, 0f), Pose(d));
-        Assert.True(d.Shown("item_tire1_1_1"));
+        d.AssertShown("item_tire1_1_1");
         Assert.False(d.Stage.stageInteractable);
 
         d.Seconds(0.9f);
@@ -55,7 +55,7 @@ public class ScStageA4Tests
         d.Seconds(0.5f);
         Assert.NotEqual(spun, d.Require("item_tire1_1_1").LocalEulerAngles.Z);
         d.Seconds(1f);
-        Assert.False(d.Shown("car"));
+        d.AssertHidden("car");
         d.WaitForClearPage();
         d.AssertCleared("A4");
     }
@@ -89,11 +89,11 @@ public class ScStageA4Tests
     public void The_menu_note_points_at_the_menu_until_the_menu_has_once_been_opened()
     {
         var d = Enter().Seconds(1f);
-        Assert.True(d.Shown("tutorialNote1"));
+        d.AssertShown("tutorialNote1");
         Assert.Equal(DataWord.stageHintlNote.english, d.Require("tutorialNote1_tx").RequireComponent<Text>().Value);
 
         d.OpenGameMenu();
-        Assert.False(d.Shown("tutorialNote1"));
+        d.AssertHidden("tutorialNote1");
         d.CloseGameMenu();
         Assert.Equal(1, d.Stored["HasShownGameMenu"]);
 

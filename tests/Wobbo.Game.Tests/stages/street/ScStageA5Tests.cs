@@ -32,7 +32,7 @@ public class ScStageA5Tests
     public void Cone_on_A_tall_shoes_on_B_and_the_chair_under_C_make_the_way_and_Wobbo_rolls_over_them()
     {
         var d = GameDriver.StartStage("A5");
-        Assert.Equal(ScStageA5.HintHeights.english, d.LookAtHint());
+        Assert.Equal(ScStageA5.hintHeights.english, d.LookAtHint());
         Assert.Equal((BrosItem.Chair, BrosItem.None, BrosItem.None), Dressed(d));
         Assert.True(d.Require("brosA").FindDeep("chair")!.ActiveInHierarchy);
 

@@ -34,14 +34,14 @@ public class ScStageA9Tests
     public void The_flashlight_from_the_window_shows_the_dark_rooms_hangers_and_1_4_2_drops_the_gate()
     {
         var d = GameDriver.StartStage("A9");
-        Assert.Equal(ScStageA9.HintFlashlight.english, d.LookAtHint());
+        Assert.Equal(ScStageA9.hintFlashlight.english, d.LookAtHint());
 
         // Through the closed pane the flashlight cannot be had: the tap opens the window.
         d.Tap("item_flashlight").Seconds(0.3f);
         Assert.All(d.ItemBox, t => Assert.Equal(ItemType.None, t));
         Assert.True(d.Logic<ScStageA9>().win1_isOpen);
         d.Take("item_flashlight");
-        Assert.Equal(ScStageA9.HintDarkRoom.english, d.LookAtHint());
+        Assert.Equal(ScStageA9.hintDarkRoom.english, d.LookAtHint());
 
         // Held far off, the light is weak; near the room it is full, and it goes out as the finger lets go.
         HoldLightNearRoom(d, new Vector2(0f, -2.5f));
@@ -52,7 +52,7 @@ public class ScStageA9Tests
         d.Release().Frames();
         Assert.Equal(0f, Light(d));
         Assert.Contains(ItemType.FlashLight, d.ItemBox);
-        Assert.Equal(ScStageA9.HintHangers.english, d.LookAtHint());
+        Assert.Equal(ScStageA9.hintHangers.english, d.LookAtHint());
 
         SetDial(d, 0, 1);
         SetDial(d, 2, 2);

@@ -8,10 +8,10 @@ public class StreetHintTests
 {
     public static TheoryData<string, string> FirstHints => new()
     {
-        { "A4", ScStageA4.HintSignal.english },
-        { "A5", ScStageA5.HintHeights.english },
-        { "A9", ScStageA9.HintFlashlight.english },
-        { "A101", ScStageA3.HintHammer.english },
+        { "A4", ScStageA4.hintSignal.english },
+        { "A5", ScStageA5.hintHeights.english },
+        { "A9", ScStageA9.hintFlashlight.english },
+        { "A101", ScStageA3.hintHammer.english },
     };
 
     [Theory]
