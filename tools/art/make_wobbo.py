@@ -84,6 +84,15 @@ def cheeks():
             ellipse(91, 65, 7.5, 4.5, PAL["cheek"], stroke=False, opacity=0.55)]
 
 
+def soft_shadow(w, h, rings=4, opacity=0.1):
+    """A ground shadow with a soft edge and no filter: nested flat ellipses, darkest (about a third) in the middle."""
+    out = []
+    for i in range(rings):
+        k = 1 - i / rings * 0.55
+        out.append(shadow_ellipse(w / 2, h / 2, (w / 2 - 1) * k, (h / 2 - 1) * k, opacity=opacity))
+    return out
+
+
 def build():
     parts = {
         "body": body(), "cheeks": cheeks(),
@@ -93,7 +102,9 @@ def build():
     }
     for k, v in parts.items():
         save("wobbo/" + k, 120, 120, v)
-    save("wobbo/shadow", 110, 24, [shadow_ellipse(55, 12, 48, 9)])
+    save("wobbo/shadow", 110, 24, soft_shadow(110, 24))
+    # the contact shadow under anything else that stands: stretched to about 80 % of the thing's width
+    save("fx/contact_shadow", 200, 40, soft_shadow(200, 40))
     save("wobbo/wobbo", 120, 120, body() + cheeks() + eyes_open() + mouth_smile())
     # the contact burst: a tiny round star puff
     pts = []
