@@ -425,20 +425,24 @@ def b8():
     # three apple trees, 1080 x 460, trunks standing on y 452; red apples drawn among the leaves
     line = P["fo_deep"]
     items = []
-    for cx, top in ((150, 40), (560, 10), (960, 50)):
+    for cx, top in ((200, 40), (540, 10), (880, 50)):
         items += [path("M%d 456 C%d 380 %d 320 %d 260 L%d 260 C%d 320 %d 380 %d 456 Z" % (cx - 30, cx - 24, cx - 22, cx - 20, cx + 20, cx + 22, cx + 24, cx + 30),
                        P["fo_trunk"]),
                   circle(cx - 90, top + 190, 100, P["fo_near"], stroke=line), circle(cx + 90, top + 180, 104, P["fo_near"], stroke=line),
                   circle(cx, top + 110, 124, "#A6E458", stroke=line), circle(cx - 40, top + 60, 26, "#C4F27E", stroke=False)]
-    for x, y in ((90, 210), (210, 150), (160, 270), (480, 120), (600, 200), (660, 90), (520, 250), (900, 140), (1010, 230), (880, 260)):
+    for x, y in ((140, 210), (260, 150), (210, 270), (460, 120), (580, 200), (640, 90), (500, 250), (820, 140), (940, 230), (800, 260)):
         items += apple_items(P["red"], P["red_shade"], x - 27, y - 30)[0:1] if False else [group(apple_items(P["red"], P["red_shade"]), transform="translate(%d,%d) scale(0.5)" % (x - 27, y - 30))]
     save("forest/b8_trees", 1080, 460, items)
-    save("forest/b8_sky_dark", 1080, 360, [path("M0 60 C200 0 400 30 540 10 C700 -10 880 30 1080 0 V300 C900 360 700 320 540 350 C380 370 180 320 0 350 Z",
-                                                 "#3F8622", stroke=False)])
+    # the dark-green area: a heavy cloud across the sky, 900 x 270, clear of the picture's sides and the menu button
+    puffs = [(130, 160, 100), (270, 125, 115), (440, 130, 125), (610, 125, 118), (760, 150, 100), (835, 190, 60), (70, 200, 60)]
+    cloud = [circle(x, y, r, "#3F8622", stroke=False) for x, y, r in puffs] + [rect(60, 150, 800, 115, 56, "#3F8622", stroke=False)]
+    shine = [circle(x - r * 0.25, y - r * 0.3, r * 0.45, "#5A9E34", stroke=False) for x, y, r in puffs[1:4]]
+    save("forest/b8_sky_dark", 900, 270, cloud + shine)
+    # the two drop areas while an apple is carried: the dark cloud's (900 x 270) over the yellow-green sky's (1000 x 270)
     dash = dict(stroke_dasharray="24 18")
-    save("forest/b8_pattern", 1080, 700, [
-        rect(20, 20, 1040, 320, 40, WHITE, stroke=False, opacity=0.12), rect(20, 20, 1040, 320, 40, "none", stroke=(WHITE, 8), **dash),
-        rect(20, 370, 1040, 310, 40, WHITE, stroke=False, opacity=0.12), rect(20, 370, 1040, 310, 40, "none", stroke=(WHITE, 8), **dash)])
+    save("forest/b8_pattern", 1000, 555, [
+        rect(54, 4, 892, 262, 40, WHITE, stroke=False, opacity=0.12), rect(54, 4, 892, 262, 40, "none", stroke=(WHITE, 8), **dash),
+        rect(4, 289, 992, 262, 40, WHITE, stroke=False, opacity=0.12), rect(4, 289, 992, 262, 40, "none", stroke=(WHITE, 8), **dash)])
     save("props/b8_balloon", 280, 240, [
         path("M50 20 H230 C254 20 266 32 266 56 V150 C266 174 254 186 230 186 H120 L70 230 L86 186 H50 C26 186 14 174 14 150 V56 C14 32 26 20 50 20 Z",
              WHITE)] + [group(apple_items("#9BE04E", "#6DB72F"), transform="translate(84,46) scale(1.0)")])

@@ -236,13 +236,28 @@ GI = {"white": "#FFFFFF", "shade": "#DDE7EE", "belt": "#2E2A3B", "skin": "#FFD8B
 
 
 def a7_hole():
-    """The wide pit: 350 x 180 below the walking line (top edge at y 0)."""
+    """The wide pit dug through the pavement into the earth: 350 x 180 below the walking line (top edge at y 0)."""
     w, h = 350, 180
     i = LINE / 2
-    items = [path("M%s 0 V%s H%s V0 Z" % (fmt(i), fmt(h - i), fmt(w - i)), PIT["fill"]),
-             path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 30), fmt(i + 24)), PIT["deep"], stroke=False, opacity=0.8),
-             line_path("M%s 20 V%s" % (fmt(w - 18), fmt(h - 24)), 6, PIT["rim"], opacity=0.7),
-             ellipse(60, h - 14, 16, 8, PIT["rim"]), ellipse(210, h - 12, 12, 7, PIT["rim"]), ellipse(300, h - 16, 10, 6, PIT["rim"]),
+    soil, deep, bottom, wall = "#8A7462", "#6B5848", "#4E4036", "#A18B78"
+    rim = "M%s 0 C%s 60 %s 130 26 %s C60 %s 290 %s %s %s C%s 130 %s 60 %s 0 Z" % (
+        fmt(i), fmt(i + 2), fmt(i + 6), fmt(h - 14), fmt(h - i), fmt(h - i), fmt(w - 26), fmt(h - 14),
+        fmt(w - i - 6), fmt(w - i - 2), fmt(w - i))
+    items = [path(rim, soil),
+             # deeper down the earth darkens; the far wall's foot is darkest
+             path("M14 70 C60 84 290 84 %d 70 C%d 120 %d 150 %d %d C260 %d 90 %d 30 %d C20 150 16 120 14 70 Z" % (
+                 w - 14, w - 12, w - 18, w - 30, h - 14, h - 6, h - 6, h - 14), deep, stroke=False),
+             ellipse(w / 2, h - 22, 130, 16, bottom, stroke=False),
+             # the side walls catch the light from above
+             path("M%s 6 C14 60 16 110 28 150 L44 144 C34 104 30 56 30 6 Z" % fmt(i + 2), wall, stroke=False, opacity=0.8),
+             path("M%s 6 C%d 60 %d 110 %d 150 L%d 144 C%d 104 %d 56 %d 6 Z" % (
+                 fmt(w - i - 2), w - 14, w - 16, w - 28, w - 44, w - 34, w - 30, w - 30), wall, stroke=False, opacity=0.5),
+             # stones in the earth
+             ellipse(80, 40, 9, 6, wall, stroke=False), ellipse(250, 52, 11, 7, wall, stroke=False),
+             ellipse(170, 34, 7, 5, wall, stroke=False), ellipse(120, h - 26, 14, 7, deep), ellipse(236, h - 24, 10, 6, deep),
+             # the broken pavement at both lips
+             path("M0 0 H46 L38 12 L24 10 L12 22 L0 20 Z", P["st_walk2"]),
+             path("M%d 0 H%d V22 L%d 18 L%d 8 L%d 10 Z" % (w - 52, w, w - 14, w - 30, w - 46), P["st_walk2"]),
              line_path("M0 2 H%d" % w, LINE)]
     save("street/a7_hole", w, h, items)
     plate("street/a7_plate", w + 24)

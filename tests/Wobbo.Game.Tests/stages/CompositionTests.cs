@@ -16,17 +16,20 @@ namespace Wobbo.Game.Tests.Stages;
 /// </summary>
 public sealed class CompositionTests
 {
-    /// <summary>Clear band kept at each side of the picture, in pixels of the 1080-wide reference.</summary>
-    private const float SideMargin = 40f;
+    /// <summary>
+    /// Clear band kept at each side of the picture, in pixels of the 1080-wide reference, measured to the pictures'
+    /// rectangles (whose art keeps about 10 px clear inside them).
+    /// </summary>
+    private const float SideMargin = 30f;
 
     /// <summary>The smallest touch target's side, in pixels of the 1080-wide reference.</summary>
     private const float MinTarget = 88f;
 
-    /// <summary>The share of the flag's sign (its pennant and the pole above a prop's height) a picture drawn over it may overlap.</summary>
+    /// <summary>The share of the flag's sign (its pennant and the top of its pole) a picture drawn over it may overlap.</summary>
     private const float FlagOverlap = 0.1f;
 
-    /// <summary>Where the sign lies in the flag's picture, as fractions from its top-left: x 25–155, y 20–200 of 170 × 300.</summary>
-    private static readonly (Vector2 Min, Vector2 Max) FlagSign = (new(25f / 170f, 20f / 300f), new(155f / 170f, 200f / 300f));
+    /// <summary>Where the sign lies in the flag's picture, as fractions from its top-left: x 25–155, y 20–125 of 170 × 300.</summary>
+    private static readonly (Vector2 Min, Vector2 Max) FlagSign = (new(25f / 170f, 20f / 300f), new(155f / 170f, 125f / 300f));
 
     /// <summary>The layer "Scenery" of layers.json.</summary>
     private const int SceneryLayer = 12;
@@ -40,9 +43,47 @@ public sealed class CompositionTests
         Target,
     }
 
-    /// <summary>What breaks a rule by design: stage (or "*"), state, object path's end, rule, and why.</summary>
+    /// <summary>What breaks a rule by design: stage (or "*"), state (or "*"), the object (and all under it) by name or path, rule, and why.</summary>
     private static readonly (string Stage, string State, string Object, Rule Rule, string Why)[] Exceptions =
     [
+        ("A5", "*", "terrace", Rule.Edge, "the terrace Wobbo comes down from is built out from the left edge"),
+        ("A8", "*", "building", Rule.Edge, "the building stands at the street's right edge, the umbrella on its roof"),
+        ("B2", "*", "tree", Rule.Edge, "the big tree rises at the left edge, its branch over the road"),
+        ("B3", "*", "tree", Rule.Edge, "the big tree rises at the left edge, its branch over the road"),
+        ("B7", "*", "fruitTree", Rule.Edge, "the fruit tree rises at the left edge, over the pit"),
+        ("B8", "*", "trees", Rule.Edge, "the row of apple trees is one picture across the whole width; its trees keep the margins"),
+        ("B10", "*", "tunnels", Rule.Edge, "the tunnels run on under the ground past the right edge"),
+        ("C3", "*", "rise", Rule.Edge, "the rough ground rises to the goal and runs on past the right edge"),
+        ("C102", "*", "rise", Rule.Edge, "the rough ground rises to the goal and runs on past the right edge"),
+        ("C6", "*", "ledge", Rule.Edge, "Wobbo's ledge is the end of the floor coming in from the left"),
+        ("C7", "*", "ledge", Rule.Edge, "the rock ledge grows out of the cave wall at the right edge"),
+        ("C8", "*", "shelf", Rule.Edge, "the rock shelf grows out of the cave wall at the left edge"),
+        ("C9", "*", "shelf", Rule.Edge, "the rock shelf grows out of the cave wall at the left edge"),
+        ("C3", "*", "shelfLeft", Rule.Edge, "the rock shelves grow out of the cave walls"),
+        ("C3", "*", "shelfRight", Rule.Edge, "the rock shelves grow out of the cave walls"),
+        ("C103", "*", "shelfLeft", Rule.Edge, "the rock shelves grow out of the cave walls"),
+        ("C103", "*", "shelfRight", Rule.Edge, "the rock shelves grow out of the cave walls"),
+        ("C9", "*", "springboard", Rule.Edge, "where the springboard stands is part of the gymnast's run and vault"),
+        ("C103", "*", "springboard", Rule.Edge, "where the springboard stands is part of the gymnast's run and vault"),
+        ("C10", "start", "black", Rule.Edge, "the darkness covers the whole cave until the candle is lit"),
+        ("C10", "start", "black", Rule.MenuButton, "the darkness covers the whole cave until the candle is lit; the button is tinted white over it"),
+        ("C10", "start", "black", Rule.Flag, "the darkness covers the whole cave until the candle is lit"),
+        ("C1", "solved", "calculator", Rule.Edge, "solved, the calculator sinks into the floor"),
+        ("C1", "solved", "calculator", Rule.ItemBox, "solved, the calculator sinks into the floor"),
+        ("C101", "solved", "calculator", Rule.Edge, "solved, the calculator sinks into the floor"),
+        ("C101", "solved", "calculator", Rule.ItemBox, "solved, the calculator sinks into the floor"),
+        ("C10", "start", "cover", Rule.Flag, "the goal waits behind the wall that the taps break"),
+        ("C10", "start", "wobboBoy", Rule.Flag, "the boy waits behind the wall, before the goal, until it breaks"),
+        ("C3", "*", "rockHeap", Rule.Edge, "the rock heap hides a mushroom behind Wobbo; further in it would lie under his drop area"),
+        ("C3", "*", "hintArrow", Rule.MenuButton, "the hint note's arrow points at the menu button"),
+        ("B3", "start", "dropTypeArea0", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
+        ("B3", "start", "dropTypeArea1", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
+        ("B3", "start", "dropTypeArea2", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
+        ("B3", "start", "dropTypeArea3", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
+        ("C9", "start", "tobibako0_3", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
+        ("*", "start", "tobibako1_3", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
+        ("C103", "start", "tobibako0_3", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
+        ("C103", "start", "item_tobibako1_2", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
     ];
 
     public static TheoryData<string> Stages() => [.. StageCatalogueTests.BuiltStageIds];
@@ -87,7 +128,7 @@ public sealed class CompositionTests
         var sr = cover.AddComponent<SpriteRenderer>();
         sr.Sprite = "art/items/apple_red";
         sr.SortingOrder = 50;
-        cover.Position = flag.Position + new Vector3(0f, 1.2f, 0f);
+        cover.Position = flag.Position + new Vector3(0.6f, 2.2f, 0f);
 
         var small = d.Runtime.CreateObject("small", box);
         small.Position = new Vector3(camera.ScreenToWorld(new Vector2(540f, 800f)), 0f);
@@ -234,5 +275,5 @@ public sealed class CompositionTests
 
     private static bool Excepted(string stage, string state, string name, Rule rule) =>
         Exceptions.Any(e => (e.Stage == stage || e.Stage == "*") && (e.State == state || e.State == "*") && e.Rule == rule
-            && name.EndsWith(e.Object, StringComparison.Ordinal));
+            && ("/" + name + "/").Contains("/" + e.Object + "/", StringComparison.Ordinal));
 }
