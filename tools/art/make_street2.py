@@ -10,6 +10,7 @@ from make_ui import round_button
 
 P = PAL
 CELL = 105
+EARTH = 16  # the band of earth round A2's pit
 DUCK = {"body": "#FFD54A", "shade": "#F0AE2E", "beak": "#FF9E5A", "beak_shade": "#E8793E", "cheek": "#FF8FA8"}
 PIT = {"fill": "#3E4A60", "deep": "#2C3547", "rim": "#56667F"}
 
@@ -43,21 +44,29 @@ def a2_duck():
 
 
 def a2_hole():
-    """The pit under the crack, shaped like the duck turned a quarter turn clockwise (standing on its tail,
-    head to the right): the left column three cells deep, the right one one cell. Its top is the walking line."""
-    w, h = 2 * CELL, 3 * CELL
-    i = LINE / 2
-    d = "M%s 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (i, h - i, CELL - i, CELL - i, w - i))
-    items = [path(d, PIT["fill"])]
-    items.append(path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 40), fmt(i + 22)), PIT["deep"], stroke=False, opacity=0.8))
-    # the far walls catch a little light
-    items.append(line_path("M%s 20 V%s" % (fmt(CELL - 16), fmt(h - 30)), 6, PIT["rim"], opacity=0.7))
-    items.append(line_path("M%s 20 V%s" % (fmt(w - 16), fmt(CELL - 10)), 6, PIT["rim"], opacity=0.7))
-    # rubble on the floors
-    items += [ellipse(30, h - 16, 14, 8, PIT["rim"]), ellipse(70, h - 12, 10, 6, PIT["rim"]),
-              ellipse(CELL + 40, CELL - 8, 12, 7, PIT["rim"])]
-    # the torn top edge of the pavement
-    items.append(line_path("M0 2 H%d" % w, LINE))
+    """The pit under the crack, dug into the earth below the road: a cavity shaped like the duck turned a quarter
+    turn clockwise (standing on its tail, head to the right; the left column three cells deep, the right one one
+    cell) with a band of earth round it, so the pit still shows once the duck fills it. Its top is the walking
+    line; the cavity starts EARTH px in from the picture's left edge."""
+    e = EARTH
+    w, h = 2 * CELL + 2 * e, 3 * CELL + e
+    soil, deep = "#8A7462", "#6B5848"
+    outer = "M0 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (h, CELL + e * 1.2, CELL + e, w))
+    cavity = "M%s 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (e, 3 * CELL, CELL + e, CELL, w - e))
+    items = [path(outer, soil), path(cavity, PIT["fill"]),
+             path("M%s 0 V%s H%s Z" % (fmt(e + 3), fmt(3 * CELL - 40), fmt(e + 25)), PIT["deep"], stroke=False, opacity=0.8),
+             line_path("M%s 20 V%s" % (fmt(CELL + e - 16), fmt(3 * CELL - 30)), 6, PIT["rim"], opacity=0.7),
+             line_path("M%s 20 V%s" % (fmt(w - e - 16), fmt(CELL - 10)), 6, PIT["rim"], opacity=0.7),
+             # stones in the earth band
+             ellipse(e / 2, 2 * CELL, 5, 8, deep, stroke=False), ellipse(CELL + e + 30, CELL + e / 2, 8, 5, deep, stroke=False),
+             ellipse(w - e / 2, CELL / 2, 5, 7, deep, stroke=False), ellipse(e + 50, 3 * CELL + e / 2, 9, 5, deep, stroke=False),
+             # rubble on the floors
+             ellipse(e + 30, 3 * CELL - 16, 14, 8, PIT["rim"]), ellipse(e + 70, 3 * CELL - 12, 10, 6, PIT["rim"]),
+             ellipse(CELL + e + 40, CELL - 8, 12, 7, PIT["rim"]),
+             # the broken pavement at both lips, and the torn top edge
+             path("M0 0 H%s L%s 10 L%s 16 L0 20 Z" % (fmt(e + 16), fmt(e + 6), fmt(e - 10)), P["st_walk2"]),
+             path("M%s 0 H%s V20 L%s 14 L%s 8 Z" % (fmt(w - e - 16), fmt(w), fmt(w - e + 8), fmt(w - e - 6)), P["st_walk2"]),
+             line_path("M0 2 H%d" % w, LINE)]
     save("street/a2_hole", w, h, items)
 
 

@@ -114,6 +114,10 @@ def build():
         pts.append("%.1f %.1f" % (24 + r * math.cos(a), 24 + r * math.sin(a)))
     save("fx/puff", 48, 48, [path("M" + " L".join(pts) + " Z", "#FFF3B0", stroke=True)])
     save("fx/dust", 40, 40, [circle(20, 20, 14, WHITE, stroke=True), circle(15, 15, 4, "#FFFFFF", stroke=False)])
+    # exhaust smoke: a soft cluster of puffs with a light outline, so it reads as a cloud and never as a ring
+    puffs = [(16, 26, 11), (28, 18, 13), (40, 26, 10), (28, 30, 10)]
+    save("fx/smoke", 56, 44, [circle(x, y, r, "#E9F0F4", stroke=("#B8C8D2", 4)) for x, y, r in puffs]
+         + [circle(x, y, r - 2, "#E9F0F4", stroke=False) for x, y, r in puffs] + [circle(24, 14, 4, WHITE, stroke=False)])
 
 
 if __name__ == "__main__":

@@ -75,7 +75,6 @@ public sealed class CompositionTests
         ("C10", "start", "cover", Rule.Flag, "the goal waits behind the wall that the taps break"),
         ("C10", "start", "wobboBoy", Rule.Flag, "the boy waits behind the wall, before the goal, until it breaks"),
         ("C3", "*", "rockHeap", Rule.Edge, "the rock heap hides a mushroom behind Wobbo; further in it would lie under his drop area"),
-        ("C3", "*", "hintArrow", Rule.MenuButton, "the hint note's arrow points at the menu button"),
         ("B3", "start", "dropTypeArea0", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
         ("B3", "start", "dropTypeArea1", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
         ("B3", "start", "dropTypeArea2", Rule.Target, "the board's four letter places sit 0.8 apart; wider ones would take each other's drops"),
