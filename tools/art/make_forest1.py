@@ -461,7 +461,10 @@ def b5():
     save("forest/b5_branch", 220, 70, [
         path("M6 22 C70 24 140 20 200 24 C214 26 216 42 202 44 C140 48 70 46 6 48 Z", WOOD["bark"]),
         path("M120 26 C128 12 144 6 160 8 C154 22 138 28 120 26 Z", P["fo_near"])])
-    save("forest/b5_knot", 50, 50, [ellipse(25, 25, 14, 18, WOOD["bark2"]), ellipse(25, 27, 7, 10, "#5E3A18", stroke=False)])
+    # a branch place: a sawn-off stub growing out of the trunk, 90 x 64, its root at the left edge
+    save("forest/b5_knot", 90, 64, [path("M4 14 C30 16 50 14 66 12 L66 52 C50 50 30 48 4 50 Z", WOOD["bark"]),
+                                    line_path("M16 24 C30 26 44 24 56 22", 4, WOOD["bark2"]),
+                                    ellipse(68, 32, 16, 22, "#E8C48A"), ellipse(68, 32, 8, 12, "none", stroke=(WOOD["bark2"], 4))])
     save("props/b5_dropping", 44, 52, [path("M22 4 C30 16 40 26 40 36 C40 46 32 50 22 50 C12 50 4 46 4 36 C4 26 14 16 22 4 Z", WHITE),
                                        ellipse(16, 32, 5, 7, "#E6F1F5", stroke=False)])
     # the flower's parts, each centred on its pivot: the stem stands on its foot
