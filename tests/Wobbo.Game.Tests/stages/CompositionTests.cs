@@ -174,14 +174,7 @@ public sealed class CompositionTests
             camera.WorldToScreen(Vector2.Transform(min + new Vector2(0f, size.Y), m)),
             camera.WorldToScreen(Vector2.Transform(min + size, m)),
         ];
-        var lo = corners[0];
-        var hi = corners[0];
-        foreach (var c in corners)
-        {
-            lo = Vector2.Min(lo, c);
-            hi = Vector2.Max(hi, c);
-        }
-        return Rect.FromMinSize(lo, hi - lo);
+        return Rect.Enclosing(corners);
     }
 
     private static IEnumerable<string> Faults(GameDriver d, string state)
