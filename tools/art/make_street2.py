@@ -10,7 +10,7 @@ from make_ui import round_button
 
 P = PAL
 CELL = 105
-EARTH = 16  # the band of earth round A2's pit
+EARTH = 24  # the band of earth round A2's pit
 DUCK = {"body": "#FFD54A", "shade": "#F0AE2E", "beak": "#FF9E5A", "beak_shade": "#E8793E", "cheek": "#FF8FA8"}
 PIT = {"fill": "#3E4A60", "deep": "#2C3547", "rim": "#56667F"}
 
