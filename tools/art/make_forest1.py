@@ -354,10 +354,11 @@ def kid(name, shirt, shirt2, hair, facing=1):
 
 def b9():
     soil, deep = "#7A4A22", "#4E2E12"
-    save("forest/b9_gap", 240, 440, [
-        rect(20, 10, 200, 440, 0, deep, stroke=False),
-        path("M20 10 C40 60 40 300 36 440 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 440 H220 Z", soil, stroke=False),
-        line_path("M20 12 C40 60 40 300 36 440", LINE, INK), line_path("M220 12 C200 60 200 300 204 440", LINE, INK),
+    # the gap runs down to the item box's strip and no further
+    save("forest/b9_gap", 240, 426, [
+        rect(20, 10, 200, 426, 0, deep, stroke=False),
+        path("M20 10 C40 60 40 300 36 426 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 426 H220 Z", soil, stroke=False),
+        line_path("M20 12 C40 60 40 300 36 426", LINE, INK), line_path("M220 12 C200 60 200 300 204 426", LINE, INK),
         path("M0 4 C10 -2 24 0 28 12 C20 18 8 18 0 14 Z", P["fo_grass"]), path("M240 4 C230 -2 216 0 212 12 C220 18 232 18 240 14 Z", P["fo_grass"])])
     plank = lambda w, h: [rect(4, 4, w - 8, h - 8, 10, "#D9A566"), line_path("M16 %d H%d" % (h // 2, w - 16), 4, "#B97F40"),
                           circle(16, 16, 4, "#8A5828", stroke=False), circle(w - 16, h - 16, 4, "#8A5828", stroke=False)]

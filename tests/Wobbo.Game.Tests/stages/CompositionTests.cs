@@ -238,11 +238,12 @@ public sealed class CompositionTests
         }
     }
 
-    /// <summary>The strip of the item box along the bottom, as far as the screen is wide.</summary>
+    /// <summary>The item box along the bottom, as far as the screen is wide: its slots and the world's strip behind them.</summary>
     private static Rect ItemBoxRect(GameDriver d)
     {
         var rt = d.Runtime;
-        var top = d.Index.itemBoxBtns.Select(b => FocusTarget.Of(rt, b.GameObject).ScreenRect.Y).Min();
+        var strips = rt.Scenes.Main!.AllObjects().Where(o => o.ActiveInHierarchy && o.Name.EndsWith("_itemBase", StringComparison.Ordinal));
+        var top = d.Index.itemBoxBtns.Select(b => b.GameObject).Concat(strips).Select(o => FocusTarget.Of(rt, o).ScreenRect.Y).Min();
         return new Rect(0f, top, rt.Screen.Width, rt.Screen.Height - top);
     }
 
