@@ -213,7 +213,8 @@ def letters():
 
 def signboard():
     # 480 x 400: the board's face from y 20 to 300, posts down to the ground at y 396.
-    # Letter cells, left to right, centred at x 80, 160, 240, 320, 400 on y 258 (from the top).
+    # Letter cells, left to right, centred at x 60, 150, 240, 330, 420 on y 258 (from the top): 90 apart, so each
+    # place takes a finger.
     W_ = WOOD
     items = [shadow_ellipse(240, 394, 200, 8),
              rect(92, 280, 34, 118, 10, W_["bark2"]), rect(354, 280, 34, 118, 10, W_["bark2"]),
@@ -223,10 +224,10 @@ def signboard():
              line_path("M44 196 C170 204 300 190 436 198", 4, W_["bark2"]),
              circle(40, 44, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 44, 7, P["grey_light"], stroke=(INK, 4)),
              circle(40, 280, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 280, 7, P["grey_light"], stroke=(INK, 4))]
-    for x in (160, 240, 320, 400):
-        items.append(rect(x - 36, 222, 72, 72, 16, W_["bark2"], stroke=False, opacity=0.45))
-    for x in (240, 320):
-        items.append(rect(x - 34, 224, 68, 68, 14, "none", stroke=(WHITE, 4), stroke_dasharray="10 10"))
+    for x in (150, 240, 330, 420):
+        items.append(rect(x - 40, 218, 80, 80, 16, W_["bark2"], stroke=False, opacity=0.45))
+    for x in (240, 330):
+        items.append(rect(x - 38, 220, 76, 76, 14, "none", stroke=(WHITE, 4), stroke_dasharray="10 10"))
     save("forest/b3_board", 480, 400, items)
 
 
