@@ -203,10 +203,11 @@ def tiers():
 
 
 def plaque(n, cx=100, cy=32):
-    """A yellow number plate with a drawn digit, as the numbered pieces carry."""
-    return [rect(cx - 22, cy - 18, 44, 36, 10, P["yellow"], stroke=(INK, 4)),
-            group([line_path(scale_path(d, 0.36), 7) for d in DIGITS[str(n)]],
-                  transform="translate(%s,%s)" % (fmt(cx - 11.5), fmt(cy - 17)))]
+    """A yellow number plate with a drawn digit, as the numbered pieces carry: as tall as the tier allows, so the
+    number stays readable on a small screen."""
+    return [rect(cx - 27, cy - 26, 54, 52, 12, P["yellow"], stroke=(INK, 4)),
+            group([line_path(scale_path(d, 0.5), 8) for d in DIGITS[str(n)]],
+                  transform="translate(%s,%s)" % (fmt(cx - 16), fmt(cy - 24)))]
 
 
 def numbered_pieces():
@@ -215,7 +216,7 @@ def numbered_pieces():
     for n in range(1, 7):
         if n == 1:
             body = [path(tier_shape(150, 134), W["wood"]),
-                    path("M40 8 C40 4 160 4 160 8 L164 30 C164 36 36 36 36 30 Z", W["pad"])] + plaque(1, cy=40)
+                    path("M40 8 C40 4 160 4 160 8 L164 30 C164 36 36 36 36 30 Z", W["pad"])] + plaque(1, cy=34)
         else:
             body = [path(tier_shape(166, 150), W["wood"]),
                     path("M30 50 H170", "none", stroke=(W["wood_shade"], 5))] + plaque(n)

@@ -348,6 +348,9 @@ def candle():
 
 def light_circle():
     save("cave/c10_light", 300, 300, [circle(150, 150, 150, WHITE, stroke=False)])
+    # the candle light's soft edge: rings drawn inside the light circle, darkest at its rim, tinted the dark's colour
+    rings = [circle(150, 150, 144 - 12 * k, "none", stroke=(WHITE, 13), opacity=round(0.6 - 0.1 * k, 2)) for k in range(6)]
+    save("cave/c10_light_edge", 300, 300, rings)
 
 
 def break_wall():

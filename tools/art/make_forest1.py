@@ -213,7 +213,8 @@ def letters():
 
 def signboard():
     # 480 x 400: the board's face from y 20 to 300, posts down to the ground at y 396.
-    # Letter cells, left to right, centred at x 80, 160, 240, 320, 400 on y 258 (from the top).
+    # Letter cells, left to right, centred at x 60, 150, 240, 330, 420 on y 258 (from the top): 90 apart, so each
+    # place takes a finger.
     W_ = WOOD
     items = [shadow_ellipse(240, 394, 200, 8),
              rect(92, 280, 34, 118, 10, W_["bark2"]), rect(354, 280, 34, 118, 10, W_["bark2"]),
@@ -223,10 +224,10 @@ def signboard():
              line_path("M44 196 C170 204 300 190 436 198", 4, W_["bark2"]),
              circle(40, 44, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 44, 7, P["grey_light"], stroke=(INK, 4)),
              circle(40, 280, 7, P["grey_light"], stroke=(INK, 4)), circle(440, 280, 7, P["grey_light"], stroke=(INK, 4))]
-    for x in (160, 240, 320, 400):
-        items.append(rect(x - 36, 222, 72, 72, 16, W_["bark2"], stroke=False, opacity=0.45))
-    for x in (240, 320):
-        items.append(rect(x - 34, 224, 68, 68, 14, "none", stroke=(WHITE, 4), stroke_dasharray="10 10"))
+    for x in (150, 240, 330, 420):
+        items.append(rect(x - 40, 218, 80, 80, 16, W_["bark2"], stroke=False, opacity=0.45))
+    for x in (240, 330):
+        items.append(rect(x - 38, 220, 76, 76, 14, "none", stroke=(WHITE, 4), stroke_dasharray="10 10"))
     save("forest/b3_board", 480, 400, items)
 
 
@@ -354,10 +355,11 @@ def kid(name, shirt, shirt2, hair, facing=1):
 
 def b9():
     soil, deep = "#7A4A22", "#4E2E12"
-    save("forest/b9_gap", 240, 440, [
-        rect(20, 10, 200, 440, 0, deep, stroke=False),
-        path("M20 10 C40 60 40 300 36 440 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 440 H220 Z", soil, stroke=False),
-        line_path("M20 12 C40 60 40 300 36 440", LINE, INK), line_path("M220 12 C200 60 200 300 204 440", LINE, INK),
+    # the gap runs down to the item box's strip and no further
+    save("forest/b9_gap", 240, 426, [
+        rect(20, 10, 200, 426, 0, deep, stroke=False),
+        path("M20 10 C40 60 40 300 36 426 H20 Z", soil, stroke=False), path("M220 10 C200 60 200 300 204 426 H220 Z", soil, stroke=False),
+        line_path("M20 12 C40 60 40 300 36 426", LINE, INK), line_path("M220 12 C200 60 200 300 204 426", LINE, INK),
         path("M0 4 C10 -2 24 0 28 12 C20 18 8 18 0 14 Z", P["fo_grass"]), path("M240 4 C230 -2 216 0 212 12 C220 18 232 18 240 14 Z", P["fo_grass"])])
     plank = lambda w, h: [rect(4, 4, w - 8, h - 8, 10, "#D9A566"), line_path("M16 %d H%d" % (h // 2, w - 16), 4, "#B97F40"),
                           circle(16, 16, 4, "#8A5828", stroke=False), circle(w - 16, h - 16, 4, "#8A5828", stroke=False)]
@@ -425,20 +427,24 @@ def b8():
     # three apple trees, 1080 x 460, trunks standing on y 452; red apples drawn among the leaves
     line = P["fo_deep"]
     items = []
-    for cx, top in ((150, 40), (560, 10), (960, 50)):
+    for cx, top in ((200, 40), (540, 10), (880, 50)):
         items += [path("M%d 456 C%d 380 %d 320 %d 260 L%d 260 C%d 320 %d 380 %d 456 Z" % (cx - 30, cx - 24, cx - 22, cx - 20, cx + 20, cx + 22, cx + 24, cx + 30),
                        P["fo_trunk"]),
                   circle(cx - 90, top + 190, 100, P["fo_near"], stroke=line), circle(cx + 90, top + 180, 104, P["fo_near"], stroke=line),
                   circle(cx, top + 110, 124, "#A6E458", stroke=line), circle(cx - 40, top + 60, 26, "#C4F27E", stroke=False)]
-    for x, y in ((90, 210), (210, 150), (160, 270), (480, 120), (600, 200), (660, 90), (520, 250), (900, 140), (1010, 230), (880, 260)):
+    for x, y in ((140, 210), (260, 150), (210, 270), (460, 120), (580, 200), (640, 90), (500, 250), (820, 140), (940, 230), (800, 260)):
         items += apple_items(P["red"], P["red_shade"], x - 27, y - 30)[0:1] if False else [group(apple_items(P["red"], P["red_shade"]), transform="translate(%d,%d) scale(0.5)" % (x - 27, y - 30))]
     save("forest/b8_trees", 1080, 460, items)
-    save("forest/b8_sky_dark", 1080, 360, [path("M0 60 C200 0 400 30 540 10 C700 -10 880 30 1080 0 V300 C900 360 700 320 540 350 C380 370 180 320 0 350 Z",
-                                                 "#3F8622", stroke=False)])
+    # the dark-green area: a heavy cloud across the sky, 900 x 270, clear of the picture's sides and the menu button
+    puffs = [(130, 160, 100), (270, 125, 115), (440, 130, 125), (610, 125, 118), (760, 150, 100), (835, 190, 60), (70, 200, 60)]
+    cloud = [circle(x, y, r, "#3F8622", stroke=False) for x, y, r in puffs] + [rect(60, 150, 800, 115, 56, "#3F8622", stroke=False)]
+    shine = [circle(x - r * 0.25, y - r * 0.3, r * 0.45, "#5A9E34", stroke=False) for x, y, r in puffs[1:4]]
+    save("forest/b8_sky_dark", 900, 270, cloud + shine)
+    # the two drop areas while an apple is carried: the dark cloud's (900 x 270) over the yellow-green sky's (1000 x 270)
     dash = dict(stroke_dasharray="24 18")
-    save("forest/b8_pattern", 1080, 700, [
-        rect(20, 20, 1040, 320, 40, WHITE, stroke=False, opacity=0.12), rect(20, 20, 1040, 320, 40, "none", stroke=(WHITE, 8), **dash),
-        rect(20, 370, 1040, 310, 40, WHITE, stroke=False, opacity=0.12), rect(20, 370, 1040, 310, 40, "none", stroke=(WHITE, 8), **dash)])
+    save("forest/b8_pattern", 1000, 555, [
+        rect(54, 4, 892, 262, 40, WHITE, stroke=False, opacity=0.12), rect(54, 4, 892, 262, 40, "none", stroke=(WHITE, 8), **dash),
+        rect(4, 289, 992, 262, 40, WHITE, stroke=False, opacity=0.12), rect(4, 289, 992, 262, 40, "none", stroke=(WHITE, 8), **dash)])
     save("props/b8_balloon", 280, 240, [
         path("M50 20 H230 C254 20 266 32 266 56 V150 C266 174 254 186 230 186 H120 L70 230 L86 186 H50 C26 186 14 174 14 150 V56 C14 32 26 20 50 20 Z",
              WHITE)] + [group(apple_items("#9BE04E", "#6DB72F"), transform="translate(84,46) scale(1.0)")])
@@ -457,7 +463,10 @@ def b5():
     save("forest/b5_branch", 220, 70, [
         path("M6 22 C70 24 140 20 200 24 C214 26 216 42 202 44 C140 48 70 46 6 48 Z", WOOD["bark"]),
         path("M120 26 C128 12 144 6 160 8 C154 22 138 28 120 26 Z", P["fo_near"])])
-    save("forest/b5_knot", 50, 50, [ellipse(25, 25, 14, 18, WOOD["bark2"]), ellipse(25, 27, 7, 10, "#5E3A18", stroke=False)])
+    # a branch place: a sawn-off stub growing out of the trunk, 90 x 64, its root at the left edge
+    save("forest/b5_knot", 90, 64, [path("M4 14 C30 16 50 14 66 12 L66 52 C50 50 30 48 4 50 Z", WOOD["bark"]),
+                                    line_path("M16 24 C30 26 44 24 56 22", 4, WOOD["bark2"]),
+                                    ellipse(68, 32, 16, 22, "#E8C48A"), ellipse(68, 32, 8, 12, "none", stroke=(WOOD["bark2"], 4))])
     save("props/b5_dropping", 44, 52, [path("M22 4 C30 16 40 26 40 36 C40 46 32 50 22 50 C12 50 4 46 4 36 C4 26 14 16 22 4 Z", WHITE),
                                        ellipse(16, 32, 5, 7, "#E6F1F5", stroke=False)])
     # the flower's parts, each centred on its pivot: the stem stands on its foot

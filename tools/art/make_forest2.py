@@ -168,20 +168,26 @@ def capsule(name="forest/capsule"):
 
 
 def blade(name="items/fan_propeller"):
-    """One fan blade, the fruit of the tree: 70 x 90."""
+    """One fan blade, the fruit of the tree: 70 x 90. A leaning, tapered wing with its hub ring at the root, so it
+    reads as a part of a fan (an upright round tip over a knot reads as a balloon)."""
     F = FAN
-    save(name, 70, 90, [path("M35 84 C10 70 6 30 22 10 C34 -2 54 8 54 30 C54 52 44 70 35 84 Z", F["blade"]),
-                        path("M30 20 C26 34 28 52 34 66", "none", stroke=(WHITE, 5), opacity=0.6),
-                        circle(35, 80, 8, F["deep"])])
+    save(name, 70, 90, [path("M16 76 C16 56 28 34 44 16 C52 8 66 6 66 18 C66 34 54 58 30 82 Z", F["blade"]),
+                        path("M26 62 C30 46 40 30 52 20", "none", stroke=(WHITE, 5), opacity=0.6),
+                        line_path("M60 26 C54 44 44 62 32 76", 4, F["blade_shade"]),
+                        circle(18, 80, 9, F["deep"]), circle(18, 80, 3.5, WHITE, stroke=False)])
 
 
 def fan():
     """Side view facing left, on a 180 x 260 frame with the floor on the bottom edge and the hub at (60, 80)."""
     F = FAN
-    base = [ellipse(110, 248, 60, 12, F["shade"]),
-            rect(100, 110, 20, 138, 8, F["white"]),
-            path("M70 60 C70 40 96 36 130 44 C156 50 160 106 130 114 C96 122 70 118 70 100 Z", F["white"]),
-            rect(60, 70, 16, 20, 6, F["deep"])]
+    # a round weighted foot with its speed buttons, a neck with a tilt joint, and the round motor with vents
+    base = [ellipse(110, 244, 62, 14, F["white"]), ellipse(110, 240, 40, 6, F["shade"], stroke=False),
+            circle(140, 242, 5, F["blade"], stroke=False), circle(124, 244, 5, F["blade"], stroke=False),
+            rect(102, 120, 16, 122, 8, F["white"]),
+            circle(110, 118, 12, F["shade"]),
+            path("M70 80 C70 60 88 52 108 54 C136 56 150 66 150 80 C150 94 136 104 108 106 C88 108 70 100 70 80 Z", F["white"]),
+            line_path("M112 70 H138 M112 80 H142 M112 90 H138", 4, F["shade"]),
+            rect(60, 72, 14, 16, 5, F["deep"])]
     save("forest/fan_base", 180, 260, base)
     cage = [ellipse(50, 80, 26, 74, "none", stroke=True), ellipse(50, 80, 26, 74, F["white"], stroke=False, opacity=0.35)]
     for dy in (-46, -20, 20, 46):

@@ -327,13 +327,15 @@ def a9_art():
                                       line_path("M20 40 L60 16 M30 90 L110 30", 6, WHITE, opacity=0.7)])
     save("items/flashlight", 80, 170, [rect(20, 60, 40, 100, 14, P["blue"]), path("M8 14 H72 L62 64 H18 Z", P["yellow"]),
                                        ellipse(40, 16, 30, 10, "#FFF3A8"), rect(32, 90, 16, 26, 6, P["blue_shade"])])
-    # the gate with its lock plate; three dials sit on the plate
-    g = [rect(6, 6, 228, 268, 18, P["st_road"])]
-    for x in (40, 100, 160):
+    # the gate with its lock plate, 300 x 280; three finger-sized dials sit on the plate, 90 apart
+    g = [rect(6, 6, 288, 268, 18, P["st_road"])]
+    for x in (50, 120, 190, 250):
         g.append(rect(x, 6, 26, 268, 4, P["st_road2"], stroke=False))
-    g += [rect(30, 40, 180, 120, 16, P["grey_light"]), rect(6, 6, 228, 268, 18, "none"), rect(30, 40, 180, 120, 16, "none")]
-    save("street/a9_gate", 240, 280, g)
-    save("street/a9_dial", 56, 80, [rect(4, 4, 48, 72, 12, P["st_road2"])])
+    g += [rect(16, 30, 268, 150, 16, P["grey_light"]), rect(6, 6, 288, 268, 18, "none"), rect(16, 30, 268, 150, 16, "none")]
+    save("street/a9_gate", 300, 280, g)
+    save("street/a9_dial", 80, 112, [rect(4, 4, 72, 104, 14, P["st_road2"])])
+    # the slot in the pavement the opened gate sinks into: its dark mouth at the walking line
+    save("street/a9_slot", 320, 30, [rect(3, 3, 314, 24, 10, "#2C3547"), line_path("M14 10 H306", 4, P["st_road"])])
 
 
 

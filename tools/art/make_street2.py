@@ -10,6 +10,7 @@ from make_ui import round_button
 
 P = PAL
 CELL = 105
+EARTH = 24  # the band of earth round A2's pit
 DUCK = {"body": "#FFD54A", "shade": "#F0AE2E", "beak": "#FF9E5A", "beak_shade": "#E8793E", "cheek": "#FF8FA8"}
 PIT = {"fill": "#3E4A60", "deep": "#2C3547", "rim": "#56667F"}
 
@@ -43,21 +44,29 @@ def a2_duck():
 
 
 def a2_hole():
-    """The pit under the crack, shaped like the duck turned a quarter turn clockwise (standing on its tail,
-    head to the right): the left column three cells deep, the right one one cell. Its top is the walking line."""
-    w, h = 2 * CELL, 3 * CELL
-    i = LINE / 2
-    d = "M%s 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (i, h - i, CELL - i, CELL - i, w - i))
-    items = [path(d, PIT["fill"])]
-    items.append(path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 40), fmt(i + 22)), PIT["deep"], stroke=False, opacity=0.8))
-    # the far walls catch a little light
-    items.append(line_path("M%s 20 V%s" % (fmt(CELL - 16), fmt(h - 30)), 6, PIT["rim"], opacity=0.7))
-    items.append(line_path("M%s 20 V%s" % (fmt(w - 16), fmt(CELL - 10)), 6, PIT["rim"], opacity=0.7))
-    # rubble on the floors
-    items += [ellipse(30, h - 16, 14, 8, PIT["rim"]), ellipse(70, h - 12, 10, 6, PIT["rim"]),
-              ellipse(CELL + 40, CELL - 8, 12, 7, PIT["rim"])]
-    # the torn top edge of the pavement
-    items.append(line_path("M0 2 H%d" % w, LINE))
+    """The pit under the crack, dug into the earth below the road: a cavity shaped like the duck turned a quarter
+    turn clockwise (standing on its tail, head to the right; the left column three cells deep, the right one one
+    cell) with a band of earth round it, so the pit still shows once the duck fills it. Its top is the walking
+    line; the cavity starts EARTH px in from the picture's left edge."""
+    e = EARTH
+    w, h = 2 * CELL + 2 * e, 3 * CELL + e
+    soil, deep = "#8A7462", "#6B5848"
+    outer = "M0 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (h, CELL + e * 1.2, CELL + e, w))
+    cavity = "M%s 0 V%s H%s V%s H%s V0 Z" % tuple(fmt(v) for v in (e, 3 * CELL, CELL + e, CELL, w - e))
+    items = [path(outer, soil), path(cavity, PIT["fill"]),
+             path("M%s 0 V%s H%s Z" % (fmt(e + 3), fmt(3 * CELL - 40), fmt(e + 25)), PIT["deep"], stroke=False, opacity=0.8),
+             line_path("M%s 20 V%s" % (fmt(CELL + e - 16), fmt(3 * CELL - 30)), 6, PIT["rim"], opacity=0.7),
+             line_path("M%s 20 V%s" % (fmt(w - e - 16), fmt(CELL - 10)), 6, PIT["rim"], opacity=0.7),
+             # stones in the earth band
+             ellipse(e / 2, 2 * CELL, 5, 8, deep, stroke=False), ellipse(CELL + e + 30, CELL + e / 2, 8, 5, deep, stroke=False),
+             ellipse(w - e / 2, CELL / 2, 5, 7, deep, stroke=False), ellipse(e + 50, 3 * CELL + e / 2, 9, 5, deep, stroke=False),
+             # rubble on the floors
+             ellipse(e + 30, 3 * CELL - 16, 14, 8, PIT["rim"]), ellipse(e + 70, 3 * CELL - 12, 10, 6, PIT["rim"]),
+             ellipse(CELL + e + 40, CELL - 8, 12, 7, PIT["rim"]),
+             # the broken pavement at both lips, and the torn top edge
+             path("M0 0 H%s L%s 10 L%s 16 L0 20 Z" % (fmt(e + 16), fmt(e + 6), fmt(e - 10)), P["st_walk2"]),
+             path("M%s 0 H%s V20 L%s 14 L%s 8 Z" % (fmt(w - e - 16), fmt(w), fmt(w - e + 8), fmt(w - e - 6)), P["st_walk2"]),
+             line_path("M0 2 H%d" % w, LINE)]
     save("street/a2_hole", w, h, items)
 
 
@@ -236,13 +245,28 @@ GI = {"white": "#FFFFFF", "shade": "#DDE7EE", "belt": "#2E2A3B", "skin": "#FFD8B
 
 
 def a7_hole():
-    """The wide pit: 350 x 180 below the walking line (top edge at y 0)."""
+    """The wide pit dug through the pavement into the earth: 350 x 180 below the walking line (top edge at y 0)."""
     w, h = 350, 180
     i = LINE / 2
-    items = [path("M%s 0 V%s H%s V0 Z" % (fmt(i), fmt(h - i), fmt(w - i)), PIT["fill"]),
-             path("M%s 0 V%s H%s Z" % (fmt(i), fmt(h - 30), fmt(i + 24)), PIT["deep"], stroke=False, opacity=0.8),
-             line_path("M%s 20 V%s" % (fmt(w - 18), fmt(h - 24)), 6, PIT["rim"], opacity=0.7),
-             ellipse(60, h - 14, 16, 8, PIT["rim"]), ellipse(210, h - 12, 12, 7, PIT["rim"]), ellipse(300, h - 16, 10, 6, PIT["rim"]),
+    soil, deep, bottom, wall = "#8A7462", "#6B5848", "#4E4036", "#A18B78"
+    rim = "M%s 0 C%s 60 %s 130 26 %s C60 %s 290 %s %s %s C%s 130 %s 60 %s 0 Z" % (
+        fmt(i), fmt(i + 2), fmt(i + 6), fmt(h - 14), fmt(h - i), fmt(h - i), fmt(w - 26), fmt(h - 14),
+        fmt(w - i - 6), fmt(w - i - 2), fmt(w - i))
+    items = [path(rim, soil),
+             # deeper down the earth darkens; the far wall's foot is darkest
+             path("M14 70 C60 84 290 84 %d 70 C%d 120 %d 150 %d %d C260 %d 90 %d 30 %d C20 150 16 120 14 70 Z" % (
+                 w - 14, w - 12, w - 18, w - 30, h - 14, h - 6, h - 6, h - 14), deep, stroke=False),
+             ellipse(w / 2, h - 22, 130, 16, bottom, stroke=False),
+             # the side walls catch the light from above
+             path("M%s 6 C14 60 16 110 28 150 L44 144 C34 104 30 56 30 6 Z" % fmt(i + 2), wall, stroke=False, opacity=0.8),
+             path("M%s 6 C%d 60 %d 110 %d 150 L%d 144 C%d 104 %d 56 %d 6 Z" % (
+                 fmt(w - i - 2), w - 14, w - 16, w - 28, w - 44, w - 34, w - 30, w - 30), wall, stroke=False, opacity=0.5),
+             # stones in the earth
+             ellipse(80, 40, 9, 6, wall, stroke=False), ellipse(250, 52, 11, 7, wall, stroke=False),
+             ellipse(170, 34, 7, 5, wall, stroke=False), ellipse(120, h - 26, 14, 7, deep), ellipse(236, h - 24, 10, 6, deep),
+             # the broken pavement at both lips
+             path("M0 0 H46 L38 12 L24 10 L12 22 L0 20 Z", P["st_walk2"]),
+             path("M%d 0 H%d V22 L%d 18 L%d 8 L%d 10 Z" % (w - 52, w, w - 14, w - 30, w - 46), P["st_walk2"]),
              line_path("M0 2 H%d" % w, LINE)]
     save("street/a7_hole", w, h, items)
     plate("street/a7_plate", w + 24)

@@ -84,6 +84,15 @@ def cheeks():
             ellipse(91, 65, 7.5, 4.5, PAL["cheek"], stroke=False, opacity=0.55)]
 
 
+def soft_shadow(w, h, rings=4, opacity=0.1):
+    """A ground shadow with a soft edge and no filter: nested flat ellipses, darkest (about a third) in the middle."""
+    out = []
+    for i in range(rings):
+        k = 1 - i / rings * 0.55
+        out.append(shadow_ellipse(w / 2, h / 2, (w / 2 - 1) * k, (h / 2 - 1) * k, opacity=opacity))
+    return out
+
+
 def build():
     parts = {
         "body": body(), "cheeks": cheeks(),
@@ -93,7 +102,9 @@ def build():
     }
     for k, v in parts.items():
         save("wobbo/" + k, 120, 120, v)
-    save("wobbo/shadow", 110, 24, [shadow_ellipse(55, 12, 48, 9)])
+    save("wobbo/shadow", 110, 24, soft_shadow(110, 24))
+    # the contact shadow under anything else that stands: stretched to about 80 % of the thing's width
+    save("fx/contact_shadow", 200, 40, soft_shadow(200, 40))
     save("wobbo/wobbo", 120, 120, body() + cheeks() + eyes_open() + mouth_smile())
     # the contact burst: a tiny round star puff
     pts = []
@@ -103,6 +114,10 @@ def build():
         pts.append("%.1f %.1f" % (24 + r * math.cos(a), 24 + r * math.sin(a)))
     save("fx/puff", 48, 48, [path("M" + " L".join(pts) + " Z", "#FFF3B0", stroke=True)])
     save("fx/dust", 40, 40, [circle(20, 20, 14, WHITE, stroke=True), circle(15, 15, 4, "#FFFFFF", stroke=False)])
+    # exhaust smoke: a soft cluster of puffs with a light outline, so it reads as a cloud and never as a ring
+    puffs = [(16, 26, 11), (28, 18, 13), (40, 26, 10), (28, 30, 10)]
+    save("fx/smoke", 56, 44, [circle(x, y, r, "#E9F0F4", stroke=("#B8C8D2", 4)) for x, y, r in puffs]
+         + [circle(x, y, r - 2, "#E9F0F4", stroke=False) for x, y, r in puffs] + [circle(24, 14, 4, WHITE, stroke=False)])
 
 
 if __name__ == "__main__":

@@ -57,7 +57,7 @@ public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Ve
         if (obj.GetComponent<RectTransform>() is { } rt2 && obj.GetComponentInParent<Canvas>() is not null)
         {
             var c = rt2.GetCanvasCorners();
-            return Bounds([rt.Ui.CanvasToScreen(c.BottomLeft), rt.Ui.CanvasToScreen(c.TopLeft), rt.Ui.CanvasToScreen(c.TopRight), rt.Ui.CanvasToScreen(c.BottomRight)]);
+            return Rect.Enclosing([rt.Ui.CanvasToScreen(c.BottomLeft), rt.Ui.CanvasToScreen(c.TopLeft), rt.Ui.CanvasToScreen(c.TopRight), rt.Ui.CanvasToScreen(c.BottomRight)]);
         }
         var cam = rt.MainCamera;
         Span<Vector2> world = stackalloc Vector2[4];
@@ -82,7 +82,7 @@ public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Ve
                 {
                     pts[i] = cam.WorldToScreen(obj.TransformPoint(poly.Offset + poly.Points[i]));
                 }
-                return Bounds(pts);
+                return Rect.Enclosing(pts);
             default:
                 // Nothing tells its size: a finger-sized ring round the point.
                 var r = 60f * rt.Ui.PixelsPerUnit;
@@ -92,19 +92,7 @@ public readonly record struct FocusTarget(GameObject Object, Rect ScreenRect, Ve
         {
             world[i] = cam.WorldToScreen(world[i]);
         }
-        return Bounds(world);
-    }
-
-    private static Rect Bounds(ReadOnlySpan<Vector2> points)
-    {
-        var min = points[0];
-        var max = points[0];
-        foreach (var p in points)
-        {
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
-        return Rect.FromMinSize(min, max - min);
+        return Rect.Enclosing(world);
     }
 }
 

@@ -12,6 +12,19 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public static Rect FromMinSize(Vector2 min, Vector2 size) => new(min.X, min.Y, size.X, size.Y);
 
+    /// <summary>The smallest rectangle holding every point (a turned shape's corners); at least one point.</summary>
+    public static Rect Enclosing(ReadOnlySpan<Vector2> points)
+    {
+        var min = points[0];
+        var max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return FromMinSize(min, max - min);
+    }
+
     /// <summary>Edges count as inside, so a touch on the border of two widgets is not lost.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }
