@@ -18,6 +18,7 @@ public sealed class ContactShadow : Component, ILateUpdatable
     private const float LeastScale = 0.45f;
 
     /// <summary>The thing that casts it; its parent where unset.</summary>
+    [OptionalReference]
     public GameObject? caster;
 
     /// <summary>From the caster's origin down to where it touches the ground, in world units.</summary>
