@@ -25,6 +25,15 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>For measuring and testing: set to 1, no art is rasterized ahead; each picture is drawn on the main thread when first drawn.</summary>
     public const string NoArtPlanningVariable = "WOBBO_NO_ART_PLANNING";
 
+    /// <summary>For measuring: set to 1, every frame is drawn, changed or not.</summary>
+    public const string DrawEveryFrameVariable = "WOBBO_DRAW_EVERY_FRAME";
+
+    /// <summary>
+    /// An unchanged picture is still drawn again after this many frames, in case something the fingerprint
+    /// does not see (a window uncovered without a resize) left the screen stale.
+    /// </summary>
+    private const int MaxFramesUndrawn = 30;
+
     private readonly DesktopOptions options;
     private readonly Func<RuntimeOptions, Runtime> createRuntime;
     private readonly GraphicsDeviceManager graphics;
@@ -60,6 +69,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
     private readonly List<(string Sprite, float Pixels)> planned = [];
     private readonly List<Scene> loadedInLastUpdate = [];
+    private readonly bool skipUnchanged = Environment.GetEnvironmentVariable(DrawEveryFrameVariable) != "1";
+    private ulong drawnFingerprint;
+    private int framesUndrawn;
+    private bool activeWhenDrawn;
 
     /// <param name="createRuntime">Makes the runtime from the host's devices; the game itself unless a tool shows its own scenes.</param>
     public WobboDesktopGame(DesktopOptions options, Func<RuntimeOptions, Runtime>? createRuntime = null)
@@ -115,13 +128,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         window = WindowSettings.Load(WindowFile, Warn);
-        if (options.Size is { } size)
-        {
-            window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
-        }
+        // A replay opens at the screen it was recorded on, unless a size is asked for (the finger is scaled with the picture).
         if (replay is not null)
         {
             window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
+        }
+        if (options.Size is { } size)
+        {
+            window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
         TargetElapsedTime = TimeSpan.FromSeconds(replay?.FrameSeconds ?? 1.0 / DisplayRate.Current());
@@ -394,11 +408,34 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         SaveWindow();
     }
 
+    /// <summary>
+    /// Leaves the last picture on screen when nothing it shows has changed since (<see cref="ScreenFingerprint"/>):
+    /// a still page costs no drawing. Decided here, after all of a tick's updates, not in an update, so a
+    /// catch-up tick whose last update changed something is drawn. Planned art goes on uploading meanwhile.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        var fingerprint = ScreenFingerprint.Of(runtime!, loadedInLastUpdate);
+        var unchanged = skipUnchanged && firstFrameDrawn && options.ScreenshotPath is null
+            && fingerprint == drawnFingerprint && IsActive == activeWhenDrawn && framesUndrawn < MaxFramesUndrawn;
+        if (unchanged)
+        {
+            framesUndrawn++;
+            sprites!.EndFrame(drawn: false);
+            frameLog?.FrameEnded(runtime!.Clock.Now, sprites.Stats, drawn: false);
+            return false;
+        }
+        drawnFingerprint = fingerprint;
+        activeWhenDrawn = IsActive;
+        framesUndrawn = 0;
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         var rt = runtime!;
         renderer!.Draw(rt, loadedInLastUpdate);
-        sprites!.EndFrame();
+        sprites!.EndFrame(drawn: true);
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
@@ -428,7 +465,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        frameLog?.FrameDrawn(runtime!.Clock.Now, sprites!.Stats);
+        frameLog?.FrameEnded(runtime!.Clock.Now, sprites!.Stats, drawn: true);
     }
 
     /// <summary>In screenshot mode, takes the picture at the next frame instead of at the given time (scripted previews).</summary>

@@ -85,7 +85,7 @@ public sealed class SvgSpritesTests : IDisposable
         Assert.Equal(4, sprites.PlannedCount);
 
         // Without a device nothing is uploaded, and the planned rasters wait; the broken ones are dropped.
-        sprites.EndFrame();
+        sprites.EndFrame(drawn: true);
         Assert.Equal(2, sprites.PlannedCount);
         Assert.Equal(0, sprites.TextureCount);
         Assert.Empty(warnings);

@@ -252,16 +252,20 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     public int TextureCount => textures.Count;
 
     /// <summary>
-    /// Called once a frame after drawing: uploads planned rasters that are ready, within the budget, and now
-    /// and then frees the textures nothing has drawn for a while,
-    /// so the art of stages left behind does not pile up. The parsed pictures stay; a texture freed too
-    /// early is only rasterized again.
+    /// Called once a frame, after drawing or in its place: uploads planned rasters that are ready, within the
+    /// budget, and, counting drawn frames only, now and then frees the textures nothing has drawn for a while,
+    /// so the art of stages left behind does not pile up (a still screen that is not drawn again frees
+    /// nothing). The parsed pictures stay; a texture freed too early is only rasterized again.
     /// </summary>
-    public void EndFrame()
+    public void EndFrame(bool drawn)
     {
         UploadPlanned();
         Stats = counting;
         counting = default;
+        if (!drawn)
+        {
+            return;
+        }
         frame++;
         if (frame % 60 != 0)
         {
