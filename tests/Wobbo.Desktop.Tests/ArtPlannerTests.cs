@@ -79,4 +79,19 @@ public class ArtPlannerTests
         // A repeating sprite needs one tile, a bar filled a tenth its whole picture, and a layer no camera draws nothing.
         Assert.Equal(expected.Order(), planned.Select(p => $"{p.Sprite} {p.Pixels:0}").Order());
     }
+
+    [Fact]
+    public void The_faces_the_heros_animator_swaps_in_are_planned_at_the_size_of_the_face_they_replace()
+    {
+        var d = Wobbo.Testing.GameDriver.StartStage("A2");
+        var planned = new List<(string Sprite, float Pixels)>();
+        var eyes = d.Stage.GameObject.Scene!.Roots.SelectMany(r => r.SelfAndDescendants()).First(o => o.Name == "eyes").RequireComponent<SpriteRenderer>();
+
+        new ArtPlanner(new Wobbo.Engine.SvgSpriteSizes(d.Runtime.ContentRoot)).Plan(d.Runtime, d.Stage.GameObject.Scene!, HiddenArt.All, planned);
+
+        var surprised = planned.Where(p => p.Sprite == "art/wobbo/eyes_surprised").Select(p => p.Pixels).ToList();
+        Assert.NotEmpty(surprised);
+        Assert.All(surprised, px => Assert.Contains((eyes.Sprite!, px), planned));
+        Assert.Contains(planned, p => p.Sprite == "art/wobbo/mouth_open");
+    }
 }
