@@ -25,6 +25,9 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>For measuring and testing: set to 1, no art is rasterized ahead; each picture is drawn on the main thread when first drawn.</summary>
     public const string NoArtPlanningVariable = "WOBBO_NO_ART_PLANNING";
 
+    /// <summary>For measuring: set to 1, no stage entry is played ahead in the background (<see cref="StageWarmUp"/>).</summary>
+    public const string NoWarmUpVariable = "WOBBO_NO_WARM_UP";
+
     /// <summary>For measuring: set to 1, every frame is drawn, changed or not.</summary>
     public const string DrawEveryFrameVariable = "WOBBO_DRAW_EVERY_FRAME";
 
@@ -163,7 +166,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
-        sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
+        sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice, StandIns = planArt && options.ScreenshotPath is null };
         fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
         planner = new ArtPlanner(sprites);
@@ -417,7 +420,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var fingerprint = ScreenFingerprint.Of(runtime!, loadedInLastUpdate);
         var unchanged = skipUnchanged && firstFrameDrawn && options.ScreenshotPath is null
-            && fingerprint == drawnFingerprint && IsActive == activeWhenDrawn && framesUndrawn < MaxFramesUndrawn;
+            && fingerprint == drawnFingerprint && IsActive == activeWhenDrawn && framesUndrawn < MaxFramesUndrawn
+            && !sprites!.StandInsShown;
         if (unchanged)
         {
             framesUndrawn++;
@@ -442,6 +446,12 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             // Read by the start-up benchmark; from the process start, so the runtime's own start counts too.
             var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
+            // A scripted picture needs no smooth stage entry; a player, or a replay watched, does.
+            if (options.ScreenshotPath is null && Environment.GetEnvironmentVariable(NoWarmUpVariable) != "1")
+            {
+                var (w, h) = BackBufferSize();
+                StageWarmUp.Start(contentRoot, rt.Store.Snapshot(), w, h);
+            }
         }
         if (options.ScreenshotPath is { } path && (screenshotRequested || (replay is null && rt.Clock.Now >= options.ScreenshotAfter - 1e-6)))
         {

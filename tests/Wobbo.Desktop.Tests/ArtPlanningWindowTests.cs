@@ -70,8 +70,10 @@ public sealed class ArtPlanningWindowTests : IDisposable
         var log = await WindowRun.RunAsync(Path.Combine(dir, "none.png"), [Dotnet, "exec", Program, "--replay", file, "--size", "540x960"],
             p => p.Environment[WobboDesktopGame.FrameLogVariable] = frameLog);
 
-        var frames = File.ReadAllLines(frameLog).Skip(1).Select(l => l.Split('\t'))
-            .Select(c => (Time: double.Parse(c[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: c[^1] == "1")).ToList();
+        var lines = File.ReadAllLines(frameLog);
+        var drawn = Array.IndexOf(lines[0].Split('\t'), "drawn");
+        var frames = lines.Skip(1).Select(l => l.Split('\t'))
+            .Select(c => (Time: double.Parse(c[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: c[drawn] == "1")).ToList();
         var still = frames.Where(f => f.Time is > 1.5 and < (ResizeAt - 2) / 60.0).ToList();
         Assert.True(still.Count > 40, $"{still.Count} frames logged while the page was still:\n" + log);
         Assert.InRange(still.Count(f => f.Drawn), 1, still.Count / 10);

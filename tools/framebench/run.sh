@@ -4,10 +4,11 @@
 # stage the worst frame, the 95th percentile, the steady (median) frame and the frames over 16.7 ms; then
 # start-up beside a bare MonoGame window and peak memory beside a 300-sprite scene, measured in the same run.
 #
-#   tools/framebench/run.sh [--exe PATH] [--size WxH] [--starts N] [--out DIR] [STAGE...]
+#   tools/framebench/run.sh [--exe PATH] [--size WxH] [--starts N] [--lead SECONDS] [--out DIR] [STAGE...]
 #
-# --exe plays an existing build (default: publish one into DIR/build). Results: DIR (default
-# artifacts/framebench) holds each stage's frame log and summary.txt.
+# --exe plays an existing build (default: publish one into DIR/build). --lead (default 2) waits that long on
+# the title page before the solution's first tap, as a player looks at the page first (the kept solutions
+# tap at once). Results: DIR (default artifacts/framebench) holds each stage's frame log and summary.txt.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 repo=$(pwd)
@@ -16,14 +17,16 @@ out=artifacts/framebench
 exe=""
 size=540x960
 starts=5
+lead=2
 stages=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --exe) exe=$2; shift 2 ;;
     --size) size=$2; shift 2 ;;
     --starts) starts=$2; shift 2 ;;
+    --lead) lead=$2; shift 2 ;;
     --out) out=$2; shift 2 ;;
-    -*) echo "usage: tools/framebench/run.sh [--exe PATH] [--size WxH] [--starts N] [--out DIR] [STAGE...]" >&2; exit 2 ;;
+    -*) echo "usage: tools/framebench/run.sh [--exe PATH] [--size WxH] [--starts N] [--lead SECONDS] [--out DIR] [STAGE...]" >&2; exit 2 ;;
     *) stages+=("$1"); shift ;;
   esac
 done
@@ -44,13 +47,16 @@ exe=$(cd "$(dirname "$exe")" && pwd)/$(basename "$exe")
 publish bench/EmptyLoop/EmptyLoop.csproj "$out/emptyloop"
 empty=$out/emptyloop/EmptyLoop
 
-replays=()
 if [ ${#stages[@]} -eq 0 ]; then
-  for f in tests/Wobbo.Game.Tests/replays/*.replay.json; do replays+=("$repo/$f"); done
-else
-  for s in "${stages[@]}"; do replays+=("$repo/tests/Wobbo.Game.Tests/replays/$s.replay.json"); done
+  for f in tests/Wobbo.Game.Tests/replays/*.replay.json; do stages+=("$(basename "$f" .replay.json)"); done
 fi
-rm -f "$out"/logs/*
+rm -rf "$out"/logs/* "$out/replays"
+mkdir -p "$out/replays"
+replays=()
+for s in "${stages[@]}"; do
+  replays+=("$out/replays/$s.replay.json")
+  python3 tools/framebench/lead.py "tests/Wobbo.Game.Tests/replays/$s.replay.json" "$lead" > "$out/replays/$s.replay.json"
+done
 
 # One virtual display for the whole run; the measuring runs inside it.
 xvfb-run -a -s "-screen 0 1600x1200x24" bash -s -- "$exe" "$empty" "$out" "$size" "$starts" "${replays[@]}" <<'INNER'

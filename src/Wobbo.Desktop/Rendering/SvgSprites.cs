@@ -180,6 +180,19 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         (string Sprite, int Bucket) key = (sprite, Bucket(pixels));
         if (!textures.TryGetValue(key, out var cached))
         {
+            planned.TryGetValue(key, out var pending);
+            if (StandIns && pending?.Work.IsValueCreated != true && StandIn(sprite, key.Bucket) is { } standIn)
+            {
+                // A size passed on the way (a picture popping in or shrinking away) is drawn from a near size for
+                // the frame or two its own raster takes on a worker, instead of being rasterized here.
+                if (pending is null)
+                {
+                    _ = Plan([(sprite, pixels)]);
+                }
+                counting = counting with { StandIns = counting.StandIns + 1 };
+                standIn.LastDrawn = frame;
+                return standIn.Texture;
+            }
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Raster? raster = null;
             var here = true;
@@ -212,6 +225,50 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         }
         cached.LastDrawn = frame;
         return cached.Texture;
+    }
+
+    /// <summary>
+    /// Whether a size not in memory may be drawn for a frame or two from a texture of the same picture at a near
+    /// size while its own is rasterized on a worker. Off for exact pictures (screenshots, before/after runs).
+    /// </summary>
+    public bool StandIns { get; set; }
+
+    /// <summary>Whether the frame drawn last showed a stand-in: the next one must be drawn, to show the right size.</summary>
+    public bool StandInsShown { get; private set; }
+
+    private CachedTexture? StandIn(string sprite, int bucket)
+    {
+        var sizes = new List<int>();
+        foreach (var key in textures.Keys)
+        {
+            if (key.Sprite == sprite)
+            {
+                sizes.Add(key.Bucket);
+            }
+        }
+        return StandInBucket(sizes, bucket) is { } b ? textures[(sprite, b)] : null;
+    }
+
+    /// <summary>
+    /// The size to draw in place of <paramref name="wanted"/>: the nearest larger one in memory (drawn smaller, it
+    /// stays sharp), else one at least half the size (a little soft for a frame); null where none is near.
+    /// </summary>
+    public static int? StandInBucket(IEnumerable<int> inMemory, int wanted)
+    {
+        int? larger = null;
+        int? smaller = null;
+        foreach (var b in inMemory)
+        {
+            if (b >= wanted && (larger is null || b < larger))
+            {
+                larger = b;
+            }
+            else if (b < wanted && b * 2 >= wanted && (smaller is null || b > smaller))
+            {
+                smaller = b;
+            }
+        }
+        return larger ?? smaller;
     }
 
     /// <summary>
@@ -266,6 +323,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         {
             return;
         }
+        StandInsShown = Stats.StandIns > 0;
         frame++;
         if (frame % 60 != 0)
         {
@@ -488,6 +546,6 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
 
 /// <summary>
 /// What the art cost the main thread in one frame: pictures rasterized there (or waited for), textures
-/// completed and the bytes sent, and the time all that took.
+/// completed and the bytes sent, the time all that took, and the pictures drawn from a stand-in size.
 /// </summary>
-internal readonly record struct SpriteFrameStats(int RasterizedOnMainThread, int Uploaded, long UploadedBytes, TimeSpan ArtTime);
+internal readonly record struct SpriteFrameStats(int RasterizedOnMainThread, int Uploaded, long UploadedBytes, TimeSpan ArtTime, int StandIns = 0);
