@@ -29,6 +29,11 @@ public class ArtPlannerTests
             box.SetActive(false);
             Sprite(s.CreateObject("inside", box), "art/hidden", new Vector2(1, 1));
             Sprite(s.CreateObject("tiles"), "art/tile", new Vector2(8, 1)).DrawMode = SpriteDrawMode.Tiled;
+            var puffs = s.CreateObject("puffs");
+            puffs.SetActive(false);
+            var burst = puffs.AddComponent<ParticleBurst>();
+            burst.Sprite = "art/puff";
+            burst.Size = 2f;
             var unseen = s.CreateObject("unseen");
             unseen.Layer = 1;
             Sprite(unseen, "art/unseen", new Vector2(1, 1));
@@ -63,8 +68,8 @@ public class ArtPlannerTests
     public static TheoryData<string, string[]> Cases => new()
     {
         { nameof(HiddenArt.Skip), ["art/big 200", "art/tile 50", "art/button 200", "art/bar 200"] },
-        { nameof(HiddenArt.World), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200"] },
-        { nameof(HiddenArt.All), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200", "art/panel 200"] },
+        { nameof(HiddenArt.World), ["art/big 200", "art/hidden 50", "art/puff 70", "art/puff 130", "art/tile 50", "art/button 200", "art/bar 200"] },
+        { nameof(HiddenArt.All), ["art/big 200", "art/hidden 50", "art/puff 70", "art/puff 130", "art/tile 50", "art/button 200", "art/bar 200", "art/panel 200"] },
     };
 
     [Theory]
@@ -76,7 +81,8 @@ public class ArtPlannerTests
 
         new ArtPlanner(new SquareSizes()).Plan(rt, main, Enum.Parse<HiddenArt>(hidden), planned);
 
-        // A repeating sprite needs one tile, a bar filled a tenth its whole picture, and a layer no camera draws nothing.
+        // A repeating sprite needs one tile, a bar filled a tenth its whole picture, a burst its smallest and largest
+        // particle, and a layer no camera draws nothing.
         Assert.Equal(expected.Order(), planned.Select(p => $"{p.Sprite} {p.Pixels:0}").Order());
     }
 

@@ -20,7 +20,7 @@ internal enum HiddenArt
 /// Lists the pictures a scene's objects would draw now, at the size each camera or canvas showing them would
 /// draw them (the renderer's own sizes, <see cref="DrawnSize"/>), for <see cref="SvgSprites.Plan"/> to rasterize on
 /// workers before the frame that draws them, with the pictures the object's animators swap in (a face the
-/// hero pulls as it rolls in). Particles and masks are left to be drawn as they come.
+/// hero pulls as it rolls in), and the pictures of particle bursts. Masks are left to be drawn as they come.
 /// </summary>
 internal sealed class ArtPlanner(ISpriteSizes sizes)
 {
@@ -79,6 +79,9 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
                 case Animator { Controller.Length: > 0 } animator:
                     PlanSwappedSprites(animator, s, into);
                     break;
+                case ParticleBurst { Sprite: { } particle } burst:
+                    PlanParticles(burst, particle, s, into);
+                    break;
                 case Canvas canvas:
                     // Widgets under a canvas draw with it, not with the cameras.
                     if (shown || hidden == HiddenArt.All)
@@ -103,6 +106,20 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
             {
                 var scale = CanvasLayout.Scale(o.LocalToWorld * CanvasLayout.WorldToScreen(cam, s));
                 into.Add((sprite, DrawnSize.Sprite(sr, sr.ResolvedSize(sizes), scale, sizes)));
+            }
+        }
+    }
+
+    /// <summary>A burst's picture at the smallest and largest size its particles come in.</summary>
+    private void PlanParticles(ParticleBurst burst, string sprite, ScreenInfo s, List<(string, float)> into)
+    {
+        foreach (var cam in cameras)
+        {
+            if (cam.Draws(burst.GameObject.Layer))
+            {
+                var pixels = burst.Size / cam.WorldPerPixel(s.Height);
+                into.Add((sprite, pixels * ParticleBurst.SmallestSize));
+                into.Add((sprite, pixels * ParticleBurst.LargestSize));
             }
         }
     }
