@@ -180,12 +180,12 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         (string Sprite, int Bucket) key = (sprite, Bucket(pixels));
         if (!textures.TryGetValue(key, out var cached))
         {
-            planned.TryGetValue(key, out var pending);
-            if (StandIns && pending?.Work.IsValueCreated != true && StandIn(sprite, key.Bucket) is { } standIn)
+            if (StandIns && StandIn(sprite, key.Bucket) is { } standIn)
             {
                 // A size passed on the way (a picture popping in or shrinking away) is drawn from a near size for
-                // the frame or two its own raster takes on a worker, instead of being rasterized here.
-                if (pending is null)
+                // the frame or two its own raster takes on a worker and its upload within the frame's budget,
+                // instead of being rasterized or uploaded whole here.
+                if (!planned.ContainsKey(key))
                 {
                     _ = Plan([(sprite, pixels)]);
                 }
