@@ -39,16 +39,20 @@ public static class ScreenFingerprint
             h.Add(carried);
         }
         h.Add(focus.Held is null ? 0 : RuntimeHelpers.GetHashCode(focus.Held));
-        foreach (var scene in rt.Scenes.Loaded)
+        // Indexed, not foreach over the interfaces: a frame allocates nothing.
+        var scenes = rt.Scenes.Loaded;
+        for (var s = 0; s < scenes.Count; s++)
         {
+            var scene = scenes[s];
             if (notShown?.Contains(scene) == true)
             {
                 continue;
             }
             h.Add(RuntimeHelpers.GetHashCode(scene));
-            foreach (var root in scene.Roots)
+            var roots = scene.Roots;
+            for (var r = 0; r < roots.Count; r++)
             {
-                AddObject(ref h, root, rt);
+                AddObject(ref h, roots[r], rt);
             }
         }
         return h.Value;
