@@ -48,6 +48,10 @@ public class StageFrameBenchmarks
 
     [Benchmark]
     public void Frame() => driver.Frames(1);
+
+    /// <summary>What the window adds to each frame to tell whether it must be drawn.</summary>
+    [Benchmark]
+    public ulong Fingerprint() => Wobbo.Engine.ScreenFingerprint.Of(driver.Runtime);
 }
 
 /// <summary>Entering a stage from the title page and leaving it again: the scene load, its first frame and the unload.</summary>

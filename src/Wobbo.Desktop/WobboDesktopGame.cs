@@ -26,6 +26,18 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>For measuring and testing: set to 1, no art is rasterized ahead; each picture is drawn on the main thread when first drawn.</summary>
     public const string NoArtPlanningVariable = "WOBBO_NO_ART_PLANNING";
 
+    /// <summary>For measuring: set to 1, no stage entry is played ahead in the background (<see cref="StageWarmUp"/>).</summary>
+    public const string NoWarmUpVariable = "WOBBO_NO_WARM_UP";
+
+    /// <summary>For measuring: set to 1, every frame is drawn, changed or not.</summary>
+    public const string DrawEveryFrameVariable = "WOBBO_DRAW_EVERY_FRAME";
+
+    /// <summary>
+    /// An unchanged picture is still drawn again after this many frames, in case something the fingerprint
+    /// does not see (a window uncovered without a resize) left the screen stale.
+    /// </summary>
+    private const int MaxFramesUndrawn = 30;
+
     private readonly DesktopOptions options;
     private readonly Func<RuntimeOptions, Runtime> createRuntime;
     private readonly GraphicsDeviceManager graphics;
@@ -71,6 +83,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
     private readonly List<(string Sprite, float Pixels)> planned = [];
     private readonly List<Scene> loadedInLastUpdate = [];
+    private readonly bool skipUnchanged = Environment.GetEnvironmentVariable(DrawEveryFrameVariable) != "1";
+    private ulong drawnFingerprint;
+    private int framesUndrawn;
+    private bool activeWhenDrawn;
 
     /// <summary>How often a change the disk would not take (full, say) is tried again while the game runs.</summary>
     private static readonly TimeSpan SaveRetryInterval = TimeSpan.FromSeconds(3);
@@ -157,14 +173,14 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     {
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         window = WindowSettings.Load(WindowFile, Warn);
+        // A replay opens at the screen it was recorded on, unless a size is asked for (the finger is scaled with the picture).
+        if (replay is not null)
+        {
+            window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
+        }
         if (options.Size is { } size)
         {
             window = window with { Width = size.Width, Height = size.Height, FullScreen = false };
-        }
-        if (replay is not null && options.Size is null)
-        {
-            // A replay plays on its recorded screen unless a size is asked for (its finger scales with the picture).
-            window = window with { Width = replay.ScreenWidth, Height = replay.ScreenHeight, FullScreen = false };
         }
         window = window.ClampTo(display.Width, display.Height);
         TargetElapsedTime = TimeSpan.FromSeconds(replay?.FrameSeconds ?? 1.0 / DisplayRate.Current());
@@ -197,7 +213,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             Warn("the SDL library was not found, so clicks shorter than a frame may be missed");
         }
         _ = TouchWatch.Install();
-        sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice };
+        sprites = new SvgSprites(contentRoot, Warn) { Device = GraphicsDevice, StandIns = planArt && options.ScreenshotPath is null };
         fonts = fontsLoading.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, sprites, fonts);
         planner = new ArtPlanner(sprites);
@@ -603,17 +619,47 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>
+    /// Leaves the last picture on screen when nothing it shows has changed since (<see cref="ScreenFingerprint"/>):
+    /// a still page costs no drawing. Decided here, after all of a tick's updates, not in an update, so a
+    /// catch-up tick whose last update changed something is drawn. Planned art goes on uploading meanwhile.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        var fingerprint = ScreenFingerprint.Of(runtime!, loadedInLastUpdate);
+        var unchanged = skipUnchanged && firstFrameDrawn && options.ScreenshotPath is null
+            && fingerprint == drawnFingerprint && IsActive == activeWhenDrawn && framesUndrawn < MaxFramesUndrawn
+            && !sprites!.StandInsShown;
+        if (unchanged)
+        {
+            framesUndrawn++;
+            sprites!.EndFrame(drawn: false);
+            frameLog?.FrameEnded(runtime!.Clock.Now, sprites.Stats, drawn: false);
+            return false;
+        }
+        drawnFingerprint = fingerprint;
+        activeWhenDrawn = IsActive;
+        framesUndrawn = 0;
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         var rt = runtime!;
         renderer!.Draw(rt, loadedInLastUpdate);
-        sprites!.EndFrame();
+        sprites!.EndFrame(drawn: true);
         if (!firstFrameDrawn)
         {
             firstFrameDrawn = true;
             // Read by the start-up benchmark; from the process start, so the runtime's own start counts too.
             var ms = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Console.WriteLine($"first frame drawn {ms.ToString("F0", CultureInfo.InvariantCulture)} ms after start");
+            // A scripted picture needs no smooth stage entry; a player, or a replay watched, does.
+            if (options.ScreenshotPath is null && Environment.GetEnvironmentVariable(NoWarmUpVariable) != "1")
+            {
+                var (w, h) = BackBufferSize();
+                StageWarmUp.Start(contentRoot, rt.Store.Snapshot(), w, h);
+            }
         }
         if (options.ScreenshotPath is { } path && (screenshotRequested || (replay is null && rt.Clock.Now >= options.ScreenshotAfter - 1e-6)))
         {
@@ -637,7 +683,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        frameLog?.FrameDrawn(runtime!.Clock.Now, sprites!.Stats);
+        frameLog?.FrameEnded(runtime!.Clock.Now, sprites!.Stats, drawn: true);
     }
 
     /// <summary>In screenshot mode, takes the picture at the next frame instead of at the given time (scripted previews).</summary>

@@ -29,6 +29,11 @@ public class ArtPlannerTests
             box.SetActive(false);
             Sprite(s.CreateObject("inside", box), "art/hidden", new Vector2(1, 1));
             Sprite(s.CreateObject("tiles"), "art/tile", new Vector2(8, 1)).DrawMode = SpriteDrawMode.Tiled;
+            var puffs = s.CreateObject("puffs");
+            puffs.SetActive(false);
+            var burst = puffs.AddComponent<ParticleBurst>();
+            burst.Sprite = "art/puff";
+            burst.Size = 2f;
             var unseen = s.CreateObject("unseen");
             unseen.Layer = 1;
             Sprite(unseen, "art/unseen", new Vector2(1, 1));
@@ -63,8 +68,8 @@ public class ArtPlannerTests
     public static TheoryData<string, string[]> Cases => new()
     {
         { nameof(HiddenArt.Skip), ["art/big 200", "art/tile 50", "art/button 200", "art/bar 200"] },
-        { nameof(HiddenArt.World), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200"] },
-        { nameof(HiddenArt.All), ["art/big 200", "art/hidden 50", "art/tile 50", "art/button 200", "art/bar 200", "art/panel 200"] },
+        { nameof(HiddenArt.World), ["art/big 200", "art/hidden 50", "art/puff 70", "art/puff 130", "art/tile 50", "art/button 200", "art/bar 200"] },
+        { nameof(HiddenArt.All), ["art/big 200", "art/hidden 50", "art/puff 70", "art/puff 130", "art/tile 50", "art/button 200", "art/bar 200", "art/panel 200"] },
     };
 
     [Theory]
@@ -76,7 +81,23 @@ public class ArtPlannerTests
 
         new ArtPlanner(new SquareSizes()).Plan(rt, main, Enum.Parse<HiddenArt>(hidden), planned);
 
-        // A repeating sprite needs one tile, a bar filled a tenth its whole picture, and a layer no camera draws nothing.
+        // A repeating sprite needs one tile, a bar filled a tenth its whole picture, a burst its smallest and largest
+        // particle, and a layer no camera draws nothing.
         Assert.Equal(expected.Order(), planned.Select(p => $"{p.Sprite} {p.Pixels:0}").Order());
+    }
+
+    [Fact]
+    public void The_faces_the_heros_animator_swaps_in_are_planned_at_the_size_of_the_face_they_replace()
+    {
+        var d = Wobbo.Testing.GameDriver.StartStage("A2");
+        var planned = new List<(string Sprite, float Pixels)>();
+        var eyes = d.Stage.GameObject.Scene!.Roots.SelectMany(r => r.SelfAndDescendants()).First(o => o.Name == "eyes").RequireComponent<SpriteRenderer>();
+
+        new ArtPlanner(new Wobbo.Engine.SvgSpriteSizes(d.Runtime.ContentRoot)).Plan(d.Runtime, d.Stage.GameObject.Scene!, HiddenArt.All, planned);
+
+        var surprised = planned.Where(p => p.Sprite == "art/wobbo/eyes_surprised").Select(p => p.Pixels).ToList();
+        Assert.NotEmpty(surprised);
+        Assert.All(surprised, px => Assert.Contains((eyes.Sprite!, px), planned));
+        Assert.Contains(planned, p => p.Sprite == "art/wobbo/mouth_open");
     }
 }

@@ -54,4 +54,29 @@ public sealed class ArtPlanningWindowTests : IDisposable
         Assert.True(lines.Length > 30, $"only {lines.Length} lines in the frame log for a second of play");
         Assert.All(lines.Skip(1), l => Assert.Equal(lines[0].Split('\t').Length, l.Split('\t').Length));
     }
+
+    [Fact]
+    public async Task A_still_title_page_is_left_on_screen_and_drawn_again_when_the_window_changes()
+    {
+        // The title page alone, left untouched, then the window resized.
+        const int ResizeAt = 150;
+        var replay = JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json")))!;
+        replay["frames"] = ResizeAt + 60;
+        replay["events"] = new JsonArray(new JsonArray(ResizeAt, "resize", 600, 1066));
+        var file = Path.Combine(dir, "still.replay.json");
+        File.WriteAllText(file, replay.ToJsonString());
+        var frameLog = Path.Combine(dir, "frames.tsv");
+
+        var log = await WindowRun.RunAsync(Path.Combine(dir, "none.png"), [Dotnet, "exec", Program, "--replay", file, "--size", "540x960"],
+            p => p.Environment[WobboDesktopGame.FrameLogVariable] = frameLog);
+
+        var lines = File.ReadAllLines(frameLog);
+        var drawn = Array.IndexOf(lines[0].Split('\t'), "drawn");
+        var frames = lines.Skip(1).Select(l => l.Split('\t'))
+            .Select(c => (Time: double.Parse(c[0], System.Globalization.CultureInfo.InvariantCulture), Drawn: c[drawn] == "1")).ToList();
+        var still = frames.Where(f => f.Time is > 1.5 and < (ResizeAt - 2) / 60.0).ToList();
+        Assert.True(still.Count > 40, $"{still.Count} frames logged while the page was still:\n" + log);
+        Assert.InRange(still.Count(f => f.Drawn), 1, still.Count / 10);
+        Assert.Contains(frames, f => f.Drawn && f.Time > ResizeAt / 60.0 && f.Time < (ResizeAt + 3) / 60.0);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class SvgSpritesTests : IDisposable
         Assert.Equal(4, sprites.PlannedCount);
 
         // Without a device nothing is uploaded, and the planned rasters wait; the broken ones are dropped.
-        sprites.EndFrame();
+        sprites.EndFrame(drawn: true);
         Assert.Equal(2, sprites.PlannedCount);
         Assert.Equal(0, sprites.TextureCount);
         Assert.Empty(warnings);
@@ -100,4 +100,14 @@ public sealed class SvgSpritesTests : IDisposable
     [InlineData(181f, 182)]
     [InlineData(1e6f, 4096)]
     public void Textures_come_in_steps_of_root_two(float pixels, int bucket) => Assert.Equal(bucket, SvgSprites.Bucket(pixels));
+
+    [Theory]
+    [InlineData(new int[0], 128, null)]
+    [InlineData(new[] { 91, 256, 182 }, 128, 182)]
+    [InlineData(new[] { 64, 91 }, 128, 91)]
+    [InlineData(new[] { 64, 45 }, 128, 64)]
+    [InlineData(new[] { 45 }, 128, null)]
+    [InlineData(new[] { 128 }, 8, 128)]
+    public void A_size_not_in_memory_stands_in_with_the_nearest_larger_one_or_one_at_least_half_as_big(int[] inMemory, int wanted, int? standIn) =>
+        Assert.Equal(standIn, SvgSprites.StandInBucket(inMemory, wanted));
 }

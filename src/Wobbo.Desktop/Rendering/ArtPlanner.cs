@@ -19,7 +19,8 @@ internal enum HiddenArt
 /// <summary>
 /// Lists the pictures a scene's objects would draw now, at the size each camera or canvas showing them would
 /// draw them (the renderer's own sizes, <see cref="DrawnSize"/>), for <see cref="SvgSprites.Plan"/> to rasterize on
-/// workers before the frame that draws them. Particles and masks are left to be drawn as they come.
+/// workers before the frame that draws them, with the pictures the object's animators swap in (a face the
+/// hero pulls as it rolls in), and the pictures of particle bursts. Masks are left to be drawn as they come.
 /// </summary>
 internal sealed class ArtPlanner(ISpriteSizes sizes)
 {
@@ -73,14 +74,13 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
             switch (c)
             {
                 case SpriteRenderer sr when sr.Sprite is not null:
-                    foreach (var cam in cameras)
-                    {
-                        if (cam.Draws(o.Layer))
-                        {
-                            var scale = CanvasLayout.Scale(o.LocalToWorld * CanvasLayout.WorldToScreen(cam, s));
-                            into.Add((sr.Sprite, DrawnSize.Sprite(sr, sr.ResolvedSize(sizes), scale, sizes)));
-                        }
-                    }
+                    PlanSprite(sr, sr.Sprite, s, into);
+                    break;
+                case Animator { Controller.Length: > 0 } animator:
+                    PlanSwappedSprites(animator, s, into);
+                    break;
+                case ParticleBurst { Sprite: { } particle } burst:
+                    PlanParticles(burst, particle, s, into);
                     break;
                 case Canvas canvas:
                     // Widgets under a canvas draw with it, not with the cameras.
@@ -94,6 +94,66 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
         foreach (var child in o.Children)
         {
             PlanFrom(child, s, hidden, shown, into);
+        }
+    }
+
+    private void PlanSprite(SpriteRenderer sr, string sprite, ScreenInfo s, List<(string, float)> into)
+    {
+        var o = sr.GameObject;
+        foreach (var cam in cameras)
+        {
+            if (cam.Draws(o.Layer))
+            {
+                var scale = CanvasLayout.Scale(o.LocalToWorld * CanvasLayout.WorldToScreen(cam, s));
+                into.Add((sprite, DrawnSize.Sprite(sr, sr.ResolvedSize(sizes), scale, sizes)));
+            }
+        }
+    }
+
+    /// <summary>A burst's picture at the smallest and largest size its particles come in.</summary>
+    private void PlanParticles(ParticleBurst burst, string sprite, ScreenInfo s, List<(string, float)> into)
+    {
+        foreach (var cam in cameras)
+        {
+            if (cam.Draws(burst.GameObject.Layer))
+            {
+                var pixels = burst.Size / cam.WorldPerPixel(s.Height);
+                into.Add((sprite, pixels * ParticleBurst.SmallestSize));
+                into.Add((sprite, pixels * ParticleBurst.LargestSize));
+            }
+        }
+    }
+
+    /// <summary>The pictures the animator's clips put on its pictures, at the size the picture they replace draws.</summary>
+    private void PlanSwappedSprites(Animator animator, ScreenInfo s, List<(string, float)> into)
+    {
+        AnimatorController controller;
+        try
+        {
+            controller = animator.ControllerData;
+        }
+        catch (AnimationDataException)
+        {
+            // The animator reports its own broken data when it starts.
+            return;
+        }
+        foreach (var layer in controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                foreach (var curve in state.Clip.Curves)
+                {
+                    if (curve.Property != ClipProperty.Sprite
+                        || (curve.Path.Length == 0 ? animator.GameObject : animator.GameObject.Find(curve.Path))?.GetComponent<SpriteRenderer>() is not { Sprite: not null } target)
+                    {
+                        continue;
+                    }
+                    foreach (var sprite in curve.Sprites)
+                    {
+                        PlanSprite(target, sprite, s, into);
+                    }
+                }
+            }
         }
     }
 

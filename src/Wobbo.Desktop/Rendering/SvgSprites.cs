@@ -180,6 +180,19 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         (string Sprite, int Bucket) key = (sprite, Bucket(pixels));
         if (!textures.TryGetValue(key, out var cached))
         {
+            if (StandIns && StandIn(sprite, key.Bucket) is { } standIn)
+            {
+                // A size passed on the way (a picture popping in or shrinking away) is drawn from a near size for
+                // the frame or two its own raster takes on a worker and its upload within the frame's budget,
+                // instead of being rasterized or uploaded whole here.
+                if (!planned.ContainsKey(key))
+                {
+                    _ = Plan([(sprite, pixels)]);
+                }
+                counting = counting with { StandIns = counting.StandIns + 1 };
+                standIn.LastDrawn = frame;
+                return standIn.Texture;
+            }
             var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Raster? raster = null;
             var here = true;
@@ -212,6 +225,50 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         }
         cached.LastDrawn = frame;
         return cached.Texture;
+    }
+
+    /// <summary>
+    /// Whether a size not in memory may be drawn for a frame or two from a texture of the same picture at a near
+    /// size while its own is rasterized on a worker. Off for exact pictures (screenshots, before/after runs).
+    /// </summary>
+    public bool StandIns { get; set; }
+
+    /// <summary>Whether the frame drawn last showed a stand-in: the next one must be drawn, to show the right size.</summary>
+    public bool StandInsShown { get; private set; }
+
+    private CachedTexture? StandIn(string sprite, int bucket)
+    {
+        var sizes = new List<int>();
+        foreach (var key in textures.Keys)
+        {
+            if (key.Sprite == sprite)
+            {
+                sizes.Add(key.Bucket);
+            }
+        }
+        return StandInBucket(sizes, bucket) is { } b ? textures[(sprite, b)] : null;
+    }
+
+    /// <summary>
+    /// The size to draw in place of <paramref name="wanted"/>: the nearest larger one in memory (drawn smaller, it
+    /// stays sharp), else one at least half the size (a little soft for a frame); null where none is near.
+    /// </summary>
+    public static int? StandInBucket(IEnumerable<int> inMemory, int wanted)
+    {
+        int? larger = null;
+        int? smaller = null;
+        foreach (var b in inMemory)
+        {
+            if (b >= wanted && (larger is null || b < larger))
+            {
+                larger = b;
+            }
+            else if (b < wanted && b * 2 >= wanted && (smaller is null || b > smaller))
+            {
+                smaller = b;
+            }
+        }
+        return larger ?? smaller;
     }
 
     /// <summary>
@@ -252,16 +309,21 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     public int TextureCount => textures.Count;
 
     /// <summary>
-    /// Called once a frame after drawing: uploads planned rasters that are ready, within the budget, and now
-    /// and then frees the textures nothing has drawn for a while,
-    /// so the art of stages left behind does not pile up. The parsed pictures stay; a texture freed too
-    /// early is only rasterized again.
+    /// Called once a frame, after drawing or in its place: uploads planned rasters that are ready, within the
+    /// budget, and, counting drawn frames only, now and then frees the textures nothing has drawn for a while,
+    /// so the art of stages left behind does not pile up (a still screen that is not drawn again frees
+    /// nothing). The parsed pictures stay; a texture freed too early is only rasterized again.
     /// </summary>
-    public void EndFrame()
+    public void EndFrame(bool drawn)
     {
         UploadPlanned();
         Stats = counting;
         counting = default;
+        if (!drawn)
+        {
+            return;
+        }
+        StandInsShown = Stats.StandIns > 0;
         frame++;
         if (frame % 60 != 0)
         {
@@ -484,6 +546,6 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
 
 /// <summary>
 /// What the art cost the main thread in one frame: pictures rasterized there (or waited for), textures
-/// completed and the bytes sent, and the time all that took.
+/// completed and the bytes sent, the time all that took, and the pictures drawn from a stand-in size.
 /// </summary>
-internal readonly record struct SpriteFrameStats(int RasterizedOnMainThread, int Uploaded, long UploadedBytes, TimeSpan ArtTime);
+internal readonly record struct SpriteFrameStats(int RasterizedOnMainThread, int Uploaded, long UploadedBytes, TimeSpan ArtTime, int StandIns = 0);

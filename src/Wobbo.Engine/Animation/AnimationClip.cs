@@ -73,6 +73,9 @@ public sealed class ClipCurve
         return CurveMath.Between(Interpolation, times[i], values[i], outTangents[i], times[i + 1], values[i + 1], inTangents[i + 1], t);
     }
 
+    /// <summary>Every picture the curve shows (sprite curves only), so a host can have them ready before they play.</summary>
+    public IEnumerable<string> Sprites => sprites.OfType<string>();
+
     /// <summary>The picture at <paramref name="t"/> seconds (sprite curves only; null shows none).</summary>
     public string? EvaluateSprite(float t) => sprites[Math.Max(KeyAt(t), 0)];
 

@@ -121,6 +121,13 @@ public sealed class ParticleBurst : Component, IUpdatable
     /// <summary>World units.</summary>
     public float Size { get; set; } = 0.18f;
 
+    /// <summary>Each particle's size is <see cref="Size"/> times a number from this to <see cref="LargestSize"/>.</summary>
+    public const float SmallestSize = 0.7f;
+
+    private const float SizeSpread = 0.6f;
+
+    public const float LargestSize = SmallestSize + SizeSpread;
+
     public float Gravity { get; set; } = -4f;
     public int SortingOrder { get; set; } = 100;
     public bool PlayOnEnable { get; set; } = true;
@@ -148,7 +155,7 @@ public sealed class ParticleBurst : Component, IUpdatable
                 Position = new Vector2(origin.X, origin.Y),
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
                 Life = Life * (0.7f + 0.3f * (float)random.NextDouble()),
-                Size = Size * (0.7f + 0.6f * (float)random.NextDouble()),
+                Size = Size * (SmallestSize + SizeSpread * (float)random.NextDouble()),
                 Rotation = angle * MathUtil.Rad2Deg,
                 Spin = (float)(random.NextDouble() - 0.5) * 720f,
             });
