@@ -248,6 +248,8 @@ public sealed class KeyboardFocus
     private Vector2? holdPoint;
     // Where the finger carrying an item rests, held down, once the arrows have begun to drag the item about.
     private Vector2? carryFinger;
+    // The lift has been played and the ring waits for the drop places it brings out.
+    private bool lifting;
     private Vector2? lastRingCenter;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
@@ -308,7 +310,7 @@ public sealed class KeyboardFocus
     public Rect? CarriedRing => IsActive && Carried is not null && carriers.FindIndex(c => c.Object == Carried) is var i and >= 0 ? carriers[i].ScreenRect : null;
 
     /// <summary>A touch is being played or a scroll view is bringing the next thing into sight (keys wait for it).</summary>
-    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null;
+    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null || lifting;
 
     public void Press(FocusKey key)
     {
@@ -360,6 +362,7 @@ public sealed class KeyboardFocus
         IsActive = false;
         Carried = null;
         carryFinger = null;
+        lifting = false;
         Held = null;
         heldWays.Clear();
         keys.Clear();
@@ -405,6 +408,11 @@ public sealed class KeyboardFocus
         if (PlayTouch())
         {
             return;
+        }
+        if (lifting)
+        {
+            lifting = false;
+            Focus(Carried is not null && targets.Count > 0 ? targets[0].Object : null);
         }
         var hold = holdWanted || holdTapped;
         holdTapped = false;
@@ -565,13 +573,26 @@ public sealed class KeyboardFocus
         if (target.Use == FocusUse.Carry)
         {
             Carried = target.Object;
-            Refresh();
-            // With nothing shown to drop on, only the arrows can take it anywhere.
-            Focus(targets.Count > 0 ? targets[0].Object : null);
+            Lift(target.TouchPoint);
             return;
         }
         touch.Enqueue((target.TouchPoint, true));
         touch.Enqueue((target.TouchPoint, false));
+    }
+
+    /// <summary>
+    /// Picks the item up as a finger does: pressed, moved past the drag threshold and back, and held down there, so
+    /// the stage shows where it can go as it does the moment a finger's drag begins. The ring then goes to the first
+    /// place shown (none shown: only the arrows can take it anywhere).
+    /// </summary>
+    private void Lift(Vector2 at)
+    {
+        touch.Enqueue((at, true));
+        touch.Enqueue((at - new Vector2(0f, runtime.Ui.DragThreshold + 1f), true));
+        touch.Enqueue((at, true));
+        carryFinger = at;
+        Focused = null;
+        lifting = true;
     }
 
     /// <summary>

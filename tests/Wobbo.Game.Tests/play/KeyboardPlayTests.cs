@@ -166,6 +166,67 @@ public class KeyboardPlayTests
         d.TabTo(target).Key(FocusKey.Enter).Seconds(0.3f);
     }
 
+    /// <summary>
+    /// The stages whose drop places show only while an item is on the move, each with what brings the item into
+    /// the box, the places the lift brings out in reading order, and what shows the drop was taken.
+    /// </summary>
+    public static TheoryData<string> LiftShownStages => ["A10", "B102", "C2"];
+
+    private static readonly Dictionary<string, (Action<GameDriver> Take, string[] Places, Func<GameDriver, bool> Taken)> LiftShown = new()
+    {
+        ["A10"] = (d =>
+        {
+            d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
+            d.DropItem(ItemType.DrumStick, "dropPot");
+            d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+        }, ["dropDrum"], d => d.Require("itemDrum").ActiveSelf),
+        ["B102"] = (d =>
+        {
+            d.Seconds(0.3f).TakeItem("item_board1");
+            for (var i = 0; i < 2; i++)
+            {
+                d.Tap("daikon").Until(() => d.Stage.stageInteractable, 3f, "the radish to rise");
+            }
+        }, ["dropPillar1", "dropPillar2"], d => d.Logic<ScStageB102>().hasSetPillar1),
+        ["C2"] = (d => d.Seconds(0.3f).TakeItem("hammerItem"), ["woodenBoxDrop2", "woodenBoxDrop1"], d => d.ItemBox[0] == ItemType.None),
+    };
+
+    [Theory]
+    [MemberData(nameof(LiftShownStages))]
+    public void Enter_on_a_slot_lifts_the_item_as_a_finger_does_so_the_places_shown_only_to_a_drag_take_the_ring(string stage)
+    {
+        var (take, places, taken) = LiftShown[stage];
+        var d = GameDriver.StartStage(stage);
+        take(d);
+        var slot = d.Index.itemBoxBtns.First(b => b.SlotItem is not null);
+        Assert.All(places, p => Assert.False(d.Require(p).ActiveInHierarchy, $"{p} shows before the item is lifted"));
+
+        d.Key(FocusKey.Next).TabTo(slot.GameObject.Name).Key(FocusKey.Enter);
+        // Held up by the finger: the drag picture is out, the places show, and the ring is already on the first.
+        Assert.True(slot.dragImg.GameObject.ActiveInHierarchy, "the item was not lifted");
+        Assert.Equal(places, Offered(d));
+        Assert.Equal(places[0], d.Focused?.Name);
+        Assert.False(taken(d));
+
+        d.Key(FocusKey.Enter).Seconds(0.3f);
+        Assert.True(taken(d), $"{places[0]} did not take the drop");
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.False(d.Runtime.Input.IsDown, "the finger stayed down after the drop");
+    }
+
+    [Fact]
+    public void Escape_after_a_lift_takes_the_item_back_to_its_slot_and_lets_go_there()
+    {
+        var d = GameDriver.StartStage("C2");
+        LiftShown["C2"].Take(d);
+        d.Key(FocusKey.Next).TabTo("itemBtn0").Key(FocusKey.Enter).Key(FocusKey.Back).Seconds(0.3f);
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal("itemBtn0", d.Focused?.Name);
+        Assert.Equal(ItemType.Hammer, d.ItemBox[0]);
+        Assert.False(d.Require("woodenBoxDrop1").ActiveInHierarchy, "the drop places stayed out after the item went back");
+        Assert.False(d.Runtime.Input.IsDown, "the finger stayed down");
+    }
+
     private static (int, int) CellOf(GameDriver d, int panel) =>
         d.Require("slider" + panel).RequireComponent<GlassSlider>() is var s ? (s.xNum, s.yNum) : default;
 
@@ -364,10 +425,10 @@ public class KeyboardPlayTests
             d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
             d.DropItem(ItemType.DrumStick, "dropPot");
             d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+            // The drum's place shows the moment Enter lifts the drum, as for a finger: the ring is on it.
             PickUp(d, d.SlotOf(ItemType.Drum));
-            Assert.DoesNotContain("dropDrum", Offered(d));
-            // One step lifts the drum: its place shows, and Tab finds it among the drop targets.
-            d.Key(FocusKey.Up).TabTo("dropDrum").Key(FocusKey.Enter);
+            Assert.Equal("dropDrum", d.Focused?.Name);
+            d.Key(FocusKey.Enter);
         },
         ["B2"] = d =>
         {
