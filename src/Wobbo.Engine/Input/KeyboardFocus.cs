@@ -412,7 +412,10 @@ public sealed class KeyboardFocus
         if (lifting)
         {
             lifting = false;
-            Focus(Carried is not null && targets.Count > 0 ? targets[0].Object : null);
+            if (Carried is not null)
+            {
+                Focus(targets.Count > 0 ? targets[0].Object : null);
+            }
         }
         var hold = holdWanted || holdTapped;
         holdTapped = false;

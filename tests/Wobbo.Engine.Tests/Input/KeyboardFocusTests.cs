@@ -17,6 +17,15 @@ public class KeyboardFocusTests
         }
     }
 
+    /// <summary>Steps until what the keys started (a lift, a drag, a scroll) has been played.</summary>
+    private static void Settle(UiFixture f)
+    {
+        while (f.Rt.Focus.IsTouching)
+        {
+            f.Rt.Step(1f / 60f);
+        }
+    }
+
     /// <summary>The names the focus visits, Tab after Tab (each once what it started has settled), starting from the first key.</summary>
     private static List<string> TabThrough(UiFixture f, int count, FocusKey key = FocusKey.Next)
     {
@@ -306,7 +315,15 @@ public class KeyboardFocusTests
         var (f, slot, drops, lift) = WithSlotAndDrops();
         Assert.Equal(["menu", "slot"], TabThrough(f, 2));
 
+        // Enter lifts the item as a finger does: pressed, dragged past the threshold and back, held down on the slot.
         Key(f, FocusKey.Enter);
+        Assert.True(f.Rt.Focus.IsTouching);
+        Assert.Null(f.Rt.Focus.Focused);
+        Settle(f);
+        Assert.Equal(["down", "begin"], slot.Log.Distinct().Take(2));
+        Assert.DoesNotContain("end", slot.Log);
+        Assert.True(f.Rt.Input.IsDown);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(slot.GameObject), f.Rt.Input.Position);
         Assert.Equal(slot.GameObject, f.Rt.Focus.Carried);
         Assert.Equal(["pot", "dish"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
         Assert.Equal("pot", f.Rt.Focus.Focused!.Name);
@@ -392,9 +409,11 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
+    public void The_back_key_takes_a_carried_item_back_to_its_slot_and_otherwise_is_the_games_back_key()
     {
         var (f, slot, _, _) = WithSlotAndDrops();
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
         // Before any other key the back key is only the back key: it shows no ring.
         Key(f, FocusKey.Back);
         Assert.True(f.Rt.Input.BackPressedThisFrame);
@@ -402,13 +421,18 @@ public class KeyboardFocusTests
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Enter);
+        Settle(f);
         Assert.NotNull(f.Rt.Focus.Carried);
 
         Key(f, FocusKey.Back);
         Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Settle(f);
         Assert.Null(f.Rt.Focus.Carried);
         Assert.Equal(slot.GameObject, f.Rt.Focus.Focused);
-        Assert.Empty(slot.Log);
+        // The finger lets go on the slot itself, where nothing takes a drop.
+        var last = rec.Events.Last(e => e.Kind == InputEventKind.Pointer);
+        Assert.Equal((f.Rt.Ui.ScreenCenter(slot.GameObject), false), (new Vector2(last.X, last.Y), last.Down));
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
 
         Key(f, FocusKey.Back);
         Assert.True(f.Rt.Input.BackPressedThisFrame);
@@ -421,7 +445,10 @@ public class KeyboardFocusTests
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Enter);
+        Settle(f);
         slot.GameObject.SetActive(false);
+        f.Rt.Step(1f / 60f);
+        Assert.False(f.Rt.Input.IsDown, "the finger stayed down");
         f.Rt.Step(1f / 60f);
         Assert.Null(f.Rt.Focus.Carried);
         Assert.Equal("menu", f.Rt.Focus.Focused!.Name);
