@@ -23,7 +23,7 @@ public sealed class GameFocusSource : ButtonFocusSource
         {
             foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
             {
-                if (target is { IsDestroyed: false, ActiveInHierarchy: true } && !into.Any(t => t.Object == target))
+                if (target is { IsDestroyed: false, ActiveInHierarchy: true } && !Hidden(rt, target) && !into.Any(t => t.Object == target))
                 {
                     into.Add(FocusTarget.Of(rt, target));
                 }
@@ -40,7 +40,7 @@ public sealed class GameFocusSource : ButtonFocusSource
         }
         foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
         {
-            if (target is not { IsDestroyed: false, ActiveInHierarchy: true } || rt.MainCamera is null)
+            if (target is not { IsDestroyed: false, ActiveInHierarchy: true } || rt.MainCamera is null || Hidden(rt, target))
             {
                 continue;
             }
@@ -95,6 +95,10 @@ public sealed class GameFocusSource : ButtonFocusSource
         return held.TouchPoint + camera.WorldToScreen(cell) - camera.WorldToScreen(held.Object.Position.XY());
     }
 
+    /// <summary>A part of the stage the stage says cannot be seen now.</summary>
+    private static bool Hidden(Runtime rt, GameObject obj) =>
+        ScIndex.Of(rt)?.scStage?.GetComponent<ScStageBase>() is { } logic && logic.Hides(obj);
+
     protected override bool Offers(Runtime rt, GameObject obj, out FocusUse use)
     {
         use = FocusUse.Tap;
@@ -113,7 +117,7 @@ public sealed class GameFocusSource : ButtonFocusSource
             return menu.interactable;
         }
         var inStage = index?.scStage is { } frame && obj.Scene == frame.GameObject.Scene;
-        if (inStage && !index!.scStage!.stageInteractable)
+        if (inStage && (!index!.scStage!.stageInteractable || Hidden(rt, obj)))
         {
             return false;
         }

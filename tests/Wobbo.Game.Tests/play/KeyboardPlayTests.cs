@@ -359,6 +359,30 @@ public class KeyboardPlayTests
         Assert.Equal(1, d.Stored["HasClearedStageIDC5"]);
     }
 
+    [Fact]
+    public void In_C10s_dark_the_ring_finds_the_light_switch_only_once_the_carried_candle_has_shown_it_and_the_stage_is_cleared_with_the_keys()
+    {
+        var d = GameDriver.StartStage("C10");
+        d.Key(FocusKey.Next);
+        Assert.Contains("itemCandle", Offered(d));
+        Assert.DoesNotContain("lightSwitch", Offered(d));
+        TakeByKeys(d, "itemCandle");
+        Assert.DoesNotContain("lightSwitch", Offered(d));
+
+        // Carried by the arrows, the candle's light goes over the switch; let go, the switch takes the ring.
+        Steer(d, PickUp(d, 0), d.ScreenPointOf("lightSwitch"));
+        d.Frames(2).Key(FocusKey.Enter).Seconds(0.3f);
+        Assert.Contains("lightSwitch", Offered(d));
+        d.TabTo("lightSwitch").Key(FocusKey.Enter).Seconds(0.5f);
+        Assert.True(d.Logic<ScStageC10>().hasOnLight);
+
+        for (var tap = 0; tap < 9; tap++)
+        {
+            d.TabTo("crackArea").Key(FocusKey.Enter).Seconds(0.25f);
+        }
+        d.Until(() => d.Page == PageType.Ending, 40f, "the ending");
+    }
+
     private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
 
     /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
