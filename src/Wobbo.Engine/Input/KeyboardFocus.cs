@@ -118,10 +118,11 @@ public interface IFocusSource
     void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into);
 
     /// <summary>
-    /// The focus is at the shown end of a scroll view's row: scrolls the view to bring the next thing that way
-    /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
+    /// The focus is at the shown end of a scroll view's row: the next thing that way (<paramref name="direction"/>
+    /// +1 or −1), with the view and the scroll position (<see cref="ScrollRect.NormalizedPosition"/>) that bring it
+    /// into sight, for the finger to drag the view there; null where the view goes no further. The view stays as it is.
     /// </summary>
-    GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
+    (GameObject Next, ScrollRect View, float To)? ScrollOn(Runtime runtime, GameObject focused, int direction);
 
     /// <summary>
     /// The focus has moved onto <paramref name="focused"/>, part of which a scroll view hides: the view and the
@@ -161,8 +162,8 @@ public class ButtonFocusSource : IFocusSource
     {
     }
 
-    /// <summary>Scrolls the view the focused thing lies in to the next thing it offers that way, in the view's order.</summary>
-    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+    /// <summary>The next thing the view the focused thing lies in offers that way, in the view's order, and where the view shows it.</summary>
+    public virtual (GameObject Next, ScrollRect View, float To)? ScrollOn(Runtime runtime, GameObject focused, int direction)
     {
         if (FocusOrder.ScrollOf(focused) is not { Content: { } content } view)
         {
@@ -172,7 +173,7 @@ public class ButtonFocusSource : IFocusSource
         Walk(runtime, content.GameObject, row);
         var at = row.FindIndex(t => t.Object == focused);
         var next = at + direction;
-        return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
+        return at >= 0 && next >= 0 && next < row.Count && view.PositionShowing(row[next].Object) is { } to ? (row[next].Object, view, to) : null;
     }
 
     /// <summary>The base reveals nothing: the things of a plain scroll view come into sight as the focus scrolls on (<see cref="ScrollOn"/>).</summary>
@@ -391,6 +392,13 @@ public sealed class KeyboardFocus
         Refresh();
         if (scrolledTo is { } revealed)
         {
+            if (touch.Count > 0)
+            {
+                // The finger is still dragging the view; it settles from the moment it lets go.
+                scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
+                PlayTouch();
+                return;
+            }
             if (runtime.Clock.Now < scrollSettlesAt)
             {
                 return;
@@ -669,16 +677,28 @@ public sealed class KeyboardFocus
     /// </summary>
     private bool ScrollBackToEnd(GameObject landing, int direction)
     {
-        GameObject? end = null;
-        for (var o = Source.ScrollOn(runtime, landing, direction); o is not null; o = Source.ScrollOn(runtime, o, direction))
+        (GameObject Next, ScrollRect View, float To)? end = null;
+        for (var o = Source.ScrollOn(runtime, landing, direction); o is { } on; o = Source.ScrollOn(runtime, on.Next, direction))
         {
-            end = o;
+            end = on;
         }
-        if (end is null)
+        if (end is not { } last)
         {
             return false;
         }
-        scrolledTo = end;
+        // Where the end shows whole, or else the view's very end that way.
+        var to = Source.Reveal(runtime, last.Next) is { View: var v } shown && v == last.View ? shown.To : direction < 0 ? 0f : 1f;
+        return ScrollTo(last.Next, last.View, to);
+    }
+
+    /// <summary>Drags the view to the scroll position and has the focus go to the thing once it has settled; false where the view cannot be dragged.</summary>
+    private bool ScrollTo(GameObject next, ScrollRect view, float to)
+    {
+        if (!DragView(view, to))
+        {
+            return false;
+        }
+        scrolledTo = next;
         scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
         return true;
     }
@@ -699,13 +719,7 @@ public sealed class KeyboardFocus
         {
             return false;
         }
-        scrolledTo = Source.ScrollOn(runtime, targets[at].Object, by);
-        if (scrolledTo is null)
-        {
-            return false;
-        }
-        scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
-        return true;
+        return Source.ScrollOn(runtime, targets[at].Object, by) is { } on && ScrollTo(on.Next, on.View, on.To);
     }
 
     private static ScrollRect? ScrollOf(GameObject obj) => FocusOrder.ScrollOf(obj);
@@ -762,15 +776,27 @@ public sealed class KeyboardFocus
 
     /// <summary>
     /// The focus moves onto <paramref name="obj"/> by a key: a thing partly hidden in a scroll view is brought
-    /// wholly into sight by a drag of the view, as a finger would (so a recording plays it back). The drag eases
-    /// out and the finger rests before it lets go, so the view does not glide on.
+    /// wholly into sight by a drag of the view, as a finger would (so a recording plays it back).
     /// </summary>
     private void MoveTo(GameObject obj)
     {
         Focus(obj);
-        if (Source.Reveal(runtime, obj) is not { } reveal || DragPoint(reveal.View) is not { } from || reveal.View.ScreenDragTo(reveal.To) is not { } by)
+        if (Source.Reveal(runtime, obj) is { } reveal)
         {
-            return;
+            DragView(reveal.View, reveal.To);
+        }
+    }
+
+    /// <summary>
+    /// A finger's drag of the view to the scroll position, from a point where a press takes the view itself. The
+    /// drag eases out and the finger rests before it lets go, so the view does not glide on. False where no such
+    /// drag can be made.
+    /// </summary>
+    private bool DragView(ScrollRect view, float to)
+    {
+        if (DragPoint(view) is not { } from || view.ScreenDragTo(to) is not { } by)
+        {
+            return false;
         }
         touch.Enqueue((from, true));
         // The view takes the drag from where the finger has passed the drag threshold: the drag runs on from there.
@@ -787,6 +813,7 @@ public sealed class KeyboardFocus
             touch.Enqueue((from + by, true));
         }
         touch.Enqueue((from + by, false));
+        return true;
     }
 
     /// <summary>Frames of a reveal's drag, and frames the finger rests at its end before letting go.</summary>

@@ -111,7 +111,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
     {
-        var d = AtTitle(cleared: 12);
+        var d = AtTitle(cleared: 12, record: true);
         d.Key(FocusKey.Next);
         while (d.Focused?.Name.StartsWith("ball", StringComparison.Ordinal) != true)
         {
@@ -146,6 +146,14 @@ public class KeyboardPlayTests
         var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
         Assert.Equal(offered, right.SkipLast(1));
         Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
+
+        // Every scroll was a drag of the row by the keys' finger: the recording scrolls it just so without them.
+        var row = ScIndex.instance!.pageTop!.topBallController!.scrollRect!;
+        var at = row.NormalizedPosition;
+        var played = d.FinishRecording();
+        var replayed = GameDriver.Start(new DriverOptions { Replay = InputRecording.Parse(played.ToJson(), "the keyboard play") });
+        replayed.PlayReplay();
+        Assert.Equal(at, ScIndex.instance!.pageTop!.topBallController!.scrollRect!.NormalizedPosition, 0.001f);
     }
 
     /// <summary>Tabs to a thing in the stage, taps it with Enter and OKs the item panel it opens.</summary>
