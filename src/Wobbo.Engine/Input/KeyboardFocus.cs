@@ -215,9 +215,10 @@ public class ButtonFocusSource : IFocusSource
 /// <summary>
 /// Play without a mouse: a focus moves over everything the player can touch, in reading order, and the keys
 /// work it through the finger's own path. Enter is a press and a release at the focused point, a held Space a
-/// held press, a drop a drag from the carried thing's point to the target's, and an arrow on a held thing a
-/// drag of it one step that way, so recording, replays and every handler see nothing but the finger. Keys wait
-/// while a touch is being played.
+/// held press, a pick-up a drag begun on the carried thing and held there, a drop that drag taken on to the
+/// target's point, an arrow on a held thing a drag of it one step that way, and a scroll row's next thing out of
+/// sight a drag of the row, so recording, replays and every handler see nothing but the finger. Keys wait while a
+/// touch is being played.
 /// </summary>
 public sealed class KeyboardFocus
 {
