@@ -7,7 +7,9 @@ using Wobbo.Game.Stage;
 /// A stage's preview states, played from its kept solution (tests/Wobbo.Game.Tests/replays/ID.replay.json): "ID"
 /// is the stage once it first takes touches, "ID_solved" the moment its goal run begins (the riddle answered),
 /// "ID@FRAME" any frame of the recording. At that moment the recording is let go (the finger lifts) and the
-/// picture is taken a little later. The ending's states play stage C10's solution on into the ending.
+/// picture is taken a little later. The ending's states play stage C10's solution on into the ending. Any of them
+/// may go on with the focus keys, each after a "+": a key's name (next, previous, up, down, left, right, enter,
+/// back) presses it, any other word Tabs to the thing of that name ("C8+slider0", "A10@2400+itemBtn0+enter").
 /// </summary>
 internal static class KeptSolutions
 {
@@ -21,7 +23,7 @@ internal static class KeptSolutions
         Ending,
     }
 
-    public readonly record struct Target(string Stage, string File, Moment At, long Frame, string State);
+    public readonly record struct Target(string Stage, string File, Moment At, long Frame, string State, string[] Keys);
 
     /// <summary>The kept solutions of the source tree this tool was built from.</summary>
     public static string Folder
@@ -46,16 +48,17 @@ internal static class KeptSolutions
     {
         if (EndingStates.Contains(state))
         {
-            return new Target("C10", FileOf("C10"), Moment.Ending, 0, state);
+            return new Target("C10", FileOf("C10"), Moment.Ending, 0, state, []);
         }
-        var (stage, at, frame) = state.Split('@') switch
+        var keys = state.Split('+');
+        var (stage, at, frame) = keys[0].Split('@') switch
         {
             [var id, var n] when long.TryParse(n, out var f) && f >= 0 => (id, Moment.Frame, f),
             [var id] when id.EndsWith("_solved", StringComparison.Ordinal) => (id[..^"_solved".Length], Moment.Solved, 0L),
             [var id] => (id, Moment.Start, 0L),
             _ => ("", Moment.Start, 0L),
         };
-        return Define.baseStageIds.Skip(1).Contains(stage) ? new Target(stage, FileOf(stage), at, frame, state) : null;
+        return Define.baseStageIds.Skip(1).Contains(stage) ? new Target(stage, FileOf(stage), at, frame, state, keys[1..]) : null;
     }
 
     /// <summary>Why the recording cannot be played here (missing, of another build), or null; a data change is only warned of.</summary>
@@ -100,6 +103,10 @@ internal static class KeptSolutions
         if (t.At == Moment.Ending)
         {
             yield return Ending(rt, t.State);
+        }
+        foreach (var key in t.Keys)
+        {
+            yield return KeyboardStates.Use(rt, key);
         }
         yield return Preview.Finish(rt, t.At == Moment.Frame ? 0f : 0.5f);
     }

@@ -22,9 +22,13 @@ internal static class KeyboardStates
         yield return Wait.Until(() => !rt.Focus.IsTouching);
     }
 
-    private static IEnumerator TabTo(Runtime rt, string name)
+    /// <summary>A focus key by its name, or else Tab on to the thing of that name.</summary>
+    public static IEnumerator Use(Runtime rt, string word) =>
+        Enum.TryParse<FocusKey>(word, ignoreCase: true, out var key) ? Press(rt, key) : TabTo(rt, word, 40);
+
+    private static IEnumerator TabTo(Runtime rt, string name, int tries = 12)
     {
-        for (var i = 0; i < 12 && rt.Focus.Focused?.Name != name; i++)
+        for (var i = 0; i < tries && rt.Focus.Focused?.Name != name; i++)
         {
             yield return Press(rt, FocusKey.Next);
         }

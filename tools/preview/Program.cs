@@ -17,14 +17,14 @@ if (args is ["sheet", var sheetDir, ..])
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: preview STATE OUT.png [--lang TAG] [--size WxH] | preview sheet OUTDIR [--lang TAG] [--world W] [--size WxH]; states: "
-        + string.Join(", ", Preview.States) + ", and for each stage ID (A1 … C103): ID (as it starts), ID_solved (its goal run begins), ID@FRAME");
+        + string.Join(", ", Preview.States) + ", and for each stage ID (A1 … C103): ID (as it starts), ID_solved (its goal run begins), ID@FRAME, each followed by +KEY or +NAME for the focus keys");
     return 2;
 }
 var state = args[0];
 var kept = KeptSolutions.Parse(state);
 if (kept is null && !Preview.States.Contains(state))
 {
-    Console.Error.WriteLine($"unknown state '{state}'; states: {string.Join(", ", Preview.States)}, ID, ID_solved, ID@FRAME");
+    Console.Error.WriteLine($"unknown state '{state}'; states: {string.Join(", ", Preview.States)}, ID, ID_solved, ID@FRAME (+KEY, +NAME)");
     return 2;
 }
 var dataDir = Path.Combine(Path.GetTempPath(), "wobbo-preview-" + Environment.ProcessId);

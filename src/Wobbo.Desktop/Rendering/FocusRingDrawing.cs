@@ -6,8 +6,10 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace Wobbo.Desktop.Rendering;
 
 /// <summary>
-/// The keyboard focus ring: a rounded navy outline with a white line inside it, in the art's outline colour,
-/// breathing gently outwards so the eye finds it. A thing taken hold of to slide gets a still ring with a yellow
+/// The keyboard focus ring: a rounded navy outline with a white line inside it, in the art's outline colour, and
+/// a thin light halo round the outside, so the ring's edge still reads where the navy meets a navy or dark picture
+/// (a lens rim, the night); breathing gently outwards so the eye finds it. Near the picture's edge it keeps inside
+/// the picture, closing in on that side. A thing taken hold of to slide gets a still ring with a yellow
 /// line, and a small yellow arrow on each side it can slide to. The corner is drawn once per window scale and
 /// stretched round the focused thing in nine pieces, so the lines keep their weight at any size.
 /// </summary>
@@ -19,6 +21,8 @@ internal sealed class FocusRingDrawing : IDisposable
     private const float CarriedAlpha = 0.45f;
     private const float NavyWidth = 10f;
     private const float WhiteWidth = 6f;
+    internal const float HaloWidth = 4f;
+    private const float HaloAlpha = 0.9f;
     private const float RestMargin = 12f;
     private const float PulseMargin = 8f;
     private const float PulseSeconds = 1.2f;
@@ -29,7 +33,8 @@ internal sealed class FocusRingDrawing : IDisposable
     private const float ArrowSize = 64f;
     private const float ArrowGap = 8f;
 
-    private static readonly XColor Navy = new(0x2E, 0x2A, 0x3B);
+    internal static readonly XColor Navy = new(0x2E, 0x2A, 0x3B);
+    private static readonly XColor Halo = new(0xFF, 0xFB, 0xF0);
     private static readonly XColor Yellow = new(0xFF, 0xD5, 0x4A);
 
     private readonly GraphicsDevice device;
@@ -43,11 +48,12 @@ internal sealed class FocusRingDrawing : IDisposable
     public void Draw(QuadBatch batch, Runtime rt)
     {
         var k = rt.Ui.PixelsPerUnit;
+        var picture = Picture(rt);
         if (rt.Focus.CarriedRing is { } carried)
         {
             // The slot an item was picked up from keeps a still, faint ring while the focus goes over the targets,
             // and while the arrows drag the item about.
-            DrawRing(batch, carried, RestMargin * k, k, CarriedAlpha);
+            DrawRing(batch, picture, carried, RestMargin * k, k, CarriedAlpha);
         }
         if (rt.Focus.Ring is not { } ring)
         {
@@ -55,12 +61,12 @@ internal sealed class FocusRingDrawing : IDisposable
         }
         if (rt.Focus.Held is not null)
         {
-            DrawRing(batch, ring, HeldMargin * k, k, 1f, hug: true, held: true);
+            DrawRing(batch, picture, ring, HeldMargin * k, k, 1f, hug: true, held: true);
             DrawArrows(batch, ring, rt.Focus.HeldWays, k);
             return;
         }
         var pulse = 0.5f - 0.5f * MathF.Cos((float)(rt.Clock.Now * 2 * Math.PI / PulseSeconds));
-        DrawRing(batch, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f, hug: FocusedCanBeHeld(rt.Focus));
+        DrawRing(batch, picture, ring, (RestMargin + PulseMargin * pulse) * k, k, 1f, hug: FocusedCanBeHeld(rt.Focus));
     }
 
     /// <summary>A thing that can be held is a square panel: its ring keeps to its corners before it is held too.</summary>
@@ -92,15 +98,14 @@ internal sealed class FocusRingDrawing : IDisposable
         }
     }
 
-    private void DrawRing(QuadBatch batch, Rect ring, float margin, float k, float alpha, bool hug = false, bool held = false)
+    private void DrawRing(QuadBatch batch, Rect picture, Rect ring, float margin, float k, float alpha, bool hug = false, bool held = false)
     {
         // Rounder for round things; the radius follows the thing, not the pulse, so a corner is made once per focus.
         var radius = hug ? CornerRadius * k : MathF.Max(CornerRadius * k, (MathF.Min(ring.Width, ring.Height) + 2 * RestMargin * k) * RoundShare);
         var cornerRadius = Math.Max(8, (int)MathF.Round(radius));
         var texture = held ? Corner(cornerRadius, k, Yellow, HeldLineWidth) : Corner(cornerRadius, k, XColor.White, WhiteWidth);
         var tint = XColor.White * alpha;
-        var min = ring.Min - new Num.Vector2(margin);
-        var max = ring.Max + new Num.Vector2(margin);
+        var (min, max) = Fit(ring, margin, picture);
         var r = MathF.Min(cornerRadius, MathF.Min(max.X - min.X, max.Y - min.Y) * 0.5f);
         ReadOnlySpan<float> xs = [min.X, min.X + r, max.X - r, max.X];
         ReadOnlySpan<float> ys = [min.Y, min.Y + r, max.Y - r, max.Y];
@@ -120,6 +125,24 @@ internal sealed class FocusRingDrawing : IDisposable
         }
     }
 
+    /// <summary>
+    /// The ring's outer box round a thing's rectangle, kept inside the picture: where the margin would cross the
+    /// picture's edge the ring closes in on that side, still round the part of the thing in sight.
+    /// </summary>
+    internal static (Num.Vector2 Min, Num.Vector2 Max) Fit(Rect ring, float margin, Rect picture)
+    {
+        var min = Num.Vector2.Max(ring.Min - new Num.Vector2(margin), picture.Min);
+        var max = Num.Vector2.Min(ring.Max + new Num.Vector2(margin), picture.Max);
+        return (min, Num.Vector2.Max(max, min));
+    }
+
+    /// <summary>The 9:16 picture on the screen: all of its height, its width in the middle (bars beside it on a wide window).</summary>
+    private static Rect Picture(Runtime rt)
+    {
+        var width = MathF.Min(rt.Screen.Width, Units.ReferenceWidth * rt.Ui.PixelsPerUnit);
+        return new Rect((rt.Screen.Width - width) / 2f, 0f, width, rt.Screen.Height);
+    }
+
     /// <summary>A ring of the corner's radius: navy outside, the line colour inside, clear in the middle, premultiplied.</summary>
     private Texture2D Corner(int radius, float pixelsPerUnit, XColor line, float lineWidth)
     {
@@ -131,6 +154,19 @@ internal sealed class FocusRingDrawing : IDisposable
         {
             DisposeCorners();
         }
+        var corner = new Texture2D(device, radius * 2, radius * 2);
+        corner.SetData(CornerPixels(radius, pixelsPerUnit, line, lineWidth));
+        corners[(radius, pixelsPerUnit, line, lineWidth)] = corner;
+        return corner;
+    }
+
+    /// <summary>
+    /// A corner's pixels, a square of twice the radius: from the outside in, the light halo, the navy, the line,
+    /// and the clear middle, premultiplied.
+    /// </summary>
+    internal static XColor[] CornerPixels(int radius, float pixelsPerUnit, XColor line, float lineWidth)
+    {
+        var halo = HaloWidth * pixelsPerUnit;
         var navy = NavyWidth * pixelsPerUnit;
         var white = lineWidth * pixelsPerUnit;
         var n = radius * 2;
@@ -143,23 +179,28 @@ internal sealed class FocusRingDrawing : IDisposable
                 var dy = y + 0.5f - radius;
                 var d = MathF.Sqrt(dx * dx + dy * dy);
                 var outer = Math.Clamp(radius - d + 0.5f, 0f, 1f);
-                var inner = Math.Clamp(radius - navy - d + 0.5f, 0f, 1f);
-                var hole = Math.Clamp(radius - navy - white - d + 0.5f, 0f, 1f);
-                data[y * n + x] = NavyOver(line, outer - inner, inner - hole);
+                var navyEdge = Math.Clamp(radius - halo - d + 0.5f, 0f, 1f);
+                var inner = Math.Clamp(radius - halo - navy - d + 0.5f, 0f, 1f);
+                var hole = Math.Clamp(radius - halo - navy - white - d + 0.5f, 0f, 1f);
+                data[y * n + x] = Bands((Halo, (outer - navyEdge) * HaloAlpha), (Navy, navyEdge - inner), (line, inner - hole));
             }
         }
-        var corner = new Texture2D(device, n, n);
-        corner.SetData(data);
-        corners[(radius, pixelsPerUnit, line, lineWidth)] = corner;
-        return corner;
+        return data;
     }
 
-    /// <summary>Navy and the fill colour at their coverages, side by side, premultiplied.</summary>
-    private static XColor NavyOver(XColor fill, float navyA, float fillA) => new(
-        (Navy.R / 255f * navyA) + (fill.R / 255f * fillA),
-        (Navy.G / 255f * navyA) + (fill.G / 255f * fillA),
-        (Navy.B / 255f * navyA) + (fill.B / 255f * fillA),
-        navyA + fillA);
+    /// <summary>Colours at their coverages, side by side, premultiplied.</summary>
+    private static XColor Bands(params ReadOnlySpan<(XColor Colour, float Cover)> bands)
+    {
+        var (r, g, b, a) = (0f, 0f, 0f, 0f);
+        foreach (var (c, cover) in bands)
+        {
+            r += c.R / 255f * cover;
+            g += c.G / 255f * cover;
+            b += c.B / 255f * cover;
+            a += cover;
+        }
+        return new XColor(r, g, b, a);
+    }
 
     /// <summary>A yellow triangle with the navy outline, pointing up, drawn once per window scale.</summary>
     private Texture2D Arrow(float pixelsPerUnit)
@@ -190,7 +231,7 @@ internal sealed class FocusRingDrawing : IDisposable
                 }
                 var all = Math.Clamp(0.5f - d, 0f, 1f);
                 var fill = Math.Clamp(-outline - d + 0.5f, 0f, 1f);
-                data[y * n + x] = NavyOver(Yellow, all - fill, fill);
+                data[y * n + x] = Bands((Navy, all - fill), (Yellow, fill));
             }
         }
         arrow = new Texture2D(device, n, n);

@@ -106,10 +106,11 @@ public interface IFocusSource
     void CollectDropTargets(Runtime runtime, GameObject source, List<FocusTarget> into);
 
     /// <summary>
-    /// The focus is at the shown end of a scroll view's row: scrolls the view to bring the next thing that way
-    /// (<paramref name="direction"/> +1 or −1) into sight and returns it, or null where the view goes no further.
+    /// The focus is at the shown end of a scroll view's row: the next thing that way (<paramref name="direction"/>
+    /// +1 or −1), with the view and the scroll position (<see cref="ScrollRect.NormalizedPosition"/>) that bring it
+    /// into sight, for the finger to drag the view there; null where the view goes no further. The view stays as it is.
     /// </summary>
-    GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction);
+    (GameObject Next, ScrollRect View, float To)? ScrollOn(Runtime runtime, GameObject focused, int direction);
 
     /// <summary>
     /// The focus has moved onto <paramref name="focused"/>, part of which a scroll view hides: the view and the
@@ -149,8 +150,8 @@ public class ButtonFocusSource : IFocusSource
     {
     }
 
-    /// <summary>Scrolls the view the focused thing lies in to the next thing it offers that way, in the view's order.</summary>
-    public virtual GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
+    /// <summary>The next thing the view the focused thing lies in offers that way, in the view's order, and where the view shows it.</summary>
+    public virtual (GameObject Next, ScrollRect View, float To)? ScrollOn(Runtime runtime, GameObject focused, int direction)
     {
         if (FocusOrder.ScrollOf(focused) is not { Content: { } content } view)
         {
@@ -160,7 +161,7 @@ public class ButtonFocusSource : IFocusSource
         Walk(runtime, content.GameObject, row);
         var at = row.FindIndex(t => t.Object == focused);
         var next = at + direction;
-        return at >= 0 && next >= 0 && next < row.Count && view.ScrollIntoView(row[next].Object) ? row[next].Object : null;
+        return at >= 0 && next >= 0 && next < row.Count && view.PositionShowing(row[next].Object) is { } to ? (row[next].Object, view, to) : null;
     }
 
     /// <summary>The base reveals nothing: the things of a plain scroll view come into sight as the focus scrolls on (<see cref="ScrollOn"/>).</summary>
@@ -202,9 +203,10 @@ public class ButtonFocusSource : IFocusSource
 /// <summary>
 /// Play without a mouse: a focus moves over everything the player can touch, in reading order, and the keys
 /// work it through the finger's own path. Enter is a press and a release at the focused point, a held Space a
-/// held press, a drop a drag from the carried thing's point to the target's, and an arrow on a held thing a
-/// drag of it one step that way, so recording, replays and every handler see nothing but the finger. Keys wait
-/// while a touch is being played.
+/// held press, a pick-up a drag begun on the carried thing and held there, a drop that drag taken on to the
+/// target's point, an arrow on a held thing a drag of it one step that way, and a scroll row's next thing out of
+/// sight a drag of the row, so recording, replays and every handler see nothing but the finger. Keys wait while a
+/// touch is being played.
 /// </summary>
 public sealed class KeyboardFocus
 {
@@ -236,6 +238,8 @@ public sealed class KeyboardFocus
     private Vector2? holdPoint;
     // Where the finger carrying an item rests, held down, once the arrows have begun to drag the item about.
     private Vector2? carryFinger;
+    // The lift has been played and the ring waits for the drop places it brings out.
+    private bool lifting;
     private Vector2? lastRingCenter;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
@@ -296,7 +300,7 @@ public sealed class KeyboardFocus
     public Rect? CarriedRing => IsActive && Carried is not null && carriers.FindIndex(c => c.Object == Carried) is var i and >= 0 ? carriers[i].ScreenRect : null;
 
     /// <summary>A touch is being played or a scroll view is bringing the next thing into sight (keys wait for it).</summary>
-    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null;
+    public bool IsTouching => touch.Count > 0 || holdPoint is not null || scrolledTo is not null || lifting;
 
     public void Press(FocusKey key)
     {
@@ -348,6 +352,7 @@ public sealed class KeyboardFocus
         IsActive = false;
         Carried = null;
         carryFinger = null;
+        lifting = false;
         Held = null;
         heldWays.Clear();
         keys.Clear();
@@ -376,6 +381,13 @@ public sealed class KeyboardFocus
         Refresh();
         if (scrolledTo is { } revealed)
         {
+            if (touch.Count > 0)
+            {
+                // The finger is still dragging the view; it settles from the moment it lets go.
+                scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
+                PlayTouch();
+                return;
+            }
             if (runtime.Clock.Now < scrollSettlesAt)
             {
                 return;
@@ -393,6 +405,14 @@ public sealed class KeyboardFocus
         if (PlayTouch())
         {
             return;
+        }
+        if (lifting)
+        {
+            lifting = false;
+            if (Carried is not null)
+            {
+                Focus(targets.Count > 0 ? targets[0].Object : null);
+            }
         }
         var hold = holdWanted || holdTapped;
         holdTapped = false;
@@ -553,13 +573,26 @@ public sealed class KeyboardFocus
         if (target.Use == FocusUse.Carry)
         {
             Carried = target.Object;
-            Refresh();
-            // With nothing shown to drop on, only the arrows can take it anywhere.
-            Focus(targets.Count > 0 ? targets[0].Object : null);
+            Lift(target.TouchPoint);
             return;
         }
         touch.Enqueue((target.TouchPoint, true));
         touch.Enqueue((target.TouchPoint, false));
+    }
+
+    /// <summary>
+    /// Picks the item up as a finger does: pressed, moved past the drag threshold and back, and held down there, so
+    /// the stage shows where it can go as it does the moment a finger's drag begins. The ring then goes to the first
+    /// place shown (none shown: only the arrows can take it anywhere).
+    /// </summary>
+    private void Lift(Vector2 at)
+    {
+        touch.Enqueue((at, true));
+        touch.Enqueue((at - new Vector2(0f, runtime.Ui.DragThreshold + 1f), true));
+        touch.Enqueue((at, true));
+        carryFinger = at;
+        Focused = null;
+        lifting = true;
     }
 
     /// <summary>
@@ -633,16 +666,28 @@ public sealed class KeyboardFocus
     /// </summary>
     private bool ScrollBackToEnd(GameObject landing, int direction)
     {
-        GameObject? end = null;
-        for (var o = Source.ScrollOn(runtime, landing, direction); o is not null; o = Source.ScrollOn(runtime, o, direction))
+        (GameObject Next, ScrollRect View, float To)? end = null;
+        for (var o = Source.ScrollOn(runtime, landing, direction); o is { } on; o = Source.ScrollOn(runtime, on.Next, direction))
         {
-            end = o;
+            end = on;
         }
-        if (end is null)
+        if (end is not { } last)
         {
             return false;
         }
-        scrolledTo = end;
+        // Where the end shows whole, or else the view's very end that way.
+        var to = Source.Reveal(runtime, last.Next) is { View: var v } shown && v == last.View ? shown.To : direction < 0 ? 0f : 1f;
+        return ScrollTo(last.Next, last.View, to);
+    }
+
+    /// <summary>Drags the view to the scroll position and has the focus go to the thing once it has settled; false where the view cannot be dragged.</summary>
+    private bool ScrollTo(GameObject next, ScrollRect view, float to)
+    {
+        if (!DragView(view, to))
+        {
+            return false;
+        }
+        scrolledTo = next;
         scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
         return true;
     }
@@ -663,13 +708,7 @@ public sealed class KeyboardFocus
         {
             return false;
         }
-        scrolledTo = Source.ScrollOn(runtime, targets[at].Object, by);
-        if (scrolledTo is null)
-        {
-            return false;
-        }
-        scrollSettlesAt = runtime.Clock.Now + ScrollSettleSeconds;
-        return true;
+        return Source.ScrollOn(runtime, targets[at].Object, by) is { } on && ScrollTo(on.Next, on.View, on.To);
     }
 
     private static ScrollRect? ScrollOf(GameObject obj) => FocusOrder.ScrollOf(obj);
@@ -726,15 +765,27 @@ public sealed class KeyboardFocus
 
     /// <summary>
     /// The focus moves onto <paramref name="obj"/> by a key: a thing partly hidden in a scroll view is brought
-    /// wholly into sight by a drag of the view, as a finger would (so a recording plays it back). The drag eases
-    /// out and the finger rests before it lets go, so the view does not glide on.
+    /// wholly into sight by a drag of the view, as a finger would (so a recording plays it back).
     /// </summary>
     private void MoveTo(GameObject obj)
     {
         Focus(obj);
-        if (Source.Reveal(runtime, obj) is not { } reveal || DragPoint(reveal.View) is not { } from || reveal.View.ScreenDragTo(reveal.To) is not { } by)
+        if (Source.Reveal(runtime, obj) is { } reveal)
         {
-            return;
+            DragView(reveal.View, reveal.To);
+        }
+    }
+
+    /// <summary>
+    /// A finger's drag of the view to the scroll position, from a point where a press takes the view itself. The
+    /// drag eases out and the finger rests before it lets go, so the view does not glide on. False where no such
+    /// drag can be made.
+    /// </summary>
+    private bool DragView(ScrollRect view, float to)
+    {
+        if (DragPoint(view) is not { } from || view.ScreenDragTo(to) is not { } by)
+        {
+            return false;
         }
         touch.Enqueue((from, true));
         // The view takes the drag from where the finger has passed the drag threshold: the drag runs on from there.
@@ -751,6 +802,7 @@ public sealed class KeyboardFocus
             touch.Enqueue((from + by, true));
         }
         touch.Enqueue((from + by, false));
+        return true;
     }
 
     /// <summary>Frames of a reveal's drag, and frames the finger rests at its end before letting go.</summary>

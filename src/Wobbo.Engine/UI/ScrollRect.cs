@@ -175,10 +175,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <summary>
-    /// Moves the content the least way that shows all of <paramref name="item"/> (a widget inside it) in the
-    /// viewport, as far as the content's ends allow; false when it did not move.
+    /// The scroll position (<see cref="NormalizedPosition"/>) at which all of <paramref name="item"/> (a widget
+    /// inside the content) shows in the viewport, reached the least way from here and as far as the content's
+    /// ends allow; null where it shows already, or the view cannot bring it any nearer. The view stays where it is.
     /// </summary>
-    public bool ScrollIntoView(GameObject item)
+    public float? PositionShowing(GameObject item)
     {
         var rt = item.GetComponent<RectTransform>();
         var content = ContentRect.GameObject;
@@ -187,9 +188,11 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         {
             inside = inside.Parent;
         }
-        if (rt is null || inside is null)
+        var (view, min, max) = Bounds();
+        var range = max - min - view.Width;
+        if (rt is null || inside is null || range <= 1e-3f)
         {
-            return false;
+            return null;
         }
         var c = rt.GetCanvasCorners();
         var v = ViewportRect.GetCanvasCorners();
@@ -197,21 +200,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var (a, b) = Vertical ? (-MathF.Max(c.TopLeft.Y, c.BottomLeft.Y), -MathF.Min(c.TopLeft.Y, c.BottomLeft.Y)) : (MathF.Min(c.BottomLeft.X, c.TopRight.X), MathF.Max(c.BottomLeft.X, c.TopRight.X));
         var (va, vb) = Vertical ? (-MathF.Max(v.TopLeft.Y, v.BottomLeft.Y), -MathF.Min(v.TopLeft.Y, v.BottomLeft.Y)) : (MathF.Min(v.BottomLeft.X, v.TopRight.X), MathF.Max(v.BottomLeft.X, v.TopRight.X));
         var shift = a < va ? va - a : b > vb ? vb - b : 0f;
-        var before = ContentX;
-        MoveContentBy(shift);
-        var over = Overshoot(out _);
-        if (over != 0f)
-        {
-            MoveContentBy(-over);
-        }
-        velocity = 0f;
-        lastX = ContentX;
-        if (MathF.Abs(ContentX - before) < 1e-3f)
-        {
-            return false;
-        }
-        OnValueChanged?.Invoke(NormalizedPosition);
-        return true;
+        // The content moving on along the axis shows less of its start: the position falls as it does.
+        var from = NormalizedPosition;
+        var to = Math.Clamp(from - shift / range, 0f, 1f);
+        return MathF.Abs(to - from) * range < 1e-3f ? null : to;
     }
 
     protected internal override void OnDisable()

@@ -10,9 +10,9 @@ namespace Wobbo.Game;
 /// What the keyboard focus may go over in Wobbo: the interactable buttons of the pages and panels, the menu
 /// button, the item-box slots that hold an item (Enter picks the item up), and, while the stage's controls are
 /// on, the stage's buttons, collectable items, touch senders, calculator keys, drop targets and the glass panels
-/// that slide (Enter takes hold of one, and the arrows slide it a cell at a time). The backdrops
-/// behind panels are left out: the back key closes a panel. On the title page the row of balls scrolls on
-/// as the focus reaches its shown end.
+/// that slide (Enter takes hold of one, and the arrows slide it a cell at a time), but nothing the stage keeps out
+/// of sight. The backdrops behind panels are left out: the back key closes a panel. On the title page the row of
+/// balls is dragged on as the focus reaches its shown end.
 /// </summary>
 public sealed class GameFocusSource : ButtonFocusSource
 {
@@ -23,7 +23,7 @@ public sealed class GameFocusSource : ButtonFocusSource
         {
             foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
             {
-                if (target is { IsDestroyed: false, ActiveInHierarchy: true } && !into.Any(t => t.Object == target))
+                if (target is { IsDestroyed: false, ActiveInHierarchy: true } && !Hidden(rt, target) && !into.Any(t => t.Object == target))
                 {
                     into.Add(FocusTarget.Of(rt, target));
                 }
@@ -40,7 +40,7 @@ public sealed class GameFocusSource : ButtonFocusSource
         }
         foreach (var target in items.dropActions.Select(a => a.takeDrop).Distinct())
         {
-            if (target is not { IsDestroyed: false, ActiveInHierarchy: true } || rt.MainCamera is null)
+            if (target is not { IsDestroyed: false, ActiveInHierarchy: true } || rt.MainCamera is null || Hidden(rt, target))
             {
                 continue;
             }
@@ -55,9 +55,9 @@ public sealed class GameFocusSource : ButtonFocusSource
     }
 
     /// <summary>The title page's balls ride beside the scroll's content, so their row scrolls by its own measure.</summary>
-    public override GameObject? ScrollOn(Runtime rt, GameObject focused, int direction) =>
-        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { } row
-            ? row.ScrollToward(ball, direction)?.GameObject
+    public override (GameObject Next, ScrollRect View, float To)? ScrollOn(Runtime rt, GameObject focused, int direction) =>
+        focused.GetComponent<TopBallBtn>() is { } ball && focused.GetComponentInParent<TopBallController>() is { scrollRect: { } view } row
+            ? row.ScrollToward(ball, direction) is { } on ? (on.Ball.GameObject, view, on.To) : null
             : base.ScrollOn(rt, focused, direction);
 
     /// <summary>A ball half hidden at the edge of the title page's row: the row is scrolled to show it whole.</summary>
@@ -95,6 +95,10 @@ public sealed class GameFocusSource : ButtonFocusSource
         return held.TouchPoint + camera.WorldToScreen(cell) - camera.WorldToScreen(held.Object.Position.XY());
     }
 
+    /// <summary>A part of the stage the stage says cannot be seen now.</summary>
+    private static bool Hidden(Runtime rt, GameObject obj) =>
+        ScIndex.Of(rt)?.scStage?.GetComponent<ScStageBase>() is { } logic && logic.Hides(obj);
+
     protected override bool Offers(Runtime rt, GameObject obj, out FocusUse use)
     {
         use = FocusUse.Tap;
@@ -113,7 +117,7 @@ public sealed class GameFocusSource : ButtonFocusSource
             return menu.interactable;
         }
         var inStage = index?.scStage is { } frame && obj.Scene == frame.GameObject.Scene;
-        if (inStage && !index!.scStage!.stageInteractable)
+        if (inStage && (!index!.scStage!.stageInteractable || Hidden(rt, obj)))
         {
             return false;
         }

@@ -151,11 +151,12 @@ public sealed class TopBallController : Component
     }
 
     /// <summary>
-    /// For keyboard play: scrolls the row on to the next ball that way that can be touched (<paramref name="direction"/>
-    /// +1 to the right, −1 to the left of <paramref name="ball"/>), bringing it to about where <paramref name="ball"/>
-    /// stands, and returns it; null when there is none or the row goes no further.
+    /// For keyboard play: the next ball that way that can be touched (<paramref name="direction"/> +1 to the right,
+    /// −1 to the left of <paramref name="ball"/>) and the scroll position that brings it to about where
+    /// <paramref name="ball"/> stands, for the keys' finger to drag the row there; null when there is none or the row
+    /// goes no further.
     /// </summary>
-    public TopBallBtn? ScrollToward(TopBallBtn ball, int direction)
+    public (TopBallBtn Ball, float To)? ScrollToward(TopBallBtn ball, int direction)
     {
         var k = balls.IndexOf(ball);
         var next = k + direction;
@@ -175,8 +176,7 @@ public sealed class TopBallController : Component
         {
             return null;
         }
-        scrollRect.NormalizedPosition = to;
-        return balls[next];
+        return (balls[next], to);
     }
 
     /// <summary>

@@ -88,6 +88,12 @@ public abstract class ScStageBase : Component
     }
 
     /// <summary>
+    /// Whether a part of the stage, though it takes touches, cannot be seen now (in the dark, say): the focus ring
+    /// must not go there and give it away. The base hides nothing.
+    /// </summary>
+    public virtual bool Hides(GameObject part) => false;
+
+    /// <summary>
     /// Sets a callback field of a part that outlives the stage (<paramref name="set"/>) to <paramref name="handler"/>
     /// and clears it again when the stage goes, unless something else has been put there meanwhile.
     /// </summary>

@@ -17,6 +17,15 @@ public class KeyboardFocusTests
         }
     }
 
+    /// <summary>Steps until what the keys started (a lift, a drag, a scroll) has been played.</summary>
+    private static void Settle(UiFixture f)
+    {
+        while (f.Rt.Focus.IsTouching)
+        {
+            f.Rt.Step(1f / 60f);
+        }
+    }
+
     /// <summary>The names the focus visits, Tab after Tab (each once what it started has settled), starting from the first key.</summary>
     private static List<string> TabThrough(UiFixture f, int count, FocusKey key = FocusKey.Next)
     {
@@ -56,60 +65,60 @@ public class KeyboardFocusTests
         Assert.Equal(["d", "ball3", "ball2"], TabThrough(f, 3, FocusKey.Previous));
     }
 
-    /// <summary>A row of five with three in sight; scrolling on shows the next one where the last shown stood.</summary>
-    private sealed class RowSource(List<Button> row) : ButtonFocusSource
-    {
-        public int Scrolls { get; private set; }
-
-        public override GameObject? ScrollOn(Runtime runtime, GameObject focused, int direction)
-        {
-            var k = row.FindIndex(b => b.GameObject == focused) + direction;
-            if (k < 0 || k >= row.Count)
-            {
-                return null;
-            }
-            Scrolls++;
-            foreach (var b in row)
-            {
-                var p = b.GameObject.LocalPosition;
-                b.GameObject.LocalPosition = p with { X = p.X - direction * 300 };
-            }
-            return row[k].GameObject;
-        }
-    }
-
     [Fact]
-    public void At_the_shown_end_of_a_scroll_row_the_focus_has_the_row_scrolled_on_and_waits_for_it_before_going_on()
+    public void At_the_shown_end_of_a_scroll_row_the_finger_drags_the_view_on_and_the_focus_waits_for_it_before_going_on()
     {
         var f = new UiFixture();
+        // Five in a row, three of them in sight: the content starts at its left end.
         var view = f.Widget("view", null, Vector2.Zero, new Vector2(1080, 400));
-        view.AddComponent<ScrollRect>().Content = f.Widget("content", view, Vector2.Zero, new Vector2(1500, 400), image: false).GetComponent<RectTransform>();
-        var row = Enumerable.Range(0, 5).Select(i => AddButton(f, "ball" + i, -300 + 300 * i, 0, view)).ToList();
+        var scroll = view.AddComponent<ScrollRect>();
+        var content = f.Widget("content", view, new Vector2(360, 0), new Vector2(1800, 400), image: false);
+        scroll.Content = content.GetComponent<RectTransform>();
+        var row = Enumerable.Range(0, 5).Select(i => AddButton(f, "ball" + i, -750 + 350 * i, 0, content)).ToList();
         AddButton(f, "below", 0, -600);
-        var source = new RowSource(row);
-        f.Rt.Focus.Source = source;
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
+        int Drags()
+        {
+            var (n, down) = (0, false);
+            foreach (var e in rec.Events.Where(e => e.Kind == InputEventKind.Pointer))
+            {
+                n += e.Down && !down ? 1 : 0;
+                down = e.Down;
+            }
+            return n;
+        }
 
         Assert.Equal(["ball0", "ball1", "ball2"], TabThrough(f, 3));
-        Assert.Equal(0, source.Scrolls);
+        Assert.Equal(0, Drags());
 
-        // Ball 3 lies off the screen: the row scrolls, the focus holds still and keys wait until it has settled.
+        // Ball 3 lies off the screen: the finger drags the row, the focus holds still and keys wait until it has settled.
+        var middle = f.Rt.Ui.ScreenCenter(view).Y;
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
-        Assert.Equal(1, source.Scrolls);
         Assert.True(f.Rt.Focus.IsTouching);
         Assert.Equal("ball2", f.Rt.Focus.Focused!.Name);
-        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds);
+        while (f.Rt.Focus.Focused!.Name == "ball2")
+        {
+            f.Rt.Step(1f / 60f);
+        }
         Assert.Equal("ball3", f.Rt.Focus.Focused!.Name);
-        f.Rt.Step(1f / 60f);
-        // The waiting key then goes on as the scroll left off.
-        Assert.Equal(2, source.Scrolls);
-        f.Rt.Advance(KeyboardFocus.ScrollSettleSeconds + 0.05f);
+        var ring = f.Rt.Focus.Ring!.Value;
+        Assert.True(ring.Min.X >= 0f && ring.Max.X <= f.Rt.Screen.Width + 0.5f, $"ball3 is not wholly in sight: {ring}");
+
+        // The waiting key then goes on as the scroll left off, with a drag of its own.
+        Settle(f);
+        Assert.All(rec.Events.Where(e => e.Kind == InputEventKind.Pointer), e => Assert.Equal(middle, e.Y, 0.01f));
+        Assert.False(rec.Events.Last(e => e.Kind == InputEventKind.Pointer).Down);
+        Assert.All(row, b => Assert.False(b.IsPressed));
         Assert.Equal("ball4", f.Rt.Focus.Focused!.Name);
+        Assert.Equal(2, Drags());
         Assert.Equal(["below"], TabThrough(f, 1));
-        Assert.Equal(2, source.Scrolls);
-        // Left from below the row goes to the nearest ball, then along the row, scrolling back for each hidden one.
+        // Left from below the row goes to the nearest ball, then along the row, dragging back for each hidden one.
         Assert.Equal(["ball2", "ball1", "ball0"], TabThrough(f, 3, FocusKey.Left));
-        Assert.Equal(4, source.Scrolls);
+        Assert.Equal(4, Drags());
+        // Dragged back the least way that shows ball0 whole: its left edge at the view's.
+        Assert.Equal(0f, f.Rt.Focus.Ring!.Value.Min.X, 1f);
     }
 
     /// <summary>A masked, vertically scrolling list of six items, item0 to item5, three of which show at a time.</summary>
@@ -306,7 +315,15 @@ public class KeyboardFocusTests
         var (f, slot, drops, lift) = WithSlotAndDrops();
         Assert.Equal(["menu", "slot"], TabThrough(f, 2));
 
+        // Enter lifts the item as a finger does: pressed, dragged past the threshold and back, held down on the slot.
         Key(f, FocusKey.Enter);
+        Assert.True(f.Rt.Focus.IsTouching);
+        Assert.Null(f.Rt.Focus.Focused);
+        Settle(f);
+        Assert.Equal(["down", "begin"], slot.Log.Distinct().Take(2));
+        Assert.DoesNotContain("end", slot.Log);
+        Assert.True(f.Rt.Input.IsDown);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(slot.GameObject), f.Rt.Input.Position);
         Assert.Equal(slot.GameObject, f.Rt.Focus.Carried);
         Assert.Equal(["pot", "dish"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
         Assert.Equal("pot", f.Rt.Focus.Focused!.Name);
@@ -392,9 +409,11 @@ public class KeyboardFocusTests
     }
 
     [Fact]
-    public void The_back_key_puts_a_carried_item_back_without_a_touch_and_otherwise_is_the_games_back_key()
+    public void The_back_key_takes_a_carried_item_back_to_its_slot_and_otherwise_is_the_games_back_key()
     {
         var (f, slot, _, _) = WithSlotAndDrops();
+        var rec = new InputRecording();
+        f.Rt.Input.Recorder = new InputRecorder(rec);
         // Before any other key the back key is only the back key: it shows no ring.
         Key(f, FocusKey.Back);
         Assert.True(f.Rt.Input.BackPressedThisFrame);
@@ -402,13 +421,18 @@ public class KeyboardFocusTests
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Enter);
+        Settle(f);
         Assert.NotNull(f.Rt.Focus.Carried);
 
         Key(f, FocusKey.Back);
         Assert.False(f.Rt.Input.BackPressedThisFrame);
+        Settle(f);
         Assert.Null(f.Rt.Focus.Carried);
         Assert.Equal(slot.GameObject, f.Rt.Focus.Focused);
-        Assert.Empty(slot.Log);
+        // The finger lets go on the slot itself, where nothing takes a drop.
+        var last = rec.Events.Last(e => e.Kind == InputEventKind.Pointer);
+        Assert.Equal((f.Rt.Ui.ScreenCenter(slot.GameObject), false), (new Vector2(last.X, last.Y), last.Down));
+        Assert.Equal(["begin", "end"], slot.Log.Where(l => l is "begin" or "end"));
 
         Key(f, FocusKey.Back);
         Assert.True(f.Rt.Input.BackPressedThisFrame);
@@ -421,7 +445,10 @@ public class KeyboardFocusTests
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Next);
         Key(f, FocusKey.Enter);
+        Settle(f);
         slot.GameObject.SetActive(false);
+        f.Rt.Step(1f / 60f);
+        Assert.False(f.Rt.Input.IsDown, "the finger stayed down");
         f.Rt.Step(1f / 60f);
         Assert.Null(f.Rt.Focus.Carried);
         Assert.Equal("menu", f.Rt.Focus.Focused!.Name);

@@ -111,7 +111,7 @@ public class KeyboardPlayTests
     [Fact]
     public void The_row_of_balls_scrolls_under_the_focus_so_every_open_ball_is_reached_in_turn_both_ways_and_no_locked_one()
     {
-        var d = AtTitle(cleared: 12);
+        var d = AtTitle(cleared: 12, record: true);
         d.Key(FocusKey.Next);
         while (d.Focused?.Name.StartsWith("ball", StringComparison.Ordinal) != true)
         {
@@ -146,6 +146,14 @@ public class KeyboardPlayTests
         var offered = Enumerable.Range(1, 12).Where(k => ScIndex.instance!.IsStageBuilt(k + 1)).Select(k => "ball" + k);
         Assert.Equal(offered, right.SkipLast(1));
         Assert.DoesNotContain("ball", right[^1], StringComparison.Ordinal);
+
+        // Every scroll was a drag of the row by the keys' finger: the recording scrolls it just so without them.
+        var row = ScIndex.instance!.pageTop!.topBallController!.scrollRect!;
+        var at = row.NormalizedPosition;
+        var played = d.FinishRecording();
+        var replayed = GameDriver.Start(new DriverOptions { Replay = InputRecording.Parse(played.ToJson(), "the keyboard play") });
+        replayed.PlayReplay();
+        Assert.Equal(at, ScIndex.instance!.pageTop!.topBallController!.scrollRect!.NormalizedPosition, 0.001f);
     }
 
     /// <summary>Tabs to a thing in the stage, taps it with Enter and OKs the item panel it opens.</summary>
@@ -164,6 +172,67 @@ public class KeyboardPlayTests
         d.TabTo("itemBtn" + slot).Key(FocusKey.Enter);
         Assert.Equal("itemBtn" + slot, d.Runtime.Focus.Carried?.Name);
         d.TabTo(target).Key(FocusKey.Enter).Seconds(0.3f);
+    }
+
+    /// <summary>
+    /// The stages whose drop places show only while an item is on the move, each with what brings the item into
+    /// the box, the places the lift brings out in reading order, and what shows the drop was taken.
+    /// </summary>
+    public static TheoryData<string> LiftShownStages => ["A10", "B102", "C2"];
+
+    private static readonly Dictionary<string, (Action<GameDriver> Take, string[] Places, Func<GameDriver, bool> Taken)> LiftShown = new()
+    {
+        ["A10"] = (d =>
+        {
+            d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
+            d.DropItem(ItemType.DrumStick, "dropPot");
+            d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+        }, ["dropDrum"], d => d.Require("itemDrum").ActiveSelf),
+        ["B102"] = (d =>
+        {
+            d.Seconds(0.3f).TakeItem("item_board1");
+            for (var i = 0; i < 2; i++)
+            {
+                d.Tap("daikon").Until(() => d.Stage.stageInteractable, 3f, "the radish to rise");
+            }
+        }, ["dropPillar1", "dropPillar2"], d => d.Logic<ScStageB102>().hasSetPillar1),
+        ["C2"] = (d => d.Seconds(0.3f).TakeItem("hammerItem"), ["woodenBoxDrop2", "woodenBoxDrop1"], d => d.ItemBox[0] == ItemType.None),
+    };
+
+    [Theory]
+    [MemberData(nameof(LiftShownStages))]
+    public void Enter_on_a_slot_lifts_the_item_as_a_finger_does_so_the_places_shown_only_to_a_drag_take_the_ring(string stage)
+    {
+        var (take, places, taken) = LiftShown[stage];
+        var d = GameDriver.StartStage(stage);
+        take(d);
+        var slot = d.Index.itemBoxBtns.First(b => b.SlotItem is not null);
+        Assert.All(places, p => Assert.False(d.Require(p).ActiveInHierarchy, $"{p} shows before the item is lifted"));
+
+        d.Key(FocusKey.Next).TabTo(slot.GameObject.Name).Key(FocusKey.Enter);
+        // Held up by the finger: the drag picture is out, the places show, and the ring is already on the first.
+        Assert.True(slot.dragImg.GameObject.ActiveInHierarchy, "the item was not lifted");
+        Assert.Equal(places, Offered(d));
+        Assert.Equal(places[0], d.Focused?.Name);
+        Assert.False(taken(d));
+
+        d.Key(FocusKey.Enter).Seconds(0.3f);
+        Assert.True(taken(d), $"{places[0]} did not take the drop");
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.False(d.Runtime.Input.IsDown, "the finger stayed down after the drop");
+    }
+
+    [Fact]
+    public void Escape_after_a_lift_takes_the_item_back_to_its_slot_and_lets_go_there()
+    {
+        var d = GameDriver.StartStage("C2");
+        LiftShown["C2"].Take(d);
+        d.Key(FocusKey.Next).TabTo("itemBtn0").Key(FocusKey.Enter).Key(FocusKey.Back).Seconds(0.3f);
+        Assert.Null(d.Runtime.Focus.Carried);
+        Assert.Equal("itemBtn0", d.Focused?.Name);
+        Assert.Equal(ItemType.Hammer, d.ItemBox[0]);
+        Assert.False(d.Require("woodenBoxDrop1").ActiveInHierarchy, "the drop places stayed out after the item went back");
+        Assert.False(d.Runtime.Input.IsDown, "the finger stayed down");
     }
 
     private static (int, int) CellOf(GameDriver d, int panel) =>
@@ -298,6 +367,30 @@ public class KeyboardPlayTests
         Assert.Equal(1, d.Stored["HasClearedStageIDC5"]);
     }
 
+    [Fact]
+    public void In_C10s_dark_the_ring_finds_the_light_switch_only_once_the_carried_candle_has_shown_it_and_the_stage_is_cleared_with_the_keys()
+    {
+        var d = GameDriver.StartStage("C10");
+        d.Key(FocusKey.Next);
+        Assert.Contains("itemCandle", Offered(d));
+        Assert.DoesNotContain("lightSwitch", Offered(d));
+        TakeByKeys(d, "itemCandle");
+        Assert.DoesNotContain("lightSwitch", Offered(d));
+
+        // Carried by the arrows, the candle's light goes over the switch; let go, the switch takes the ring.
+        Steer(d, PickUp(d, 0), d.ScreenPointOf("lightSwitch"));
+        d.Frames(2).Key(FocusKey.Enter).Seconds(0.3f);
+        Assert.Contains("lightSwitch", Offered(d));
+        d.TabTo("lightSwitch").Key(FocusKey.Enter).Seconds(0.5f);
+        Assert.True(d.Logic<ScStageC10>().hasOnLight);
+
+        for (var tap = 0; tap < 9; tap++)
+        {
+            d.TabTo("crackArea").Key(FocusKey.Enter).Seconds(0.25f);
+        }
+        d.Until(() => d.Page == PageType.Ending, 40f, "the ending");
+    }
+
     private static Vector2 SlotPoint(GameDriver d, int slot) => d.Runtime.Ui.ScreenCenter(d.Index.itemBoxBtns[slot].GameObject);
 
     /// <summary>Carries the item on the finger from <paramref name="finger"/> to about <paramref name="goal"/>, an arrow at a time, the longer way first.</summary>
@@ -364,10 +457,10 @@ public class KeyboardPlayTests
             d.Seconds(0.3f).TakeItem("drumer").TakeItem("itemDrum").TakeItem("item_flour");
             d.DropItem(ItemType.DrumStick, "dropPot");
             d.TakeItem("itemHammer").DropItem(ItemType.Hammer, "drumer");
+            // The drum's place shows the moment Enter lifts the drum, as for a finger: the ring is on it.
             PickUp(d, d.SlotOf(ItemType.Drum));
-            Assert.DoesNotContain("dropDrum", Offered(d));
-            // One step lifts the drum: its place shows, and Tab finds it among the drop targets.
-            d.Key(FocusKey.Up).TabTo("dropDrum").Key(FocusKey.Enter);
+            Assert.Equal("dropDrum", d.Focused?.Name);
+            d.Key(FocusKey.Enter);
         },
         ["B2"] = d =>
         {

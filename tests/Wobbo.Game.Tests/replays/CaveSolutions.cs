@@ -117,7 +117,9 @@ internal static partial class Solutions
         }),
         Solve("C10", d =>
         {
+            // The candle's light finds the switch in the dark; let go, it is tapped where it was seen.
             d.Seconds(0.3f).TakeItem("itemCandle");
+            d.DragFromSlot(0, "lightSwitch").Seconds(0.3f);
             d.Tap("lightSwitch").Seconds(0.5f);
             for (var tap = 0; tap < 9; tap++)
             {

@@ -38,6 +38,9 @@ public sealed class ScStageC10 : ScStageBase, IUpdatable
 
     [PlayState]
     public bool hasOnLight;
+    /// <summary>The candle's light has shown the switch: the player knows where it is, even once it is dark again.</summary>
+    [PlayState]
+    public bool hasSeenSwitch;
     [PlayState]
     public bool hasGetCandle;
     [PlayState]
@@ -96,6 +99,7 @@ public sealed class ScStageC10 : ScStageBase, IUpdatable
             var at = camera.ScreenToWorld(Runtime.Ui.GetScreenPosition(img.GameObject));
             msk.Position = new Vector3(at.X, at.Y, msk.Position.Z);
         }
+        hasSeenSwitch |= Lit(lightSwitch);
         if (isBoyMoving)
         {
             var o = wobboBoy.GameObject;
@@ -128,6 +132,24 @@ public sealed class ScStageC10 : ScStageBase, IUpdatable
         {
             msk.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// In the dark only what lies in the light's circle shows, and the switch once the candle has shown it: the ring
+    /// must not find the switch before the player has.
+    /// </summary>
+    public override bool Hides(GameObject part) =>
+        black.ActiveInHierarchy && !Lit(part) && !(part == lightSwitch && hasSeenSwitch);
+
+    /// <summary>Whether the middle of a part lies in the light's circle.</summary>
+    private bool Lit(GameObject part)
+    {
+        if (!msk.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var radius = msk.RequireComponent<SpriteMask>().ResolvedSize(Runtime.SpriteSizes).X * 0.5f * MathF.Abs(msk.LossyScale.X);
+        return Vector2.Distance(part.Position.XY(), msk.Position.XY()) <= radius;
     }
 
     public void TouchSwitch()
