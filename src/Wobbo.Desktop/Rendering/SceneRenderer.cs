@@ -154,17 +154,23 @@ internal sealed class SceneRenderer : IDisposable
         var first = items.Count;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var component = components[i];
+            if (DrawOrder.TryGetSortingOrder(component, out var order))
             {
-                case SpriteRenderer { Enabled: true } sr when sr.Sprite is not null:
-                    items.Add(new WorldItem { Sprite = sr, Order = sr.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
-                case TextMesh { Enabled: true } tm when tm.Value.Length > 0:
-                    items.Add(new WorldItem { Text = tm, Order = tm.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
-                case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
-                    items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
+                items.Add(new WorldItem
+                {
+                    Sprite = component as SpriteRenderer,
+                    Text = component as TextMesh,
+                    Burst = component as ParticleBurst,
+                    Order = order,
+                    Z = o.WorldZ,
+                    TreeIndex = tree++,
+                    Layer = o.Layer,
+                });
+                continue;
+            }
+            switch (component)
+            {
                 case SpriteMask { Enabled: true } mask when mask.Sprite is not null:
                     masks.Add(mask);
                     break;
@@ -200,17 +206,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static int CompareItems(WorldItem a, WorldItem b)
-    {
-        var c = a.Order.CompareTo(b.Order);
-        if (c != 0)
-        {
-            return c;
-        }
-        // Lower z is nearer the viewer, so it draws later.
-        c = b.Z.CompareTo(a.Z);
-        return c != 0 ? c : a.TreeIndex.CompareTo(b.TreeIndex);
-    }
+    private static int CompareItems(WorldItem a, WorldItem b) =>
+        DrawOrder.Compare(a.Order, a.Z, b.Order, b.Z, a.TreeIndex.CompareTo(b.TreeIndex));
 
     // ---- world --------------------------------------------------------------------------------
 
