@@ -30,7 +30,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteMask> masks = [];
     private readonly Comparison<WorldItem> itemOrder = CompareItems;
     private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
-    private readonly Comparison<Canvas> canvasOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private int width;
     private int height;
 
@@ -141,7 +140,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         items.Sort(itemOrder);
         cameras.Sort(cameraOrder);
-        canvases.Sort(canvasOrder);
+        // In the order touches test them, so the canvas drawn on top is the one that takes the tap.
+        foreach (var canvas in rt.Ui.Canvases)
+        {
+            if (canvas.GameObject.ActiveInHierarchy && !(canvas.GameObject.Scene is { } scene && notStarted.Contains(scene)))
+            {
+                canvases.Add(canvas);
+            }
+        }
     }
 
     private void CollectFrom(GameObject o, ref int tree, bool backdrop)
@@ -180,9 +186,8 @@ internal sealed class SceneRenderer : IDisposable
                 case FadeOverlay { Enabled: true } fade:
                     fades.Add(fade);
                     break;
-                case Canvas { Enabled: true } canvas:
+                case Canvas { Enabled: true }:
                     // Widgets under a canvas draw with it, not with the cameras.
-                    canvases.Add(canvas);
                     return;
             }
         }
@@ -479,7 +484,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         for (var i = 0; i < children.Count; i++)
         {
-            DrawWidgetTree(children[i], m, size, isRoot: false);
+            // A canvas inside another draws in its own turn among the canvases, as touches find it.
+            if (children[i].GetComponent<Canvas>() is null)
+            {
+                DrawWidgetTree(children[i], m, size, isRoot: false);
+            }
         }
         batch.Scissor = outerClip;
     }
