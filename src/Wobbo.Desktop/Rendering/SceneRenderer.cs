@@ -30,7 +30,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SpriteMask> masks = [];
     private readonly Comparison<WorldItem> itemOrder = CompareItems;
     private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
-    private readonly Comparison<Canvas> canvasOrder = (a, b) => a.SortOrder.CompareTo(b.SortOrder);
     private int width;
     private int height;
 
@@ -141,7 +140,14 @@ internal sealed class SceneRenderer : IDisposable
         }
         items.Sort(itemOrder);
         cameras.Sort(cameraOrder);
-        canvases.Sort(canvasOrder);
+        // In the order touches test them, so the canvas drawn on top is the one that takes the tap.
+        foreach (var canvas in rt.Ui.Canvases)
+        {
+            if (canvas.GameObject.ActiveInHierarchy && !(canvas.GameObject.Scene is { } scene && notStarted.Contains(scene)))
+            {
+                canvases.Add(canvas);
+            }
+        }
     }
 
     private void CollectFrom(GameObject o, ref int tree, bool backdrop)
@@ -154,17 +160,23 @@ internal sealed class SceneRenderer : IDisposable
         var first = items.Count;
         for (var i = 0; i < components.Count; i++)
         {
-            switch (components[i])
+            var component = components[i];
+            if (DrawOrder.TryGetSortingOrder(component, out var order))
             {
-                case SpriteRenderer { Enabled: true } sr when sr.Sprite is not null:
-                    items.Add(new WorldItem { Sprite = sr, Order = sr.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
-                case TextMesh { Enabled: true } tm when tm.Value.Length > 0:
-                    items.Add(new WorldItem { Text = tm, Order = tm.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
-                case ParticleBurst { Enabled: true } pb when pb.Particles.Count > 0:
-                    items.Add(new WorldItem { Burst = pb, Order = pb.SortingOrder, Z = o.WorldZ, TreeIndex = tree++, Layer = o.Layer });
-                    break;
+                items.Add(new WorldItem
+                {
+                    Sprite = component as SpriteRenderer,
+                    Text = component as TextMesh,
+                    Burst = component as ParticleBurst,
+                    Order = order,
+                    Z = o.WorldZ,
+                    TreeIndex = tree++,
+                    Layer = o.Layer,
+                });
+                continue;
+            }
+            switch (component)
+            {
                 case SpriteMask { Enabled: true } mask when mask.Sprite is not null:
                     masks.Add(mask);
                     break;
@@ -174,9 +186,8 @@ internal sealed class SceneRenderer : IDisposable
                 case FadeOverlay { Enabled: true } fade:
                     fades.Add(fade);
                     break;
-                case Canvas { Enabled: true } canvas:
+                case Canvas { Enabled: true }:
                     // Widgets under a canvas draw with it, not with the cameras.
-                    canvases.Add(canvas);
                     return;
             }
         }
@@ -200,17 +211,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private static int CompareItems(WorldItem a, WorldItem b)
-    {
-        var c = a.Order.CompareTo(b.Order);
-        if (c != 0)
-        {
-            return c;
-        }
-        // Lower z is nearer the viewer, so it draws later.
-        c = b.Z.CompareTo(a.Z);
-        return c != 0 ? c : a.TreeIndex.CompareTo(b.TreeIndex);
-    }
+    private static int CompareItems(WorldItem a, WorldItem b) =>
+        DrawOrder.Compare(a.Order, a.Z, b.Order, b.Z, a.TreeIndex.CompareTo(b.TreeIndex));
 
     // ---- world --------------------------------------------------------------------------------
 
@@ -482,7 +484,11 @@ internal sealed class SceneRenderer : IDisposable
         }
         for (var i = 0; i < children.Count; i++)
         {
-            DrawWidgetTree(children[i], m, size, isRoot: false);
+            // A canvas inside another draws in its own turn among the canvases, as touches find it.
+            if (children[i].GetComponent<Canvas>() is null)
+            {
+                DrawWidgetTree(children[i], m, size, isRoot: false);
+            }
         }
         batch.Scissor = outerClip;
     }

@@ -35,6 +35,12 @@ public abstract class Collider2D : Component
 
     private PhysicsWorld World => Runtime.Physics;
 
+    /// <summary>
+    /// Where a touch finds this collider among the drawn when its object draws nothing itself (an unseen touch
+    /// area), as a picture of this sorting order would stand; an object that draws is touched where it is drawn.
+    /// </summary>
+    public int SortingOrder { get; set; }
+
     public Vector2 Offset
     {
         get => offset;

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private float rayLength;
     private Vector2 rayDirection;
     private Collider2D? pickBest;
+    private bool pickByDrawOrder;
 
     private bool Accepts(Collider2D c, int mask, bool triggers) =>
         (mask & (1 << (c.GameObject.Layer & 31))) != 0 && (triggers || !c.IsTrigger);
@@ -81,23 +82,25 @@ public sealed partial class PhysicsWorld
         return !queryFirstOnly;
     }
 
-    /// <summary>The topmost collider on the given layers that contains the point, or null.</summary>
+    /// <summary>The collider on the given layers that contains the point nearest the viewer (lowest world z, then last in tree order), or null.</summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) =>
-        TopmostAt(point, layerMask, QueriesHitTriggers);
+        TopmostAt(point, layerMask, QueriesHitTriggers, byDrawOrder: false);
 
     /// <summary>
-    /// The object of the collider under a world point that is nearest the viewer (lowest world z, then
-    /// last in tree order), trigger areas included; null when none. Touches are sent to it.
+    /// The object of the collider under a world point that is drawn on top, in the order the world is drawn
+    /// (<see cref="DrawOrder"/>), trigger areas included; null when none. Touches are sent to it, so a tap goes
+    /// to what the player sees there.
     /// </summary>
-    public GameObject? PickObject(Vector2 worldPoint, int layerMask = -1) => TopmostAt(worldPoint, layerMask, true)?.GameObject;
+    public GameObject? PickObject(Vector2 worldPoint, int layerMask = -1) => TopmostAt(worldPoint, layerMask, true, byDrawOrder: true)?.GameObject;
 
-    private Collider2D? TopmostAt(Vector2 point, int layerMask, bool triggers)
+    private Collider2D? TopmostAt(Vector2 point, int layerMask, bool triggers, bool byDrawOrder)
     {
         SyncTransforms();
         queryPoint = ToAether(point);
         queryMask = layerMask;
         queryTriggers = triggers;
         pickBest = null;
+        pickByDrawOrder = byDrawOrder;
         var box = new AABB(queryPoint - new AVector2(1e-3f), queryPoint + new AVector2(1e-3f));
         world.QueryAABB(pointQuery, ref box);
         var hit = pickBest;
@@ -116,14 +119,14 @@ public sealed partial class PhysicsWorld
             AddNearest(rayResults, new RaycastHit2D(c, ToNumerics(queryPoint), -rayDirection, 0f));
             return true;
         }
-        if (pickBest is null || IsInFront(c.GameObject, pickBest.GameObject))
+        if (pickBest is null || (pickByDrawOrder ? IsDrawnOver(c, pickBest) : IsInFront(c.GameObject, pickBest.GameObject)))
         {
             pickBest = c;
         }
         return true;
     }
 
-    /// <summary>True when <paramref name="a"/> is seen in front of <paramref name="b"/>: nearer the viewer, or later in the tree at equal depth.</summary>
+    /// <summary>True when a ray from the camera meets <paramref name="a"/> before <paramref name="b"/>: nearer the viewer, or later in the tree at equal depth.</summary>
     internal bool IsInFront(GameObject a, GameObject b)
     {
         if (a == b)
@@ -137,6 +140,14 @@ public sealed partial class PhysicsWorld
             return za < zb;
         }
         return CompareTreeOrder(a, b) > 0;
+    }
+
+    /// <summary>True when <paramref name="a"/> is drawn over <paramref name="b"/>, in the order the renderer draws them.</summary>
+    private bool IsDrawnOver(Collider2D a, Collider2D b)
+    {
+        var x = a.GameObject;
+        var y = b.GameObject;
+        return x != y && DrawOrder.Compare(DrawOrder.SortingOrderOf(a), x.WorldZ, DrawOrder.SortingOrderOf(b), y.WorldZ, CompareTreeOrder(x, y)) > 0;
     }
 
     private int CompareTreeOrder(GameObject a, GameObject b)
@@ -195,11 +206,11 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The first collider along a ray on the given layers. A collider holding the origin is hit at distance 0
-    /// (the topmost one, as with touches), so a ray with no length tests the point itself.
+    /// (the one nearest the viewer), so a ray with no length tests the point itself.
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
-        var inside = TopmostAt(origin, layerMask, QueriesHitTriggers);
+        var inside = TopmostAt(origin, layerMask, QueriesHitTriggers, byDrawOrder: false);
         var dir = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.Zero;
         if (inside is not null)
         {

@@ -129,6 +129,73 @@ public class QueryTests
         Assert.Null(f.World.PickObject(new Vector2(-0.4f, 0), 1 << 5));
     }
 
+    // Two overlapping boxes, "first" before "second" in the tree, each drawing what its words say: "s12" a
+    // picture of sorting order 12, "t9" a label of order 9, "off" a picture switched off, "-" nothing itself,
+    // "a7" nothing itself but its collider touched at order 7. A touch follows the drawing: sorting order
+    // first, then depth, then tree order. A ray from the camera meets the nearer one first, whatever is drawn.
+    [Theory]
+    [InlineData("-", 0f, "-", 0f, "second", "second")]
+    [InlineData("s12", 0f, "s14", 0f, "second", "second")]
+    [InlineData("s14", 0f, "s12", 0f, "first", "second")]
+    [InlineData("s14", 0f, "s12", -1f, "first", "second")]
+    [InlineData("s12", -1f, "s14", 0f, "second", "first")]
+    [InlineData("s5", -1f, "s5", 0f, "first", "first")]
+    [InlineData("s5", 0f, "s5", 0f, "second", "second")]
+    [InlineData("s1", 0f, "-", -5f, "first", "second")]
+    [InlineData("s-1", 0f, "-", 0f, "second", "second")]
+    [InlineData("-", -1f, "s0", 0f, "first", "first")]
+    [InlineData("a11", -0.5f, "s10", 0f, "first", "first")]
+    [InlineData("a-19", 0f, "s-18", 0f, "second", "second")]
+    [InlineData("s-18", 0f, "a-19", 0f, "first", "second")]
+    [InlineData("s14", 0f, "off", -1f, "first", "second")]
+    [InlineData("s3 t9", 0f, "s8", 0f, "first", "second")]
+    [InlineData("t3", 0f, "s8", 0f, "second", "second")]
+    public void A_touch_takes_what_is_drawn_on_top_and_a_ray_what_is_nearest(
+        string firstDraws, float firstZ, string secondDraws, float secondZ, string touched, string rayHit)
+    {
+        var f = new PhysicsFixture();
+        Draw(f.Box("first", Vector2.Zero, Vector2.One), firstDraws, firstZ);
+        Draw(f.Box("second", new Vector2(0.2f, 0), Vector2.One), secondDraws, secondZ);
+
+        Assert.Equal(touched, f.World.PickObject(new Vector2(0.1f, 0))?.Name);
+        Assert.Equal(rayHit, f.World.Raycast(new Vector2(0.1f, 0), Vector2.Zero, 0f).Collider?.GameObject.Name);
+    }
+
+    [Fact]
+    public void A_child_drawn_over_the_object_above_its_holder_takes_the_tap()
+    {
+        var f = new PhysicsFixture();
+        var lower = Draw(f.Box("lowerBlock", Vector2.Zero, Vector2.One), "s12", 0f);
+        var item = Draw(f.Box("item", new Vector2(0, 0.8f), Vector2.One, lower, trigger: true), "s14", 0f);
+        Draw(f.Box("upperBlock", new Vector2(0, 0.9f), Vector2.One, trigger: true), "s12", 0f);
+
+        Assert.Equal("item", f.World.PickObject(new Vector2(0, 0.7f))?.Name);
+        item.RequireComponent<SpriteRenderer>().SortingOrder = 12;
+        Assert.Equal("upperBlock", f.World.PickObject(new Vector2(0, 0.7f))?.Name);
+    }
+
+    private static GameObject Draw(GameObject o, string draws, float z)
+    {
+        o.LocalPosition = o.LocalPosition with { Z = z };
+        foreach (var word in draws.Split(' '))
+        {
+            if (word == "off")
+            {
+                o.AddComponent(new SpriteRenderer { Sprite = "art/x", SortingOrder = 99, Enabled = false });
+            }
+            else if (word[0] == 'a')
+            {
+                o.RequireComponent<Collider2D>().SortingOrder = int.Parse(word[1..], System.Globalization.CultureInfo.InvariantCulture);
+            }
+            else if (word != "-")
+            {
+                var order = int.Parse(word[1..], System.Globalization.CultureInfo.InvariantCulture);
+                o.AddComponent(word[0] == 't' ? new TextMesh { Value = "A", SortingOrder = order } : new SpriteRenderer { Sprite = "art/x", SortingOrder = order });
+            }
+        }
+        return o;
+    }
+
     [Fact]
     public void Disabled_or_hidden_colliders_are_not_found_until_switched_back_on()
     {

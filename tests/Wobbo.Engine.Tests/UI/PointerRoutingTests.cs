@@ -71,6 +71,33 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Canvases_take_touches_in_the_order_they_are_drawn_the_last_shown_of_equal_order_on_top()
+    {
+        var f = new UiFixture();
+        var second = f.Main.CreateObject("second").AddComponent<Canvas>();
+        var first = f.Main.CreateObject("first", second.GameObject).AddComponent<Canvas>();
+        var inFirst = f.Widget("inFirst", first.GameObject, Vector2.Zero, new Vector2(100, 100));
+        var inSecond = f.Widget("inSecond", second.GameObject, Vector2.Zero, new Vector2(100, 100));
+        var centre = f.Rt.Ui.CanvasToScreen(Vector2.Zero);
+
+        // A canvas inside another stands on its own among the canvases; of two at one order the later shown is on top.
+        Assert.Equal([f.Canvas, second, first], f.Rt.Ui.Canvases);
+        Assert.Equal(inFirst, f.Rt.Ui.Raycast(centre));
+
+        first.Enabled = false;
+        Assert.Equal(inSecond, f.Rt.Ui.Raycast(centre));
+        first.Enabled = true;
+        second.Enabled = false;
+        second.Enabled = true;
+        Assert.Equal([f.Canvas, first, second], f.Rt.Ui.Canvases);
+        Assert.Equal(inSecond, f.Rt.Ui.Raycast(centre));
+
+        first.SortOrder = 1;
+        Assert.Equal([f.Canvas, second, first], f.Rt.Ui.Canvases);
+        Assert.Equal(inFirst, f.Rt.Ui.Raycast(centre));
+    }
+
+    [Fact]
     public void A_label_passes_its_touch_up_to_its_button_and_a_release_elsewhere_is_no_click()
     {
         var f = new UiFixture();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Wobbo.Engine;
 using Wobbo.Game.Items;
 using Wobbo.Game.Props;
@@ -118,6 +119,25 @@ public class ScStageC6Tests
         Assert.True(d.Stage.stageInteractable);
         d.DropItem(ItemType.Met, Drop(d, "brosC", false));
         RollsToTheGoal(d);
+    }
+
+    [Fact]
+    public void A_tap_on_the_arm_of_As_T_pipe_where_it_reaches_over_the_ledge_takes_the_pipe_off()
+    {
+        var d = GameDriver.StartStage("C6");
+        TakeAll(d);
+        Put(d, ItemType.Pipe2, "brosA", true).Seconds(0.5f);
+        Assert.Equal(CharaAbcBros2.ItemType.Pype2, Bros(d, "brosA").baseItem);
+
+        // The bar's left arm is drawn over the ledge's right end; both the ledge and A's left half are under it.
+        var arm = d.Require("brosA").Find("figure")!.TransformPoint(new Vector2(-1f, 3f));
+        var under = new List<Collider2D>();
+        d.Runtime.Physics.OverlapCircle(arm, 0.01f, PhysicsWorld.AllLayers, under);
+        Assert.Equal(["dropL", "ledge"], under.Select(c => c.GameObject.Name).Order());
+
+        d.Tap(d.Runtime.MainCamera!.WorldToScreen(arm)).Seconds(1f);
+        Assert.Equal(CharaAbcBros2.ItemType.None, Bros(d, "brosA").baseItem);
+        Assert.True(d.SlotOf(ItemType.Pipe2) >= 0, "the T-pipe went back into the item box");
     }
 
     private static CharaAbcBros2 Bros(GameDriver d, string name) => d.Require(name).RequireComponent<CharaAbcBros2>();

@@ -16,11 +16,11 @@ public class ScStageA5Tests
     private static (BrosItem, BrosItem, BrosItem) Dressed(GameDriver d) =>
         (Bros(d, "brosA").itemType, Bros(d, "brosB").itemType, Bros(d, "brosC").itemType);
 
-    /// <summary>Taps a brother and takes what he wore through its item panel.</summary>
-    private static GameDriver Undress(GameDriver d, string bros)
+    /// <summary>Taps a brother (or the part of him named) and takes what he wore through its item panel.</summary>
+    private static GameDriver Undress(GameDriver d, string bros, string? part = null)
     {
         var panel = d.Index.itemPanel!;
-        d.Tap(Drop(d, bros));
+        d.Tap(part is null ? Drop(d, bros) : d.Require(bros).FindDeep(part)!);
         d.Until(() => panel.isBtnAvailable, 2f, $"{bros}'s item in its panel");
         d.Tap(panel.okBtn!.GameObject);
         return d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
@@ -77,8 +77,9 @@ public class ScStageA5Tests
         Assert.Equal([ItemType.Chair], d.ItemBox.Where(t => t != ItemType.None));
         Assert.Equal(BrosItem.Cone, Bros(d, "brosA").itemType);
 
-        // Taken off A and put on C, it is C's own cone that shows; the wrong heights do not clear.
-        Undress(d, "brosA");
+        // Taken off A by a tap on the cone on his head and put on C, it is C's own cone that shows; the wrong
+        // heights do not clear.
+        Undress(d, "brosA", "cone");
         Dress(d, ItemType.Cone, "brosC");
         Dress(d, ItemType.Chair, "brosA");
         Assert.Equal((BrosItem.Chair, BrosItem.None, BrosItem.Cone), Dressed(d));
