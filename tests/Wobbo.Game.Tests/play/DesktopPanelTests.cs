@@ -233,4 +233,17 @@ public class DesktopPanelTests
         Assert.DoesNotContain(DataWord.noticeNoFullScreen.data, d.VisibleTexts());
         Assert.True(d.Require("settingsPanel").ActiveSelf);
     }
+
+    [Fact]
+    public void The_full_screen_value_follows_the_window_where_it_switches_after_the_press_or_by_the_key()
+    {
+        var d = InSettings(OnTitle());
+        // The desktop window switches after the step that asked, and F11 switches it with the panel open.
+        d.Device.IsFullScreen = true;
+        d.Seconds(0.1f);
+        Assert.Equal("On", Label(d, "settingsPanel", "fullScreenValueTx"));
+        d.Device.IsFullScreen = false;
+        d.Seconds(0.1f);
+        Assert.Equal("Off", Label(d, "settingsPanel", "fullScreenValueTx"));
+    }
 }
