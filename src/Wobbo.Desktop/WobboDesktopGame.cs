@@ -616,6 +616,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         {
             Warn($"full screen could not be had on this display (the window stayed {w} × {h}); back to a window");
             SetFullScreen(false);
+            deviceServices?.FullScreenRefused();
         }
     }
 

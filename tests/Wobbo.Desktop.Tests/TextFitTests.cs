@@ -79,6 +79,7 @@ public class TextFitTests
         ("noticeTx", () => DataWord.noticeUnreadable.data),
         ("noticeTx", () => DataWord.noticeNotSaved.data),
         ("noticeTx", () => DataWord.noticeStageFailed.data),
+        ("noticeTx", () => DataWord.noticeNoFullScreen.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.hintHammer.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA3.hintMap.data),
         ("hintTxt", () => Wobbo.Game.Stages.Street.ScStageA5.hintHeights.data),

@@ -107,6 +107,12 @@ public sealed class DesktopDevice : IDeviceServices
             setFullScreen!(on);
         }
     }
+
+    public int FullScreenRefusals { get; private set; }
+
+    /// <summary>The host saw the window keep its size after full screen was asked for, and went back to a window.</summary>
+    public void FullScreenRefused() => FullScreenRefusals++;
+
     public DevicePlatform Platform => DevicePlatform.Desktop;
     public string StreamingAssetsPath { get; }
     public string TemporaryCachePath { get; }

@@ -15,7 +15,19 @@ public sealed class HeadlessDevice : IDeviceServices
     public bool CanSwitchFullScreen { get; set; } = true;
     public bool IsFullScreen { get; set; }
 
-    public void SetFullScreen(bool on) => IsFullScreen = on && CanSwitchFullScreen;
+    /// <summary>Whether the display grants full screen; false stands in for one with no window manager to grant it.</summary>
+    public bool GrantsFullScreen { get; set; } = true;
+
+    public int FullScreenRefusals { get; private set; }
+
+    public void SetFullScreen(bool on)
+    {
+        if (on && CanSwitchFullScreen && !GrantsFullScreen)
+        {
+            FullScreenRefusals++;
+        }
+        IsFullScreen = on && CanSwitchFullScreen && GrantsFullScreen;
+    }
 
     /// <summary>Whether links reach a browser; false stands in for a system that has none.</summary>
     public bool CanOpenUrls { get; set; } = true;

@@ -45,4 +45,7 @@ public interface IDeviceServices
     void SetFullScreen(bool on)
     {
     }
+
+    /// <summary>How many times full screen was asked for and the display would not grant it, so the player can be told.</summary>
+    int FullScreenRefusals => 0;
 }

@@ -45,6 +45,7 @@ public static class DataWord
     public static readonly Word noticeSetAside = new("Your progress file was damaged.\nA copy was kept as {0}.", "セーブデータが壊れていました。\nコピーを {0} として残しました。", "進度檔案已損壞。\n已將副本保留為 {0}。", "El archivo de progreso estaba dañado.\nSe guardó una copia como {0}.", "진행 파일이 손상되었습니다.\n사본을 {0}(으)로 보관했습니다.");
     public static readonly Word noticeUnreadable = new("Your progress file can't be read,\nso progress won't be saved this time.", "セーブデータを読み込めないため、\n今回は進み具合を保存しません。", "無法讀取進度檔案，\n因此這次不會儲存進度。", "No se puede leer el archivo de progreso;\nesta vez no se guardará nada.", "진행 파일을 읽을 수 없어\n이번에는 진행 상황이 저장되지 않습니다.");
     public static readonly Word noticeNotSaved = new("Progress can't be saved right now.\nCheck the disk and the data folder.", "いまは進み具合を保存できません。\nディスクとデータフォルダを確認してね。", "目前無法儲存進度。\n請檢查磁碟與資料夾。", "Ahora no se puede guardar el progreso.\nRevisa el disco y la carpeta de datos.", "지금은 진행 상황을 저장할 수 없습니다.\n디스크와 데이터 폴더를 확인하세요.");
+    public static readonly Word noticeNoFullScreen = new("Full screen isn't available on this display.\nThe game stays in a window.", "この画面ではフルスクリーンにできません。\nウィンドウのまま遊びます。", "這個螢幕無法使用全螢幕，\n遊戲會維持視窗。", "Esta pantalla no admite pantalla completa;\nel juego sigue en una ventana.", "이 화면에서는 전체 화면을 쓸 수 없어\n창으로 계속합니다.");
     public static readonly Word noticeStageFailed = new("That stage couldn't be opened.", "このステージを開けませんでした。", "無法開啟這個關卡。", "No se pudo abrir esa fase.", "이 스테이지를 열 수 없습니다.");
 
     // What the desktop did with a share, where there is no share sheet; {0} is a file's path.

@@ -6,7 +6,8 @@ namespace Wobbo.Game;
 
 /// <summary>
 /// A short note that drops in at the top of the screen and goes again by itself: what the player should know
-/// about their saved progress (kept aside, not being saved) or a stage that would not open. Notes wait their
+/// about their saved progress (kept aside, not being saved), a stage that would not open, or full screen the display
+/// would not give. Notes wait their
 /// turn; a tap puts the one shown away early. Each kind of progress problem is told once per run.
 /// The component sits on an object that stays active (it watches the store every frame); its panel moves.
 /// </summary>
@@ -29,6 +30,7 @@ public sealed class NoticeBanner : Component, IUpdatable
     private readonly Queue<string> waiting = new();
     private readonly HashSet<StoreProblemKind> told = [];
     private int problemsSeen;
+    private int fullScreenRefusalsSeen;
     private RoutineHandle? sequence;
     private bool leaving;
 
@@ -52,6 +54,17 @@ public sealed class NoticeBanner : Component, IUpdatable
             if (told.Add(p.Kind))
             {
                 Show(TextOf(p));
+            }
+        }
+        // Each refusal is told (the player asked each time), but not stacked up while the note is still there.
+        var refusals = Runtime.Device.FullScreenRefusals;
+        if (refusals > fullScreenRefusalsSeen)
+        {
+            fullScreenRefusalsSeen = refusals;
+            var text = DataWord.noticeNoFullScreen.data;
+            if (Showing != text && !waiting.Contains(text))
+            {
+                Show(text);
             }
         }
     }

@@ -7,7 +7,7 @@ namespace Wobbo.Game.Frontend;
 /// a tenth (heard at once), the language (the system's, or one of the five), and full screen on and off. Every
 /// change is stored the moment it is made.
 /// </summary>
-public sealed class SettingsPanel : DesktopPanel
+public sealed class SettingsPanel : DesktopPanel, IUpdatable
 {
     /// <summary>One press of a volume arrow.</summary>
     public const float VolumeStep = 0.1f;
@@ -104,16 +104,24 @@ public sealed class SettingsPanel : DesktopPanel
         SetValue(languageValueTx, Common.language.Length == 0 && !Common.isLanguageGiven
             ? DataWord.settingsSystemLanguage.data
             : DataWord.languageNames[DataWord.GetLangIndex()].data);
-        SetValue(fullScreenValueTx, (Runtime.Device.IsFullScreen ? DataWord.settingsOn : DataWord.settingsOff).data);
+        SetValue(fullScreenValueTx, FullScreenValue);
         fullScreenBtn?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
         fullScreenTx?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
     }
+
+    private string FullScreenValue => (Runtime.Device.IsFullScreen ? DataWord.settingsOn : DataWord.settingsOff).data;
+
+    /// <summary>
+    /// The window switches after the step that asked for it, goes back where the display will not give full screen,
+    /// and F11 switches it too: the value is read each frame, not only when a button is pressed.
+    /// </summary>
+    public void Update() => SetValue(fullScreenValueTx, FullScreenValue);
 
     private static string Percent(float volume) => $"{(int)MathF.Round(volume * 100f)} %";
 
     private static void SetValue(Text? label, string value)
     {
-        if (label is not null)
+        if (label is not null && label.Value != value)
         {
             label.Value = value;
         }

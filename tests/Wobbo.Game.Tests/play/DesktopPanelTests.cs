@@ -202,6 +202,7 @@ public class DesktopPanelTests
         Press(d, "fullScreenBtn");
         Assert.True(d.Device.IsFullScreen);
         Assert.Equal("On", Label(d, "settingsPanel", "fullScreenValueTx"));
+        Assert.DoesNotContain(DataWord.noticeNoFullScreen.data, d.VisibleTexts());
         Press(d, "fullScreenBtn");
         Assert.False(d.Device.IsFullScreen);
 
@@ -211,5 +212,38 @@ public class DesktopPanelTests
         Assert.Equal(PageType.GameMenu, d.Page);
         d.Back().Seconds(0.3f);
         Assert.Equal(PageType.Game, d.Page);
+    }
+
+    [Fact]
+    public void Full_screen_the_display_will_not_give_is_told_on_screen_once_and_the_button_stays_off()
+    {
+        var d = OnTitle(new DriverOptions { StoreValues = Played, Language = "ja" });
+        d.Device.GrantsFullScreen = false;
+        InSettings(d);
+
+        Press(d, "fullScreenBtn");
+        d.Seconds(0.5f);
+        Assert.False(d.Device.IsFullScreen);
+        Assert.Equal("オフ", Label(d, "settingsPanel", "fullScreenValueTx"));
+        Assert.Contains("この画面ではフルスクリーンにできません。\nウィンドウのまま遊びます。", d.VisibleTexts());
+
+        // Asked again while the note is up: the one note, not a queue of them.
+        Press(d, "fullScreenBtn");
+        d.Seconds(8f);
+        Assert.DoesNotContain(DataWord.noticeNoFullScreen.data, d.VisibleTexts());
+        Assert.True(d.Require("settingsPanel").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_full_screen_value_follows_the_window_where_it_switches_after_the_press_or_by_the_key()
+    {
+        var d = InSettings(OnTitle());
+        // The desktop window switches after the step that asked, and F11 switches it with the panel open.
+        d.Device.IsFullScreen = true;
+        d.Seconds(0.1f);
+        Assert.Equal("On", Label(d, "settingsPanel", "fullScreenValueTx"));
+        d.Device.IsFullScreen = false;
+        d.Seconds(0.1f);
+        Assert.Equal("Off", Label(d, "settingsPanel", "fullScreenValueTx"));
     }
 }
