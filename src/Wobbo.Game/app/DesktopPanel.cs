@@ -64,7 +64,7 @@ public abstract class DesktopPanel : Component
     private IEnumerator DoOpen()
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
+        Index.se.PlaySe("open", 1);
         PanelMotion.Open(GameObject, Backdrop?.GetComponent<Image>(), OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         BackdropAction(Index) = CloseAction;
@@ -78,7 +78,7 @@ public abstract class DesktopPanel : Component
         {
             action = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         var backdrop = Backdrop?.GetComponent<Image>();
         PanelMotion.Close(GameObject, backdrop, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);

@@ -56,14 +56,14 @@ public sealed class SettingsPanel : DesktopPanel
     {
         var device = Runtime.Device;
         device.SetFullScreen(!device.IsFullScreen);
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Refresh();
     }
 
     private void StepMusic(int by)
     {
         Common.SetBgmVolume(Stepped(Common.bgmVolume, by));
-        Index.Bgm.ApplyVolume();
+        Index.bgm.ApplyVolume();
         Refresh();
     }
 
@@ -71,7 +71,7 @@ public sealed class SettingsPanel : DesktopPanel
     {
         Common.SetSeVolume(Stepped(Common.seVolume, by));
         // Played at the new volume, so the player hears what was set.
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Refresh();
     }
 
@@ -85,7 +85,7 @@ public sealed class SettingsPanel : DesktopPanel
         var next = ((at + by) % choices + choices) % choices;
         var before = DataWord.GetLangIndex();
         Common.SetLanguage(next == 0 ? "" : Common.Languages[next - 1]);
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Index.RefreshWords(before);
         Refresh();
     }

@@ -82,7 +82,7 @@ public sealed class TopMenuPanel : Component
         var index = Index;
         index.SetPage(PageType.TopMenu);
         isOpen = true;
-        index.Se.PlaySe("open", 1);
+        index.se.PlaySe("open", 1);
         if (privacyPolicyTx is not null)
         {
             privacyPolicyTx.Value = DataWord.namePrivacyPolicy.data;
@@ -105,7 +105,7 @@ public sealed class TopMenuPanel : Component
         {
             index.soundBtnAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;

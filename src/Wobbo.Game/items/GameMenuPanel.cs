@@ -169,7 +169,7 @@ public sealed class GameMenuPanel : Component
         var index = Index;
         index.SetPage(PageType.GameMenu);
         isOpen = true;
-        index.Se.PlaySe("open", 1);
+        index.se.PlaySe("open", 1);
         if (stageTxt is not null)
         {
             stageTxt.Value = DataWord.nameStage.data + " : " + index.playingStageName;
@@ -200,10 +200,10 @@ public sealed class GameMenuPanel : Component
         {
             index.soundBtnAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         if (Common.isSound)
         {
-            index.Bgm.FadeVolum(1f, 1.5f);
+            index.bgm.FadeVolum(1f, 1.5f);
         }
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);

@@ -57,7 +57,7 @@ public sealed class ItemController : Component
             }
             if (rule.rightItemType == itemType)
             {
-                ScIndex.Required("The item box").Se.PlaySe("drop", 1);
+                ScIndex.Required("The item box").se.PlaySe("drop", 1);
                 RemoveItem(index);
                 if (rule.autoRemove)
                 {

@@ -143,7 +143,7 @@ public sealed class ItemPanel : Component
     private IEnumerator DoOpen(float duration)
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
+        Index.se.PlaySe("open", 1);
         var shown = ShownItem;
         if (shown is not null)
         {
@@ -174,7 +174,7 @@ public sealed class ItemPanel : Component
         var index = Index;
         index.whiteBaseAction = null;
         isBtnAvailable = false;
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         var panel = GameObject;
         PanelMotion.Close(panel, whiteBase, CloseSeconds, 0f, Ease.InQuad);
         var target = Runtime.Ui.ScreenToLocal(panel.Parent ?? panel, SlotScreenPoint());

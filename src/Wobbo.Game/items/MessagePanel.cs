@@ -71,7 +71,7 @@ public sealed class MessagePanel : Component
     private IEnumerator DoOpen()
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
+        Index.se.PlaySe("open", 1);
         PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         Index.whiteBaseFrontAction = CloseAction;
@@ -84,7 +84,7 @@ public sealed class MessagePanel : Component
         {
             index.whiteBaseFrontAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         isOpen = false;

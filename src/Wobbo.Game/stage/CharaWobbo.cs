@@ -64,11 +64,11 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
             var v = MathF.Min((s - HitSoundSpeed) / (HitSoundFullSpeed - HitSoundSpeed), 1f);
             if (c.GameObject.Tag == "norio")
             {
-                Index.Se.PlaySe("wobbo_hit_soft", v, c.GameObject);
+                Index.se.PlaySe("wobbo_hit_soft", v, c.GameObject);
             }
             else if (c.GameObject.Name != "boyonbo")
             {
-                Index.Se.PlaySe("wobbo_hit_hard", v, c.GameObject);
+                Index.se.PlaySe("wobbo_hit_hard", v, c.GameObject);
             }
         }
         collisionEnterAction?.Invoke(c.GameObject);

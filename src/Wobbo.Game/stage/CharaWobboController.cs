@@ -157,7 +157,7 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
                 {
                     rewindType = RewindType.BeforeRewind;
                     render?.StartShader(0.3f);
-                    Index.Se.PlaySe("rewind", 1);
+                    Index.se.PlaySe("rewind", 1);
                     prevTime = now;
                 }
                 break;

@@ -145,7 +145,7 @@ public sealed class ScStage : Component, IStageContext
 
     bool IStageContext.IsItemPanelOpen => Index.itemPanel is { isOpen: true };
 
-    SoundSe IStageContext.Se => Index.Se;
+    SoundSe IStageContext.Se => Index.se;
 
     public void on_btn() => SetControls(true);
 

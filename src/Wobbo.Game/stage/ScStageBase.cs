@@ -41,10 +41,10 @@ public abstract class ScStageBase : Component
         ?? throw new InvalidOperationException($"The stage logic {GetType().Name} needs the app controller (ScIndex) in the main scene.");
 
     /// <summary>The effect player: <c>Se.PlaySe("drop", 1f)</c>.</summary>
-    protected SoundSe Se => Index.Se;
+    protected SoundSe Se => Index.se;
 
     /// <summary>The music player.</summary>
-    protected SoundBgm Bgm => Index.Bgm;
+    protected SoundBgm Bgm => Index.bgm;
 
     /// <summary>The hero's body, where its contact callback lives.</summary>
     protected CharaWobbo Wobbo => Frame.wobbo?.GetComponent<CharaWobbo>()

@@ -252,6 +252,7 @@ internal sealed class ItemsFixture
         index.gameMenuPanel = gm;
         index.messagePanel = message;
         configure?.Invoke(index);
+        MainSceneCompletion.Complete(s, index);
     }
 
     private static void BuildStage(Scene s)

@@ -21,7 +21,7 @@ internal sealed class StandInStage : Component, IStageContext
 
     public bool IsItemPanelOpen => Index.itemPanel is { isOpen: true };
 
-    public SoundSe Se => Index.Se;
+    public SoundSe Se => Index.se;
 
     public void on_btn() => Index.scStage?.on_btn();
 
