@@ -252,15 +252,16 @@ internal sealed class ItemsFixture
         index.gameMenuPanel = gm;
         index.messagePanel = message;
         configure?.Invoke(index);
-        MainSceneCompletion.Complete(s, index);
+        SceneCompletion.Complete(s, index);
     }
 
     private static void BuildStage(Scene s)
     {
         var root = s.CreateObject("stage");
-        root.AddComponent<ScStage>();
+        var frame = root.AddComponent<ScStage>();
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
+        SceneCompletion.Complete(s, frame);
         Item(s, root, "apple", ItemType.Apple, new Vector2(0, -2), o => o.itemDragSp = AppleDrag);
         Item(s, root, "tire1", ItemType.Tire1, new Vector2(1, -2));
         Item(s, root, "tire2", ItemType.Tire2, new Vector2(2, -2));

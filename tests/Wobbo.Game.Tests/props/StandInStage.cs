@@ -17,9 +17,9 @@ internal sealed class StandInStage : Component, IStageContext
     public ItemController Items => Index.scStage?.GetComponent<ItemController>()
         ?? throw new InvalidOperationException("The test's prop needs an item box, but no stage frame with an ItemController is loaded.");
 
-    public bool IsDimmed => Index.whiteBase is { ActiveInHierarchy: true };
+    public bool IsDimmed => Index.whiteBase.ActiveInHierarchy;
 
-    public bool IsItemPanelOpen => Index.itemPanel is { isOpen: true };
+    public bool IsItemPanelOpen => Index.itemPanel.isOpen;
 
     public SoundSe Se => Index.se;
 

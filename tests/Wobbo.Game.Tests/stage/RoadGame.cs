@@ -243,7 +243,7 @@ public sealed class RoadGame
             scopeBase = scope,
             stageNumSps = [.. Enumerable.Range(0, 10).Select(d => "num/" + d)],
         });
-        MainSceneCompletion.Complete(s, (ScIndex)index);
+        SceneCompletion.Complete(s, (ScIndex)index);
     }
 
     private static AudioClipWithKey Clip(string key) => new() { key = key, clip = "sounds/" + key };
@@ -395,10 +395,11 @@ public sealed class RoadGame
         hero.AddComponent(new CharaWobbo { groundLayer = 1 << GroundLayer });
 
         var render = s.CreateObject("stageCamera", root).AddComponent<StageRender>();
-        root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
+        var frame = root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
         root.AddComponent<HookLog>();
+        SceneCompletion.Complete(s, frame);
     }
 
     private static GameObject Solid(Scene s, string name, GameObject parent, Vector2 at, Vector2 size)

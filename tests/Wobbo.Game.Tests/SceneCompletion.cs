@@ -4,11 +4,12 @@ using Wobbo.Game.Frontend;
 namespace Wobbo.Game.Tests;
 
 /// <summary>
-/// Completes a code-built main scene the way a scene file must be complete: every reference the app
-/// controller and its parts require is set. What a test did not build itself is made here, out of play, under
-/// one hidden object: it never wakes, shows or takes a touch, so the test sees only the parts it built.
+/// Completes a code-built scene the way a scene file must be complete: every reference its root part (the app
+/// controller, a stage frame) and the parts it reaches require is set. What a test did not build itself is
+/// made here, out of play, under one hidden object: it never wakes, shows or takes a touch, so the test sees
+/// only the parts it built.
 /// </summary>
-internal static class MainSceneCompletion
+internal static class SceneCompletion
 {
     public const string HolderName = "unbuilt parts";
 
@@ -18,13 +19,13 @@ internal static class MainSceneCompletion
         [(typeof(TopBallController), nameof(TopBallController.ballBtnObj))] = typeof(TopBallBtn),
     };
 
-    /// <summary>Fills what <paramref name="index"/> and the parts it reaches still leave unset; call it before anything wakes.</summary>
-    public static void Complete(Scene s, ScIndex index)
+    /// <summary>Fills what <paramref name="root"/> and the parts it reaches still leave unset; call it before anything wakes.</summary>
+    public static void Complete(Scene s, Component root)
     {
         var holder = s.CreateObject(HolderName);
         holder.SetActive(false);
         var done = new HashSet<Component>(ReferenceEqualityComparer.Instance);
-        Fill(s, holder, index, done);
+        Fill(s, holder, root, done);
     }
 
     private static void Fill(Scene s, GameObject holder, Component c, HashSet<Component> done)
