@@ -1,5 +1,7 @@
 using Wobbo.Engine;
+using Velmor.TweenAssistance;
 using Wobbo.Game.Frontend;
+using Wobbo.Game.Items;
 
 namespace Wobbo.Game.Tests;
 
@@ -17,15 +19,19 @@ internal static class SceneCompletion
     private static readonly Dictionary<(Type Part, string Field), Type> Carried = new()
     {
         [(typeof(TopBallController), nameof(TopBallController.ballBtnObj))] = typeof(TopBallBtn),
+        [(typeof(MenuBtn), nameof(MenuBtn.hintUpdate))] = typeof(TweenAssistance),
     };
 
-    /// <summary>Fills what <paramref name="root"/> and the parts it reaches still leave unset; call it before anything wakes.</summary>
-    public static void Complete(Scene s, Component root)
+    /// <summary>Fills what <paramref name="roots"/> and the parts they reach still leave unset; call it before anything wakes.</summary>
+    public static void Complete(Scene s, params Component[] roots)
     {
         var holder = s.CreateObject(HolderName);
         holder.SetActive(false);
         var done = new HashSet<Component>(ReferenceEqualityComparer.Instance);
-        Fill(s, holder, root, done);
+        foreach (var root in roots)
+        {
+            Fill(s, holder, root, done);
+        }
     }
 
     private static void Fill(Scene s, GameObject holder, Component c, HashSet<Component> done)

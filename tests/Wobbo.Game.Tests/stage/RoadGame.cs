@@ -392,14 +392,22 @@ public sealed class RoadGame
         hero.AddComponent(new Rigidbody2D { Mass = HeroMass });
         hero.AddComponent(new CircleCollider2D { Radius = HeroRadius, Friction = HeroFriction });
         hero.AddComponent<CharaWobboController>();
-        hero.AddComponent(new CharaWobbo { groundLayer = 1 << GroundLayer });
+        // The look the hero's animator plays on: the face parts its clips change.
+        var lookObj = s.CreateObject("look", hero);
+        s.CreateObject("eyes", lookObj).AddComponent<SpriteRenderer>();
+        s.CreateObject("mouth", lookObj).AddComponent<SpriteRenderer>();
+        var look = hero.AddComponent(new CharaWobbo
+        {
+            groundLayer = 1 << GroundLayer,
+            animator = (Animator)lookObj.AddComponent(new Animator { Controller = "wobbo" }),
+        });
 
         var render = s.CreateObject("stageCamera", root).AddComponent<StageRender>();
         var frame = root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
         root.AddComponent<HookLog>();
-        SceneCompletion.Complete(s, frame);
+        SceneCompletion.Complete(s, frame, look);
     }
 
     private static GameObject Solid(Scene s, string name, GameObject parent, Vector2 at, Vector2 size)
