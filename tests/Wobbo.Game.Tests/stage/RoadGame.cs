@@ -287,7 +287,7 @@ public sealed class RoadGame
         Image Digit(string name, GameObject parent) => Widget(s, name, parent, Vector2.Zero, new Vector2(80, 80)).GetComponent<Image>()!;
         var label = new StageClearLabel
         {
-            stageClearAnim = s.CreateObject("stageClearAnim", o).AddComponent(new SkeletonAnimation { Skeleton = "clear_label" }) as SkeletonAnimation,
+            stageClearAnim = (SkeletonAnimation)s.CreateObject("stageClearAnim", o).AddComponent(new SkeletonAnimation { Skeleton = "clear_label" }),
             ball = ball,
             ballNumImg0 = Digit("num0", ball),
             ballNumImg1 = Digit("num1", ball),
