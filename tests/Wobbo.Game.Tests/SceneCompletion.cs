@@ -20,6 +20,9 @@ internal static class SceneCompletion
     {
         [(typeof(TopBallController), nameof(TopBallController.ballBtnObj))] = typeof(TopBallBtn),
         [(typeof(MenuBtn), nameof(MenuBtn.hintUpdate))] = typeof(TweenAssistance),
+        // The backdrops the panels dim the screen with.
+        [(typeof(ScIndex), nameof(ScIndex.whiteBase))] = typeof(Image),
+        [(typeof(ScIndex), nameof(ScIndex.whiteBaseFront))] = typeof(Image),
     };
 
     /// <summary>Fills what <paramref name="roots"/> and the parts they reach still leave unset; call it before anything wakes.</summary>
