@@ -23,6 +23,16 @@ internal sealed class StandInStage : Component, IStageContext
 
     public SoundSe Se => Index.se;
 
+    // The loaded frame's goal, when a test has loaded one.
+    public event EventHandler? goalEvent
+    {
+        add => Frame.goalEvent += value;
+        remove => Frame.goalEvent -= value;
+    }
+
+    private ScStage Frame => Index.scStage
+        ?? throw new InvalidOperationException("The test's prop waits for the goal, but no stage frame is loaded.");
+
     public void on_btn() => Index.scStage?.on_btn();
 
     public void off_btn() => Index.scStage?.off_btn();
