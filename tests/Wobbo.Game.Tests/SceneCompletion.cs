@@ -20,6 +20,7 @@ internal static class SceneCompletion
     {
         [(typeof(TopBallController), nameof(TopBallController.ballBtnObj))] = typeof(TopBallBtn),
         [(typeof(MenuBtn), nameof(MenuBtn.hintUpdate))] = typeof(TweenAssistance),
+        [(typeof(GameMenuPanel), nameof(GameMenuPanel.hintBtn))] = typeof(Button),
         // The backdrops the panels dim the screen with.
         [(typeof(ScIndex), nameof(ScIndex.whiteBase))] = typeof(Image),
         [(typeof(ScIndex), nameof(ScIndex.whiteBaseFront))] = typeof(Image),

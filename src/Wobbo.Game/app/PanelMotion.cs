@@ -47,12 +47,8 @@ public static class PanelMotion
     }
 
     /// <summary>Shows the sound-on or sound-off mark of a menu's sound button.</summary>
-    public static void SetSoundMark(Image? mark, IReadOnlyList<string> sprites, GameObject owner)
+    public static void SetSoundMark(Image mark, IReadOnlyList<string> sprites, GameObject owner)
     {
-        if (mark is null)
-        {
-            return;
-        }
         var index = Common.isSound ? 0 : 1;
         if (index >= sprites.Count)
         {
