@@ -121,14 +121,14 @@ public sealed class TopBallController : Component
         }
         isTweening = true;
         currentTargetX = nextTargetX;
-        var se = ScIndex.instance?.se;
+        var se = ScIndex.Required("The stage balls").se;
         if (soundCnt == 3)
         {
-            se?.PlaySe("top_ball2", 1f);
+            se.PlaySe("top_ball2", 1f);
         }
         else if (soundCnt == 1)
         {
-            se?.PlaySe("top_ball1", 1f);
+            se.PlaySe("top_ball1", 1f);
         }
         soundCnt = (soundCnt + 1) % 4;
 

@@ -88,7 +88,7 @@ public sealed class PageMistake : Component
         StopRoutine(showing);
         if (Common.isSound)
         {
-            Index.bgm?.FadeVolum(1f, 1.5f);
+            Index.bgm.FadeVolum(1f, 1.5f);
         }
         GameObject.SetActive(false);
     }

@@ -166,7 +166,7 @@ public sealed class PageStageClear : Component
     {
         if (Common.isSound)
         {
-            Index.bgm?.FadeVolum(1f, 1.5f);
+            Index.bgm.FadeVolum(1f, 1.5f);
         }
         GameObject.SetActive(false);
     }

@@ -47,11 +47,11 @@ public abstract class ScStageBase : Component
     protected SoundBgm Bgm => Index.bgm;
 
     /// <summary>The hero's body, where its contact callback lives.</summary>
-    protected CharaWobbo Wobbo => Frame.wobbo?.GetComponent<CharaWobbo>()
+    protected CharaWobbo Wobbo => Frame.wobbo.GetComponent<CharaWobbo>()
         ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobbo.");
 
     /// <summary>The hero's movements.</summary>
-    protected CharaWobboController WobboController => Frame.wobbo?.GetComponent<CharaWobboController>()
+    protected CharaWobboController WobboController => Frame.wobbo.GetComponent<CharaWobboController>()
         ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobboController.");
 
     protected sealed override void Awake()
