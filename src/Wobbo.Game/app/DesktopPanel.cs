@@ -27,7 +27,7 @@ public abstract class DesktopPanel : Component
     /// <summary>Over the front backdrop (above the menus) rather than the one the menus share.</summary>
     protected virtual bool OverMenus => false;
 
-    private GameObject? Backdrop => OverMenus ? Index.whiteBaseFront : Index.whiteBase;
+    private Image Backdrop => (OverMenus ? Index.whiteBaseFront : Index.whiteBase).RequireComponent<Image>();
 
     private ref Action? BackdropAction(ScIndex index) => ref OverMenus ? ref index.whiteBaseFrontAction : ref index.whiteBaseAction;
 
@@ -65,7 +65,7 @@ public abstract class DesktopPanel : Component
     {
         isOpen = true;
         Index.se.PlaySe("open", 1);
-        PanelMotion.Open(GameObject, Backdrop?.GetComponent<Image>(), OpenSeconds);
+        PanelMotion.Open(GameObject, Backdrop, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         BackdropAction(Index) = CloseAction;
     }
@@ -79,13 +79,13 @@ public abstract class DesktopPanel : Component
             action = null;
         }
         index.se.PlaySe("close", 1);
-        var backdrop = Backdrop?.GetComponent<Image>();
+        var backdrop = Backdrop;
         PanelMotion.Close(GameObject, backdrop, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;
         isOpen = false;
         isClosing = false;
-        backdrop?.GameObject.SetActive(false);
+        backdrop.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 }

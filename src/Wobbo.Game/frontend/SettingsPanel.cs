@@ -12,23 +12,23 @@ public sealed class SettingsPanel : DesktopPanel
     /// <summary>One press of a volume arrow.</summary>
     public const float VolumeStep = 0.1f;
 
-    public Text? titleTx;
-    public Text? musicTx;
-    public Text? effectsTx;
-    public Text? languageTx;
-    public Text? fullScreenTx;
-    public Text? musicValueTx;
-    public Text? effectsValueTx;
-    public Text? languageValueTx;
-    public Text? fullScreenValueTx;
-    public Button? musicDownBtn;
-    public Button? musicUpBtn;
-    public Button? effectsDownBtn;
-    public Button? effectsUpBtn;
-    public Button? languagePrevBtn;
-    public Button? languageNextBtn;
-    public Button? fullScreenBtn;
-    public Button? closeBtn;
+    public Text titleTx = null!;
+    public Text musicTx = null!;
+    public Text effectsTx = null!;
+    public Text languageTx = null!;
+    public Text fullScreenTx = null!;
+    public Text musicValueTx = null!;
+    public Text effectsValueTx = null!;
+    public Text languageValueTx = null!;
+    public Text fullScreenValueTx = null!;
+    public Button musicDownBtn = null!;
+    public Button musicUpBtn = null!;
+    public Button effectsDownBtn = null!;
+    public Button effectsUpBtn = null!;
+    public Button languagePrevBtn = null!;
+    public Button languageNextBtn = null!;
+    public Button fullScreenBtn = null!;
+    public Button closeBtn = null!;
 
     protected override bool OverMenus => true;
 
@@ -105,17 +105,11 @@ public sealed class SettingsPanel : DesktopPanel
             ? DataWord.settingsSystemLanguage.data
             : DataWord.languageNames[DataWord.GetLangIndex()].data);
         SetValue(fullScreenValueTx, (Runtime.Device.IsFullScreen ? DataWord.settingsOn : DataWord.settingsOff).data);
-        fullScreenBtn?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
-        fullScreenTx?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+        fullScreenBtn.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+        fullScreenTx.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
     }
 
     private static string Percent(float volume) => $"{(int)MathF.Round(volume * 100f)} %";
 
-    private static void SetValue(Text? label, string value)
-    {
-        if (label is not null)
-        {
-            label.Value = value;
-        }
-    }
+    private static void SetValue(Text label, string value) => label.Value = value;
 }
