@@ -2,6 +2,7 @@ using Wobbo.Engine;
 using Velmor.TweenAssistance;
 using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
+using Wobbo.Game.Stage;
 
 namespace Wobbo.Game.Tests;
 
@@ -21,6 +22,7 @@ internal static class SceneCompletion
         [(typeof(TopBallController), nameof(TopBallController.ballBtnObj))] = typeof(TopBallBtn),
         [(typeof(MenuBtn), nameof(MenuBtn.hintUpdate))] = typeof(TweenAssistance),
         [(typeof(GameMenuPanel), nameof(GameMenuPanel.hintBtn))] = typeof(Button),
+        [(typeof(ScStage), nameof(ScStage.wobbo))] = typeof(CharaWobboController),
         // The backdrops the panels dim the screen with.
         [(typeof(ScIndex), nameof(ScIndex.whiteBase))] = typeof(Image),
         [(typeof(ScIndex), nameof(ScIndex.whiteBaseFront))] = typeof(Image),

@@ -83,10 +83,10 @@ public sealed class ScStage : Component, IStageContext
         var index = Index;
         index.isSceneMoving = false;
         wobbo.SetActive(true);
-        var hero = wobbo.GetComponent<CharaWobboController>();
+        var hero = wobbo.RequireComponent<CharaWobboController>();
         if (stageNum == 1)
         {
-            hero?.SetRewind(() =>
+            hero.SetRewind(() =>
             {
                 index.menuBtn.ShowMenuBtn();
                 on_btn();
@@ -94,7 +94,7 @@ public sealed class ScStage : Component, IStageContext
         }
         else
         {
-            hero?.SetOneRotation(() =>
+            hero.SetOneRotation(() =>
             {
                 on_btn();
                 Logic?.WobboShowed();
@@ -107,7 +107,7 @@ public sealed class ScStage : Component, IStageContext
     public void SetStageClear(IReadOnlyList<string>? reverseNames, float ajustForce)
     {
         off_btn();
-        wobbo.GetComponent<CharaWobboController>()?.SetStageClear(reverseNames, ajustForce);
+        wobbo.RequireComponent<CharaWobboController>().SetStageClear(reverseNames, ajustForce);
     }
 
     public void StageClearGoal()
