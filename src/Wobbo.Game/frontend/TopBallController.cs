@@ -78,7 +78,7 @@ public sealed class TopBallController : Component
         }
         contentTr.SizeDelta = contentTr.SizeDelta with { X = Define.screenWidth / inScreenBallNum * n };
 
-        var playing = ScIndex.instance?.playingStage ?? 0;
+        var playing = ScIndex.Required("The stage balls").playingStage;
         float f = playing != 0 ? playing : cleared;
         float g = n;
         if (allShown && cleared != Define.mainStageMaxN && f > Define.mainStageMaxN)
