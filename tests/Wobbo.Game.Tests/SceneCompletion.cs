@@ -1,5 +1,5 @@
-using Wobbo.Engine;
 using Velmor.TweenAssistance;
+using Wobbo.Engine;
 using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stage;
