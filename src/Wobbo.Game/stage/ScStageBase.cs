@@ -117,8 +117,7 @@ public abstract class ScStageBase : Component
     /// <summary>The opening scope's callbacks (stage 1): its first note shown and ended, and the scope closed.</summary>
     protected void HookScope(Action? startedNote1, Action? endedNote1, Action? endedScope)
     {
-        var scope = Index.scopeBase
-            ?? throw new InvalidOperationException($"{GetType().Name} needs the opening scope (ScIndex.scopeBase) in the main scene.");
+        var scope = Index.scopeBase;
         if (startedNote1 is not null)
         {
             Hook(() => scope.startedNote1Action, a => scope.startedNote1Action = a, startedNote1);
@@ -136,8 +135,7 @@ public abstract class ScStageBase : Component
     /// <summary>The item panel's callbacks: it has opened on an item, and it has closed.</summary>
     protected void HookItemPanel(Action<ItemObject>? opened, Action<ItemObject>? closed)
     {
-        var panel = Index.itemPanel
-            ?? throw new InvalidOperationException($"{GetType().Name} needs the item panel (ScIndex.itemPanel) in the main scene.");
+        var panel = Index.itemPanel;
         if (opened is not null)
         {
             Hook(() => panel.openAction, a => panel.openAction = a, opened);
