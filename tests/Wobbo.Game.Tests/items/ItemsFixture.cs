@@ -51,14 +51,14 @@ internal sealed class ItemsFixture
     public ScIndex Index { get; }
     public RecordingAudio Audio => (RecordingAudio)Rt.Audio;
 
-    public ItemPanel ItemPanel => Index.itemPanel!;
-    public MessagePanel MessagePanel => Index.messagePanel!;
-    public GameMenuPanel Menu => Index.gameMenuPanel!;
-    public MenuBtn MenuBtn => Index.menuBtn!;
+    public ItemPanel ItemPanel => Index.itemPanel;
+    public MessagePanel MessagePanel => Index.messagePanel;
+    public GameMenuPanel Menu => Index.gameMenuPanel;
+    public MenuBtn MenuBtn => Index.menuBtn;
     public ItemBoxBtn Slot(int i) => Index.itemBoxBtns[i];
-    public GameObject Cross => Index.markCross!;
-    public Image WhiteBase => Index.whiteBase!.RequireComponent<Image>();
-    public Image WhiteBaseFront => Index.whiteBaseFront!.RequireComponent<Image>();
+    public GameObject Cross => Index.markCross;
+    public Image WhiteBase => Index.whiteBase.RequireComponent<Image>();
+    public Image WhiteBaseFront => Index.whiteBaseFront.RequireComponent<Image>();
 
     public ScStage Stage => Index.scStage ?? throw new InvalidOperationException("no stage loaded");
     public ItemController Items => Stage.GameObject.RequireComponent<ItemController>();
