@@ -59,7 +59,7 @@ public sealed partial class GameDriver
     public GameDriver EnterStage(string stageId)
     {
         var stageNum = Define.GetStageNum(stageId);
-        var balls = Index.pageTop?.topBallController ?? throw new InvalidOperationException("The main scene has no stage balls.");
+        var balls = Index.pageTop.topBallController;
         TopBallBtn? ball = null;
         Until(() => Page == PageType.Top && !balls.isTweening
             && (ball = balls.Balls.FirstOrDefault(b => b.stageNum == stageNum && b.btnType != TopBallBtnType.ExtraLabel && b.GameObject.ActiveInHierarchy)) is not null,

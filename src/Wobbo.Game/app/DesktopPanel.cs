@@ -27,7 +27,7 @@ public abstract class DesktopPanel : Component
     /// <summary>Over the front backdrop (above the menus) rather than the one the menus share.</summary>
     protected virtual bool OverMenus => false;
 
-    private GameObject? Backdrop => OverMenus ? Index.whiteBaseFront : Index.whiteBase;
+    private Image Backdrop => (OverMenus ? Index.whiteBaseFront : Index.whiteBase).RequireComponent<Image>();
 
     private ref Action? BackdropAction(ScIndex index) => ref OverMenus ? ref index.whiteBaseFrontAction : ref index.whiteBaseAction;
 
@@ -64,8 +64,8 @@ public abstract class DesktopPanel : Component
     private IEnumerator DoOpen()
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
-        PanelMotion.Open(GameObject, Backdrop?.GetComponent<Image>(), OpenSeconds);
+        Index.se.PlaySe("open", 1);
+        PanelMotion.Open(GameObject, Backdrop, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         BackdropAction(Index) = CloseAction;
     }
@@ -78,14 +78,14 @@ public abstract class DesktopPanel : Component
         {
             action = null;
         }
-        index.Se.PlaySe("close", 1);
-        var backdrop = Backdrop?.GetComponent<Image>();
+        index.se.PlaySe("close", 1);
+        var backdrop = Backdrop;
         PanelMotion.Close(GameObject, backdrop, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;
         isOpen = false;
         isClosing = false;
-        backdrop?.GameObject.SetActive(false);
+        backdrop.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 }

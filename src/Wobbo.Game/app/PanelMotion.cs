@@ -9,25 +9,22 @@ namespace Wobbo.Game;
 /// </summary>
 public static class PanelMotion
 {
-    public static void Open(GameObject panel, Image? backdrop, float seconds)
+    public static void Open(GameObject panel, Image backdrop, float seconds)
     {
-        if (backdrop is not null)
-        {
-            backdrop.GameObject.SetActive(true);
-            backdrop.Color = Color.White.WithAlpha(0f);
-            backdrop.TweenAlpha(Define.whiteBaseAlpha, seconds, Ease.OutQuad);
-        }
+        backdrop.GameObject.SetActive(true);
+        backdrop.Color = Color.White.WithAlpha(0f);
+        backdrop.TweenAlpha(Define.whiteBaseAlpha, seconds, Ease.OutQuad);
         panel.LocalScale = new Vector3(0f, 0f, 1f);
         panel.TweenLocalScale(Vector3.One, seconds, Ease.OutQuart);
     }
 
-    public static void Close(GameObject panel, Image? backdrop, float seconds, float toScale, Ease scaleEase = Ease.InQuart)
+    public static void Close(GameObject panel, Image backdrop, float seconds, float toScale, Ease scaleEase = Ease.InQuart)
     {
-        backdrop?.TweenAlpha(0f, seconds, Ease.InQuad);
+        backdrop.TweenAlpha(0f, seconds, Ease.InQuad);
         panel.TweenLocalScale(new Vector3(toScale, toScale, 1f), seconds, scaleEase);
     }
 
-    /// <summary>Connects an authored button to its handler once, however often the panel is set up.</summary>
+    /// <summary>Connects an authored button to its handler once, however often the panel is set up; an optional button left out is skipped.</summary>
     public static void Wire(Button? button, Action handler)
     {
         if (button is not null)
@@ -37,22 +34,12 @@ public static class PanelMotion
         }
     }
 
-    /// <summary>Writes a word into a panel's label, where the panel has that label.</summary>
-    public static void SetText(Text? label, Word word)
-    {
-        if (label is not null)
-        {
-            label.Value = word.data;
-        }
-    }
+    /// <summary>Writes a word into a panel's label.</summary>
+    public static void SetText(Text label, Word word) => label.Value = word.data;
 
     /// <summary>Shows the sound-on or sound-off mark of a menu's sound button.</summary>
-    public static void SetSoundMark(Image? mark, IReadOnlyList<string> sprites, GameObject owner)
+    public static void SetSoundMark(Image mark, IReadOnlyList<string> sprites, GameObject owner)
     {
-        if (mark is null)
-        {
-            return;
-        }
         var index = Common.isSound ? 0 : 1;
         if (index >= sprites.Count)
         {

@@ -44,32 +44,32 @@ public sealed class ScIndex : Component, IUpdatable
 
     // ---- parts of the main scene (authored) ---------------------------------------------------
 
-    public SoundSe? se;
-    public SoundBgm? bgm;
-    public SNSManager? snsManager;
-    public BackGroundController? backGroundController;
-    public PageTop? pageTop;
-    public GameObject? whiteBase;
-    public GameObject? whiteBaseFront;
-    public RetryBase? retryBase;
-    public ItemPanel? itemPanel;
-    public MessagePanel? messagePanel;
-    public TopMenuPanel? topMenuPanel;
-    public GameMenuPanel? gameMenuPanel;
+    public SoundSe se = null!;
+    public SoundBgm bgm = null!;
+    public SNSManager snsManager = null!;
+    public BackGroundController backGroundController = null!;
+    public PageTop pageTop = null!;
+    public GameObject whiteBase = null!;
+    public GameObject whiteBaseFront = null!;
+    public RetryBase retryBase = null!;
+    public ItemPanel itemPanel = null!;
+    public MessagePanel messagePanel = null!;
+    public TopMenuPanel topMenuPanel = null!;
+    public GameMenuPanel gameMenuPanel = null!;
 
     // The desktop's own panels: the question before quitting from the title page, and the settings.
     [OptionalReference]
     public QuitPanel? quitPanel;
     [OptionalReference]
     public SettingsPanel? settingsPanel;
-    public PageStageClear? pageStageClear;
-    public PageMistake? pageMistake;
+    public PageStageClear pageStageClear = null!;
+    public PageMistake pageMistake = null!;
     public List<ItemBoxBtn> itemBoxBtns = [];
-    public MenuBtn? menuBtn;
-    public GameObject? markCross;
-    public ScopeBase? scopeBase;
-    public TouchPointView? touchPointView;
-    public NoticeBanner? noticeBanner;
+    public MenuBtn menuBtn = null!;
+    public GameObject markCross = null!;
+    public ScopeBase scopeBase = null!;
+    public TouchPointView touchPointView = null!;
+    public NoticeBanner noticeBanner = null!;
     public List<string> stageNumSps = [];
 
     // ---- registered at run time ---------------------------------------------------------------
@@ -96,8 +96,6 @@ public sealed class ScIndex : Component, IUpdatable
     public bool isExtraLastStage => Define.IsExtraLastStage(playingStage);
     public string playingStageName => Define.GetStageName(playingStage);
 
-    public SoundSe Se => se ?? throw new InvalidOperationException("The main scene has no effect player (ScIndex.se).");
-    public SoundBgm Bgm => bgm ?? throw new InvalidOperationException("The main scene has no music player (ScIndex.bgm).");
 
     protected override void Awake()
     {
@@ -111,9 +109,9 @@ public sealed class ScIndex : Component, IUpdatable
     }
 
     /// <summary>Binds a tap on an authored button object to its handler; an object without a button is left alone.</summary>
-    public static void OnTap(GameObject? button, Action handler)
+    public static void OnTap(GameObject button, Action handler)
     {
-        if (button?.GetComponent<Button>() is { } b)
+        if (button.GetComponent<Button>() is { } b)
         {
             b.OnClick += handler;
         }
@@ -136,23 +134,23 @@ public sealed class ScIndex : Component, IUpdatable
     protected override void Start()
     {
         // One finger only: the input layer tracks a single pointer by design.
-        touchPointView?.GameObject.SetActive(debug_isRecordingVideo);
-        backGroundController?.Init();
-        whiteBase?.SetActive(false);
-        whiteBaseFront?.SetActive(false);
-        retryBase?.GameObject.SetActive(false);
-        pageStageClear?.GameObject.SetActive(false);
-        pageMistake?.GameObject.SetActive(false);
-        markCross?.SetActive(false);
-        itemPanel?.Init();
-        messagePanel?.Init();
-        topMenuPanel?.Init();
-        gameMenuPanel?.Init();
+        touchPointView.GameObject.SetActive(debug_isRecordingVideo);
+        backGroundController.Init();
+        whiteBase.SetActive(false);
+        whiteBaseFront.SetActive(false);
+        retryBase.GameObject.SetActive(false);
+        pageStageClear.GameObject.SetActive(false);
+        pageMistake.GameObject.SetActive(false);
+        markCross.SetActive(false);
+        itemPanel.Init();
+        messagePanel.Init();
+        topMenuPanel.Init();
+        gameMenuPanel.Init();
         quitPanel?.Init();
         settingsPanel?.Init();
-        scopeBase?.Init();
-        noticeBanner?.Init();
-        pageTop?.ShowTop(true);
+        scopeBase.Init();
+        noticeBanner.Init();
+        pageTop.ShowTop(true);
     }
 
     public void Update()
@@ -193,12 +191,12 @@ public sealed class ScIndex : Component, IUpdatable
         StopWaitingForUnload();
         isSceneMoving = false;
         isRetrying = false;
-        backGroundController?.StopStageMove();
-        backGroundController?.SetHide();
-        pageStageClear?.GameObject.SetActive(false);
-        pageMistake?.GameObject.SetActive(false);
-        pageTop?.ShowTop(false);
-        noticeBanner?.Show(DataWord.noticeStageFailed.data);
+        backGroundController.StopStageMove();
+        backGroundController.SetHide();
+        pageStageClear.GameObject.SetActive(false);
+        pageMistake.GameObject.SetActive(false);
+        pageTop.ShowTop(false);
+        noticeBanner.Show(DataWord.noticeStageFailed.data);
     }
 
     public void UnloadStage()
@@ -207,7 +205,7 @@ public sealed class ScIndex : Component, IUpdatable
         {
             btn.RemoveItem();
         }
-        itemPanel?.RemoveItem();
+        itemPanel.RemoveItem();
         if (playingBaseStageId is not null)
         {
             Runtime.Scenes.UnloadAsync(Define.GetSceneName(playingBaseStageId));
@@ -269,8 +267,8 @@ public sealed class ScIndex : Component, IUpdatable
         {
             return;
         }
-        Se.PlaySe("touch", 1);
-        pageTop?.GotoStage(stageN);
+        se.PlaySe("touch", 1);
+        pageTop.GotoStage(stageN);
     }
 
     public void touch_whiteBase()
@@ -291,10 +289,10 @@ public sealed class ScIndex : Component, IUpdatable
         switch (currentPage)
         {
             case PageType.Game:
-                gameMenuPanel?.ShowPanel();
+                gameMenuPanel.ShowPanel();
                 break;
             case PageType.Top:
-                topMenuPanel?.ShowPanel();
+                topMenuPanel.ShowPanel();
                 break;
         }
     }
@@ -302,19 +300,19 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_retry()
     {
         LogButton(nameof(touch_btn_retry));
-        Se.PlaySe("retry", 1);
+        se.PlaySe("retry", 1);
         isRetrying = true;
-        retryBase?.Animate();
+        retryBase.Animate();
         switch (currentPage)
         {
             case PageType.Mistake:
-                pageMistake?.HidePage(false);
+                pageMistake.HidePage(false);
                 break;
             case PageType.GameMenu:
-                gameMenuPanel?.EndPanel();
+                gameMenuPanel.EndPanel();
                 break;
             case PageType.StageClear:
-                pageStageClear?.HidePage(false);
+                pageStageClear.HidePage(false);
                 LoadRetry();
                 return;
             default:
@@ -330,9 +328,9 @@ public sealed class ScIndex : Component, IUpdatable
     public void touch_btn_next()
     {
         LogButton(nameof(touch_btn_next));
-        Se.PlaySe("touch", 1);
-        pageStageClear?.HidePage(true);
-        backGroundController?.NextStage();
+        se.PlaySe("touch", 1);
+        pageStageClear.HidePage(true);
+        backGroundController.NextStage();
     }
 
     public void touch_btn_select()
@@ -340,39 +338,35 @@ public sealed class ScIndex : Component, IUpdatable
         LogButton(nameof(touch_btn_select));
         // A retry still waiting for its unload must not bring the stage back over the title.
         StopWaitingForUnload();
-        Se.PlaySe("retry", 1);
-        retryBase?.Animate();
+        se.PlaySe("retry", 1);
+        retryBase.Animate();
         switch (currentPage)
         {
             case PageType.Game:
                 UnloadStage();
                 break;
             case PageType.GameMenu:
-                gameMenuPanel?.EndPanel();
+                gameMenuPanel.EndPanel();
                 UnloadStage();
                 break;
             case PageType.StageClear:
-                pageStageClear?.HidePage(false);
+                pageStageClear.HidePage(false);
                 break;
             case PageType.Mistake:
-                pageMistake?.HidePage(false);
+                pageMistake.HidePage(false);
                 UnloadStage();
                 break;
             case PageType.Ending:
                 UnloadEndingScene();
                 break;
         }
-        backGroundController?.SetHide();
-        pageTop?.ShowTop(false);
+        backGroundController.SetHide();
+        pageTop.ShowTop(false);
     }
 
     public void touch_btn_share()
     {
         LogButton(nameof(touch_btn_share));
-        if (snsManager is null)
-        {
-            return;
-        }
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         switch (currentPage)
         {
@@ -396,7 +390,7 @@ public sealed class ScIndex : Component, IUpdatable
         LogButton(nameof(touch_btn_sound));
         Common.SetIsSound(!Common.isSound);
         soundBtnAction?.Invoke();
-        Bgm.FadeVolum(Common.isSound ? 1f : 0f, 1f);
+        bgm.FadeVolum(Common.isSound ? 1f : 0f, 1f);
     }
 
     public void touch_btn_review()
@@ -428,7 +422,7 @@ public sealed class ScIndex : Component, IUpdatable
         {
             return true;
         }
-        noticeBanner?.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, url));
+        noticeBanner.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, DataWord.linkFailed.data, url));
         return false;
     }
 
@@ -436,12 +430,12 @@ public sealed class ScIndex : Component, IUpdatable
     public void call_back()
     {
         LogButton(nameof(call_back));
-        if (messagePanel is { isOpen: true } || settingsPanel is { isOpen: true })
+        if (messagePanel.isOpen || settingsPanel is { isOpen: true })
         {
             whiteBaseFrontAction?.Invoke();
             return;
         }
-        if (itemPanel is { isOpen: true })
+        if (itemPanel.isOpen)
         {
             whiteBaseAction?.Invoke();
             return;

@@ -13,19 +13,19 @@ public sealed class PageTop : Component
     /// <summary>The stored cleared-stage number above which the two small buttons are offered.</summary>
     private const int SmallButtonsFromCleared = 11;
 
-    public GameObject? top;
+    public GameObject top = null!;
     public List<string> logoSps = [];
-    public Image? logo;
+    public Image logo = null!;
 
     /// <summary>Logo heights: [0] end of the intro, [1] middle of the intro, [2] normal title, [3] start of the intro.</summary>
     public List<float> logoPoses = [];
 
-    public TopBallController? topBallController;
-    public GameObject? scrollObj;
-    public GameObject? otherBtn;
-    public GameObject? reviewBtn;
-    public GameObject? gameBanner;
-    public Text? gameBannerTx;
+    public TopBallController topBallController = null!;
+    public GameObject scrollObj = null!;
+    public GameObject otherBtn = null!;
+    public GameObject reviewBtn = null!;
+    public GameObject gameBanner = null!;
+    public Text gameBannerTx = null!;
 
     /// <summary>Whether the platform's start-up splash screen is over; this build has none.</summary>
     public Func<bool> isSplashFinished = static () => true;
@@ -47,17 +47,14 @@ public sealed class PageTop : Component
         Index.SetPage(PageType.Top);
         if (isFirst)
         {
-            if (logo is not null)
+            var sprite = DataWord.GetLangIndex() == DataWord.JapaneseIndex ? LogoSprite(1) : LogoSprite(0);
+            logo.Sprite = sprite;
+            if (logo.GameObject.GetComponent<RectTransform>() is { } rt)
             {
-                var sprite = DataWord.GetLangIndex() == DataWord.JapaneseIndex ? LogoSprite(1) : LogoSprite(0);
-                logo.Sprite = sprite;
-                if (logo.GameObject.GetComponent<RectTransform>() is { } rt)
-                {
-                    rt.SizeDelta = Runtime.SpriteSizes.NativeSize(sprite);
-                }
-                logo.GameObject.SetActive(true);
+                rt.SizeDelta = Runtime.SpriteSizes.NativeSize(sprite);
             }
-            topBallController?.Init();
+            logo.GameObject.SetActive(true);
+            topBallController.Init();
         }
         StopRoutine(crPage);
         crPage = StartRoutine(Common.experiencedNum != 0 ? DoNormalTop() : DoIntro());
@@ -71,13 +68,13 @@ public sealed class PageTop : Component
 
     private IEnumerator DoIntro()
     {
-        top?.SetActive(true);
+        top.SetActive(true);
         PlaceLogo(3);
-        scrollObj?.SetActive(false);
-        topBallController?.GameObject.SetActive(false);
-        Index.menuBtn?.HideMenuBtn(0f);
-        otherBtn?.SetActive(false);
-        reviewBtn?.SetActive(false);
+        scrollObj.SetActive(false);
+        topBallController.GameObject.SetActive(false);
+        Index.menuBtn.HideMenuBtn(0f);
+        otherBtn.SetActive(false);
+        reviewBtn.SetActive(false);
         yield return Wait.Until(isSplashFinished);
         MoveLogo(1, 2.1f, Ease.OutCirc);
         yield return Wait.Seconds(2f);
@@ -88,62 +85,52 @@ public sealed class PageTop : Component
 
     private IEnumerator DoNormalTop()
     {
-        top?.SetActive(true);
+        top.SetActive(true);
         PlaceLogo(2);
-        scrollObj?.SetActive(true);
-        topBallController?.SetPosition();
-        topBallController?.GameObject.SetActive(true);
-        Index.menuBtn?.ShowMenuBtn();
+        scrollObj.SetActive(true);
+        topBallController.SetPosition();
+        topBallController.GameObject.SetActive(true);
+        Index.menuBtn.ShowMenuBtn();
         var small = Common.clearedStageNum > SmallButtonsFromCleared;
         foreach (var b in new[] { otherBtn, reviewBtn })
         {
-            if (b is not null)
-            {
-                b.SetActive(small);
-                b.LocalScale = Vector3.One;
-            }
+            b.SetActive(small);
+            b.LocalScale = Vector3.One;
         }
-        if (gameBannerTx is not null)
-        {
-            gameBannerTx.Value = DataWord.endingBnrGame.data;
-        }
-        gameBanner?.SetActive(true);
+        gameBannerTx.Value = DataWord.endingBnrGame.data;
+        gameBanner.SetActive(true);
         yield return Wait.Until(isSplashFinished);
-        Index.Bgm.PlayBgm("bgm0");
+        Index.bgm.PlayBgm("bgm0");
     }
 
     private IEnumerator DoGotoStage(int stageN)
     {
         var index = Index;
         index.isSceneMoving = true;
-        index.menuBtn?.HideMenuBtn(0.2f);
-        otherBtn?.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
-        reviewBtn?.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
-        logo?.GameObject.TweenLocalScale(Vector3.Zero, 0.3f, Ease.InBack);
-        topBallController?.HideBtn(0.3f, 0f);
+        index.menuBtn.HideMenuBtn(0.2f);
+        otherBtn.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
+        reviewBtn.TweenLocalScale(Vector3.Zero, 0.2f, Ease.InQuad);
+        logo.GameObject.TweenLocalScale(Vector3.Zero, 0.3f, Ease.InBack);
+        topBallController.HideBtn(0.3f, 0f);
         yield return Wait.Seconds(0.3f);
-        topBallController?.GameObject.SetActive(false);
-        scrollObj?.SetActive(false);
-        top?.SetActive(false);
+        topBallController.GameObject.SetActive(false);
+        scrollObj.SetActive(false);
+        top.SetActive(false);
         yield return Wait.Seconds(0.1f);
         index.ChangeStage(stageN);
-        index.backGroundController?.StartStage();
+        index.backGroundController.StartStage();
         yield return Wait.Seconds(0.01f);
     }
 
     /// <summary>Full size at one of the authored heights.</summary>
     private void PlaceLogo(int pose)
     {
-        if (logo is null)
-        {
-            return;
-        }
         var o = logo.GameObject;
         o.LocalScale = Vector3.One;
         o.LocalPosition = o.LocalPosition with { Y = LogoPose(pose) };
     }
 
-    private void MoveLogo(int pose, float duration, Ease ease) => logo?.GameObject.TweenLocalY(LogoPose(pose), duration, ease);
+    private void MoveLogo(int pose, float duration, Ease ease) => logo.GameObject.TweenLocalY(LogoPose(pose), duration, ease);
 
     private float LogoPose(int i) => i < logoPoses.Count
         ? logoPoses[i]

@@ -8,11 +8,11 @@ namespace Wobbo.Game.Frontend;
 /// </summary>
 public sealed class QuitPanel : DesktopPanel
 {
-    public Text? bodyTx;
-    public Text? quitTx;
-    public Text? cancelTx;
-    public Button? quitBtn;
-    public Button? cancelBtn;
+    public Text bodyTx = null!;
+    public Text quitTx = null!;
+    public Text cancelTx = null!;
+    public Button quitBtn = null!;
+    public Button cancelBtn = null!;
 
     public override void Init()
     {

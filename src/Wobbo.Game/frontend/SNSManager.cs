@@ -64,7 +64,7 @@ public sealed class SNSManager : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Runtime.Log.Warn($"the share picture '{path}' could not be copied to '{target}', so nothing was shared: {e.Message}");
-            Index.noticeBanner?.Show(DataWord.shareFailed.data);
+            Index.noticeBanner.Show(DataWord.shareFailed.data);
             yield break;
         }
         share_img(target);
@@ -90,7 +90,7 @@ public sealed class SNSManager : Component
         {
             lines.Add(Format(DataWord.sharePictureSaved.data, ShortPath(result.SavedPicture)));
         }
-        Index.noticeBanner?.Show(lines.Count == 0 ? DataWord.shareFailed.data : string.Join("\n", lines));
+        Index.noticeBanner.Show(lines.Count == 0 ? DataWord.shareFailed.data : string.Join("\n", lines));
     }
 
     private static string Format(string word, string path) => string.Format(System.Globalization.CultureInfo.InvariantCulture, word, path);

@@ -96,7 +96,7 @@ public sealed class ScEnding : Component, IUpdatable
         contentRect = Rect(scrollContent);
         var index = Index;
         index.SetPage(PageType.Ending);
-        index.Se.PlaySe("ending", 1);
+        index.se.PlaySe("ending", 1);
         stageCanvas.SetActive(true);
         stageRender.Init();
         var box = Rect(stageBox);

@@ -12,23 +12,23 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
     /// <summary>One press of a volume arrow.</summary>
     public const float VolumeStep = 0.1f;
 
-    public Text? titleTx;
-    public Text? musicTx;
-    public Text? effectsTx;
-    public Text? languageTx;
-    public Text? fullScreenTx;
-    public Text? musicValueTx;
-    public Text? effectsValueTx;
-    public Text? languageValueTx;
-    public Text? fullScreenValueTx;
-    public Button? musicDownBtn;
-    public Button? musicUpBtn;
-    public Button? effectsDownBtn;
-    public Button? effectsUpBtn;
-    public Button? languagePrevBtn;
-    public Button? languageNextBtn;
-    public Button? fullScreenBtn;
-    public Button? closeBtn;
+    public Text titleTx = null!;
+    public Text musicTx = null!;
+    public Text effectsTx = null!;
+    public Text languageTx = null!;
+    public Text fullScreenTx = null!;
+    public Text musicValueTx = null!;
+    public Text effectsValueTx = null!;
+    public Text languageValueTx = null!;
+    public Text fullScreenValueTx = null!;
+    public Button musicDownBtn = null!;
+    public Button musicUpBtn = null!;
+    public Button effectsDownBtn = null!;
+    public Button effectsUpBtn = null!;
+    public Button languagePrevBtn = null!;
+    public Button languageNextBtn = null!;
+    public Button fullScreenBtn = null!;
+    public Button closeBtn = null!;
 
     protected override bool OverMenus => true;
 
@@ -56,14 +56,14 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
     {
         var device = Runtime.Device;
         device.SetFullScreen(!device.IsFullScreen);
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Refresh();
     }
 
     private void StepMusic(int by)
     {
         Common.SetBgmVolume(Stepped(Common.bgmVolume, by));
-        Index.Bgm.ApplyVolume();
+        Index.bgm.ApplyVolume();
         Refresh();
     }
 
@@ -71,7 +71,7 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
     {
         Common.SetSeVolume(Stepped(Common.seVolume, by));
         // Played at the new volume, so the player hears what was set.
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Refresh();
     }
 
@@ -85,7 +85,7 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
         var next = ((at + by) % choices + choices) % choices;
         var before = DataWord.GetLangIndex();
         Common.SetLanguage(next == 0 ? "" : Common.Languages[next - 1]);
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         Index.RefreshWords(before);
         Refresh();
     }
@@ -105,8 +105,8 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
             ? DataWord.settingsSystemLanguage.data
             : DataWord.languageNames[DataWord.GetLangIndex()].data);
         SetValue(fullScreenValueTx, FullScreenValue);
-        fullScreenBtn?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
-        fullScreenTx?.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+        fullScreenBtn.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
+        fullScreenTx.GameObject.SetActive(Runtime.Device.CanSwitchFullScreen);
     }
 
     private string FullScreenValue => (Runtime.Device.IsFullScreen ? DataWord.settingsOn : DataWord.settingsOff).data;
@@ -119,9 +119,9 @@ public sealed class SettingsPanel : DesktopPanel, IUpdatable
 
     private static string Percent(float volume) => $"{(int)MathF.Round(volume * 100f)} %";
 
-    private static void SetValue(Text? label, string value)
+    private static void SetValue(Text label, string value)
     {
-        if (label is not null && label.Value != value)
+        if (label.Value != value)
         {
             label.Value = value;
         }

@@ -78,7 +78,7 @@ public sealed class TopBallController : Component
         }
         contentTr.SizeDelta = contentTr.SizeDelta with { X = Define.screenWidth / inScreenBallNum * n };
 
-        var playing = ScIndex.instance?.playingStage ?? 0;
+        var playing = ScIndex.Required("The stage balls").playingStage;
         float f = playing != 0 ? playing : cleared;
         float g = n;
         if (allShown && cleared != Define.mainStageMaxN && f > Define.mainStageMaxN)
@@ -121,14 +121,14 @@ public sealed class TopBallController : Component
         }
         isTweening = true;
         currentTargetX = nextTargetX;
-        var se = ScIndex.instance?.se;
+        var se = ScIndex.Required("The stage balls").se;
         if (soundCnt == 3)
         {
-            se?.PlaySe("top_ball2", 1f);
+            se.PlaySe("top_ball2", 1f);
         }
         else if (soundCnt == 1)
         {
-            se?.PlaySe("top_ball1", 1f);
+            se.PlaySe("top_ball1", 1f);
         }
         soundCnt = (soundCnt + 1) % 4;
 

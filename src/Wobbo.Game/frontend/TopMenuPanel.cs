@@ -12,22 +12,22 @@ public sealed class TopMenuPanel : Component
     public const float ClosedScale = 0.4f;
 
     public List<string> soundMarkSps = [];
-    public Image? soundMarkImg;
-    public Text? privacyPolicyTx;
+    public Image soundMarkImg = null!;
+    public Text privacyPolicyTx = null!;
     [PlayState]
-    public RectTransform? itemPanelTf;
+    public RectTransform itemPanelTf = null!;
     [PlayState]
-    public Image? whiteBase;
+    public Image whiteBase = null!;
 
-    public Button? closeBtn;
-    public Button? soundBtn;
-    public Button? shareBtn;
+    public Button closeBtn = null!;
+    public Button soundBtn = null!;
+    public Button shareBtn = null!;
     [OptionalReference]
     public Button? settingsBtn;
-    public Button? privacyPolicyBtn;
+    public Button privacyPolicyBtn = null!;
 
     /// <summary>The build's version, small at the foot of the menu, so a player can name it in a report.</summary>
-    public Text? versionTx;
+    public Text versionTx = null!;
 
     public bool isOpen;
 
@@ -44,16 +44,13 @@ public sealed class TopMenuPanel : Component
     {
         var index = Index;
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Title menu '{GameObject.Path}' has no RectTransform.");
-        whiteBase ??= index.whiteBase?.GetComponent<Image>();
+        whiteBase = index.whiteBase.RequireComponent<Image>();
         PanelMotion.Wire(closeBtn, touch_close);
         PanelMotion.Wire(soundBtn, index.touch_btn_sound);
         PanelMotion.Wire(shareBtn, index.touch_btn_share);
         PanelMotion.Wire(settingsBtn, index.touch_btn_settings);
         PanelMotion.Wire(privacyPolicyBtn, index.touch_btn_privacyPolicy);
-        if (versionTx is not null)
-        {
-            versionTx.Value = "v" + WobboApp.Version;
-        }
+        versionTx.Value = "v" + WobboApp.Version;
         GameObject.SetActive(false);
     }
 
@@ -82,11 +79,8 @@ public sealed class TopMenuPanel : Component
         var index = Index;
         index.SetPage(PageType.TopMenu);
         isOpen = true;
-        index.Se.PlaySe("open", 1);
-        if (privacyPolicyTx is not null)
-        {
-            privacyPolicyTx.Value = DataWord.namePrivacyPolicy.data;
-        }
+        index.se.PlaySe("open", 1);
+        privacyPolicyTx.Value = DataWord.namePrivacyPolicy.data;
         SetSoundMark();
         PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
@@ -105,13 +99,13 @@ public sealed class TopMenuPanel : Component
         {
             index.soundBtnAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         sequence = null;
         index.SetPage(PageType.Top);
         isOpen = false;
-        whiteBase?.GameObject.SetActive(false);
+        whiteBase.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 }

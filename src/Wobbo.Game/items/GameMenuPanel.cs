@@ -14,31 +14,31 @@ public sealed class GameMenuPanel : Component
     public const float CloseSeconds = 0.12f;
     public const float ClosedScale = 0.4f;
 
-    public GameObject? hintBox;
-    public Text? hintTxt;
-    public GameObject? hintBtn;
+    public GameObject hintBox = null!;
+    public Text hintTxt = null!;
+    public GameObject hintBtn = null!;
     public List<string> soundMarkSps = [];
-    public Image? soundMarkImg;
-    public Text? stageTxt;
+    public Image soundMarkImg = null!;
+    public Text stageTxt = null!;
     public bool isOpen;
     public bool isJustLookHint;
     [PlayState]
-    public RectTransform? itemPanelTf;
+    public RectTransform itemPanelTf = null!;
     [PlayState]
-    public Image? whiteBase;
+    public Image whiteBase = null!;
     [PlayState]
     public HintController? hint;
     public int hintState = -1;
     public string hintPermission = "0";
 
     // The menu's own buttons; the app-level ones go straight to the app controller.
-    public Button? closeBtn;
-    public Button? soundBtn;
-    public Button? shareBtn;
+    public Button closeBtn = null!;
+    public Button soundBtn = null!;
+    public Button shareBtn = null!;
     [OptionalReference]
     public Button? settingsBtn;
-    public Button? retryBtn;
-    public Button? selectBtn;
+    public Button retryBtn = null!;
+    public Button selectBtn = null!;
 
     private RoutineHandle? sequence;
     private Action? closeAction;
@@ -53,9 +53,9 @@ public sealed class GameMenuPanel : Component
     {
         var index = Index;
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Game menu '{GameObject.Path}' has no RectTransform.");
-        whiteBase ??= index.whiteBase?.GetComponent<Image>();
+        whiteBase = index.whiteBase.RequireComponent<Image>();
         PanelMotion.Wire(closeBtn, touch_close);
-        PanelMotion.Wire(hintBtn?.GetComponent<Button>(), touch_hint);
+        PanelMotion.Wire(hintBtn.RequireComponent<Button>(), touch_hint);
         PanelMotion.Wire(soundBtn, index.touch_btn_sound);
         PanelMotion.Wire(shareBtn, index.touch_btn_share);
         PanelMotion.Wire(settingsBtn, index.touch_btn_settings);
@@ -100,7 +100,7 @@ public sealed class GameMenuPanel : Component
         }
         index.SetPage(PageType.Game);
         isOpen = false;
-        whiteBase?.GameObject.SetActive(false);
+        whiteBase.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 
@@ -123,18 +123,15 @@ public sealed class GameMenuPanel : Component
     public void ShowHint(string hintStr)
     {
         isJustLookHint = true;
-        hintBox?.SetActive(true);
-        if (hintTxt is not null)
-        {
-            hintTxt.Value = hintStr;
-        }
-        hintBtn?.SetActive(false);
+        hintBox.SetActive(true);
+        hintTxt.Value = hintStr;
+        hintBtn.SetActive(false);
     }
 
     public void ShowHintBtn()
     {
-        hintBox?.SetActive(false);
-        hintBtn?.SetActive(true);
+        hintBox.SetActive(false);
+        hintBtn.SetActive(true);
     }
 
     public void touch_hint()
@@ -169,11 +166,8 @@ public sealed class GameMenuPanel : Component
         var index = Index;
         index.SetPage(PageType.GameMenu);
         isOpen = true;
-        index.Se.PlaySe("open", 1);
-        if (stageTxt is not null)
-        {
-            stageTxt.Value = DataWord.nameStage.data + " : " + index.playingStageName;
-        }
+        index.se.PlaySe("open", 1);
+        stageTxt.Value = DataWord.nameStage.data + " : " + index.playingStageName;
         hint = index.scStage?.GetComponent<HintController>();
         hintState = hint?.GetHintState() ?? -1;
         JudgeHint();
@@ -200,10 +194,10 @@ public sealed class GameMenuPanel : Component
         {
             index.soundBtnAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         if (Common.isSound)
         {
-            index.Bgm.FadeVolum(1f, 1.5f);
+            index.bgm.FadeVolum(1f, 1.5f);
         }
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);

@@ -36,9 +36,10 @@ public sealed class HintController : Component
             throw new ArgumentOutOfRangeException(nameof(hintIndex), hintIndex,
                 $"Stage '{GameObject.Scene?.Name}' passes hint {hintIndex} but has {hints.Count} hints.");
         }
-        var menu = ScIndex.instance?.gameMenuPanel;
+        var index = ScIndex.Required("The hints");
+        var menu = index.gameMenuPanel;
         var hadLooked = false;
-        if (hintIndex == GetHintState() && menu is not null)
+        if (hintIndex == GetHintState())
         {
             hadLooked = menu.isJustLookHint;
             menu.isJustLookHint = false;
@@ -47,7 +48,7 @@ public sealed class HintController : Component
         // Only a player who read the current hint and moved past it, with more to come, hears of the next one.
         if (hadLooked && GetHintState() != -1)
         {
-            ScIndex.instance?.menuBtn?.ShowHintUpdate();
+            index.menuBtn.ShowHintUpdate();
         }
     }
 }

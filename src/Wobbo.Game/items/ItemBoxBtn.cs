@@ -33,6 +33,8 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
     // Set only for a drag that began on a live button holding an item; the later events of any other drag are ignored.
     private bool dragTaken;
 
+    private static ScIndex Index => ScIndex.Required("The item box");
+
     internal ItemObject? SlotItem => item is not null && !item.IsDestroyed ? item.itemBoxObjs[btnNum] : null;
 
     protected override void Start()
@@ -155,11 +157,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
 
     public void ShowCross(Vector2 pos)
     {
-        var cross = ScIndex.instance?.markCross;
-        if (cross is null)
-        {
-            return;
-        }
+        var cross = Index.markCross;
         cross.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         Runtime.Ui.SetScreenPosition(cross, pos);
         cross.SetActive(true);
@@ -189,7 +187,7 @@ public sealed class ItemBoxBtn : Component, IPointerClickHandler, IBeginDragHand
             isDraging = false;
             return;
         }
-        ScIndex.instance?.itemPanel?.OpenItemPanel(btnNum);
+        Index.itemPanel.OpenItemPanel(btnNum);
     }
 
     /// <summary>A switched-off slot takes no taps either, so no panel opens over a running sequence.</summary>

@@ -57,7 +57,7 @@ public sealed class ItemController : Component
             }
             if (rule.rightItemType == itemType)
             {
-                ScIndex.Required("The item box").Se.PlaySe("drop", 1);
+                ScIndex.Required("The item box").se.PlaySe("drop", 1);
                 RemoveItem(index);
                 if (rule.autoRemove)
                 {
@@ -87,7 +87,7 @@ public sealed class ItemController : Component
         var slot = vacantItemBoxIndex;
         if (slot < 0)
         {
-            index.messagePanel?.OpenPanel(DataWord.errorItemFull.data);
+            index.messagePanel.OpenPanel(DataWord.errorItemFull.data);
             return;
         }
         if (!btnShow)
@@ -97,7 +97,7 @@ public sealed class ItemController : Component
         AddItem(slot, itemObj);
         touchAction?.Invoke(itemObj);
         // The slot's picture pops in when this panel closes.
-        index.itemPanel?.OpenNewItemPanel(slot);
+        index.itemPanel.OpenNewItemPanel(slot);
     }
 
     /// <summary>Puts an item straight into the lowest empty slot, its picture flying there from its place on screen.</summary>
@@ -110,9 +110,9 @@ public sealed class ItemController : Component
             throw new InvalidOperationException($"'{itemObj.GameObject.Path}' was handed to a full item box; hand items back only after a drop has emptied a slot.");
         }
         AddItem(slot, itemObj);
-        var buttons = ScIndex.instance?.itemBoxBtns;
+        var buttons = ScIndex.Required("The item box").itemBoxBtns;
         var camera = Runtime.MainCamera;
-        if (buttons is null || slot >= buttons.Count || camera is null)
+        if (slot >= buttons.Count || camera is null)
         {
             return;
         }

@@ -18,13 +18,13 @@ public sealed class ItemPanel : Component
     /// <summary>Where the open panel rests, canvas units from the centre.</summary>
     public static readonly Vector3 OpenPosition = new(0f, -85f, 0f);
 
-    public Image? itemImg;
-    public Text? ttlTx;
+    public Image itemImg = null!;
+    public Text ttlTx = null!;
     [PlayState]
-    public RectTransform? itemPanelTf;
+    public RectTransform itemPanelTf = null!;
     [PlayState]
-    public Image? whiteBase;
-    public Button? okBtn;
+    public Image whiteBase = null!;
+    public Button okBtn = null!;
     public Vector2 minItemSize = new(300f, 300f);
     public Vector2 maxItemSize = new(660f, 450f);
     public Action<ItemObject>? openAction;
@@ -44,17 +44,11 @@ public sealed class ItemPanel : Component
     public void Init()
     {
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Item panel '{GameObject.Path}' has no RectTransform.");
-        whiteBase ??= Index.whiteBase?.GetComponent<Image>();
-        if (okBtn is not null)
-        {
-            okBtn.OnClick -= touch_ok;
-            okBtn.OnClick += touch_ok;
-        }
+        whiteBase = Index.whiteBase.RequireComponent<Image>();
+        okBtn.OnClick -= touch_ok;
+        okBtn.OnClick += touch_ok;
         GameObject.SetActive(false);
-        if (ttlTx is not null)
-        {
-            ttlTx.Value = DataWord.nameItem.data;
-        }
+        ttlTx.Value = DataWord.nameItem.data;
     }
 
     /// <summary>When a stage is left: the stage's hooks go, and the picture.</summary>
@@ -62,10 +56,7 @@ public sealed class ItemPanel : Component
     {
         openAction = null;
         closedAction = null;
-        if (itemImg is not null)
-        {
-            itemImg.Sprite = null;
-        }
+        itemImg.Sprite = null;
     }
 
     /// <summary>What the app controller calls when a stage is left.</summary>
@@ -113,7 +104,7 @@ public sealed class ItemPanel : Component
         }
         isOpen = false;
         isBtnAvailable = false;
-        whiteBase?.GameObject.SetActive(false);
+        whiteBase.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 
@@ -143,7 +134,7 @@ public sealed class ItemPanel : Component
     private IEnumerator DoOpen(float duration)
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
+        Index.se.PlaySe("open", 1);
         var shown = ShownItem;
         if (shown is not null)
         {
@@ -151,7 +142,7 @@ public sealed class ItemPanel : Component
         }
         SizePicture(shown);
         var backdrop = whiteBase;
-        backdrop?.GameObject.SetActive(true);
+        backdrop.GameObject.SetActive(true);
         isBtnAvailable = false;
         var panel = GameObject;
         if (isNewItem)
@@ -174,7 +165,7 @@ public sealed class ItemPanel : Component
         var index = Index;
         index.whiteBaseAction = null;
         isBtnAvailable = false;
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         var panel = GameObject;
         PanelMotion.Close(panel, whiteBase, CloseSeconds, 0f, Ease.InQuad);
         var target = Runtime.Ui.ScreenToLocal(panel.Parent ?? panel, SlotScreenPoint());
@@ -194,10 +185,6 @@ public sealed class ItemPanel : Component
 
     private void SizePicture(ItemObject? shown)
     {
-        if (itemImg is null)
-        {
-            return;
-        }
         var sprite = shown?.itemSp;
         itemImg.Sprite = sprite;
         if (sprite is null)

@@ -11,9 +11,9 @@ namespace Wobbo.Game.Items;
 /// </summary>
 public sealed class MenuBtn : Component, IPointerClickHandler
 {
-    public Image? img;
-    public GameObject? hintUpdate;
-    public Text? hintUpdateTx;
+    public Image img = null!;
+    public GameObject hintUpdate = null!;
+    public Text hintUpdateTx = null!;
     public bool interactable;
 
     private RoutineHandle? badge;
@@ -21,21 +21,15 @@ public sealed class MenuBtn : Component, IPointerClickHandler
 
     protected override void Start()
     {
-        if (hintUpdateTx is not null)
-        {
-            hintUpdateTx.Value = DataWord.menuHintUpdate.data;
-        }
+        hintUpdateTx.Value = DataWord.menuHintUpdate.data;
     }
 
     public void ShowMenuBtn()
     {
         var index = ScIndex.instance;
-        if (img is not null)
-        {
-            // The last stage is dark, so the button turns white there.
-            var dark = index is { currentPage: PageType.Game } && index.playingStage == Define.mainStageMaxN;
-            img.Color = dark ? Color.White : Color.Black;
-        }
+        // The last stage is dark, so the button turns white there.
+        var dark = index is { currentPage: PageType.Game } && index.playingStage == Define.mainStageMaxN;
+        img.Color = dark ? Color.White : Color.Black;
         GameObject.SetActive(true);
         interactable = true;
         GameObject.TweenLocalScale(Vector3.One, 0.2f, Ease.OutQuad);
@@ -60,11 +54,7 @@ public sealed class MenuBtn : Component, IPointerClickHandler
 
     private IEnumerator DoShowHintUpdate()
     {
-        var ta = hintUpdate?.GetComponent<TweenAssistance>();
-        if (ta is null)
-        {
-            yield break;
-        }
+        var ta = hintUpdate.RequireComponent<TweenAssistance>();
         yield return Wait.Seconds(0.1f);
         ta.Animate(1f, 0.5f, Ease.OutBack, 0f, TweenFlag.All);
         yield return Wait.Seconds(2.6f);

@@ -13,12 +13,12 @@ public sealed class MessagePanel : Component
     /// <summary>The panel shrinks only this far before it disappears.</summary>
     public const float ClosedScale = 0.4f;
 
-    public Text? bodyTx;
+    public Text bodyTx = null!;
     [PlayState]
-    public RectTransform? itemPanelTf;
+    public RectTransform itemPanelTf = null!;
     [PlayState]
-    public Image? whiteBase;
-    public Button? okBtn;
+    public Image whiteBase = null!;
+    public Button okBtn = null!;
     public bool isOpen;
 
     private RoutineHandle? sequence;
@@ -32,21 +32,15 @@ public sealed class MessagePanel : Component
     public void Init()
     {
         itemPanelTf = GetComponent<RectTransform>() ?? throw new InvalidOperationException($"Message panel '{GameObject.Path}' has no RectTransform.");
-        whiteBase ??= Index.whiteBaseFront?.GetComponent<Image>();
-        if (okBtn is not null)
-        {
-            okBtn.OnClick -= touch_ok;
-            okBtn.OnClick += touch_ok;
-        }
+        whiteBase = Index.whiteBaseFront.RequireComponent<Image>();
+        okBtn.OnClick -= touch_ok;
+        okBtn.OnClick += touch_ok;
         GameObject.SetActive(false);
     }
 
     public void OpenPanel(string textStr)
     {
-        if (bodyTx is not null)
-        {
-            bodyTx.Value = textStr;
-        }
+        bodyTx.Value = textStr;
         GameObject.SetActive(true);
         sequence?.Stop();
         isClosing = false;
@@ -71,7 +65,7 @@ public sealed class MessagePanel : Component
     private IEnumerator DoOpen()
     {
         isOpen = true;
-        Index.Se.PlaySe("open", 1);
+        Index.se.PlaySe("open", 1);
         PanelMotion.Open(GameObject, whiteBase, OpenSeconds);
         yield return Wait.Seconds(OpenSeconds);
         Index.whiteBaseFrontAction = CloseAction;
@@ -84,12 +78,12 @@ public sealed class MessagePanel : Component
         {
             index.whiteBaseFrontAction = null;
         }
-        index.Se.PlaySe("close", 1);
+        index.se.PlaySe("close", 1);
         PanelMotion.Close(GameObject, whiteBase, CloseSeconds, ClosedScale);
         yield return Wait.Seconds(CloseSeconds);
         isOpen = false;
         isClosing = false;
-        whiteBase?.GameObject.SetActive(false);
+        whiteBase.GameObject.SetActive(false);
         GameObject.SetActive(false);
     }
 }

@@ -16,13 +16,21 @@ public sealed class CharaBird : StagePart
     public const float WingUpAngle = 50f;
     public const float HalfBeatSeconds = 0.07f;
 
-    public GameObject? wing;
+    public GameObject wing = null!;
+    [PlayState]
     public RoutineHandle? crFlutter;
+    [PlayState]
     public Tween? wingTween;
 
-    private GameObject Wing => wing ?? throw new InvalidOperationException($"The bird '{GameObject.Path}' has no wing set.");
-
-    protected override void Start() => Wing.SetActive(false);
+    protected override void Start()
+    {
+        // A scene file is checked for its references when it loads; a bird put together in code is not.
+        if (wing is null)
+        {
+            throw new InvalidOperationException($"The bird '{GameObject.Path}' has no wing set.");
+        }
+        wing.SetActive(false);
+    }
 
     public void Flutter() => crFlutter = StartRoutine(DoFlutter());
 
@@ -32,12 +40,12 @@ public sealed class CharaBird : StagePart
         crFlutter = null;
         wingTween?.Kill();
         wingTween = null;
-        Wing.SetActive(false);
+        wing.SetActive(false);
     }
 
     private IEnumerator DoFlutter()
     {
-        var w = Wing;
+        var w = wing;
         w.SetActive(true);
         w.LocalRotation = WingDownAngle;
         // Each stroke starts from its own end angle: a stroke cut short by the next (both last as long as the

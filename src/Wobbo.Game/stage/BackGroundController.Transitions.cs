@@ -52,7 +52,7 @@ public sealed partial class BackGroundController
         // The page is still Game here: a back key now would go to the title and leave this sequence to
         // put the clear page over it. The clear page lifts the guard; the ending lifts it itself.
         index.isSceneMoving = true;
-        index.menuBtn?.HideMenuBtn(0.2f);
+        index.menuBtn.HideMenuBtn(0.2f);
         isBgMoving = true;
         isStageTween = true;
         TweenSpeed(1f, 1.2f, Ease.InQuad);
@@ -92,7 +92,7 @@ public sealed partial class BackGroundController
         else
         {
             index.isSceneMoving = false;
-            index.pageStageClear?.ShowPage();
+            index.pageStageClear.ShowPage();
         }
         index.UnloadStage();
     }

@@ -132,11 +132,11 @@ public sealed partial class BackGroundController : Component, IUpdatable
     {
         foreach (var o in new[] { s10_backBox, s20_backBox, s30_backBox })
         {
-            o?.SetActive(false);
+            o.SetActive(false);
         }
         foreach (var i in new[] { s10_itemBase, s20_itemBase, s30_itemBase })
         {
-            i?.GameObject.SetActive(false);
+            i.GameObject.SetActive(false);
         }
         SetItemBoxY(itemBoxClearY);
     }

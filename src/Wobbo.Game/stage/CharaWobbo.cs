@@ -29,20 +29,20 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
     [AnimationName(AnimationNameKind.AnimatorTrigger, On = nameof(animator))]
     public const string HitTrigger = "evtHit";
 
-    public Animator? animator;
+    public Animator animator = null!;
     public int groundLayer;
-    public GameObject? particle;
+    public GameObject particle = null!;
     public float lapTime;
     public bool isGround = true;
     public Action<GameObject>? collisionEnterAction;
 
-    public void SetAnimate(string str) => animator?.SetTrigger(str);
+    public void SetAnimate(string str) => animator.SetTrigger(str);
 
     public void Update()
     {
         var p = GameObject.Position;
         var grounded = Runtime.Physics.OverlapCircle(new Vector2(p.X, p.Y), GroundCheckRadius, groundLayer) is not null;
-        if (!grounded && isGround && animator?.CurrentStateName() == WaitState)
+        if (!grounded && isGround && animator.CurrentStateName() == WaitState)
         {
             animator.SetTrigger(JumpTrigger);
         }
@@ -53,10 +53,10 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
     {
         var s = c.RelativeVelocity.Length();
         var now = Runtime.Time;
-        var state = animator?.CurrentStateName();
+        var state = animator.CurrentStateName();
         if (s > HitAnimationSpeed && now - lapTime > HitAnimationPause && state is WaitState or HitState)
         {
-            animator!.SetTrigger(HitTrigger);
+            animator.SetTrigger(HitTrigger);
             lapTime = now;
         }
         if (s > HitSoundSpeed)
@@ -64,15 +64,15 @@ public sealed class CharaWobbo : Component, IUpdatable, ICollisionEnterHandler
             var v = MathF.Min((s - HitSoundSpeed) / (HitSoundFullSpeed - HitSoundSpeed), 1f);
             if (c.GameObject.Tag == "norio")
             {
-                Index.Se.PlaySe("wobbo_hit_soft", v, c.GameObject);
+                Index.se.PlaySe("wobbo_hit_soft", v, c.GameObject);
             }
             else if (c.GameObject.Name != "boyonbo")
             {
-                Index.Se.PlaySe("wobbo_hit_hard", v, c.GameObject);
+                Index.se.PlaySe("wobbo_hit_hard", v, c.GameObject);
             }
         }
         collisionEnterAction?.Invoke(c.GameObject);
-        if (particle is not null && c.ContactCount > 0)
+        if (c.ContactCount > 0)
         {
             var burst = particle.Clone(GameObject.Parent);
             var at = c.GetContact(0).Point;

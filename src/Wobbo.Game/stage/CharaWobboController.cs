@@ -147,17 +147,17 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
                 if (now - prevTime > 1f)
                 {
                     rewindType = RewindType.Message1;
-                    scope?.ShowNote1();
+                    scope.ShowNote1();
                     currentFrame = frames!.Count;
                     prevTime = now;
                 }
                 break;
             case RewindType.Message1:
-                if (scope is null || scope.hasAgreed)
+                if (scope.hasAgreed)
                 {
                     rewindType = RewindType.BeforeRewind;
                     render?.StartShader(0.3f);
-                    Index.Se.PlaySe("rewind", 1);
+                    Index.se.PlaySe("rewind", 1);
                     prevTime = now;
                 }
                 break;
@@ -186,14 +186,14 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
                     Stop();
                     rewindType = RewindType.Message2;
                     render?.EndShader(0.2f);
-                    scope?.ShowNote2();
+                    scope.ShowNote2();
                 }
                 break;
             case RewindType.Message2:
-                if (scope is null || scope.hasAgreed)
+                if (scope.hasAgreed)
                 {
                     animationType = AnimationType.None;
-                    scope?.Hide();
+                    scope.Hide();
                     wobboShowedAction?.Invoke();
                 }
                 break;
@@ -208,7 +208,7 @@ public sealed class CharaWobboController : Component, IFixedUpdatable, ICollisio
             animationType = AnimationType.None;
             GameObject.SetActive(false);
             Index.scStage?.StageClearGoal();
-            Index.backGroundController?.EndStage();
+            Index.backGroundController.EndStage();
         }
     }
 

@@ -5,7 +5,7 @@ namespace Wobbo.Game.Stage;
 
 /// <summary>
 /// What a prop may use of the stage it plays in: the stage's sound, its item controller, whether it takes
-/// touches now, the switches of its controls, and whether a panel lies over it. The stage frame gives it;
+/// touches now, the switches of its controls, whether a panel lies over it, and the hero's goal. The stage frame gives it;
 /// a prop finds it with <see cref="Of"/> instead of reaching up through the app controller.
 /// </summary>
 public interface IStageContext
@@ -24,6 +24,9 @@ public interface IStageContext
 
     /// <summary>The effect player, which plays every effect by key.</summary>
     SoundSe Se { get; }
+
+    /// <summary>Raised once when the hero reaches the goal.</summary>
+    event EventHandler? goalEvent;
 
     /// <summary>The stage's controls back on.</summary>
     void on_btn();

@@ -20,7 +20,7 @@ public sealed class PageMistake : Component
     public GameObject share_btn = null!;
 
     /// <summary>The panel the three buttons sit on; it pops up with the first of them.</summary>
-    public GameObject? buttonPanel;
+    public GameObject buttonPanel = null!;
 
     private RoutineHandle? showing;
 
@@ -49,10 +49,7 @@ public sealed class PageMistake : Component
         SetMaskWidth(0);
         foreach (var b in new[] { buttonPanel, select_btn, retry_btn, share_btn })
         {
-            if (b is not null)
-            {
-                b.LocalScale = Vector3.Zero;
-            }
+            b.LocalScale = Vector3.Zero;
         }
         colorBase.TweenAlpha(TintAlpha, 0.3f, Ease.Linear);
         yield return Wait.Seconds(0.3f);
@@ -68,13 +65,7 @@ public sealed class PageMistake : Component
         Pop(share_btn);
     }
 
-    private void Pop(GameObject? o)
-    {
-        if (o is not null)
-        {
-            o.TweenLocalScale(Vector3.One, 0.3f, Ease.OutQuad);
-        }
-    }
+    private static void Pop(GameObject o) => o.TweenLocalScale(Vector3.One, 0.3f, Ease.OutQuad);
 
     private void SetMaskWidth(float w)
     {
@@ -88,7 +79,7 @@ public sealed class PageMistake : Component
         StopRoutine(showing);
         if (Common.isSound)
         {
-            Index.bgm?.FadeVolum(1f, 1.5f);
+            Index.bgm.FadeVolum(1f, 1.5f);
         }
         GameObject.SetActive(false);
     }

@@ -45,7 +45,7 @@ public sealed class PageStageClear : Component
     /// A page on its way out takes no more taps: its buttons shrink away for a moment after next, and a second
     /// click then (a double click) would start the stage after next, or send a retry or the title after it.
     /// </summary>
-    private void OnTap(GameObject? button, Action handler) => ScIndex.OnTap(button, () =>
+    private void OnTap(GameObject button, Action handler) => ScIndex.OnTap(button, () =>
     {
         if (!isHiding)
         {
@@ -166,7 +166,7 @@ public sealed class PageStageClear : Component
     {
         if (Common.isSound)
         {
-            Index.bgm?.FadeVolum(1f, 1.5f);
+            Index.bgm.FadeVolum(1f, 1.5f);
         }
         GameObject.SetActive(false);
     }

@@ -12,11 +12,11 @@ namespace Wobbo.Game.Stage;
 /// </summary>
 public sealed class ScStage : Component, IStageContext
 {
-    public GameObject? stageCanvas;
-    public GameObject? stageBox;
-    public GameObject? stageEnd;
-    public GameObject? wobbo;
-    public StageRender? stageRender;
+    public GameObject stageCanvas = null!;
+    public GameObject stageBox = null!;
+    public GameObject stageEnd = null!;
+    public GameObject wobbo = null!;
+    public StageRender stageRender = null!;
 
     [PlayState]
     public bool stageInteractable;
@@ -30,8 +30,8 @@ public sealed class ScStage : Component, IStageContext
 
     private ScStageBase? Logic => GameObject.GetComponent<ScStageBase>();
 
-    public float stageStartY => stageBox?.LocalPosition.Y ?? 0f;
-    public float stageEndY => stageEnd?.LocalPosition.Y ?? 0f;
+    public float stageStartY => stageBox.LocalPosition.Y;
+    public float stageEndY => stageEnd.LocalPosition.Y;
 
     private static ScIndex Index => ScIndex.instance ?? throw new InvalidOperationException("A stage scene woke with no app controller in the main scene.");
 
@@ -63,46 +63,43 @@ public sealed class ScStage : Component, IStageContext
     {
         var index = Index;
         index.SetPage(PageType.Game);
-        stageCanvas?.SetActive(true);
-        stageRender?.Init();
-        index.gameMenuPanel?.InitStage();
+        stageCanvas.SetActive(true);
+        stageRender.Init();
+        index.gameMenuPanel.InitStage();
         if (index.isRetrying)
         {
-            index.backGroundController?.SetRetry();
-            wobbo?.SetActive(true);
+            index.backGroundController.SetRetry();
+            wobbo.SetActive(true);
             StartScene();
             return;
         }
-        if (stageBox is not null)
-        {
-            // The slide distance is given in canvas units; the box is a world object.
-            stageBox.LocalPosition = new Vector3(Units.ToWorld(Define.stageFirstX), stageBox.LocalPosition.Y, 0f);
-        }
-        wobbo?.SetActive(false);
+        // The slide distance is given in canvas units; the box is a world object.
+        stageBox.LocalPosition = new Vector3(Units.ToWorld(Define.stageFirstX), stageBox.LocalPosition.Y, 0f);
+        wobbo.SetActive(false);
     }
 
     public void StartScene()
     {
         var index = Index;
         index.isSceneMoving = false;
-        wobbo?.SetActive(true);
-        var hero = wobbo?.GetComponent<CharaWobboController>();
+        wobbo.SetActive(true);
+        var hero = wobbo.RequireComponent<CharaWobboController>();
         if (stageNum == 1)
         {
-            hero?.SetRewind(() =>
+            hero.SetRewind(() =>
             {
-                index.menuBtn?.ShowMenuBtn();
+                index.menuBtn.ShowMenuBtn();
                 on_btn();
             });
         }
         else
         {
-            hero?.SetOneRotation(() =>
+            hero.SetOneRotation(() =>
             {
                 on_btn();
                 Logic?.WobboShowed();
             });
-            index.menuBtn?.ShowMenuBtn();
+            index.menuBtn.ShowMenuBtn();
         }
         Logic?.StageStarted();
     }
@@ -110,7 +107,7 @@ public sealed class ScStage : Component, IStageContext
     public void SetStageClear(IReadOnlyList<string>? reverseNames, float ajustForce)
     {
         off_btn();
-        wobbo?.GetComponent<CharaWobboController>()?.SetStageClear(reverseNames, ajustForce);
+        wobbo.RequireComponent<CharaWobboController>().SetStageClear(reverseNames, ajustForce);
     }
 
     public void StageClearGoal()
@@ -133,19 +130,19 @@ public sealed class ScStage : Component, IStageContext
     }
 
     /// <summary>Slides the stage box to <paramref name="x"/>, given in canvas units like the other slide distances.</summary>
-    public Tween? AnimateStageBox(float x, float duration, Ease ease) =>
-        stageBox?.TweenLocalX(Units.ToWorld(x), duration, ease);
+    public Tween AnimateStageBox(float x, float duration, Ease ease) =>
+        stageBox.TweenLocalX(Units.ToWorld(x), duration, ease);
 
     bool IStageContext.TakesTouches => stageInteractable;
 
     ItemController IStageContext.Items => GameObject.GetComponent<ItemController>()
         ?? throw new InvalidOperationException($"The stage '{baseStageID}' has no ItemController on its root '{GameObject.Path}'.");
 
-    bool IStageContext.IsDimmed => Index.whiteBase is { ActiveInHierarchy: true };
+    bool IStageContext.IsDimmed => Index.whiteBase.ActiveInHierarchy;
 
-    bool IStageContext.IsItemPanelOpen => Index.itemPanel is { isOpen: true };
+    bool IStageContext.IsItemPanelOpen => Index.itemPanel.isOpen;
 
-    SoundSe IStageContext.Se => Index.Se;
+    SoundSe IStageContext.Se => Index.se;
 
     public void on_btn() => SetControls(true);
 
@@ -167,11 +164,11 @@ public sealed class ScStage : Component, IStageContext
         }
         if (on)
         {
-            index.menuBtn?.on_btn();
+            index.menuBtn.on_btn();
         }
         else
         {
-            index.menuBtn?.off_btn();
+            index.menuBtn.off_btn();
         }
         stageInteractable = on;
     }

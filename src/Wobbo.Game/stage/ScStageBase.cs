@@ -41,17 +41,17 @@ public abstract class ScStageBase : Component
         ?? throw new InvalidOperationException($"The stage logic {GetType().Name} needs the app controller (ScIndex) in the main scene.");
 
     /// <summary>The effect player: <c>Se.PlaySe("drop", 1f)</c>.</summary>
-    protected SoundSe Se => Index.Se;
+    protected SoundSe Se => Index.se;
 
     /// <summary>The music player.</summary>
-    protected SoundBgm Bgm => Index.Bgm;
+    protected SoundBgm Bgm => Index.bgm;
 
     /// <summary>The hero's body, where its contact callback lives.</summary>
-    protected CharaWobbo Wobbo => Frame.wobbo?.GetComponent<CharaWobbo>()
+    protected CharaWobbo Wobbo => Frame.wobbo.GetComponent<CharaWobbo>()
         ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobbo.");
 
     /// <summary>The hero's movements.</summary>
-    protected CharaWobboController WobboController => Frame.wobbo?.GetComponent<CharaWobboController>()
+    protected CharaWobboController WobboController => Frame.wobbo.GetComponent<CharaWobboController>()
         ?? throw new InvalidOperationException($"The stage frame on '{GameObject.Path}' has no wobbo with a CharaWobboController.");
 
     protected sealed override void Awake()
@@ -123,8 +123,7 @@ public abstract class ScStageBase : Component
     /// <summary>The opening scope's callbacks (stage 1): its first note shown and ended, and the scope closed.</summary>
     protected void HookScope(Action? startedNote1, Action? endedNote1, Action? endedScope)
     {
-        var scope = Index.scopeBase
-            ?? throw new InvalidOperationException($"{GetType().Name} needs the opening scope (ScIndex.scopeBase) in the main scene.");
+        var scope = Index.scopeBase;
         if (startedNote1 is not null)
         {
             Hook(() => scope.startedNote1Action, a => scope.startedNote1Action = a, startedNote1);
@@ -142,8 +141,7 @@ public abstract class ScStageBase : Component
     /// <summary>The item panel's callbacks: it has opened on an item, and it has closed.</summary>
     protected void HookItemPanel(Action<ItemObject>? opened, Action<ItemObject>? closed)
     {
-        var panel = Index.itemPanel
-            ?? throw new InvalidOperationException($"{GetType().Name} needs the item panel (ScIndex.itemPanel) in the main scene.");
+        var panel = Index.itemPanel;
         if (opened is not null)
         {
             Hook(() => panel.openAction, a => panel.openAction = a, opened);

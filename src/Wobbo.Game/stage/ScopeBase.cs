@@ -53,7 +53,7 @@ public sealed class ScopeBase : Component
         isAnimatingText = true;
         foreach (var ch in text)
         {
-            Index.Se.PlaySe("typing", 1);
+            Index.se.PlaySe("typing", 1);
             label.Value += ch;
             yield return Wait.Seconds(TypingInterval);
         }
@@ -147,7 +147,7 @@ public sealed class ScopeBase : Component
     public void touch_ok()
     {
         hasAgreed = true;
-        Index.Se.PlaySe("touch", 1);
+        Index.se.PlaySe("touch", 1);
         ClearLabels(show: true);
         okBtn.SetActive(false);
         if (currentNoteN == 1)

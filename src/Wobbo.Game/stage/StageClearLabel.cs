@@ -17,17 +17,18 @@ public sealed class StageClearLabel : Component
     [AnimationName(AnimationNameKind.SkeletonAnimation, On = nameof(stageClearAnim))]
     public const string LoopAnimation = "loop";
 
-    public SkeletonAnimation? stageClearAnim;
-    public GameObject? ball;
-    public Image? ballNumImg0;
-    public Image? ballNumImg1;
-    public Image? ballNumImg2;
-    public GameObject? ballExtra;
-    public Image? balllExtraNumImg0;
-    public Image? balllExtraNumImg1;
-    public Image? balllExtraNumImg2;
+    public SkeletonAnimation stageClearAnim = null!;
+    public GameObject ball = null!;
+    public Image ballNumImg0 = null!;
+    public Image ballNumImg1 = null!;
+    public Image ballNumImg2 = null!;
+    public GameObject ballExtra = null!;
+    public Image balllExtraNumImg0 = null!;
+    public Image balllExtraNumImg1 = null!;
+    public Image balllExtraNumImg2 = null!;
 
     public Vector3 ballR = new(0, 0, 7);
+    [PlayState]
     public RoutineHandle? crShowStageClearLabel;
 
     private static ScIndex Index => ScIndex.Required("The clear label");
@@ -43,23 +44,19 @@ public sealed class StageClearLabel : Component
         if (n < 10)
         {
             SetDigit(one, n);
-            tens?.GameObject.SetActive(false);
-            ones?.GameObject.SetActive(false);
+            tens.GameObject.SetActive(false);
+            ones.GameObject.SetActive(false);
         }
         else
         {
-            one?.GameObject.SetActive(false);
+            one.GameObject.SetActive(false);
             SetDigit(tens, n / 10);
             SetDigit(ones, n % 10);
         }
     }
 
-    private static void SetDigit(Image? img, int digit)
+    private static void SetDigit(Image img, int digit)
     {
-        if (img is null)
-        {
-            return;
-        }
         var sprites = Index.stageNumSps;
         if (digit >= sprites.Count)
         {
@@ -71,8 +68,8 @@ public sealed class StageClearLabel : Component
 
     public void ShowStageClearLabel()
     {
-        ball?.SetActive(false);
-        ballExtra?.SetActive(false);
+        ball.SetActive(false);
+        ballExtra.SetActive(false);
         GameObject.SetActive(true);
         GameObject.LocalScale = new Vector3(ShownScale, ShownScale, 1);
         StopRoutine(crShowStageClearLabel);
@@ -81,19 +78,12 @@ public sealed class StageClearLabel : Component
 
     private IEnumerator DoShow()
     {
-        Index.se?.PlaySe("clear", 1);
-        if (stageClearAnim is not null)
-        {
-            stageClearAnim.SetAnimation(0, StartAnimation, false);
-            stageClearAnim.AddAnimation(0, LoopAnimation, true, 0f);
-        }
+        Index.se.PlaySe("clear", 1);
+        stageClearAnim.SetAnimation(0, StartAnimation, false);
+        stageClearAnim.AddAnimation(0, LoopAnimation, true, 0f);
         yield return Wait.Seconds(0.2f);
         SetStageNum();
         var b = Index.isExtraStage ? ballExtra : ball;
-        if (b is null)
-        {
-            yield break;
-        }
         b.LocalEulerAngles = ballR;
         b.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         b.TweenLocalScale(Vector3.One, 0.5f, Ease.OutBack);
@@ -128,7 +118,7 @@ public sealed class StageClearLabel : Component
 
     private void FinishHide()
     {
-        stageClearAnim?.ClearTrack(0);
+        stageClearAnim.ClearTrack(0);
         StopRoutine(crShowStageClearLabel);
         crShowStageClearLabel = null;
         GameObject.SetActive(false);

@@ -51,14 +51,14 @@ internal sealed class ItemsFixture
     public ScIndex Index { get; }
     public RecordingAudio Audio => (RecordingAudio)Rt.Audio;
 
-    public ItemPanel ItemPanel => Index.itemPanel!;
-    public MessagePanel MessagePanel => Index.messagePanel!;
-    public GameMenuPanel Menu => Index.gameMenuPanel!;
-    public MenuBtn MenuBtn => Index.menuBtn!;
+    public ItemPanel ItemPanel => Index.itemPanel;
+    public MessagePanel MessagePanel => Index.messagePanel;
+    public GameMenuPanel Menu => Index.gameMenuPanel;
+    public MenuBtn MenuBtn => Index.menuBtn;
     public ItemBoxBtn Slot(int i) => Index.itemBoxBtns[i];
-    public GameObject Cross => Index.markCross!;
-    public Image WhiteBase => Index.whiteBase!.RequireComponent<Image>();
-    public Image WhiteBaseFront => Index.whiteBaseFront!.RequireComponent<Image>();
+    public GameObject Cross => Index.markCross;
+    public Image WhiteBase => Index.whiteBase.RequireComponent<Image>();
+    public Image WhiteBaseFront => Index.whiteBaseFront.RequireComponent<Image>();
 
     public ScStage Stage => Index.scStage ?? throw new InvalidOperationException("no stage loaded");
     public ItemController Items => Stage.GameObject.RequireComponent<ItemController>();
@@ -252,14 +252,16 @@ internal sealed class ItemsFixture
         index.gameMenuPanel = gm;
         index.messagePanel = message;
         configure?.Invoke(index);
+        SceneCompletion.Complete(s, index);
     }
 
     private static void BuildStage(Scene s)
     {
         var root = s.CreateObject("stage");
-        root.AddComponent<ScStage>();
+        var frame = root.AddComponent<ScStage>();
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
+        SceneCompletion.Complete(s, frame);
         Item(s, root, "apple", ItemType.Apple, new Vector2(0, -2), o => o.itemDragSp = AppleDrag);
         Item(s, root, "tire1", ItemType.Tire1, new Vector2(1, -2));
         Item(s, root, "tire2", ItemType.Tire2, new Vector2(2, -2));

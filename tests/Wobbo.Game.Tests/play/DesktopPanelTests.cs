@@ -111,10 +111,10 @@ public class DesktopPanelTests
     public void Volumes_step_by_a_tenth_within_0_and_100_are_stored_and_heard_at_once()
     {
         var d = InSettings(OnTitle());
-        var music = d.Index.Bgm.source!;
+        var music = d.Index.bgm.source!;
         Assert.Equal("100 %", Label(d, "settingsPanel", "musicValueTx"));
 
-        var loudness = d.Index.Bgm.currentClipWithKey!.volume;
+        var loudness = d.Index.bgm.currentClipWithKey!.volume;
         Press(d, "musicDownBtn", 3);
         Assert.Equal(("70 %", (object)70), (Label(d, "settingsPanel", "musicValueTx"), d.Stored["bgmVolume"]));
         Assert.Equal(0.7f * loudness, d.Audio.VolumeOf(music), 3);
@@ -131,7 +131,7 @@ public class DesktopPanelTests
         Press(d, "musicDownBtn", 5);
         var again = OnTitle(new DriverOptions { StoreValues = d.Stored }).Seconds(3f);
         Assert.Equal((0.4f, 0.5f), (Common.seVolume, Common.bgmVolume));
-        Assert.Equal(0.5f * loudness, again.Audio.VolumeOf(again.Index.Bgm.source!), 3);
+        Assert.Equal(0.5f * loudness, again.Audio.VolumeOf(again.Index.bgm.source!), 3);
     }
 
     [Fact]

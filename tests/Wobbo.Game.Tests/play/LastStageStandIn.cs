@@ -67,5 +67,6 @@ public sealed class LastStageStandIn : ScStageBase
         frame.stageBox = box;
         frame.stageEnd = end;
         frame.wobbo = hero;
+        SceneCompletion.Complete(s, frame);
     }
 }

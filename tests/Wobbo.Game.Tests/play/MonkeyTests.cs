@@ -213,7 +213,7 @@ public abstract class MonkeyTests<TShard> where TShard : IMonkeyShard
         private Wobbo.Game.Frontend.TopBallBtn? OfferedBall(int stageNum) =>
             // Only once the title takes touches again (the curtain is gone); a ball scrolled away could be scrolled to.
             Index.currentPage == PageType.Top && !Index.isSceneMoving && CanTouchSomething()
-                ? Index.pageTop?.topBallController?.Balls.FirstOrDefault(b => b.stageNum == stageNum && b.GameObject.ActiveInHierarchy
+                ? Index.pageTop.topBallController.Balls.FirstOrDefault(b => b.stageNum == stageNum && b.GameObject.ActiveInHierarchy
                     && b.GameObject.GetComponent<Button>() is { Interactable: true })
                 : null;
 

@@ -65,6 +65,7 @@ public class CharaAbcBros2Tests
             b.shoes1 = Part(s, "shoes1", o);
             (b.baseItem, b.hasMet, b.hasBall, b.hasMelon, b.metPosIsL, b.melonPosIsL) = (start.Base, start.Met, start.Ball, start.Melon, start.MetL, start.MelonL);
             bros = b;
+            SceneCompletion.Complete(s, frame);
         });
         game.Frames();
         game.Index.ChangeStage(Define.GetStageNum("C6"));

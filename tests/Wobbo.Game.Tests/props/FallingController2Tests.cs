@@ -39,6 +39,7 @@ public class FallingController2Tests
         var game = GameFixture.Start((s, index, _) =>
         {
             index.whiteBase = s.CreateObject("whiteBase");
+            index.whiteBase.AddComponent<Image>().RaycastTarget = false;
             if (floor)
             {
                 Scenery(s, "floor", new Vector2(0f, -(CellH / 2f) - 0.5f), new Vector2(20f, 1f));

@@ -27,6 +27,7 @@ public class FallingControllerTests
         var game = GameFixture.Start((s, index, _) =>
         {
             whiteBase = s.CreateObject("whiteBase");
+            whiteBase.AddComponent<Image>().RaycastTarget = false;
             whiteBase.SetActive(false);
             index.whiteBase = whiteBase;
 

@@ -65,6 +65,7 @@ public class GlassSliderTests
                 panels.Add(slider);
             }
             grid.sliders = panels;
+            SceneCompletion.Complete(s, frame);
         });
         game.Frames();
         game.Index.ChangeStage(Define.GetStageNum("C8"));

@@ -17,11 +17,21 @@ internal sealed class StandInStage : Component, IStageContext
     public ItemController Items => Index.scStage?.GetComponent<ItemController>()
         ?? throw new InvalidOperationException("The test's prop needs an item box, but no stage frame with an ItemController is loaded.");
 
-    public bool IsDimmed => Index.whiteBase is { ActiveInHierarchy: true };
+    public bool IsDimmed => Index.whiteBase.ActiveInHierarchy;
 
-    public bool IsItemPanelOpen => Index.itemPanel is { isOpen: true };
+    public bool IsItemPanelOpen => Index.itemPanel.isOpen;
 
-    public SoundSe Se => Index.Se;
+    public SoundSe Se => Index.se;
+
+    // The loaded frame's goal, when a test has loaded one.
+    public event EventHandler? goalEvent
+    {
+        add => Frame.goalEvent += value;
+        remove => Frame.goalEvent -= value;
+    }
+
+    private ScStage Frame => Index.scStage
+        ?? throw new InvalidOperationException("The test's prop waits for the goal, but no stage frame is loaded.");
 
     public void on_btn() => Index.scStage?.on_btn();
 

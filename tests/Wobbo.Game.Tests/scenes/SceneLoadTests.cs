@@ -86,14 +86,14 @@ public sealed partial class SceneLoadTests
         Assert.Empty(missing);
 
         GameDriver.Start();
-        var se = ScIndex.instance!.Se;
+        var se = ScIndex.instance!.se;
         var keys = se.clips.Select(c => c.key).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         // Every sound file is reachable by its own key.
         var files = Directory.GetFiles(Path.Combine(Root, "sounds")).Select(Path.GetFileNameWithoutExtension).ToHashSet();
         files.Remove("bgm0");
         Assert.Equal(files.Order(), keys.Order());
-        Assert.Contains(ScIndex.instance.Bgm.clips, c => c.key == "bgm0");
+        Assert.Contains(ScIndex.instance.bgm.clips, c => c.key == "bgm0");
     }
 
     [Fact]

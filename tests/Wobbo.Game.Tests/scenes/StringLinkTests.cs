@@ -40,8 +40,8 @@ public sealed partial class StringLinkTests
         var index = ScIndex.instance!;
         var keys = new Dictionary<string, HashSet<string>>
         {
-            ["Se"] = index.Se.clips.Select(c => c.key).ToHashSet(),
-            ["Bgm"] = index.Bgm.clips.Select(c => c.key).ToHashSet(),
+            ["Se"] = index.se.clips.Select(c => c.key).ToHashSet(),
+            ["Bgm"] = index.bgm.clips.Select(c => c.key).ToHashSet(),
         };
         var played = 0;
         var wrong = new List<string>();

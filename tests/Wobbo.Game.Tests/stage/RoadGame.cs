@@ -72,7 +72,7 @@ public sealed class RoadGame
     {
         var store = new MemoryKeyValueStore(stored);
         var device = new HeadlessDevice { LanguageTag = language };
-        var rt = new Runtime(new RuntimeOptions { Store = store, Device = device });
+        var rt = new Runtime(new RuntimeOptions { ContentRoot = WobboApp.DefaultContentRoot, Store = store, Device = device });
         Common.Bind(rt, Links.LoadFrom(WobboApp.DefaultContentRoot));
         rt.Scenes.Register("Main", BuildMain);
         foreach (var id in Define.baseStageIds.Skip(1).Where(id => built?.Contains(id) ?? true))
@@ -224,13 +224,13 @@ public sealed class RoadGame
             boxButtons.Add((ItemBoxBtn)slot.AddComponent(btn));
         }
 
-        s.CreateObject("index").AddComponent(new ScIndex
+        var index = s.CreateObject("index").AddComponent(new ScIndex
         {
             se = se,
             bgm = bgm,
             snsManager = s.CreateObject("sns").AddComponent<SNSManager>(),
             backGroundController = bg,
-            pageTop = s.CreateObject("pageTop", canvasObj).AddComponent<PageTop>(),
+            pageTop = (PageTop)s.CreateObject("pageTop", canvasObj).AddComponent(new PageTop { logoPoses = [0, 0, 0, 0], logoSps = ["logo", "logo_jp"] }),
             retryBase = retryBase,
             itemPanel = Widget(s, "itemPanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<ItemPanel>(),
             messagePanel = Widget(s, "messagePanel", canvasObj, Vector2.Zero, new Vector2(800, 900)).AddComponent<MessagePanel>(),
@@ -243,6 +243,7 @@ public sealed class RoadGame
             scopeBase = scope,
             stageNumSps = [.. Enumerable.Range(0, 10).Select(d => "num/" + d)],
         });
+        SceneCompletion.Complete(s, (ScIndex)index);
     }
 
     private static AudioClipWithKey Clip(string key) => new() { key = key, clip = "sounds/" + key };
@@ -286,6 +287,7 @@ public sealed class RoadGame
         Image Digit(string name, GameObject parent) => Widget(s, name, parent, Vector2.Zero, new Vector2(80, 80)).GetComponent<Image>()!;
         var label = new StageClearLabel
         {
+            stageClearAnim = (SkeletonAnimation)s.CreateObject("stageClearAnim", o).AddComponent(new SkeletonAnimation { Skeleton = "clear_label" }),
             ball = ball,
             ballNumImg0 = Digit("num0", ball),
             ballNumImg1 = Digit("num1", ball),
@@ -390,13 +392,22 @@ public sealed class RoadGame
         hero.AddComponent(new Rigidbody2D { Mass = HeroMass });
         hero.AddComponent(new CircleCollider2D { Radius = HeroRadius, Friction = HeroFriction });
         hero.AddComponent<CharaWobboController>();
-        hero.AddComponent(new CharaWobbo { groundLayer = 1 << GroundLayer });
+        // The look the hero's animator plays on: the face parts its clips change.
+        var lookObj = s.CreateObject("look", hero);
+        s.CreateObject("eyes", lookObj).AddComponent<SpriteRenderer>();
+        s.CreateObject("mouth", lookObj).AddComponent<SpriteRenderer>();
+        var look = hero.AddComponent(new CharaWobbo
+        {
+            groundLayer = 1 << GroundLayer,
+            animator = (Animator)lookObj.AddComponent(new Animator { Controller = "wobbo" }),
+        });
 
         var render = s.CreateObject("stageCamera", root).AddComponent<StageRender>();
-        root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
+        var frame = root.AddComponent(new ScStage { stageBox = box, stageEnd = s.Find("stage/stageEnd")!, wobbo = hero, stageRender = render });
         root.AddComponent<ItemController>();
         root.AddComponent<HintController>();
         root.AddComponent<HookLog>();
+        SceneCompletion.Complete(s, frame, look);
     }
 
     private static GameObject Solid(Scene s, string name, GameObject parent, Vector2 at, Vector2 size)

@@ -68,6 +68,7 @@ public class C6TrackTests
             frame.stageBox = box;
             frame.stageEnd = end;
             frame.wobbo = hero;
+            SceneCompletion.Complete(s, frame);
         });
         return d.EnterStage("C6");
     }

@@ -78,6 +78,7 @@ internal sealed class GameFixture
         s.CreateObject("stand-in stage").AddComponent<StandInStage>();
 
         author?.Invoke(s, index, canvas);
+        SceneCompletion.Complete(s, index);
     }
 
     /// <summary>A widget rectangle under <paramref name="parent"/>, centred on its anchors.</summary>

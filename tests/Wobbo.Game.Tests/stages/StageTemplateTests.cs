@@ -24,11 +24,13 @@ public class StageTemplateTests
         game.Rt.Scenes.Register(Define.GetSceneName(Define.GetStageId(stageNum)), s =>
         {
             var root = s.CreateObject("stage");
-            root.AddComponent<ScStage>().wobbo = s.CreateObject("wobbo", root);
+            var frame = root.AddComponent<ScStage>();
+            frame.wobbo = s.CreateObject("wobbo", root);
             root.Find("wobbo")!.AddComponent<CharaWobboController>();
             root.AddComponent(logic);
             root.AddComponent<ItemController>();
             root.AddComponent<HintController>();
+            SceneCompletion.Complete(s, frame);
         });
         game.Frames();
         game.Index.ChangeStage(stageNum);

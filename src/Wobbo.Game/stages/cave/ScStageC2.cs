@@ -187,7 +187,7 @@ public sealed class ScStageC2 : ScStageBase
         Frame.off_btn();
         Se.PlaySe("wobbo_hit_soft", 0.6f);
         yield return Wait.Seconds(MistakeSeconds);
-        Index.pageMistake?.ShowPage();
+        Index.pageMistake.ShowPage();
     }
 
     private void Judge()

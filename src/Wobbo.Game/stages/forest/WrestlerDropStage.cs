@@ -168,7 +168,7 @@ public abstract class WrestlerDropStage : ScStageBase
     {
         Frame.off_btn();
         yield return Wait.Seconds(SequenceDelay);
-        (Index.pageMistake ?? throw new InvalidOperationException("The main scene has no mistake page (ScIndex.pageMistake).")).ShowPage();
+        Index.pageMistake.ShowPage();
     }
 
     /// <summary>The wrestlers no longer block the road; the clear collider takes Wobbo on.</summary>

@@ -37,7 +37,7 @@ public sealed class CharaCorn : StagePart, IUpdatable
     /// <summary>Told once, when this popcorn has hopped past the goal side; the stage counts them.</summary>
     public Action? nearedGoalAction;
 
-    private ScStage? frame;
+    private IStageContext? frame;
     private EventHandler? onGoal;
     private bool setLayerPair;
 
@@ -56,12 +56,9 @@ public sealed class CharaCorn : StagePart, IUpdatable
             physics.IgnoreLayerCollision(baseCorn.Layer, popCorn.Layer);
             setLayerPair = true;
         }
-        frame = ScIndex.instance?.scStage;
-        if (frame is not null)
-        {
-            onGoal = (_, _) => Goal();
-            frame.goalEvent += onGoal;
-        }
+        frame = Stage;
+        onGoal = (_, _) => Goal();
+        frame.goalEvent += onGoal;
     }
 
     protected override void OnDestroy()

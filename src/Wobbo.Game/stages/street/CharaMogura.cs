@@ -9,7 +9,7 @@ namespace Wobbo.Game.Stages.Street;
 /// The mole under the bump in stage A6. Its own object is the mound (a sprite and the box collider that
 /// takes the tap); its head, wearing the glasses, comes up out of it once and goes back down for good.
 /// </summary>
-public sealed class CharaMogura : Component
+public sealed class CharaMogura : StagePart
 {
     private const float MoveSeconds = 0.5f;
 
@@ -21,8 +21,7 @@ public sealed class CharaMogura : Component
 
     private IEnumerator DoAppear()
     {
-        var frame = ScIndex.instance?.scStage;
-        frame?.off_btn();
+        Stage.off_btn();
         // The bump can be tapped only once.
         var area = GetComponent<BoxCollider2D>()
             ?? throw new InvalidOperationException($"The mole '{GameObject.Path}' needs a BoxCollider2D as its touch area.");
@@ -31,7 +30,7 @@ public sealed class CharaMogura : Component
         handR.SetActive(true);
         head.Animate(0f, 1f, MoveSeconds, Ease.InOutQuad, 0f, TweenFlag.Position);
         yield return Wait.Seconds(MoveSeconds);
-        frame?.on_btn();
+        Stage.on_btn();
     }
 
     public void Exit() => StartRoutine(DoExit());

@@ -137,7 +137,7 @@ public sealed class ScStageA2 : ScStageBase
         }
         else
         {
-            (Index.pageMistake ?? throw new InvalidOperationException("Stage A2 needs the mistake page (ScIndex.pageMistake) in the main scene.")).ShowPage();
+            Index.pageMistake.ShowPage();
         }
     }
 
