@@ -3,13 +3,15 @@ namespace Wobbo.Engine;
 /// <summary>
 /// The component types scene files may name, by class name ("SpriteRenderer") or, when two assemblies
 /// share a class name, by full name, each with how it is made. The engine's own components are always
-/// known; an assembly adds its own through the table written for it at build time (<c>ComponentTypes.AddTo</c>).
+/// known; an assembly adds its own through the table written for it at build time (<c>ComponentTypes.AddTo</c>),
+/// which also gives the setters of the members scene files set.
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<Component>> makers = [];
+    private readonly Dictionary<Type, Func<string, Action<object, object?>?>> setters = [];
 
     public ComponentRegistry() => ComponentTypes.AddTo(this);
 
@@ -34,6 +36,16 @@ public sealed class ComponentRegistry
         list.Add(type);
         byFullName[type.FullName!] = type;
     }
+
+    /// <summary>
+    /// Gives the setters of the members <paramref name="type"/> itself declares, by member name (null for a
+    /// name it has none for), so scene values are assigned by plain code. A type added again is ignored.
+    /// </summary>
+    public void AddSetters(Type type, Func<string, Action<object, object?>?> setterOf) => setters.TryAdd(type, setterOf);
+
+    /// <summary>The setter written at build time for the member <paramref name="name"/> that <paramref name="declaringType"/> declares, or null.</summary>
+    internal Action<object, object?>? SetterOf(Type declaringType, string name) =>
+        setters.TryGetValue(declaringType, out var setterOf) ? setterOf(name) : null;
 
     /// <summary>How a known component type is made.</summary>
     internal Func<Component> MakerOf(Type type) => makers[type];

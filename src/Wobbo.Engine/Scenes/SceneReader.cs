@@ -221,7 +221,7 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
 
     private MemberSetter Member(Type type, string name, Where where)
     {
-        var setter = MemberSetter.Find(type, name, out var readOnly)
+        var setter = MemberSetter.Find(host.Registry, type, name, out var readOnly)
             ?? throw Fail(readOnly
                 ? $"field '{where.Field}' of {where.Component} on '{where.Path}' is read-only"
                 : $"unknown field '{where.Field}' on {where.Component} at '{where.Path}'");
