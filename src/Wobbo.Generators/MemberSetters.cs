@@ -53,9 +53,13 @@ internal static class MemberSetters
         sb.AppendLine();
         sb.AppendLine("internal static partial class ComponentTypes");
         sb.AppendLine("{");
-        sb.AppendLine("    /// <summary>The setters of the members scene files may set, by the type that declares them.</summary>");
+        sb.AppendLine("    /// <summary>The setters of the members scene files may set, by the type that declares them, and the components' ApplyDefaults.</summary>");
         sb.AppendLine("    private static void AddMembersTo(global::Wobbo.Engine.ComponentRegistry registry)");
         sb.AppendLine("    {");
+        foreach (var owner in owners.Where(HasApplyDefaults).OrderBy(Name, StringComparer.Ordinal))
+        {
+            sb.Append("        registry.AddDefaults(typeof(").Append(Name(owner)).Append("), static c => ((").Append(Name(owner)).AppendLine(")c).ApplyDefaults());");
+        }
         var bodies = new StringBuilder();
         var index = 0;
         foreach (var owner in owners.OrderBy(Name, StringComparer.Ordinal))
@@ -85,6 +89,23 @@ internal static class MemberSetters
         sb.Append(bodies);
         sb.AppendLine("}");
         return sb.ToString();
+    }
+
+    /// <summary>A component a scene may make that has the public ApplyDefaults() its "applyDefaults" runs, its own or inherited.</summary>
+    private static bool HasApplyDefaults(INamedTypeSymbol t)
+    {
+        if (t.IsAbstract || !ComponentTableGenerator.IsComponent(t))
+        {
+            return false;
+        }
+        for (var b = t; b is not null; b = b.BaseType)
+        {
+            if (b.GetMembers("ApplyDefaults").Any(m => m is IMethodSymbol { IsStatic: false, Parameters.Length: 0, DeclaredAccessibility: Accessibility.Public, TypeParameters.Length: 0 }))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Name(INamedTypeSymbol t) => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);

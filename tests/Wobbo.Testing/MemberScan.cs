@@ -9,7 +9,8 @@ namespace Wobbo.Testing;
 /// <summary>
 /// Checks the member setters written at build time against reflection: every member a scene may set on the
 /// registry's components, and on the records they hold, has one unless reflection must set it (a generic
-/// declaring type, an init-only property), and setting a value either way leaves the same object behind.
+/// declaring type, an init-only property), setting a value either way leaves the same object behind, and
+/// each component's ApplyDefaults() has its call.
 /// </summary>
 public static class MemberScan
 {
@@ -17,6 +18,13 @@ public static class MemberScan
     public static List<string> Disagreements(ComponentRegistry registry)
     {
         var faults = new List<string>();
+        foreach (var type in registry.Types)
+        {
+            if (type.GetMethod("ApplyDefaults", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is not null && registry.DefaultsOf(type) is null)
+            {
+                faults.Add($"{type.Name}.ApplyDefaults: no call written at build time");
+            }
+        }
         foreach (var (owner, member) in Settable(registry))
         {
             var where = $"{owner.Name}.{member.Name}";

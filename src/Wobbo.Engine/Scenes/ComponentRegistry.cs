@@ -12,6 +12,7 @@ public sealed class ComponentRegistry
     private readonly Dictionary<string, Type> byFullName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, Func<Component>> makers = [];
     private readonly Dictionary<Type, Func<string, Action<object, object?>?>> setters = [];
+    private readonly Dictionary<Type, Action<Component>> defaults = [];
 
     public ComponentRegistry() => ComponentTypes.AddTo(this);
 
@@ -46,6 +47,12 @@ public sealed class ComponentRegistry
     /// <summary>The setter written at build time for the member <paramref name="name"/> that <paramref name="declaringType"/> declares, or null.</summary>
     internal Action<object, object?>? SetterOf(Type declaringType, string name) =>
         setters.TryGetValue(declaringType, out var setterOf) ? setterOf(name) : null;
+
+    /// <summary>Gives the call of <paramref name="type"/>'s ApplyDefaults(), which a scene's "applyDefaults" runs. A type added again is ignored.</summary>
+    public void AddDefaults(Type type, Action<Component> applyDefaults) => defaults.TryAdd(type, applyDefaults);
+
+    /// <summary>The call of ApplyDefaults() written at build time for <paramref name="type"/>, or null.</summary>
+    internal Action<Component>? DefaultsOf(Type type) => defaults.GetValueOrDefault(type);
 
     /// <summary>How a known component type is made.</summary>
     internal Func<Component> MakerOf(Type type) => makers[type];

@@ -98,7 +98,7 @@ internal static class SceneBuilder
     private static void Fill(Component c, ComponentPlan plan)
     {
         var owner = c.GameObject;
-        plan.ApplyDefaults?.Invoke(c, null);
+        plan.ApplyDefaults?.Invoke(c);
         foreach (var m in plan.Members)
         {
             var value = m.Value.Make(owner);

@@ -21,7 +21,7 @@ internal sealed record ObjectPlan(
     IReadOnlyList<ComponentPlan> Components,
     IReadOnlyList<ObjectPlan> Children);
 
-internal sealed record ComponentPlan(Type Type, Func<Component> Create, MethodInfo? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
+internal sealed record ComponentPlan(Type Type, Func<Component> Create, Action<Component>? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
 
 internal sealed record MemberAssign(MemberSetter Setter, ValuePlan Value);
 

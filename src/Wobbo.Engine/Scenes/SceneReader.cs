@@ -177,7 +177,7 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
         }
         var type = FindComponent(typeName.GetString()!)
             ?? throw Fail($"unknown component '{typeName.GetString()}' on '{path}'");
-        MethodInfo? applyDefaults = null;
+        Action<Component>? applyDefaults = null;
         var members = new List<MemberAssign>();
         foreach (var p in e.EnumerateObject())
         {
@@ -193,8 +193,10 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
                 }
                 if (p.Value.GetBoolean())
                 {
-                    applyDefaults = type.GetMethod("ApplyDefaults", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                    var method = type.GetMethod("ApplyDefaults", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
                         ?? throw Fail($"{type.Name} on '{path}' has no ApplyDefaults() to run for applyDefaults");
+                    // Reflection's call makes code at run time from its second use; the generated one is plain.
+                    applyDefaults = host.Registry.DefaultsOf(type) ?? (c => method.Invoke(c, null));
                 }
                 continue;
             }
