@@ -9,8 +9,9 @@ namespace Wobbo.Generators;
 /// public, writable instance fields and properties each component class of the assembly declares (abstract
 /// ones included, since their members are inherited), and those of the value types ("records") such members
 /// hold, wherever those are declared. The scene loader then sets values without reflection's invokers,
-/// which the runtime would make as code at run time. Left to reflection: generic classes, init-only
-/// properties, and members of types this assembly cannot see.
+/// which the runtime would make as code at run time; likewise the constructor of a positional record and a
+/// component's ApplyDefaults(). Left to reflection: generic classes, init-only properties, records whose
+/// widest constructors tie, and members of types this assembly cannot see.
 /// </summary>
 internal static class MemberSetters
 {
@@ -53,12 +54,20 @@ internal static class MemberSetters
         sb.AppendLine();
         sb.AppendLine("internal static partial class ComponentTypes");
         sb.AppendLine("{");
-        sb.AppendLine("    /// <summary>The setters of the members scene files may set, by the type that declares them, and the components' ApplyDefaults.</summary>");
+        sb.AppendLine("    /// <summary>The setters of the members scene files may set, by the type that declares them, the components' ApplyDefaults and the records' constructors.</summary>");
         sb.AppendLine("    private static void AddMembersTo(global::Wobbo.Engine.ComponentRegistry registry)");
         sb.AppendLine("    {");
         foreach (var owner in owners.Where(HasApplyDefaults).OrderBy(Name, StringComparer.Ordinal))
         {
             sb.Append("        registry.AddDefaults(typeof(").Append(Name(owner)).Append("), static c => ((").Append(Name(owner)).AppendLine(")c).ApplyDefaults());");
+        }
+        foreach (var owner in owners.OrderBy(Name, StringComparer.Ordinal))
+        {
+            if (PositionalConstructor(owner) is { } ctor)
+            {
+                var args = string.Join(", ", ctor.Parameters.Select((p, i) => $"({p.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat)})a[{i}]"));
+                sb.Append("        registry.AddConstructor(typeof(").Append(Name(owner)).Append("), static a => new ").Append(Name(owner)).Append('(').Append(args).AppendLine("));");
+            }
         }
         var bodies = new StringBuilder();
         var index = 0;
@@ -89,6 +98,26 @@ internal static class MemberSetters
         sb.Append(bodies);
         sb.AppendLine("}");
         return sb.ToString();
+    }
+
+    /// <summary>
+    /// The constructor a record without a parameterless one is read into, as the scene loader picks it: the
+    /// public one with the most parameters. Null when there is no such record or two constructors tie.
+    /// </summary>
+    private static IMethodSymbol? PositionalConstructor(INamedTypeSymbol t)
+    {
+        if (t.TypeKind != TypeKind.Class || t.IsAbstract || ComponentTableGenerator.IsComponent(t))
+        {
+            return null;
+        }
+        var ctors = t.InstanceConstructors.Where(c => c.DeclaredAccessibility == Accessibility.Public).ToList();
+        if (ctors.Count == 0 || ctors.Any(c => c.Parameters.Length == 0))
+        {
+            return null;
+        }
+        var most = ctors.Max(c => c.Parameters.Length);
+        var widest = ctors.Where(c => c.Parameters.Length == most).ToList();
+        return widest.Count == 1 && widest[0].Parameters.All(p => p.RefKind == RefKind.None && Plain(p.Type)) ? widest[0] : null;
     }
 
     /// <summary>A component a scene may make that has the public ApplyDefaults() its "applyDefaults" runs, its own or inherited.</summary>

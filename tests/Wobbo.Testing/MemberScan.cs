@@ -10,7 +10,7 @@ namespace Wobbo.Testing;
 /// Checks the member setters written at build time against reflection: every member a scene may set on the
 /// registry's components, and on the records they hold, has one unless reflection must set it (a generic
 /// declaring type, an init-only property), setting a value either way leaves the same object behind, and
-/// each component's ApplyDefaults() has its call.
+/// each component's ApplyDefaults() and each positional record's constructor has its call.
 /// </summary>
 public static class MemberScan
 {
@@ -25,8 +25,10 @@ public static class MemberScan
                 faults.Add($"{type.Name}.ApplyDefaults: no call written at build time");
             }
         }
+        var owners = new HashSet<Type>();
         foreach (var (owner, member) in Settable(registry))
         {
+            owners.Add(owner);
             var where = $"{owner.Name}.{member.Name}";
             var setter = MemberSetter.Find(registry, owner, member.Name, out _);
             if (setter is null)
@@ -54,7 +56,38 @@ public static class MemberScan
                 }
             }
         }
+        foreach (var record in owners.Where(t => !t.IsValueType && !typeof(Component).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is null))
+        {
+            faults.AddRange(ConstructorDisagreement(registry, record));
+        }
         return faults;
+    }
+
+    /// <summary>A positional record made by the call written at build time and by reflection, from the same arguments.</summary>
+    private static IEnumerable<string> ConstructorDisagreement(ComponentRegistry registry, Type record)
+    {
+        var ctor = record.GetConstructors().OrderByDescending(c => c.GetParameters().Length).First();
+        if (registry.ConstructorOf(record) is not { } construct)
+        {
+            yield return $"{record.Name}: no constructor call written at build time";
+            yield break;
+        }
+        // Each argument unlike the others of its type, so that two of them swapped show.
+        var args = ctor.GetParameters().Select((p, i) =>
+        {
+            var value = p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null;
+            for (var step = 0; step <= i && Sample(registry, value, p.ParameterType, out var next); step++)
+            {
+                value = next;
+            }
+            return value;
+        }).ToArray();
+        var a = Snapshot(construct(args), null);
+        var b = Snapshot(ctor.Invoke(args), null);
+        if (!a.SequenceEqual(b))
+        {
+            yield return $"{record.Name}: made by code [{string.Join(", ", a)}] but by reflection [{string.Join(", ", b)}]";
+        }
     }
 
     /// <summary>Each settable member, by the first type it is found on, as the scene loader finds it: most derived first.</summary>
@@ -181,7 +214,7 @@ public static class MemberScan
             Vector4 v => v + Vector4.One,
             Color c => c with { R = 1 - c.R, A = c.A / 2 },
             Enum e => Enum.GetValues(type).Cast<object>().FirstOrDefault(x => !x.Equals(e)),
-            byte or sbyte or short or ushort or int or uint or long or ulong => Convert.ChangeType(Convert.ToInt64(current, null) == 7 ? 3 : 7, type, null),
+            byte or sbyte or short or ushort or int or uint or long or ulong => Convert.ChangeType((Convert.ToInt64(current, null) + 7) % 100, type, null),
             _ => null,
         };
         if (sample is null && current is null)

@@ -13,6 +13,7 @@ public sealed class ComponentRegistry
     private readonly Dictionary<Type, Func<Component>> makers = [];
     private readonly Dictionary<Type, Func<string, Action<object, object?>?>> setters = [];
     private readonly Dictionary<Type, Action<Component>> defaults = [];
+    private readonly Dictionary<Type, Func<object?[], object>> constructors = [];
 
     public ComponentRegistry() => ComponentTypes.AddTo(this);
 
@@ -53,6 +54,15 @@ public sealed class ComponentRegistry
 
     /// <summary>The call of ApplyDefaults() written at build time for <paramref name="type"/>, or null.</summary>
     internal Action<Component>? DefaultsOf(Type type) => defaults.GetValueOrDefault(type);
+
+    /// <summary>
+    /// Gives how a record without a parameterless constructor is made from its arguments: its public
+    /// constructor with the most parameters, as scene files fill it. A type added again is ignored.
+    /// </summary>
+    public void AddConstructor(Type type, Func<object?[], object> construct) => constructors.TryAdd(type, construct);
+
+    /// <summary>The constructor call written at build time for the record <paramref name="type"/>, or null.</summary>
+    internal Func<object?[], object>? ConstructorOf(Type type) => constructors.GetValueOrDefault(type);
 
     /// <summary>How a known component type is made.</summary>
     internal Func<Component> MakerOf(Type type) => makers[type];

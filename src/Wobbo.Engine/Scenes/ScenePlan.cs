@@ -151,12 +151,12 @@ internal sealed class ListValue(Type listType, Type elementType, bool isArray, V
     }
 }
 
-internal sealed class RecordValue(Type type, ConstructorInfo? constructor, ValuePlan[] arguments, MemberAssign[] members) : ValuePlan
+internal sealed class RecordValue(Type type, Func<object?[], object>? construct, ValuePlan[] arguments, MemberAssign[] members) : ValuePlan
 {
     public override object? Make(GameObject owner)
     {
         object record;
-        if (constructor is null)
+        if (construct is null)
         {
             record = Activator.CreateInstance(type)!;
         }
@@ -167,7 +167,7 @@ internal sealed class RecordValue(Type type, ConstructorInfo? constructor, Value
             {
                 args[i] = arguments[i].Make(owner);
             }
-            record = constructor.Invoke(args);
+            record = construct(args);
         }
         foreach (var m in members)
         {

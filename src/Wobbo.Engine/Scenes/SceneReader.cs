@@ -506,7 +506,9 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
             args[i] ??= new ConstantValue(pi.HasDefaultValue && pi.DefaultValue is not null ? pi.DefaultValue
                 : pi.ParameterType.IsValueType ? Activator.CreateInstance(pi.ParameterType) : null);
         }
-        return new RecordValue(type, ctor, args!, [.. members]);
+        // Reflection's constructor call makes code at run time from its second use; the generated one is plain.
+        var construct = ctor is null ? null : host.Registry.ConstructorOf(type) ?? ctor.Invoke;
+        return new RecordValue(type, construct, args!, [.. members]);
     }
 
     private static string Describe(Type t) =>
