@@ -29,20 +29,23 @@ public class MemberSetterTests
     }
 
     [Fact]
-    public void Values_set_by_the_generated_setters_land_where_the_scene_names_them()
+    public void Values_land_where_the_scene_names_them_whether_set_by_generated_code_or_by_reflection()
     {
         var registry = new ComponentRegistry();
         ComponentTypes.AddTo(registry);
         var probe = new SetterProbe();
+        var holder = new ClosedHolder();
         object where = new Offset();
         foreach (var (target, name, value) in new (object, string, object)[]
         {
             (probe, "shadowed", 4), (probe, "inherited", 5), (probe, "event", 6), (probe, "Spin", 1.5f), (probe, "Clamped", 40), (where, "dx", 2f), (where, "Dy", 3f),
+            (probe, "Once", "once"), (holder, "held", 9),
         })
         {
             MemberSetter.Find(registry, target.GetType(), name, out _)!.Set(target, value);
         }
         Assert.Equal((4, "base", 5, 6, 3f, 10), (probe.shadowed, ((SetterBase)probe).shadowed, probe.inherited, probe.@event, probe.Spin, probe.Clamped));
         Assert.Equal((2f, 3f), (((Offset)where).dx, ((Offset)where).Dy));
+        Assert.Equal(("once", 9), (probe.Once, holder.held));
     }
 }
