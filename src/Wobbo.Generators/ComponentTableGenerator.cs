@@ -28,6 +28,20 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         var assembly = context.CompilationProvider.Select(static (c, _) => c.AssemblyName ?? "Components");
         context.RegisterSourceOutput(types.Combine(assembly), static (spc, input) =>
             spc.AddSource("ComponentTypes.g.cs", Emit(input.Right, input.Left!)));
+        context.RegisterSourceOutput(context.CompilationProvider.Select(static (c, _) => MemberSetters.Emit(c)), static (spc, text) =>
+            spc.AddSource("ComponentMembers.g.cs", text));
+    }
+
+    internal static bool IsComponent(INamedTypeSymbol t)
+    {
+        for (var b = t; b is not null; b = b.BaseType)
+        {
+            if (b.ToDisplayString() == ComponentTypeName)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool IsComponentType(INamedTypeSymbol t)
@@ -47,14 +61,7 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         {
             return false;
         }
-        for (var b = t.BaseType; b is not null; b = b.BaseType)
-        {
-            if (b.ToDisplayString() == ComponentTypeName)
-            {
-                return true;
-            }
-        }
-        return false;
+        return t.BaseType is { } b && IsComponent(b);
     }
 
     private static string Emit(string assemblyName, ImmutableArray<string?> names)
@@ -65,10 +72,11 @@ public sealed class ComponentTableGenerator : IIncrementalGenerator
         sb.Append("namespace ").Append(assemblyName).AppendLine(";");
         sb.AppendLine();
         sb.AppendLine("/// <summary>The component types of this assembly that scene files may name, with how each is made.</summary>");
-        sb.AppendLine("internal static class ComponentTypes");
+        sb.AppendLine("internal static partial class ComponentTypes");
         sb.AppendLine("{");
         sb.AppendLine("    public static void AddTo(global::Wobbo.Engine.ComponentRegistry registry)");
         sb.AppendLine("    {");
+        sb.AppendLine("        AddMembersTo(registry);");
         // A partial class is seen once per declaration that names a base.
         foreach (var name in names.Distinct().OrderBy(n => n, StringComparer.Ordinal))
         {

@@ -147,8 +147,6 @@ public sealed class WindowsReleaseTests : IDisposable
                 start.Environment["WINEDEBUG"] = "-all";
                 // A crash ends the run at once instead of waiting in Wine's debugger.
                 start.Environment["WINEDLLOVERRIDES"] = "winedbg.exe=d";
-                // Wine's memory mapping trips over the runtime's write-xor-execute pages; Windows itself needs no such switch.
-                start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
             });
         return (WindowRun.AssertPicture(png, log), log);
     }

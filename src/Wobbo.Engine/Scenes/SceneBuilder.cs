@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Wobbo.Engine;
 
 /// <summary>
@@ -100,7 +98,7 @@ internal static class SceneBuilder
     private static void Fill(Component c, ComponentPlan plan)
     {
         var owner = c.GameObject;
-        plan.ApplyDefaults?.Invoke(c, null);
+        plan.ApplyDefaults?.Invoke(c);
         foreach (var m in plan.Members)
         {
             var value = m.Value.Make(owner);
@@ -108,9 +106,9 @@ internal static class SceneBuilder
             {
                 m.Setter.Set(c, value);
             }
-            catch (TargetInvocationException e)
+            catch (Exception e) when (e is not SceneLoadException)
             {
-                throw new SceneLoadException($"field '{m.Setter.Name}' of {plan.Type.Name} on '{owner.Path}' could not be set: {e.InnerException?.Message} ({plan.File})", e.InnerException);
+                throw new SceneLoadException($"field '{m.Setter.Name}' of {plan.Type.Name} on '{owner.Path}' could not be set: {e.Message} ({plan.File})", e);
             }
         }
     }

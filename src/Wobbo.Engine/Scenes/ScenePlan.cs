@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 
 namespace Wobbo.Engine;
 
@@ -20,20 +21,26 @@ internal sealed record ObjectPlan(
     IReadOnlyList<ComponentPlan> Components,
     IReadOnlyList<ObjectPlan> Children);
 
-internal sealed record ComponentPlan(Type Type, Func<Component> Create, MethodInfo? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
+internal sealed record ComponentPlan(Type Type, Func<Component> Create, Action<Component>? ApplyDefaults, IReadOnlyList<MemberAssign> Members, string File);
 
 internal sealed record MemberAssign(MemberSetter Setter, ValuePlan Value);
 
-/// <summary>A public field or settable property of a component or record, bound by its exact name.</summary>
+/// <summary>
+/// A public field or settable property of a component or record, bound by its exact name. It is set by the
+/// assignment written for it at build time when its declaring type's assembly has one; otherwise by reflection,
+/// whose property setters make code at run time.
+/// </summary>
 internal sealed class MemberSetter
 {
     private readonly FieldInfo? field;
     private readonly PropertyInfo? property;
+    private readonly Action<object, object?>? generated;
 
-    private MemberSetter(FieldInfo? field, PropertyInfo? property)
+    private MemberSetter(FieldInfo? field, PropertyInfo? property, Action<object, object?>? generated)
     {
         this.field = field;
         this.property = property;
+        this.generated = generated;
         Name = field?.Name ?? property!.Name;
         Type = field?.FieldType ?? property!.PropertyType;
         IsPlayState = ((MemberInfo?)field ?? property!).IsDefined(typeof(PlayStateAttribute), inherit: true);
@@ -45,20 +52,39 @@ internal sealed class MemberSetter
     /// <summary>Filled in while playing (<see cref="PlayStateAttribute"/>): no scene may set it.</summary>
     public bool IsPlayState { get; }
 
+    /// <summary>Set by the assignment written at build time rather than by reflection.</summary>
+    public bool IsGenerated => generated is not null;
+
+    /// <summary>Sets the value; what a property's setter throws comes out as thrown, by either path.</summary>
     public void Set(object target, object? value)
     {
-        if (field is not null)
+        if (generated is not null)
         {
-            field.SetValue(target, value);
+            generated(target, value);
+            return;
         }
-        else
+        try
         {
-            property!.SetValue(target, value);
+            if (field is not null)
+            {
+                field.SetValue(target, value);
+            }
+            else
+            {
+                property!.SetValue(target, value);
+            }
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ExceptionDispatchInfo.Throw(e.InnerException);
         }
     }
 
+    /// <summary>Sets the value by reflection alone, as the members no assembly has setters for are set.</summary>
+    internal MemberSetter Reflective() => new(field, property, null);
+
     /// <summary>The member of that name, or null with <paramref name="readOnly"/> telling whether one exists that cannot be set.</summary>
-    public static MemberSetter? Find(Type type, string name, out bool readOnly)
+    public static MemberSetter? Find(ComponentRegistry registry, Type type, string name, out bool readOnly)
     {
         readOnly = false;
         // Most derived first, so a member hidden with 'new' binds to the one the class itself declares.
@@ -73,7 +99,7 @@ internal sealed class MemberSetter
                     readOnly = true;
                     return null;
                 }
-                return new MemberSetter(f, null);
+                return new MemberSetter(f, null, registry.SetterOf(t, name));
             }
             var p = t.GetProperty(name, flags);
             if (p is not null && p.GetIndexParameters().Length == 0)
@@ -83,7 +109,7 @@ internal sealed class MemberSetter
                     readOnly = true;
                     return null;
                 }
-                return new MemberSetter(null, p);
+                return new MemberSetter(null, p, registry.SetterOf(t, name));
             }
         }
         return null;
@@ -125,12 +151,12 @@ internal sealed class ListValue(Type listType, Type elementType, bool isArray, V
     }
 }
 
-internal sealed class RecordValue(Type type, ConstructorInfo? constructor, ValuePlan[] arguments, MemberAssign[] members) : ValuePlan
+internal sealed class RecordValue(Type type, Func<object?[], object>? construct, ValuePlan[] arguments, MemberAssign[] members) : ValuePlan
 {
     public override object? Make(GameObject owner)
     {
         object record;
-        if (constructor is null)
+        if (construct is null)
         {
             record = Activator.CreateInstance(type)!;
         }
@@ -141,7 +167,7 @@ internal sealed class RecordValue(Type type, ConstructorInfo? constructor, Value
             {
                 args[i] = arguments[i].Make(owner);
             }
-            record = constructor.Invoke(args);
+            record = construct(args);
         }
         foreach (var m in members)
         {

@@ -177,7 +177,7 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
         }
         var type = FindComponent(typeName.GetString()!)
             ?? throw Fail($"unknown component '{typeName.GetString()}' on '{path}'");
-        MethodInfo? applyDefaults = null;
+        Action<Component>? applyDefaults = null;
         var members = new List<MemberAssign>();
         foreach (var p in e.EnumerateObject())
         {
@@ -193,8 +193,10 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
                 }
                 if (p.Value.GetBoolean())
                 {
-                    applyDefaults = type.GetMethod("ApplyDefaults", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
+                    var method = type.GetMethod("ApplyDefaults", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)
                         ?? throw Fail($"{type.Name} on '{path}' has no ApplyDefaults() to run for applyDefaults");
+                    // Reflection's call makes code at run time from its second use; the generated one is plain.
+                    applyDefaults = host.Registry.DefaultsOf(type) ?? (c => method.Invoke(c, null));
                 }
                 continue;
             }
@@ -221,7 +223,7 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
 
     private MemberSetter Member(Type type, string name, Where where)
     {
-        var setter = MemberSetter.Find(type, name, out var readOnly)
+        var setter = MemberSetter.Find(host.Registry, type, name, out var readOnly)
             ?? throw Fail(readOnly
                 ? $"field '{where.Field}' of {where.Component} on '{where.Path}' is read-only"
                 : $"unknown field '{where.Field}' on {where.Component} at '{where.Path}'");
@@ -504,7 +506,9 @@ internal sealed class SceneReader(ISceneReaderHost host, string file)
             args[i] ??= new ConstantValue(pi.HasDefaultValue && pi.DefaultValue is not null ? pi.DefaultValue
                 : pi.ParameterType.IsValueType ? Activator.CreateInstance(pi.ParameterType) : null);
         }
-        return new RecordValue(type, ctor, args!, [.. members]);
+        // Reflection's constructor call makes code at run time from its second use; the generated one is plain.
+        var construct = ctor is null ? null : host.Registry.ConstructorOf(type) ?? ctor.Invoke;
+        return new RecordValue(type, construct, args!, [.. members]);
     }
 
     private static string Describe(Type t) =>

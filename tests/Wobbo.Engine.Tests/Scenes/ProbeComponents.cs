@@ -144,3 +144,47 @@ public sealed class Wired : Component
 
     protected internal override void Awake() => Interlocked.Increment(ref Woken);
 }
+
+/// <summary>Member shapes the setters written at build time must bind as reflection does.</summary>
+public abstract class SetterBase : Component
+{
+    public int inherited;
+    public string shadowed = "base";
+
+    public virtual float Spin { get; set; }
+}
+
+public sealed class SetterProbe : SetterBase
+{
+    private int clamped;
+
+    public new int shadowed;
+    public int @event;
+    public Offset where;
+    public List<Offset> path = [];
+    public readonly int fixedField = 1;
+
+    public override float Spin { get => base.Spin; set => base.Spin = value * 2; }
+
+    public int Clamped { get => clamped; set => clamped = Math.Clamp(value, 0, 10); }
+
+    public int ReadOnly => clamped;
+
+    // Left to reflection: an init-only property.
+    public string Once { get; init; } = "";
+}
+
+public struct Offset
+{
+    public float dx;
+
+    public float Dy { get; set; }
+}
+
+/// <summary>Its member is declared on a generic class, which the setters written at build time leave to reflection.</summary>
+public abstract class GenericHolder<T> : Component
+{
+    public T? held;
+}
+
+public sealed class ClosedHolder : GenericHolder<int>;

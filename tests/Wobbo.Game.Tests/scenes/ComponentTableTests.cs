@@ -10,4 +10,10 @@ public class ComponentTableTests
     {
         Assert.Equal(ComponentScan.Expected(typeof(Component).Assembly, typeof(WobboApp).Assembly), ComponentScan.Listed(WobboApp.Components()));
     }
+
+    [Fact]
+    public void Every_member_the_game_s_scenes_may_set_has_a_setter_written_at_build_time_that_does_what_reflection_does()
+    {
+        Assert.Empty(MemberScan.Disagreements(WobboApp.Components()));
+    }
 }
