@@ -53,6 +53,10 @@ public sealed class ScEnding : Component, IUpdatable
     public Image selectMark = null!;
     public TweenAssistance tutorialHand = null!;
 
+    /// <summary>The soft shadows on the road under the two rolling characters; they slide along under them, upright.</summary>
+    public GameObject wobboShadow = null!;
+    public GameObject wobboBoyShadow = null!;
+
     public List<RectTransform> areas = [];
     public bool isWobboMoving;
     public bool isWobboFrontFace;
@@ -103,6 +107,8 @@ public sealed class ScEnding : Component, IUpdatable
         box.AnchoredPosition = box.AnchoredPosition with { X = Define.stageFirstX };
         wobbo.SetActive(false);
         wobboBoy.SetActive(false);
+        wobboShadow.SetActive(false);
+        wobboBoyShadow.SetActive(false);
         msk2.SetActive(false);
         scrollView.SetActive(false);
 
@@ -182,12 +188,26 @@ public sealed class ScEnding : Component, IUpdatable
                     wobboBoy.LocalScale = new Vector3(-1f, 1f, 1f);
                 }
             }
+            FollowShadows();
         }
         if (!hasMovedScroll && contentRect is not null && contentRect.AnchoredPosition.Y > ScrollMovedY)
         {
             hasMovedScroll = true;
             tutorialHand.GameObject.SetActive(false);
         }
+    }
+
+    /// <summary>Puts each shadow under its character; the road is flat, so only the x changes.</summary>
+    private void FollowShadows()
+    {
+        Follow(wobboShadow, wobbo);
+        Follow(wobboBoyShadow, wobboBoy);
+    }
+
+    private static void Follow(GameObject shadow, GameObject figure)
+    {
+        var s = Rect(shadow);
+        s.AnchoredPosition = s.AnchoredPosition with { X = Rect(figure).AnchoredPosition.X };
     }
 
     private static void Roll(RectTransform r, float turnSpeed, float dt)
@@ -206,6 +226,9 @@ public sealed class ScEnding : Component, IUpdatable
         wobboBoy.SetActive(true);
         var boy = Rect(wobboBoy);
         boy.AnchoredPosition = boy.AnchoredPosition with { X = CompanionStartX };
+        wobboShadow.SetActive(true);
+        wobboBoyShadow.SetActive(true);
+        FollowShadows();
         isWobboMoving = true;
         isWobboFrontFace = false;
         yield return Wait.Seconds(2f);

@@ -64,4 +64,23 @@ public class ScEndingTests
         Assert.Equal(wobboX + 120f, e.wobbo.LocalPosition.X, 0);
         Assert.Equal(stood + 120f, e.wobboBoy.LocalPosition.X, 0);
     }
+
+    [Fact]
+    public void The_shadows_slide_along_the_road_under_the_rolling_characters_and_stay_flat()
+    {
+        var e = Loaded();
+        var rt = e.Runtime;
+        e.StartScene();
+        rt.Advance(0.5f);
+        Assert.True(e.wobboShadow.ActiveInHierarchy && e.wobboBoyShadow.ActiveInHierarchy);
+        var restY = e.wobboShadow.LocalPosition.Y;
+        rt.Advance(1.5f);
+        foreach (var (shadow, figure) in new[] { (e.wobboShadow, e.wobbo), (e.wobboBoyShadow, e.wobboBoy) })
+        {
+            Assert.True(figure.LocalPosition.X > ScEnding.WobboStartX + 200f, $"{figure.Name} rolled to {figure.LocalPosition.X}");
+            Assert.Equal(figure.LocalPosition.X, shadow.LocalPosition.X, 1);
+            Assert.Equal(0f, shadow.LocalRotation);
+        }
+        Assert.Equal(restY, e.wobboShadow.LocalPosition.Y);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Wobbo.Engine;
+using Wobbo.Game.Frontend;
 using Wobbo.Game.Items;
 using Wobbo.Game.Stage;
 using Wobbo.Game.Tests.Replays;
@@ -41,6 +42,12 @@ public sealed class CompositionTests
         ItemBox,
         Flag,
         Target,
+
+        /// <summary>On a page: cut by the window (a mask or the scroll view) it is shown through.</summary>
+        Window,
+
+        /// <summary>On a page: drawn over a banner's text.</summary>
+        Text,
     }
 
     /// <summary>What breaks a rule by design: stage (or "*"), state (or "*"), the object (and all under it) by name or path, rule, and why.</summary>
@@ -79,6 +86,9 @@ public sealed class CompositionTests
         ("*", "start", "tobibako1_3", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
         ("C103", "start", "tobibako0_3", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
         ("C103", "start", "item_tobibako1_2", Rule.Target, "a vaulting-box tier in its stack: a taller collider would take the touches of the tier above"),
+        ("Ending", "*", "msk1/wobbo", Rule.Window, "Wobbo rolls in through the road window's left side and out through its right"),
+        ("Ending", "*", "msk1/wobboBoy", Rule.Window, "the boy rolls in through the road window's left side and out through its right"),
+        ("Ending", "*", "scrollContent", Rule.Window, "the banner list is longer than its window: what lies below or above comes in as it scrolls"),
     ];
 
     public static TheoryData<string> Stages() => [.. StageCatalogueTests.BuiltStageIds];
@@ -135,6 +145,142 @@ public sealed class CompositionTests
         Assert.Contains(faults, f => f.StartsWith("stageBox/cut: edge", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.StartsWith("stageBox/cover: flag", StringComparison.Ordinal));
         Assert.Contains(faults, f => f.StartsWith("stageBox/small: target", StringComparison.Ordinal));
+    }
+
+    /// <summary>The moments of the ending a player looks at, each reached after the one before.</summary>
+    private static readonly (string Moment, Func<GameDriver, ScEnding, Func<bool>> Until, float Then)[] EndingMoments =
+    [
+        ("run", (_, e) => () => e.isWobboMoving, 1.9f),
+        ("stop", (_, e) => () => e.isWobboFrontFace, 1.6f),
+        ("win", (_, e) => () => !e.isWobboMoving, 2.6f),
+        ("list", (d, e) => () => !d.Index.isSceneMoving && !e.hasMovedScroll, 0.4f),
+        ("scrolled", (_, e) => () => { e.scrollView.GetComponent<ScrollRect>()!.NormalizedPosition = 1f; return true; }, 0.8f),
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_ending_at_each_moment_is_whole_in_the_picture_its_windows_cut_only_what_passes_through_and_its_banners_a_finger_can_hit(string language)
+    {
+        var d = Solutions.All["C10"](new DriverOptions { Seed = 1, Language = language });
+        d.Until(() => d.Index.scEnding is not null && d.Page == PageType.Ending, 40f, "the ending");
+        var e = d.Index.scEnding!;
+        var faults = new List<string>();
+        foreach (var (moment, until, then) in EndingMoments)
+        {
+            d.Until(until(d, e), 30f, $"the ending's {moment}").Seconds(then);
+            faults.AddRange(PageFaults(d, e.GameObject.Scene!, moment).Select(f => $"{moment}: {f}"));
+        }
+        Assert.True(faults.Count == 0, $"the ending in {language}:\n  " + string.Join("\n  ", faults));
+    }
+
+    [Fact]
+    public void The_page_rules_catch_a_picture_off_the_edge_one_cut_by_its_window_one_over_a_text_and_a_small_button()
+    {
+        var d = GameDriver.Start(new DriverOptions { StoreValues = new Dictionary<string, object> { ["experiencedNum"] = 4, ["ClearedStageNum"] = 30 } }).Frames(2);
+        d.Runtime.Scenes.LoadAdditive(ScEnding.SceneName);
+        d.Frames(2);
+        var e = d.Index.scEnding!;
+        var box = e.stageBox;
+        box.GetComponent<RectTransform>()!.AnchoredPosition = Vector2.Zero;
+        e.scrollView.SetActive(true);
+
+        e.msk2.SetActive(true);
+
+        Picture(d, "offEdge", box.Parent!, new Vector2(-520f, 0f), new Vector2(120f, 120f));
+        Picture(d, "cut", e.msk2, new Vector2(420f, 0f), new Vector2(120f, 120f));
+        Picture(d, "over", e.areaSns.GameObject, e.snsTx.GameObject.LocalPosition.XY(), new Vector2(120f, 120f));
+        var small = Picture(d, "small", box, new Vector2(0f, 0f), new Vector2(60f, 60f));
+        small.AddComponent<Button>();
+        d.Frames(1);
+
+        var faults = PageFaults(d, e.GameObject.Scene!, "test").ToList();
+        Assert.Contains(faults, f => f.Contains("SafeArea/offEdge: edge", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("/msk2/cut: window", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("/areaSns/over: text", StringComparison.Ordinal));
+        Assert.Contains(faults, f => f.Contains("/stageBox/small: target", StringComparison.Ordinal));
+        // Only the planted faults: the authored page passes as it stands.
+        Assert.All(faults, f => Assert.Matches("/(offEdge|cut|over|small): ", f));
+    }
+
+    private static GameObject Picture(GameDriver d, string name, GameObject parent, Vector2 at, Vector2 size)
+    {
+        var o = d.Runtime.CreateObject(name, parent);
+        o.Layer = parent.Layer;
+        var r = o.AddComponent<RectTransform>();
+        r.SizeDelta = size;
+        o.LocalPosition = new Vector3(at, 0f);
+        o.AddComponent<Image>().Sprite = "art/items/apple_red";
+        return o;
+    }
+
+    /// <summary>
+    /// A page's faults from the widgets it shows, on the 1080 × 1920 reference: every picture whole inside the
+    /// screen with the side margins and inside the window (mask) it shows through, nothing drawn over a banner's
+    /// text or the menu button, and every button of the page big enough for a finger.
+    /// </summary>
+    private static IEnumerable<string> PageFaults(GameDriver d, Scene scene, string state)
+    {
+        var rt = d.Runtime;
+        var k = rt.Screen.Width / 1080f;
+        var screen = new Rect(0f, 0f, rt.Screen.Width, rt.Screen.Height);
+        var menu = d.Index.menuBtn!.GameObject is { ActiveInHierarchy: true } m ? FocusTarget.Of(rt, m).ScreenRect : (Rect?)null;
+        var objects = scene.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
+        var texts = objects.Where(o => o.GetComponent<Text>() is { Enabled: true, Value.Length: > 0 }).ToList();
+
+        foreach (var o in objects)
+        {
+            if (o.GetComponent<Image>() is not { Enabled: true } image || image.Color.A <= 0.05f || image.Sprite is ContactShadow.Sprite)
+            {
+                continue;
+            }
+            var name = PathInStage(o);
+            var r = FocusTarget.Of(rt, o).ScreenRect;
+            if (o.Parent?.GetComponentInParent<RectMask>() is { } mask)
+            {
+                var window = FocusTarget.Of(rt, mask.GameObject).ScreenRect;
+                var seen = Intersection(r, window);
+                if (seen.Width < 0.5f || seen.Height < 0.5f)
+                {
+                    continue;
+                }
+                if ((seen.Width < r.Width - 0.5f || seen.Height < r.Height - 0.5f) && !Excepted("Ending", state, name, Rule.Window))
+                {
+                    yield return $"{name}: window, {seen.Width * seen.Height / (r.Width * r.Height):P0} of it shows through {mask.GameObject.Name}";
+                }
+                r = seen;
+            }
+            if ((r.X < SideMargin * k || r.Max.X > screen.Width - SideMargin * k || r.Y < 0f || r.Max.Y > screen.Height)
+                && !Excepted("Ending", state, name, Rule.Edge))
+            {
+                yield return $"{name}: edge, drawn at x {r.X:0}–{r.Max.X:0}, y {r.Y:0}–{r.Max.Y:0} of {screen.Width:0} × {screen.Height:0}";
+            }
+            if (menu is { } mr && Overlaps(r, mr) && !Excepted("Ending", state, name, Rule.MenuButton))
+            {
+                yield return $"{name}: menu button, drawn at x {r.X:0}–{r.Max.X:0}, y {r.Y:0}–{r.Max.Y:0}";
+            }
+            // The canvas draws in tree order: a picture after a text is drawn over it.
+            foreach (var t in texts.Where(t => objects.IndexOf(t) < objects.IndexOf(o) && !t.Path.StartsWith(o.Path + "/", StringComparison.Ordinal)))
+            {
+                var tr = FocusTarget.Of(rt, t).ScreenRect;
+                var over = Intersection(r, tr);
+                if (over.Width * over.Height > FlagOverlap * tr.Width * tr.Height && !Excepted("Ending", state, name, Rule.Text))
+                {
+                    yield return $"{name}: text, drawn over {over.Width * over.Height / (tr.Width * tr.Height):P0} of {t.Name}";
+                }
+            }
+        }
+
+        var targets = new List<FocusTarget>();
+        new GameFocusSource().CollectTargets(rt, targets);
+        foreach (var t in targets.Where(t => t.Object.Scene == scene))
+        {
+            var name = PathInStage(t.Object);
+            if (MathF.Min(t.ScreenRect.Width, t.ScreenRect.Height) / k < MinTarget - 0.5f && !Excepted("Ending", state, name, Rule.Target))
+            {
+                yield return $"{name}: target, {t.ScreenRect.Width / k:0} × {t.ScreenRect.Height / k:0} px";
+            }
+        }
     }
 
     /// <summary>The pictures a player sees as the stage's own, with their screen rectangles (y down), in draw order.</summary>
