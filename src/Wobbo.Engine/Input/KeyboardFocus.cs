@@ -243,6 +243,8 @@ public sealed class KeyboardFocus
     private Vector2? lastRingCenter;
     // What the focus went over at the last look, to tell a new page from one thing gone off the page.
     private readonly HashSet<GameObject> lastOffered = [];
+    // What the ring rested on when the page before this one went: a panel closed brings the ring back to it.
+    private GameObject? pageBefore;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
 
@@ -916,10 +918,18 @@ public sealed class KeyboardFocus
         }
         else if (IsActive && !IsTouching && targets.Count > 0 && carryFinger is null)
         {
-            // What it rested on has gone. A new page or note (nothing left of the last) shows the ring on its own
-            // first choice or its first thing, as the first key would; where the rest of the page stays, the ring
-            // goes to the nearest thing left.
-            Focus(Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p : samePage ? Nearest(lastRingCenter) : First());
+            // What it rested on has gone. Where the rest of the page stays, the ring goes to the nearest thing
+            // left. A new page or note (nothing left of the last) shows it at once: on the page's own first
+            // choice, back on what it rested on if this is the page a panel was opened from, else on its first thing.
+            var gone = Focused;
+            Focus(Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p
+                : samePage ? Nearest(lastRingCenter)
+                : IndexOf(pageBefore) >= 0 ? pageBefore
+                : First());
+            if (!samePage)
+            {
+                pageBefore = gone;
+            }
         }
     }
 

@@ -219,12 +219,13 @@ public class KeyboardFocusTests
     [Theory]
     [InlineData(0)]
     [InlineData(4)]
-    public void A_new_page_shows_the_ring_on_its_first_thing_without_a_key_whether_or_not_the_last_one_went_first(int framesBetween)
+    public void A_new_page_shows_the_ring_on_its_first_thing_without_a_key_and_the_page_before_on_what_it_rested_on(int framesBetween)
     {
         var f = new UiFixture();
         var note = f.Widget("note", null, Vector2.Zero, new Vector2(1000, 1000));
+        AddButton(f, "top", -300, 300, note);
         AddButton(f, "ok", 300, -300, note);
-        Assert.Equal(["ok"], TabThrough(f, 1));
+        Assert.Equal(["top", "ok"], TabThrough(f, 2));
 
         var page = f.Widget("page", null, Vector2.Zero, new Vector2(1000, 1000));
         page.SetActive(false);
@@ -244,6 +245,14 @@ public class KeyboardFocusTests
         Assert.NotEqual(near.GameObject, first);
         Assert.Equal(first, f.Rt.Focus.Focused);
         Assert.Equal(f.Rt.Ui.ScreenCenter(first), f.Rt.Focus.Ring!.Value.Center);
+
+        // The page goes and the one it was opened from comes back: the ring goes back to what it rested on there,
+        // not to its first thing.
+        page.SetActive(false);
+        f.Rt.Step(1f / 60f);
+        note.SetActive(true);
+        f.Rt.Step(1f / 60f);
+        Assert.Equal("ok", f.Rt.Focus.Focused?.Name);
     }
 
     [Fact]

@@ -185,10 +185,11 @@ public class DesktopPanelTests
         Assert.Equal(80, d.Stored["bgmVolume"]);
         d.PadTo("languageNextBtn").PadA();
         Assert.Equal("en", d.Stored["language"]);
-        // B closes the settings, then the menu under them.
+        // B closes the settings, the ring back on the button that opened them, then the menu under them.
         d.PadB().Seconds(0.3f);
         Assert.False(d.Require("settingsPanel").ActiveSelf);
         Assert.Equal(PageType.TopMenu, d.Page);
+        Assert.Equal("settings_btn", d.Focused?.Name);
         d.PadB().Seconds(0.3f);
         Assert.Equal(PageType.Top, d.Page);
     }
