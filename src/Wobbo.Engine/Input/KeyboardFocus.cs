@@ -241,6 +241,10 @@ public sealed class KeyboardFocus
     // The lift has been played and the ring waits for the drop places it brings out.
     private bool lifting;
     private Vector2? lastRingCenter;
+    // What the focus went over at the last look, to tell a new page from one thing gone off the page.
+    private readonly HashSet<GameObject> lastOffered = [];
+    // What the ring rested on when the page before this one went: a panel closed brings the ring back to it.
+    private GameObject? pageBefore;
     private GameObject? scrolledTo;
     private double scrollSettlesAt;
 
@@ -902,14 +906,30 @@ public sealed class KeyboardFocus
             targets.AddRange(carriers);
         }
         FocusOrder.Sort(targets);
+        var samePage = targets.Exists(t => lastOffered.Contains(t.Object));
+        lastOffered.Clear();
+        foreach (var t in targets)
+        {
+            lastOffered.Add(t.Object);
+        }
         if (IndexOf(Focused) >= 0)
         {
             lastRingCenter = targets[IndexOf(Focused)].ScreenRect.Center;
         }
         else if (IsActive && !IsTouching && targets.Count > 0 && carryFinger is null)
         {
-            // What it rested on has gone (a page changed): a page's own first choice, else the nearest thing.
-            Focus(Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p : Nearest(lastRingCenter));
+            // What it rested on has gone. Where the rest of the page stays, the ring goes to the nearest thing
+            // left. A new page or note (nothing left of the last) shows it at once: on the page's own first
+            // choice, back on what it rested on if this is the page a panel was opened from, else on its first thing.
+            var gone = Focused;
+            Focus(Source.Preferred(runtime, targets) is { } p && IndexOf(p) >= 0 ? p
+                : samePage ? Nearest(lastRingCenter)
+                : IndexOf(pageBefore) >= 0 ? pageBefore
+                : First());
+            if (!samePage)
+            {
+                pageBefore = gone;
+            }
         }
     }
 

@@ -19,6 +19,8 @@ public abstract class DesktopPanel : Component
     private RoutineHandle? sequence;
     private bool isClosing;
     private Action? closeAction;
+    // The menu put away under a panel over the menus, shown again as the panel goes.
+    private GameObject? covered;
 
     private Action CloseAction => closeAction ??= ClosePanel;
 
@@ -47,6 +49,7 @@ public abstract class DesktopPanel : Component
         GameObject.SetActive(true);
         sequence?.Stop();
         isClosing = false;
+        Cover();
         sequence = StartRoutine(DoOpen());
     }
 
@@ -58,8 +61,36 @@ public abstract class DesktopPanel : Component
         }
         sequence?.Stop();
         isClosing = true;
+        Uncover();
         sequence = StartRoutine(DoClose());
     }
+
+    /// <summary>
+    /// A panel over the menus shows alone: the open menu under it is put away, so none of its edges (its header,
+    /// its close button) peek out round this one, and it comes back as it was when this one goes.
+    /// </summary>
+    private void Cover()
+    {
+        if (!OverMenus || covered is not null)
+        {
+            return;
+        }
+        var index = Index;
+        covered = new[] { index.gameMenuPanel?.GameObject, index.topMenuPanel?.GameObject }.FirstOrDefault(m => m is { ActiveSelf: true } && IsOpenMenu(index, m));
+        covered?.SetActive(false);
+    }
+
+    private void Uncover()
+    {
+        if (covered is not null && IsOpenMenu(Index, covered))
+        {
+            covered.SetActive(true);
+        }
+        covered = null;
+    }
+
+    private static bool IsOpenMenu(ScIndex index, GameObject menu) =>
+        (index.gameMenuPanel is { isOpen: true } game && game.GameObject == menu) || (index.topMenuPanel is { isOpen: true } top && top.GameObject == menu);
 
     private IEnumerator DoOpen()
     {

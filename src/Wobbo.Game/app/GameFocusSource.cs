@@ -71,11 +71,15 @@ public sealed class GameFocusSource : ButtonFocusSource
     public override GameObject? MenuButton(Runtime rt) =>
         ScIndex.Of(rt) is { currentPage: PageType.Game, menuBtn: { interactable: true } menu } ? menu.GameObject : null;
 
-    /// <summary>On the clear page the ring starts on Next, the way on; on the quit question on Cancel, the way back.</summary>
+    /// <summary>
+    /// On the clear page the ring starts on Next, the way on; on the quit question on Cancel, the way back; in a
+    /// stage whose tutorial points at something, on that.
+    /// </summary>
     public override GameObject? Preferred(Runtime rt, IReadOnlyList<FocusTarget> targets) => ScIndex.Of(rt) switch
     {
         { quitPanel: { isOpen: true, cancelBtn: { } cancel } } => cancel.GameObject,
         { pageStageClear: { GameObject.ActiveInHierarchy: true, next_btn: { ActiveInHierarchy: true } next } } => next,
+        { scStage: { stageInteractable: true } stage } when stage.GetComponent<ScStageBase>()?.FocusStart() is { } start => start,
         _ => null,
     };
 

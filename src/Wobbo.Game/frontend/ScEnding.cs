@@ -68,6 +68,8 @@ public sealed class ScEnding : Component, IUpdatable
     private RectTransform? wobboRect;
     private RectTransform? wobboBoyRect;
     private RectTransform? contentRect;
+    // How far the extra banner's star sticks out above the banner's top (canvas units).
+    private float markOverhang;
 
     /// <summary>The picture box's rest height, as the scenery reads a stage's (world units).</summary>
     public float stageStartY => Units.ToWorld(Rect(stageBox).AnchoredPosition.Y);
@@ -130,6 +132,7 @@ public sealed class ScEnding : Component, IUpdatable
             var content = Rect(scrollContent);
             content.SizeDelta = content.SizeDelta with { Y = -y };
         }
+        markOverhang = Top(selectMark.GameObject) - Top(areaSelect.GameObject);
     }
 
     public void AnimateStageBox(float x, float duration, Ease ease)
@@ -195,6 +198,7 @@ public sealed class ScEnding : Component, IUpdatable
             hasMovedScroll = true;
             tutorialHand.GameObject.SetActive(false);
         }
+        ShowMarkWithItsBanner();
     }
 
     /// <summary>Puts each shadow under its character; the road is flat, so only the x changes.</summary>
@@ -209,6 +213,26 @@ public sealed class ScEnding : Component, IUpdatable
         var s = Rect(shadow);
         s.AnchoredPosition = s.AnchoredPosition with { X = Rect(figure).AnchoredPosition.X };
     }
+
+    /// <summary>
+    /// The star sticks out above the extra banner, so while the banner waits below the list's window its tip alone
+    /// would peek out under the banner above: it shows once the banner has come into the window as far as it sticks out.
+    /// </summary>
+    private void ShowMarkWithItsBanner()
+    {
+        if (!scrollView.ActiveSelf)
+        {
+            return;
+        }
+        var viewBottom = Rect(scrollView).GetCanvasCorners().BottomLeft.Y;
+        var shows = Top(areaSelect.GameObject) - viewBottom >= markOverhang;
+        if (selectMark.GameObject.ActiveSelf != shows)
+        {
+            selectMark.GameObject.SetActive(shows);
+        }
+    }
+
+    private static float Top(GameObject o) => Rect(o).GetCanvasCorners().TopLeft.Y;
 
     private static void Roll(RectTransform r, float turnSpeed, float dt)
     {

@@ -94,6 +94,12 @@ public abstract class ScStageBase : Component
     public virtual bool Hides(GameObject part) => false;
 
     /// <summary>
+    /// Where the keyboard ring should start now, for a stage whose own guide points the player at one thing (a
+    /// tutorial's hand), so the keys go where the finger is told to; null for the page's reading order.
+    /// </summary>
+    public virtual GameObject? FocusStart() => null;
+
+    /// <summary>
     /// Sets a callback field of a part that outlives the stage (<paramref name="set"/>) to <paramref name="handler"/>
     /// and clears it again when the stage goes, unless something else has been put there meanwhile.
     /// </summary>

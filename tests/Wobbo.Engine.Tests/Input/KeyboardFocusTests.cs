@@ -216,6 +216,45 @@ public class KeyboardFocusTests
         Assert.Equal(["under", "left"], f.Rt.Focus.Targets.Select(t => t.Object.Name));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_new_page_shows_the_ring_on_its_first_thing_without_a_key_and_the_page_before_on_what_it_rested_on(int framesBetween)
+    {
+        var f = new UiFixture();
+        var note = f.Widget("note", null, Vector2.Zero, new Vector2(1000, 1000));
+        AddButton(f, "top", -300, 300, note);
+        AddButton(f, "ok", 300, -300, note);
+        Assert.Equal(["top", "ok"], TabThrough(f, 2));
+
+        var page = f.Widget("page", null, Vector2.Zero, new Vector2(1000, 1000));
+        page.SetActive(false);
+        var near = AddButton(f, "near", 300, -300, page);
+        AddButton(f, "far", -300, 300, page);
+        note.SetActive(false);
+        for (var i = 0; i < framesBetween; i++)
+        {
+            f.Rt.Step(1f / 60f);
+            Assert.Null(f.Rt.Focus.Ring);
+        }
+        page.SetActive(true);
+        f.Rt.Step(1f / 60f);
+
+        // The first thing in reading order, not the one nearest where the last ring was, and shown at once.
+        var first = f.Rt.Focus.Targets[0].Object;
+        Assert.NotEqual(near.GameObject, first);
+        Assert.Equal(first, f.Rt.Focus.Focused);
+        Assert.Equal(f.Rt.Ui.ScreenCenter(first), f.Rt.Focus.Ring!.Value.Center);
+
+        // The page goes and the one it was opened from comes back: the ring goes back to what it rested on there,
+        // not to its first thing.
+        page.SetActive(false);
+        f.Rt.Step(1f / 60f);
+        note.SetActive(true);
+        f.Rt.Step(1f / 60f);
+        Assert.Equal("ok", f.Rt.Focus.Focused?.Name);
+    }
+
     [Fact]
     public void Enter_taps_and_a_held_space_presses_through_the_finger_so_a_recording_sees_them()
     {

@@ -185,10 +185,11 @@ public class DesktopPanelTests
         Assert.Equal(80, d.Stored["bgmVolume"]);
         d.PadTo("languageNextBtn").PadA();
         Assert.Equal("en", d.Stored["language"]);
-        // B closes the settings, then the menu under them.
+        // B closes the settings, the ring back on the button that opened them, then the menu under them.
         d.PadB().Seconds(0.3f);
         Assert.False(d.Require("settingsPanel").ActiveSelf);
         Assert.Equal(PageType.TopMenu, d.Page);
+        Assert.Equal("settings_btn", d.Focused?.Name);
         d.PadB().Seconds(0.3f);
         Assert.Equal(PageType.Top, d.Page);
     }
@@ -212,6 +213,27 @@ public class DesktopPanelTests
         Assert.Equal(PageType.GameMenu, d.Page);
         d.Back().Seconds(0.3f);
         Assert.Equal(PageType.Game, d.Page);
+    }
+
+    [Theory]
+    [InlineData(null, "topMenuPanel", PageType.TopMenu)]
+    [InlineData("A2", "gameMenuPanel", PageType.GameMenu)]
+    public void The_settings_show_alone_over_a_menu_and_the_menu_comes_back_as_it_was_when_they_close(string? stage, string menu, PageType page)
+    {
+        var d = InSettings(stage is null ? OnTitle() : GameDriver.StartStage(stage));
+        var shown = d.Require(menu).LocalScale;
+        // Nothing of the menu peeks out round the settings: not its header, not its close button.
+        d.AssertHidden(menu);
+        Assert.Equal(page, d.Page);
+
+        d.Back().Seconds(0.3f);
+        d.AssertShown(menu);
+        Assert.False(d.Require("settingsPanel").ActiveSelf);
+        Assert.Equal((page, shown), (d.Page, d.Require(menu).LocalScale));
+        // And it takes touches again: its own close button closes it.
+        d.Tap(Button(d, menu, "close_btn")).Seconds(0.3f);
+        Assert.NotEqual(page, d.Page);
+        d.AssertHidden(menu);
     }
 
     [Fact]

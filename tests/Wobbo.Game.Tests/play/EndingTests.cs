@@ -95,12 +95,15 @@ public class EndingTests
         // The banners rise into place; the hint hand shows until the player scrolls.
         UntilListRests(d);
         Assert.Equal(0f, e.scrollContent!.GetComponent<RectTransform>()!.AnchoredPosition.Y, 1);
+        // The extra banner waits below the window: nothing of it, not its star's tip, peeks out under the games banner.
+        d.AssertHidden("selectMark");
         Assert.True(itemStrip.ActiveSelf);
         d.Until(() => e.tutorialHand!.GameObject.ActiveSelf, 3f, "the scroll hint");
         Assert.Equal(
             [DataWord.endingBnrSns.data, DataWord.endingBnrReview.data, DataWord.endingBnrGame.data, DataWord.endingBnrExtra.data],
             [e.snsTx!.Value, e.reviewTx!.Value, e.gameTx!.Value, e.selectTx!.Value]);
         ScrollList(d, 300f);
+        d.AssertShown("selectMark");
         Assert.True(e.hasMovedScroll);
         Assert.False(e.tutorialHand!.GameObject.ActiveSelf);
         d.Seconds(3f);
@@ -114,6 +117,7 @@ public class EndingTests
         Assert.Empty(d.Device.Shares);
         ScrollList(d, -300f);
         Assert.Equal(0f, list.NormalizedPosition, 2);
+        d.AssertHidden("selectMark");
         var links = Define.links!;
         d.Tap(e.areaSns!.GameObject).Seconds(0.2f);
         var share = Assert.Single(d.Device.Shares);

@@ -80,6 +80,59 @@ public class KeyboardPlayTests
         Assert.Equal("next_btn", d.Focused?.Name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_a_first_launch_each_new_note_shows_the_ring_and_in_stage_one_it_follows_the_tutorials_hand(bool keysOnNotes)
+    {
+        var d = GameDriver.Start();
+        var index = ScIndex.instance!;
+        var scope = index.scopeBase!;
+        d.Until(() => index.scStage is { stageNum: 1 }, 12f, "stage 1 to start by itself");
+        for (var note = 1; note <= 2; note++)
+        {
+            var n = note;
+            d.Until(() => scope.currentNoteN == n && scope.okBtn!.ActiveInHierarchy && !scope.isAnimatingText, 20f, $"the OK button of note {n}").Seconds(0.4f);
+            if (!keysOnNotes)
+            {
+                d.Tap(scope.okBtn!);
+                continue;
+            }
+            if (n == 1)
+            {
+                // The first key only shows the ring.
+                d.Key(FocusKey.Enter).Seconds(0.5f);
+                Assert.Equal(1, scope.currentNoteN);
+            }
+            // From then on a new note has the ring on its button at once, no Tab needed.
+            Assert.Equal("okBtn", d.Focused?.Name);
+            Assert.NotNull(d.Runtime.Focus.Ring);
+            d.Key(FocusKey.Enter);
+        }
+        d.WaitForControls().Seconds(0.3f);
+
+        // The hand points at the apple, and so does the ring: carried on from the notes, or shown by the first key.
+        if (!keysOnNotes)
+        {
+            Assert.Null(d.Runtime.Focus.Ring);
+            d.Key(FocusKey.Next);
+        }
+        Assert.Equal("apple", d.Focused?.Name);
+        Assert.NotNull(d.Runtime.Focus.Ring);
+        d.Key(FocusKey.Enter);
+        var panel = index.itemPanel!;
+        d.Until(() => panel.isBtnAvailable, 2f, "the item panel to open");
+        Assert.Equal(panel.okBtn!.GameObject, d.Focused);
+        d.Key(FocusKey.Enter);
+        d.Until(() => !panel.isOpen, 2f, "the item panel to close").Seconds(0.5f);
+
+        // Then the hand drags from the slot the apple went into: the ring is there, and Enter takes it to the dish.
+        Assert.Equal("itemBtn0", d.Focused?.Name);
+        d.Key(FocusKey.Enter).Key(FocusKey.Enter);
+        Assert.Equal(ItemType.None, d.ItemBox[0]);
+        d.WaitForClearPage();
+    }
+
     [Fact]
     public void Escape_puts_a_picked_up_item_back_and_is_the_back_key_again_once_nothing_is_carried()
     {

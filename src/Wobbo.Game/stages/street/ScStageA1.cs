@@ -151,6 +151,17 @@ public sealed class ScStageA1 : ScStageBase
         }
     }
 
+    /// <summary>The ring follows the tutorial's hand: the apple on the street, then the slot it went into.</summary>
+    public override GameObject? FocusStart()
+    {
+        var slot = Array.FindIndex(item.itemBoxObjs, o => o?.itemType == ItemType.Apple);
+        if (slot >= 0)
+        {
+            return slot < Index.itemBoxBtns.Count ? Index.itemBoxBtns[slot].GameObject : null;
+        }
+        return GameObject.SelfAndDescendants().FirstOrDefault(o => o.ActiveInHierarchy && o.GetComponent<ItemObject>() is { itemType: ItemType.Apple });
+    }
+
     private void DroppedApple()
     {
         Common.SetExperiencedNum(4);
