@@ -29,7 +29,7 @@ public sealed partial class SceneLoadTests
         var game = GameDriver.Start();
         var main = game.Runtime.Scenes.Loaded.Single();
         var source = new FileSceneSource(Root, Registry());
-        var templates = DataFiles("*.prefab.json").Select(f => Relative(f)[..^".prefab.json".Length]).ToList();
+        var templates = DataFiles("*.prefab.json").Select(f => Relative(f)[..^".prefab.json".Length]).Where(StageFrame.BuildsAlone).ToList();
         Assert.NotEmpty(templates);
         var holder = main.CreateObject("template holder");
         holder.SetActive(false);

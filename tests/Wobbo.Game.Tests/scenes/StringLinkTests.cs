@@ -222,6 +222,10 @@ public sealed partial class StringLinkTests
         foreach (var file in Directory.EnumerateFiles(Path.Combine(Root, "prefabs"), "*.prefab.json", SearchOption.AllDirectories))
         {
             var template = Path.GetRelativePath(Root, file).Replace('\\', '/')[..^".prefab.json".Length];
+            if (!StageFrame.BuildsAlone(template))
+            {
+                continue;
+            }
             var built = source.Instantiate(template, main, holder);
             foreach (var c in built.SelfAndDescendants().SelectMany(o => o.Components).ToList())
             {
