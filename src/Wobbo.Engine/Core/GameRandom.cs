@@ -7,5 +7,10 @@ namespace Wobbo.Engine;
 public static class GameRandom
 {
     /// <summary>A number in [0, 1) from the current runtime's seeded source (a shared one outside any runtime).</summary>
-    public static float NextSingle() => (Runtime.Current?.Random ?? Random.Shared).NextSingle();
+    public static float NextSingle() => Source.NextSingle();
+
+    /// <summary>A whole number in [<paramref name="min"/>, <paramref name="max"/>) from the same source.</summary>
+    public static int Next(int min, int max) => Source.Next(min, max);
+
+    private static Random Source => Runtime.Current?.Random ?? Random.Shared;
 }

@@ -99,7 +99,7 @@ public sealed class ScStageC7 : ScStageBase, IUpdatable
     public Color dotOffColor = new(0.5529412f, 0.38039216f, 0.14901961f, 1f);
 
     /// <summary>The random digits of a flickering board and the dice's throw; tests give fixed ones.</summary>
-    public Func<int, int, int> random = Random.Shared.Next;
+    public Func<int, int, int> random = GameRandom.Next;
 
     protected override void Start()
     {

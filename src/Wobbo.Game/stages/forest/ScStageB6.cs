@@ -81,7 +81,7 @@ public sealed class ScStageB6 : ScStageBase, IUpdatable
     public bool isgrasp;
 
     /// <summary>The angle a falling orange starts turned by; the scene's tests pin it.</summary>
-    public Func<float> randomAngle = () => 1f + (Random.Shared.NextSingle() * 358f);
+    public Func<float> randomAngle = () => 1f + (GameRandom.NextSingle() * 358f);
 
     protected override void Start()
     {
