@@ -67,6 +67,22 @@ public sealed class ReplayWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task In_a_window_many_pictures_wide_the_world_beside_the_picture_reaches_both_edges()
+    {
+        var clear = Path.Combine(dir, "clear.png");
+        var solution = Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json");
+
+        var log = await WindowRun.RunAsync(clear, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", clear, "--data-dir", Path.Combine(dir, "data"), "--size", "1216x320"]);
+
+        // The picture is 180 pixels wide here, each side 518: the Street's scenery must go on to the window's very edges.
+        using var bitmap = WindowRun.AssertPicture(clear, log, 1216, 320);
+        foreach (var x in new[] { 2, 1213 })
+        {
+            Assert.True(Column(bitmap, x).Count > 8, $"the scenery has run out at x {x}");
+        }
+    }
+
     private static HashSet<SkiaSharp.SKColor> Column(SkiaSharp.SKBitmap bitmap, int x) =>
         [.. Enumerable.Range(0, bitmap.Height).Select(y => bitmap.GetPixel(x, y))];
 

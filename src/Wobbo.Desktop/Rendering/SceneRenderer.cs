@@ -307,11 +307,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             var view = CanvasLayout.WorldToScreen(cam, s);
             var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+            // Where the scenery runs out, it starts over: its whole span, as this camera sees it, is the repeat.
+            SideSpan? span = null;
             foreach (var item in items)
             {
                 if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
                 {
-                    DrawSprite(sr, view, pixelsPerWorld);
+                    var size = sr.ResolvedSize(sprites);
+                    var min = -sr.Pivot * size;
+                    span = SideSpan.Union(span, SideSpan.Of(sr.GameObject.LocalToWorld * view, min, min + size));
+                }
+            }
+            foreach (var item in items)
+            {
+                if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
+                {
+                    DrawSprite(sr, view, pixelsPerWorld, span);
                 }
             }
         }
@@ -376,7 +387,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 view, float pixelsPerWorld)
+    /// <param name="beside">Scenery beside the picture, carried on to both edges of the screen however wide: a
+    /// tiled strip grows with its pattern, any other picture is repeated as the scenery's whole span is.</param>
+    private void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 view, float pixelsPerWorld, SideSpan? beside = null)
     {
         var name = sr.Sprite!;
         var size = sr.ResolvedSize(sprites);
@@ -387,13 +400,8 @@ internal sealed class SceneRenderer : IDisposable
         // Pictures are stored top row first while the world's y points up.
         var uvMin = new Num.Vector2(sr.FlipX ? 1 : 0, sr.FlipY ? 0 : 1);
         var uvMax = new Num.Vector2(sr.FlipX ? 0 : 1, sr.FlipY ? 1 : 0);
-        if (OffScreen(m, min, max))
-        {
-            return;
-        }
-        var color = QuadBatch.Premultiplied(sr.Color);
-        var tex = sprites.Texture(name, DrawnSize.Sprite(sr, size, scale, sprites));
-        if (sr.DrawMode == SpriteDrawMode.Tiled)
+        var tiled = sr.DrawMode == SpriteDrawMode.Tiled;
+        if (tiled)
         {
             var tile = sprites.NativeSize(name) / Units.CanvasPerWorld;
             var repeats = new Num.Vector2(size.X / tile.X, size.Y / tile.Y);
@@ -404,12 +412,34 @@ internal sealed class SceneRenderer : IDisposable
             {
                 (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
             }
-            batch.Sampler = SamplerState.LinearWrap;
-            batch.Draw(tex, m, min, max, uvMin, uvMax, color);
-            return;
         }
-        batch.Sampler = SamplerState.LinearClamp;
-        batch.Draw(tex, m, min, max, uvMin, uvMax, color);
+        var (first, last) = (0, 0);
+        if (beside is { } scenery)
+        {
+            if (tiled && SideSpan.GrownTo(m, min.X, max.X, width) is { } grown)
+            {
+                // The strip's own rectangle reaches the edges; its pattern goes on with it.
+                var perUnit = (uvMax.X - uvMin.X) / (max.X - min.X);
+                (uvMin.X, uvMax.X) = (uvMin.X + (grown.Min - min.X) * perUnit, uvMax.X + (grown.Max - max.X) * perUnit);
+                (min.X, max.X) = grown;
+            }
+            else
+            {
+                (first, last) = scenery.Copies(width);
+            }
+        }
+        Texture2D? tex = null;
+        for (var copy = first; copy <= last; copy++)
+        {
+            var placed = copy == 0 ? m : m * Num.Matrix3x2.CreateTranslation(copy * beside!.Value.Width, 0);
+            if (OffScreen(placed, min, max))
+            {
+                continue;
+            }
+            tex ??= sprites.Texture(name, DrawnSize.Sprite(sr, size, scale, sprites));
+            batch.Sampler = tiled ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+            batch.Draw(tex, placed, min, max, uvMin, uvMax, QuadBatch.Premultiplied(sr.Color));
+        }
     }
 
     /// <summary>
