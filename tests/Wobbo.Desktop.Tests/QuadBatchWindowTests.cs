@@ -6,6 +6,7 @@ using Num = System.Numerics;
 namespace Wobbo.Desktop.Tests;
 
 /// <summary>The batch on a real graphics device (a virtual display under xvfb-run).</summary>
+[Collection(SdlInProcess.Name)]
 public sealed class QuadBatchWindowTests
 {
     /// <summary>
@@ -45,4 +46,14 @@ public sealed class QuadBatchWindowTests
             Seen = pixels[32 * 64 + 32];
         }
     }
+}
+
+/// <summary>
+/// Tests that start SDL in the test process itself take turns: a game closed here shuts SDL down under
+/// another test's pushed events.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SdlInProcess
+{
+    public const string Name = "SDL in the test process";
 }
