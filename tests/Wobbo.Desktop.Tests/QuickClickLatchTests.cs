@@ -5,6 +5,7 @@ using Wobbo.Testing;
 
 namespace Wobbo.Desktop.Tests;
 
+[Collection(SdlInProcess.Name)]
 public class QuickClickLatchTests
 {
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]

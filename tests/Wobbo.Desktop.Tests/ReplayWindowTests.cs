@@ -67,6 +67,59 @@ public sealed class ReplayWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task In_a_window_many_pictures_wide_the_world_beside_the_picture_reaches_both_edges()
+    {
+        var clear = Path.Combine(dir, "clear.png");
+        var solution = Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json");
+
+        var log = await WindowRun.RunAsync(clear, [Dotnet, "exec", Program, "--replay", solution, "--screenshot", clear, "--data-dir", Path.Combine(dir, "data"), "--size", "1216x320"]);
+
+        // The picture is 180 pixels wide here, each side 518: the Street's scenery must go on to the window's very edges.
+        using var bitmap = WindowRun.AssertPicture(clear, log, 1216, 320);
+        foreach (var x in new[] { 2, 1213 })
+        {
+            Assert.True(Column(bitmap, x).Count > 8, $"the scenery has run out at x {x}");
+        }
+    }
+
+    [Fact]
+    public async Task In_a_wide_window_the_film_bands_and_a_panels_backdrop_cover_the_sides_as_they_cover_the_picture()
+    {
+        // Stage one's solution cut where the opening's film bands are closed (its first tap comes at 638), and
+        // where the apple's item panel is open over the stage (tapped at 854, closed at 865).
+        var bands = await ShotOfA1(638, "bands");
+        var panel = await ShotOfA1(862, "panel");
+
+        foreach (var x in new[] { 20, 1100 })
+        {
+            var band = bands.GetPixel(x, 40);
+            Assert.True(band.Red + band.Green + band.Blue < 200, $"the film band does not go on beside the picture at x {x} ({band})");
+            // The panel's light backdrop lightens the sky beside the picture too (its bluest, cloudless part).
+            var skyBefore = Enumerable.Range(150, 60).Min(y => bands.GetPixel(x, y).Red);
+            var skyUnder = Enumerable.Range(150, 60).Min(y => panel.GetPixel(x, y).Red);
+            Assert.True(skyUnder > skyBefore + 30, $"the panel's backdrop leaves the side at x {x} as it was (red {skyBefore} → {skyUnder})");
+        }
+        bands.Dispose();
+        panel.Dispose();
+    }
+
+    private async Task<SkiaSharp.SKBitmap> ShotOfA1(int frames, string name)
+    {
+        var replay = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "replays", "A1.replay.json")))!;
+        replay["frames"] = frames;
+        var events = replay["events"]!.AsArray();
+        foreach (var e in events.Where(e => e![0]!.GetValue<int>() >= frames).ToList())
+        {
+            events.Remove(e);
+        }
+        var file = Path.Combine(dir, name + ".replay.json");
+        File.WriteAllText(file, replay.ToJsonString());
+        var png = Path.Combine(dir, name + ".png");
+        var log = await WindowRun.RunAsync(png, [Dotnet, "exec", Program, "--replay", file, "--screenshot", png, "--data-dir", Path.Combine(dir, "data"), "--size", "1120x700"]);
+        return WindowRun.AssertPicture(png, log, 1120, 700);
+    }
+
     private static HashSet<SkiaSharp.SKColor> Column(SkiaSharp.SKBitmap bitmap, int x) =>
         [.. Enumerable.Range(0, bitmap.Height).Select(y => bitmap.GetPixel(x, y))];
 

@@ -194,6 +194,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             device.RasterizerState = scissorOff;
         }
+        // A texture made or filled since the last draw (art uploaded mid-frame, a new glyph page) is bound in
+        // the driver behind the device's back; the device thinks the old one is still bound and would not bind
+        // it again, so the new picture would take its place. Forgetting the slot makes it bind for real.
+        device.Textures[0] = null;
         Effect drawing = effect;
         if (writingMasks)
         {

@@ -28,8 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Canvas> canvases = [];
     private readonly List<FadeOverlay> fades = [];
     private readonly List<SpriteMask> masks = [];
+    private readonly List<BesidePicture> besidePicture = [];
     private readonly Comparison<WorldItem> itemOrder = CompareItems;
     private readonly Comparison<Camera> cameraOrder = (a, b) => a.Depth.CompareTo(b.Depth);
+    private ScreenInfo screen = new();
     private int width;
     private int height;
 
@@ -63,8 +65,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Runtime rt, IReadOnlyCollection<Scene> notStarted)
     {
         var s = rt.Screen;
+        screen = s;
         width = s.Width;
         height = s.Height;
+        besidePicture.Clear();
         Collect(rt, notStarted);
 
         var pass = rt.ScreenPass;
@@ -256,6 +260,13 @@ internal sealed class SceneRenderer : IDisposable
         batch.Stencil = DepthStencilState.None;
     }
 
+    /// <summary>
+    /// What a canvas drew over the picture that the sides show too, laid over the scenery there in the canvases'
+    /// order: a plain rectangle across the picture's width (<see cref="Image"/> null) along the same rows, or a
+    /// widget's picture marked <see cref="WideScreenBackdrop"/>, repeated at its own width.
+    /// </summary>
+    private readonly record struct BesidePicture(Image? Image, Num.Matrix3x2 ToScreen, Num.Vector2 Min, Num.Vector2 Max, XColor Color);
+
     /// <summary>The shade laid over the scenery beside the picture, so the eye stays on the picture.</summary>
     private static readonly XColor SideShade = XColor.FromNonPremultiplied(25, 25, 25, 80);
 
@@ -267,8 +278,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void DrawSideScenery(ScreenInfo s)
     {
-        var picture = (int)MathF.Round(Units.ReferenceWidth * CanvasLayout.PixelsPerUnit(s));
-        var side = (width - picture) / 2;
+        var (side, _) = PictureColumns();
         if (side <= 0 || cameras.Count == 0)
         {
             return;
@@ -298,6 +308,25 @@ internal sealed class SceneRenderer : IDisposable
             batch.DrawRect(batch.White, side - (i + 1) * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
             batch.DrawRect(batch.White, width - side + i * step, 0, step, height, UvTopLeft, UvBottomRight, shade);
         }
+        foreach (var o in besidePicture)
+        {
+            if (o.Image is { } image)
+            {
+                var span = SideSpan.Of(o.ToScreen, o.Min, o.Max);
+                var (first, last) = span.Copies(width);
+                for (var copy = first; copy <= last; copy++)
+                {
+                    if (copy != 0)
+                    {
+                        DrawImage(image, o.ToScreen * Num.Matrix3x2.CreateTranslation(copy * span.Width, 0), o.Min, o.Max);
+                    }
+                }
+                continue;
+            }
+            var r = CanvasLayout.ScreenBounds(o.ToScreen, o.Min, o.Max, width, height);
+            batch.DrawRect(batch.White, 0, r.Top, side, r.Height, UvTopLeft, UvBottomRight, o.Color);
+            batch.DrawRect(batch.White, width - side, r.Top, side, r.Height, UvTopLeft, UvBottomRight, o.Color);
+        }
     }
 
     /// <summary>What is marked as backdrop, as each camera sees it, into the current clip.</summary>
@@ -307,11 +336,22 @@ internal sealed class SceneRenderer : IDisposable
         {
             var view = CanvasLayout.WorldToScreen(cam, s);
             var pixelsPerWorld = 1f / cam.WorldPerPixel(s.Height);
+            // Where the scenery runs out, it starts over: its whole span, as this camera sees it, is the repeat.
+            SideSpan? span = null;
             foreach (var item in items)
             {
                 if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
                 {
-                    DrawSprite(sr, view, pixelsPerWorld);
+                    var size = sr.ResolvedSize(sprites);
+                    var min = -sr.Pivot * size;
+                    span = SideSpan.Union(span, SideSpan.Of(sr.GameObject.LocalToWorld * view, min, min + size));
+                }
+            }
+            foreach (var item in items)
+            {
+                if (item.Backdrop && item.Sprite is { } sr && cam.Draws(item.Layer))
+                {
+                    DrawSprite(sr, view, pixelsPerWorld, span);
                 }
             }
         }
@@ -376,7 +416,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 view, float pixelsPerWorld)
+    /// <param name="beside">Scenery beside the picture, carried on to both edges of the screen however wide: a
+    /// tiled strip grows with its pattern, any other picture is repeated as the scenery's whole span is.</param>
+    private void DrawSprite(SpriteRenderer sr, in Num.Matrix3x2 view, float pixelsPerWorld, SideSpan? beside = null)
     {
         var name = sr.Sprite!;
         var size = sr.ResolvedSize(sprites);
@@ -387,13 +429,8 @@ internal sealed class SceneRenderer : IDisposable
         // Pictures are stored top row first while the world's y points up.
         var uvMin = new Num.Vector2(sr.FlipX ? 1 : 0, sr.FlipY ? 0 : 1);
         var uvMax = new Num.Vector2(sr.FlipX ? 0 : 1, sr.FlipY ? 1 : 0);
-        if (OffScreen(m, min, max))
-        {
-            return;
-        }
-        var color = QuadBatch.Premultiplied(sr.Color);
-        var tex = sprites.Texture(name, DrawnSize.Sprite(sr, size, scale, sprites));
-        if (sr.DrawMode == SpriteDrawMode.Tiled)
+        var tiled = sr.DrawMode == SpriteDrawMode.Tiled;
+        if (tiled)
         {
             var tile = sprites.NativeSize(name) / Units.CanvasPerWorld;
             var repeats = new Num.Vector2(size.X / tile.X, size.Y / tile.Y);
@@ -404,12 +441,34 @@ internal sealed class SceneRenderer : IDisposable
             {
                 (uvMin.X, uvMax.X) = (uvMax.X, uvMin.X);
             }
-            batch.Sampler = SamplerState.LinearWrap;
-            batch.Draw(tex, m, min, max, uvMin, uvMax, color);
-            return;
         }
-        batch.Sampler = SamplerState.LinearClamp;
-        batch.Draw(tex, m, min, max, uvMin, uvMax, color);
+        var (first, last) = (0, 0);
+        if (beside is { } scenery)
+        {
+            if (tiled && SideSpan.GrownTo(m, min.X, max.X, width) is { } grown)
+            {
+                // The strip's own rectangle reaches the edges; its pattern goes on with it.
+                var perUnit = (uvMax.X - uvMin.X) / (max.X - min.X);
+                (uvMin.X, uvMax.X) = (uvMin.X + (grown.Min - min.X) * perUnit, uvMax.X + (grown.Max - max.X) * perUnit);
+                (min.X, max.X) = grown;
+            }
+            else
+            {
+                (first, last) = scenery.Copies(width);
+            }
+        }
+        Texture2D? tex = null;
+        for (var copy = first; copy <= last; copy++)
+        {
+            var placed = copy == 0 ? m : m * Num.Matrix3x2.CreateTranslation(copy * beside!.Value.Width, 0);
+            if (OffScreen(placed, min, max))
+            {
+                continue;
+            }
+            tex ??= sprites.Texture(name, DrawnSize.Sprite(sr, size, scale, sprites));
+            batch.Sampler = tiled ? SamplerState.LinearWrap : SamplerState.LinearClamp;
+            batch.Draw(tex, placed, min, max, uvMin, uvMax, QuadBatch.Premultiplied(sr.Color));
+        }
     }
 
     /// <summary>
@@ -461,6 +520,10 @@ internal sealed class SceneRenderer : IDisposable
             {
                 case Image { Enabled: true } image:
                     DrawImage(image, m, min, max);
+                    if (image.Sprite is not null && o.GetComponent<WideScreenBackdrop>() is { Enabled: true })
+                    {
+                        besidePicture.Add(new BesidePicture(image, m, min, max, default));
+                    }
                     break;
                 case Text { Enabled: true } text:
                     DrawText(text, text.Color, text.VisibleCharacters, m, min, max);
@@ -505,6 +568,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             ApplyFill(image.Fill, fill, ref min, ref max, out _, out _);
             DrawPlain(m, min, max, image.CornerRadius, color);
+            NoteAcrossPicture(m, min, max, color);
             return;
         }
         if (OffScreen(m, min, max))
@@ -526,6 +590,32 @@ internal sealed class SceneRenderer : IDisposable
         (min, max) = DrawnSize.Fitted(image, min, max, sprites);
         ApplyFill(image.Fill, fill, ref min, ref max, out var uvMin, out var uvMax);
         batch.Draw(tex, m, min, max, uvMin, uvMax, color);
+    }
+
+    /// <summary>
+    /// A plain upright rectangle across the whole width of the picture (a page's tint, a panel's backdrop, a film
+    /// band) is kept, to be laid over the scenery beside the picture too: what dims the picture dims the sides.
+    /// </summary>
+    private void NoteAcrossPicture(in Num.Matrix3x2 m, Num.Vector2 min, Num.Vector2 max, XColor color)
+    {
+        var (left, right) = PictureColumns();
+        if (left <= 0 || batch.Scissor is not null || m.M12 != 0f || m.M21 != 0f)
+        {
+            return;
+        }
+        var r = CanvasLayout.ScreenBounds(m, min, max, width, height);
+        if (r.Left <= left + 1 && r.Right >= right - 1 && r.Height > 0)
+        {
+            besidePicture.Add(new BesidePicture(null, m, min, max, color));
+        }
+    }
+
+    /// <summary>Where the 9:16 picture stands on the screen, in pixel columns.</summary>
+    private (int Left, int Right) PictureColumns()
+    {
+        var picture = (int)MathF.Round(Units.ReferenceWidth * CanvasLayout.PixelsPerUnit(screen));
+        var side = (width - picture) / 2;
+        return (side, width - side);
     }
 
     /// <summary>Cuts the rectangle to the revealed part and gives the texture coordinates of its corners (y up).</summary>
