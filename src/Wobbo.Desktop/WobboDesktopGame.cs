@@ -281,8 +281,8 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Rasterizes on workers, and keeps, the clear page's and the mistake page's pictures at the sizes they draw and
-    /// pop in through, so the first clear or mistake of a run draws them without rasterizing on the main thread.
+    /// Rasterizes on workers, and keeps, the pictures of the clear page, the mistake page and the clear label at the
+    /// sizes they draw and pop in through, so the first clear or mistake of a run draws them without rasterizing on the main thread.
     /// </summary>
     private void PlanEndPages(Runtime rt)
     {
@@ -294,6 +294,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         planned.Clear();
         planner!.PlanPage(rt, index.pageStageClear.GameObject, planned);
         planner.PlanPage(rt, index.pageMistake.GameObject, planned);
+        planner.PlanPage(rt, index.backGroundController.stageClearLabel.GameObject, planned);
         sprites!.Hold(planned);
         endPagesHeld = true;
         _ = sprites.Plan(planned);

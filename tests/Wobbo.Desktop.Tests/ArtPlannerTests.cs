@@ -102,28 +102,40 @@ public class ArtPlannerTests
     }
 
     /// <summary>
-    /// The clear and mistake pages, planned the moment they start showing (their buttons still at scale zero),
-    /// hold every size their pictures are drawn at while they pop in and once they are up, and the pictures of
-    /// buttons the page shows only at times (the banner).
+    /// The clear and mistake pages and the clear label, planned the moment they start showing (their buttons still
+    /// at scale zero), hold every size their pictures are drawn at while they pop in and once they are up, and the
+    /// pictures the page shows only at times (the banner, the extra stages' number ball).
     /// </summary>
     [Theory]
-    [InlineData("pageStageClear", "art/ui/btn_banner")]
-    [InlineData("pageMistake", "art/ui/panel_choices")]
-    public void An_end_page_is_planned_at_every_size_it_pops_in_through(string pageName, string alsoPlanned)
+    [InlineData("pageStageClear", "art/ui/btn_banner", false)]
+    [InlineData("pageMistake", "art/ui/panel_choices", false)]
+    [InlineData("stageClearLabel", "art/clear/number_ball_extra", true)]
+    public void An_end_page_is_planned_at_every_size_it_pops_in_through(string pageName, string alsoPlanned, bool overshoots)
     {
         var d = Wobbo.Testing.GameDriver.StartStage("A2", new Wobbo.Testing.DriverOptions { ScreenWidth = 540, ScreenHeight = 960 });
         var index = d.Index;
-        var page = pageName == "pageStageClear" ? index.pageStageClear.GameObject : index.pageMistake.GameObject;
+        var label = index.backGroundController.stageClearLabel;
+        var page = pageName switch
+        {
+            "pageStageClear" => index.pageStageClear.GameObject,
+            "pageMistake" => index.pageMistake.GameObject,
+            _ => label.GameObject,
+        };
         var sizes = new Wobbo.Engine.SvgSpriteSizes(d.Runtime.ContentRoot);
         var planner = new ArtPlanner(sizes);
         var main = index.GameObject.Scene!;
-        if (pageName == "pageStageClear")
+        switch (pageName)
         {
-            index.pageStageClear.ShowPage();
-        }
-        else
-        {
-            index.pageMistake.ShowPage();
+            case "pageStageClear":
+                index.pageStageClear.ShowPage();
+                break;
+            case "pageMistake":
+                index.pageMistake.ShowPage();
+                break;
+            default:
+                label.SetStageNum();
+                label.ShowStageClearLabel();
+                break;
         }
         var pagePlan = new List<(string Sprite, float Pixels)>();
         planner.PlanPage(d.Runtime, page, pagePlan);
@@ -142,7 +154,9 @@ public class ArtPlannerTests
 
         Assert.Contains(drawn, p => p.Item2 > 64);
         Assert.Contains(drawn, p => p.Item2 < 32);
-        Assert.Empty(drawn.Except(held));
+        // The clear label's skeleton throws its word in larger than at rest: those sizes may stand in from a held one.
+        Assert.DoesNotContain(drawn.Except(held), p => !overshoots
+            || SvgSprites.StandInBucket(held.Where(h => h.Item1 == p.Item1).Select(h => h.Item2), p.Item2) is null);
         Assert.Contains(alsoPlanned, pictures);
         Assert.Contains(held, p => p.Item2 == SvgSprites.MinBucket);
     }

@@ -66,8 +66,32 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
                 }
                 var first = into.Count;
                 PlanWidgets(page, m, size, isRoot: path.Count == 1, hidden: true, into, atRest: true);
+                if (page.GetComponent<SkeletonAnimation>() is { } skeleton)
+                {
+                    GrowBones(skeleton, into, first);
+                }
                 AddSmallerSteps(into, first);
                 return;
+            }
+        }
+    }
+
+    /// <summary>A picture on a bone its skeleton throws in larger than at rest is planned at its largest.</summary>
+    private static void GrowBones(SkeletonAnimation skeleton, List<(string Sprite, float Pixels)> into, int first)
+    {
+        var grown = new Dictionary<string, float>();
+        foreach (var o in skeleton.GameObject.SelfAndDescendants())
+        {
+            if (o.GetComponent<Image>() is { Sprite: { } sprite } && skeleton.LargestScale(o) is > 1f and var scale)
+            {
+                grown[sprite] = MathF.Max(grown.GetValueOrDefault(sprite, 1f), scale);
+            }
+        }
+        for (var i = first; i < into.Count; i++)
+        {
+            if (grown.TryGetValue(into[i].Sprite, out var scale))
+            {
+                into[i] = (into[i].Sprite, into[i].Pixels * scale);
             }
         }
     }
