@@ -83,6 +83,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private readonly bool planArt = Environment.GetEnvironmentVariable(NoArtPlanningVariable) != "1";
     private readonly List<(string Sprite, float Pixels)> planned = [];
     private readonly List<Scene> loadedInLastUpdate = [];
+
+    // The pages a stage ends on are planned once a loaded stage's own art is up, and again after a resize.
+    private bool endPagesDue;
+    private bool endPagesHeld;
     private readonly bool skipUnchanged = Environment.GetEnvironmentVariable(DrawEveryFrameVariable) != "1";
     private ulong drawnFingerprint;
     private int framesUndrawn;
@@ -277,6 +281,26 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
+    /// Rasterizes on workers, and keeps, the pictures of the clear page, the mistake page and the clear label at the
+    /// sizes they draw and pop in through, so the first clear or mistake of a run draws them without rasterizing on the main thread.
+    /// </summary>
+    private void PlanEndPages(Runtime rt)
+    {
+        endPagesDue = false;
+        if (!planArt || ScIndex.Of(rt) is not { } index)
+        {
+            return;
+        }
+        planned.Clear();
+        planner!.PlanPage(rt, index.pageStageClear.GameObject, planned);
+        planner.PlanPage(rt, index.pageMistake.GameObject, planned);
+        planner.PlanPage(rt, index.backGroundController.stageClearLabel.GameObject, planned);
+        sprites!.Hold(planned);
+        endPagesHeld = true;
+        _ = sprites.Plan(planned);
+    }
+
+    /// <summary>
     /// A stage (or the ending) has loaded: it is drawn from the next frame, once its objects have started; its
     /// art is planned now, everything it holds, shown or not, and the hidden world pictures of the scenes
     /// around it, which its entry switches on while the screen is covered.
@@ -284,6 +308,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
     private void OnSceneLoaded(Scene scene)
     {
         loadedInLastUpdate.Add(scene);
+        endPagesDue = true;
         PlanArt(scene, HiddenArt.All);
         foreach (var other in runtime!.Scenes.Loaded)
         {
@@ -379,6 +404,7 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
         if (w != rt.Screen.Width || h != rt.Screen.Height)
         {
             rt.Screen.Resize(w, h);
+            endPagesDue |= endPagesHeld;
         }
 
         var dt = replay?.FrameSeconds ?? (options.ScreenshotPath is null && options.RecordPath is null
@@ -386,6 +412,10 @@ public sealed class WobboDesktopGame : Microsoft.Xna.Framework.Game
             : (float)TargetElapsedTime.TotalSeconds);
         loadedInLastUpdate.Clear();
         rt.Step(dt);
+        if (endPagesDue && sprites!.PlannedCount == 0)
+        {
+            PlanEndPages(rt);
+        }
         if (replay is not null && (rt.Screen.Width, rt.Screen.Height) != BackBufferSize())
         {
             FollowReplayScreen(rt);

@@ -100,4 +100,64 @@ public class ArtPlannerTests
         Assert.All(surprised, px => Assert.Contains((eyes.Sprite!, px), planned));
         Assert.Contains(planned, p => p.Sprite == "art/wobbo/mouth_open");
     }
+
+    /// <summary>
+    /// The clear and mistake pages and the clear label, planned the moment they start showing (their buttons still
+    /// at scale zero), hold every size their pictures are drawn at while they pop in and once they are up, and the
+    /// pictures the page shows only at times (the banner, the extra stages' number ball).
+    /// </summary>
+    [Theory]
+    [InlineData("pageStageClear", "art/ui/btn_banner", false)]
+    [InlineData("pageMistake", "art/ui/panel_choices", false)]
+    [InlineData("stageClearLabel", "art/clear/number_ball_extra", true)]
+    public void An_end_page_is_planned_at_every_size_it_pops_in_through(string pageName, string alsoPlanned, bool overshoots)
+    {
+        var d = Wobbo.Testing.GameDriver.StartStage("A2", new Wobbo.Testing.DriverOptions { ScreenWidth = 540, ScreenHeight = 960 });
+        var index = d.Index;
+        var label = index.backGroundController.stageClearLabel;
+        var page = pageName switch
+        {
+            "pageStageClear" => index.pageStageClear.GameObject,
+            "pageMistake" => index.pageMistake.GameObject,
+            _ => label.GameObject,
+        };
+        var sizes = new Wobbo.Engine.SvgSpriteSizes(d.Runtime.ContentRoot);
+        var planner = new ArtPlanner(sizes);
+        var main = index.GameObject.Scene!;
+        switch (pageName)
+        {
+            case "pageStageClear":
+                index.pageStageClear.ShowPage();
+                break;
+            case "pageMistake":
+                index.pageMistake.ShowPage();
+                break;
+            default:
+                label.SetStageNum();
+                label.ShowStageClearLabel();
+                break;
+        }
+        var pagePlan = new List<(string Sprite, float Pixels)>();
+        planner.PlanPage(d.Runtime, page, pagePlan);
+        var held = pagePlan.Select(p => (p.Sprite, SvgSprites.Bucket(p.Pixels))).ToHashSet();
+        var pictures = pagePlan.Select(p => p.Sprite).ToHashSet();
+
+        var drawn = new HashSet<(string, int)>();
+        var frame = new List<(string Sprite, float Pixels)>();
+        for (var i = 0; i < 150; i++)
+        {
+            d.Frames();
+            frame.Clear();
+            planner.Plan(d.Runtime, main, HiddenArt.Skip, frame);
+            drawn.UnionWith(frame.Where(p => pictures.Contains(p.Sprite) && p.Pixels > 0).Select(p => (p.Sprite, SvgSprites.Bucket(p.Pixels))));
+        }
+
+        Assert.Contains(drawn, p => p.Item2 > 64);
+        Assert.Contains(drawn, p => p.Item2 < 32);
+        // The clear label's skeleton throws its word in larger than at rest: those sizes may stand in from a held one.
+        Assert.DoesNotContain(drawn.Except(held), p => !overshoots
+            || SvgSprites.StandInBucket(held.Where(h => h.Item1 == p.Item1).Select(h => h.Item2), p.Item2) is null);
+        Assert.Contains(alsoPlanned, pictures);
+        Assert.Contains(held, p => p.Item2 == SvgSprites.MinBucket);
+    }
 }

@@ -43,6 +43,74 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
         }
     }
 
+    /// <summary>
+    /// Adds every picture under <paramref name="page"/>, a canvas widget shown or not, at the size it draws once its
+    /// widgets are at rest (scale one, wherever their pop-in or shrink-away tweens left them) and at each smaller
+    /// step down to the smallest, the sizes a widget scaling in from nothing or away to nothing passes through.
+    /// A page outside any canvas adds nothing.
+    /// </summary>
+    public void PlanPage(Runtime rt, GameObject page, List<(string Sprite, float Pixels)> into)
+    {
+        var path = new List<GameObject>();
+        for (var o = page; o is not null; o = o.Parent)
+        {
+            path.Add(o);
+            if (o.GetComponent<Canvas>() is { } canvas)
+            {
+                path.Reverse();
+                var m = CanvasLayout.CanvasToScreen(o, rt.Screen);
+                var size = canvas.Size;
+                for (var i = 1; i < path.Count - 1; i++)
+                {
+                    (m, size, _, _) = CanvasLayout.WidgetRect(path[i], m, size, isRoot: false);
+                }
+                var first = into.Count;
+                PlanWidgets(page, m, size, isRoot: path.Count == 1, hidden: true, into, atRest: true);
+                if (page.GetComponent<SkeletonAnimation>() is { } skeleton)
+                {
+                    GrowBones(skeleton, into, first);
+                }
+                AddSmallerSteps(into, first);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A picture on a bone its skeleton throws in larger than at rest is planned at its largest.</summary>
+    private static void GrowBones(SkeletonAnimation skeleton, List<(string Sprite, float Pixels)> into, int first)
+    {
+        var grown = new Dictionary<string, float>();
+        foreach (var o in skeleton.GameObject.SelfAndDescendants())
+        {
+            if (o.GetComponent<Image>() is { Sprite: { } sprite } && skeleton.LargestScale(o) is > 1f and var scale)
+            {
+                grown[sprite] = MathF.Max(grown.GetValueOrDefault(sprite, 1f), scale);
+            }
+        }
+        for (var i = first; i < into.Count; i++)
+        {
+            if (grown.TryGetValue(into[i].Sprite, out var scale))
+            {
+                into[i] = (into[i].Sprite, into[i].Pixels * scale);
+            }
+        }
+    }
+
+    /// <summary>Adds, for each size from <paramref name="first"/> on, every √2 step below it down to the smallest.</summary>
+    private static void AddSmallerSteps(List<(string Sprite, float Pixels)> into, int first)
+    {
+        var end = into.Count;
+        for (var i = first; i < end; i++)
+        {
+            var (sprite, pixels) = into[i];
+            for (var p = pixels; SvgSprites.Bucket(p) > SvgSprites.MinBucket;)
+            {
+                p /= MathF.Sqrt(2f);
+                into.Add((sprite, p));
+            }
+        }
+    }
+
     private void FindCameras(GameObject o)
     {
         if (!o.ActiveSelf)
@@ -157,13 +225,18 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
         }
     }
 
-    private void PlanWidgets(GameObject o, in Matrix3x2 parentToScreen, Vector2 parentSize, bool isRoot, bool hidden, List<(string, float)> into)
+    /// <param name="atRest">Each widget as if at scale one: its local transform is left out of the size.</param>
+    private void PlanWidgets(GameObject o, in Matrix3x2 parentToScreen, Vector2 parentSize, bool isRoot, bool hidden, List<(string, float)> into, bool atRest = false)
     {
         if (!o.ActiveSelf && !hidden)
         {
             return;
         }
         var (m, size, min, max) = CanvasLayout.WidgetRect(o, parentToScreen, parentSize, isRoot);
+        if (atRest)
+        {
+            m = parentToScreen;
+        }
         foreach (var c in o.Components)
         {
             if (c is Image { Sprite: { } sprite } image)
@@ -173,7 +246,7 @@ internal sealed class ArtPlanner(ISpriteSizes sizes)
         }
         foreach (var child in o.Children)
         {
-            PlanWidgets(child, m, size, isRoot: false, hidden, into);
+            PlanWidgets(child, m, size, isRoot: false, hidden, into, atRest);
         }
     }
 }

@@ -13,7 +13,8 @@ namespace Wobbo.Desktop.Rendering;
 /// </summary>
 internal sealed class SvgSprites : ISpriteSizes, IDisposable
 {
-    private const int MinBucket = 8;
+    /// <summary>The smallest texture size made: pictures drawn smaller use it.</summary>
+    public const int MinBucket = 8;
     private const int MaxBucket = 4096;
     private static readonly System.Numerics.Vector2 PlaceholderSize = new(100, 100);
 
@@ -26,6 +27,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
     private readonly HashSet<string> reported = [];
     private readonly Dictionary<(string Sprite, int Bucket), CachedTexture> textures = [];
     private readonly List<(string Sprite, int Bucket)> stale = [];
+    private HashSet<(string Sprite, int Bucket)> held = [];
 
     // Rasters planned on workers and not yet uploaded, in the order they were planned; main thread only.
     private readonly Dictionary<(string Sprite, int Bucket), PlannedRaster> planned = [];
@@ -302,6 +304,13 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         return task;
     }
 
+    /// <summary>
+    /// Keeps these sizes in memory however long they go undrawn (a page every stage ends on, planned while the
+    /// stage plays), in place of the sizes held before, which are freed as usual once idle.
+    /// </summary>
+    public void Hold(IEnumerable<(string Sprite, float Pixels)> sizes) =>
+        held = sizes.Select(p => (p.Sprite, Bucket(p.Pixels))).ToHashSet();
+
     /// <summary>Rasters planned and not yet uploaded (for tests).</summary>
     public int PlannedCount => planned.Count;
 
@@ -331,7 +340,7 @@ internal sealed class SvgSprites : ISpriteSizes, IDisposable
         }
         foreach (var (key, t) in textures)
         {
-            if (frame - t.LastDrawn > IdleFramesBeforeFree)
+            if (frame - t.LastDrawn > IdleFramesBeforeFree && !held.Contains(key))
             {
                 stale.Add(key);
             }

@@ -223,6 +223,14 @@ public sealed class SkeletonAnimation : Component, IUpdatable
             : throw new ArgumentException($"skeleton '{data!.Name}' ({data.File}) has no bone '{bone}'.", nameof(bone));
     }
 
+    /// <summary>The most the skeleton's animations scale <paramref name="o"/> beside its setup (1 for an object that is no bone).</summary>
+    public float LargestScale(GameObject o)
+    {
+        EnsureBuilt();
+        var b = Array.IndexOf(boneObjects, o);
+        return b < 0 ? 1f : data!.LargestScale(b);
+    }
+
     /// <summary>World position of the named bone (z is its depth).</summary>
     public Vector3 GetBonePosition(string bone) => Bone(bone).Position;
 

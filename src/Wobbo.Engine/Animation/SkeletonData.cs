@@ -281,6 +281,26 @@ public sealed class SkeletonData
             ? s
             : throw new ArgumentException($"skeleton '{Name}' ({File}) has no skin '{name}' (it has: {string.Join(", ", skins.Keys)}).", nameof(name));
 
+    /// <summary>The most any animation scales the bone beside its setup, on either axis (1 where none scales it up).</summary>
+    public float LargestScale(int bone)
+    {
+        var largest = 1f;
+        foreach (var clip in animations.Values)
+        {
+            foreach (var tl in clip.Timelines)
+            {
+                if (tl.Kind == Timeline.Scale && tl.Target == bone)
+                {
+                    foreach (var v in tl.Values)
+                    {
+                        largest = MathF.Max(largest, MathF.Abs(v));
+                    }
+                }
+            }
+        }
+        return largest;
+    }
+
     public int BoneIndex(string name)
     {
         for (var i = 0; i < Bones.Count; i++)

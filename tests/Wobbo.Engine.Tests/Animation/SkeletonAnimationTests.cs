@@ -53,6 +53,18 @@ public class SkeletonAnimationTests
         Assert.Equal(3, pic.SortingOrder);
     }
 
+    [Theory]
+    [InlineData("root/body", 1.2f)]
+    [InlineData("root/body/head", 1f)]
+    [InlineData("root/body/head/jaw/jaw_pic", 1f)]
+    public void The_largest_scale_is_the_most_an_animation_keys_on_the_bone(string path, float largest)
+    {
+        var h = NewEater();
+        h.Run(0.1f, 1);
+
+        Assert.Equal(largest, h.Anim.LargestScale(h.Obj.Find(path)!), 4);
+    }
+
     [Fact]
     public void Authored_bone_objects_are_bound_by_name_through_plain_containers()
     {
