@@ -72,9 +72,9 @@ public sealed class SoundFileTests
 
         // Bright enough for laptop speakers, and no bass those lose anyway.
         var mono = SoundAnalysis.Mono([left, right]);
-        var body = SoundSpectra.BandDb(mono, rate, 250, 2000);
-        var presence = SoundSpectra.BandDb(mono, rate, 2000, 6000) - body;
-        var low = SoundSpectra.BandDb(mono, rate, 20, 120) - body;
+        var body = SoundBands.BandDb(mono, rate, 250, 2000);
+        var presence = SoundBands.BandDb(mono, rate, 2000, 6000) - body;
+        var low = SoundBands.BandDb(mono, rate, 20, 120) - body;
         Assert.True(presence > -10, $"2-6 kHz sits {presence:F1} dB under 250 Hz-2 kHz");
         Assert.True(low < -10, $"under 120 Hz sits only {low:F1} dB under 250 Hz-2 kHz");
     }
@@ -88,15 +88,15 @@ public sealed class SoundFileTests
             .Select(e =>
             {
                 var (samples, rate, channels) = SoundFile.Read(e.File);
-                return (e.Key, Envelope: SoundSpectra.Envelope(SoundAnalysis.Mono(SoundAnalysis.Split(samples, channels)), rate));
+                return (e.Key, Envelope: SoundBands.Envelope(SoundAnalysis.Mono(SoundAnalysis.Split(samples, channels)), rate));
             }).ToList();
         var alike = new List<string>();
         for (var i = 0; i < effects.Count; i++)
         {
             for (var j = i + 1; j < effects.Count; j++)
             {
-                var d = SoundSpectra.Distance(effects[i].Envelope, effects[j].Envelope);
-                if (d < SoundSpectra.NearCopy)
+                var d = SoundBands.Distance(effects[i].Envelope, effects[j].Envelope);
+                if (d < SoundBands.NearCopy)
                 {
                     alike.Add($"{effects[i].Key} ~ {effects[j].Key} ({d:F1} dB apart)");
                 }
@@ -130,8 +130,8 @@ public sealed class SoundFileTests
             "a tone of the burst's length" => Make(Rate, 0.3, 5, (_, t) => Math.Sin(2 * Math.PI * 880 * t) * Math.Exp(-t / 0.06)),
             _ => Make(Rate, 0.3, 6, (noise, t) => noise() * Math.Min(1, t / 0.25)),
         };
-        var d = SoundSpectra.Distance(SoundSpectra.Envelope(burst, Rate), SoundSpectra.Envelope(copy, Rate));
-        Assert.True(alike == d < SoundSpectra.NearCopy, $"{other}: {d:F1} dB apart");
+        var d = SoundBands.Distance(SoundBands.Envelope(burst, Rate), SoundBands.Envelope(copy, Rate));
+        Assert.True(alike == d < SoundBands.NearCopy, $"{other}: {d:F1} dB apart");
     }
 
     [Fact]

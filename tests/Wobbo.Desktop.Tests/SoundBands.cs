@@ -6,7 +6,7 @@ namespace Wobbo.Desktop.Tests;
 /// How a sound's spectrum reads: band levels over a whole track, and a sound's spectral envelope over its
 /// own length (third-octave bands in twelve slices of its time), from which two sounds are told apart.
 /// </summary>
-internal static class SoundSpectra
+internal static class SoundBands
 {
     private const int Size = 1024;
     private const int Hop = 256;
