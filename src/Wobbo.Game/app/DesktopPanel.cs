@@ -76,7 +76,7 @@ public abstract class DesktopPanel : Component
             return;
         }
         var index = Index;
-        covered = new[] { index.gameMenuPanel?.GameObject, index.topMenuPanel?.GameObject }.FirstOrDefault(m => m is { ActiveSelf: true } && IsOpenMenu(index, m));
+        covered = new[] { index.gameMenuPanel.GameObject, index.topMenuPanel.GameObject }.FirstOrDefault(m => m is { ActiveSelf: true } && IsOpenMenu(index, m));
         covered?.SetActive(false);
     }
 
@@ -90,7 +90,7 @@ public abstract class DesktopPanel : Component
     }
 
     private static bool IsOpenMenu(ScIndex index, GameObject menu) =>
-        (index.gameMenuPanel is { isOpen: true } game && game.GameObject == menu) || (index.topMenuPanel is { isOpen: true } top && top.GameObject == menu);
+        (index.gameMenuPanel.isOpen && index.gameMenuPanel.GameObject == menu) || (index.topMenuPanel.isOpen && index.topMenuPanel.GameObject == menu);
 
     private IEnumerator DoOpen()
     {
